@@ -1,0 +1,32 @@
+namespace Blockyard.Engine;
+
+/// <summary>Random numbers from the current world's seeded source, shaped the way game code asks for them.</summary>
+public static class Rand
+{
+    private static Random R => World.Current.Random;
+
+    /// <summary>Integer in [min, max) (max exclusive); returns min when max &lt;= min.</summary>
+    public static int Range(int min, int max) => max <= min ? min : R.Next(min, max);
+
+    /// <summary>Float in [min, max] (both inclusive).</summary>
+    public static float Range(float min, float max) => min + (float)R.NextDouble() * (max - min);
+
+    /// <summary>Float in [0, 1].</summary>
+    public static float value => (float)R.NextDouble();
+
+    public static System.Numerics.Vector2 insideUnitCircle
+    {
+        get
+        {
+            float a = Range(0f, MathF.PI * 2f), r = MathF.Sqrt(value);
+            return new(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+    }
+}
+
+/// <summary>Size of the area the game draws into, in pixels.</summary>
+public static class Screen
+{
+    public static int width => World.Current.ScreenWidth;
+    public static int height => World.Current.ScreenHeight;
+}

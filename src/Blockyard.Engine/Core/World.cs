@@ -1,0 +1,429 @@
+namespace Blockyard.Engine;
+
+/// <summary>
+/// One running game: its objects, clock, input, routines and tweens, stepped one frame at a time.
+/// The window host and the headless host both drive it through <see cref="Step"/>; tests do the same by hand.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static World? current;
+
+    /// <summary>The world game code talks to through the static facades (Time, Input, Screen, ...).</summary>
+    public static World Current
+    {
+        get => current ??= new World();
+        set => current = value;
+    }
+
+    public GameClock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public TweenManager Tweens { get; }
+
+    /// <summary>The platform behind this world (window, graphics, audio); the null platform when headless.</summary>
+    public IPlatform Platform { get; set; } = NullPlatform.Instance;
+
+    /// <summary>Seeded random source for everything that should replay identically.</summary>
+    public Random Random { get; private set; } = new(1);
+
+    /// <summary>Size in pixels of the area the game draws into (bottom-left origin for screen points).</summary>
+    public int ScreenWidth { get; set; } = 720;
+    public int ScreenHeight { get; set; } = 1280;
+
+    /// <summary>Everything the scene renderer needs to find, kept up to date by the components themselves.</summary>
+    public List<Renderer> Renderers { get; } = new();
+    public List<Camera> Cameras { get; } = new();
+    public List<Light> Lights { get; } = new();
+    /// <summary>Draw calls queued for this frame only (cleared at the end of the frame).</summary>
+    public List<ImmediateDraw> ImmediateDraws { get; } = new();
+    public Color Ambient { get; set; } = new(0.45f, 0.47f, 0.52f, 1f);
+
+    private readonly List<GameObject> roots = new();
+    private readonly List<Behaviour> updaters = new(), fixedUpdaters = new(), lateUpdaters = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<(double at, EngineObject obj)> delayedDestroy = new();
+    private readonly List<Behaviour> scratch = new();
+    internal int SuspendLifecycle;
+
+    /// <summary>Hooks for systems that run at fixed points of the frame (rendering, interface input, layout, physics-like work).</summary>
+    public event Action? FixedStepStarted, FixedStepEnded, BeforeUpdate, AfterUpdate, AfterLateUpdate, Rendering, FrameEnded;
+
+    /// <summary>Raised when a behaviour callback throws; the loop logs and goes on.</summary>
+    public event Action<Behaviour, string, Exception>? CallbackFailed;
+
+    public World()
+    {
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenManager(this);
+    }
+
+    /// <summary>Makes a fresh world current (tests); the previous one is forgotten.</summary>
+    public static World CreateCurrent(int seed = 1)
+    {
+        var w = new World();
+        w.Reseed(seed);
+        Current = w;
+        return w;
+    }
+
+    public void Reseed(int seed) => Random = new Random(seed);
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    // ------------------------------------------------------------------ frame
+
+    /// <summary>Runs one frame: fixed steps, Update, routines, tweens, LateUpdate, rendering hooks, end-of-frame destruction.</summary>
+    public void Step(double realSeconds)
+    {
+        current = this;
+        {
+            int fixedSteps = Clock.BeginFrame(realSeconds);
+            double fixedBase = Clock.FixedTime - (fixedSteps - 1) * Clock.FixedDeltaTime;
+            for (int i = 0; i < fixedSteps; i++)
+            {
+                Clock.InFixedStep = true;
+                Clock.SetFixedTime(fixedBase + i * Clock.FixedDeltaTime);
+                try
+                {
+                    FixedStepStarted?.Invoke();
+                    RunPhase(fixedUpdaters, static b => b.FixedUpdate(), nameof(Behaviour.FixedUpdate));
+                    Routines.TickFixed();
+                    FixedStepEnded?.Invoke();
+                }
+                finally { Clock.InFixedStep = false; }
+            }
+
+            Input.BeginFrame();
+            SafeHook(BeforeUpdate, "BeforeUpdate");
+            RunStarts();
+            RunPhase(updaters, static b => b.Update(), nameof(Behaviour.Update));
+            Routines.Tick();
+            Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            SafeHook(AfterUpdate, "AfterUpdate");
+            RunPhase(lateUpdaters, static b => b.LateUpdate(), nameof(Behaviour.LateUpdate));
+            SafeHook(AfterLateUpdate, "AfterLateUpdate");
+            SafeHook(Rendering, "Rendering");
+            Routines.TickEndOfFrame();
+            SafeHook(FrameEnded, "FrameEnded");
+            ImmediateDraws.Clear();
+            FlushDestroys();
+        }
+    }
+
+    private void SafeHook(Action? hook, string name)
+    {
+        if (hook == null) return;
+        foreach (var d in hook.GetInvocationList())
+        {
+            try { ((Action)d)(); }
+            catch (Exception e) { Log.Exception(e, $"frame hook {name} ({d.Method.DeclaringType?.Name}.{d.Method.Name})"); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Starts queued while running Starts run in the same frame, as a freshly created object expects.
+        int guard = 0;
+        while (pendingStart.Count > 0 && guard++ < 64)
+        {
+            scratch.Clear();
+            scratch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var b in scratch)
+            {
+                if (b.started || b.IsDestroyed) continue;
+                if (!b.isActiveAndEnabled) { continue; }
+                b.started = true;
+                Invoke(b, static x => x.Start(), nameof(Behaviour.Start));
+            }
+        }
+    }
+
+    private void RunPhase(List<Behaviour> list, Action<Behaviour> call, string name)
+    {
+        if (list.Count == 0) return;
+        var snapshot = list.ToArray();
+        bool anyDead = false;
+        foreach (var b in snapshot)
+        {
+            if (b.IsDestroyed) { anyDead = true; continue; }
+            if (!b.enabled || !b.enabledCalled) continue;
+            if (!b.started)
+            {
+                // Enabled during this frame after the Start pass: Start first, as the contract promises.
+                b.started = true;
+                Invoke(b, static x => x.Start(), nameof(Behaviour.Start));
+                if (!b.isActiveAndEnabled) continue;
+            }
+            Invoke(b, call, name);
+        }
+        if (anyDead) list.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    internal void Invoke(Behaviour b, Action<Behaviour> call, string name)
+    {
+        try { call(b); }
+        catch (Exception e)
+        {
+            string path = b.IsAttached ? b.gameObject.Path : "(detached)";
+            Log.Error($"{b.GetType().Name}.{name} failed on '{path}': {e}");
+            CallbackFailed?.Invoke(b, name, e);
+        }
+    }
+
+    // ------------------------------------------------------------------ registration
+
+    internal void RegisterRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
+    internal void UnregisterRoot(GameObject go) => roots.Remove(go);
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (SuspendLifecycle > 0) return;
+        if (c is Behaviour b) RegisterBehaviour(b);
+    }
+
+    private void RegisterBehaviour(Behaviour b)
+    {
+        var mask = b.Callbacks;
+        if ((mask & CallbackMask.Update) != 0) updaters.Add(b);
+        if ((mask & CallbackMask.FixedUpdate) != 0) fixedUpdaters.Add(b);
+        if ((mask & CallbackMask.LateUpdate) != 0) lateUpdaters.Add(b);
+        if (b.gameObject.activeInHierarchy) Activate(b);
+    }
+
+    /// <summary>Registers and wakes every component of a tree that was built with lifecycle suspended (clones).</summary>
+    internal void OnTreeCreated(GameObject root)
+    {
+        var comps = new List<Component>();
+        Collect(root, comps);
+        foreach (var c in comps) c.OnAttached();
+        foreach (var c in comps)
+            if (c is Behaviour b)
+            {
+                var mask = b.Callbacks;
+                if ((mask & CallbackMask.Update) != 0) updaters.Add(b);
+                if ((mask & CallbackMask.FixedUpdate) != 0) fixedUpdaters.Add(b);
+                if ((mask & CallbackMask.LateUpdate) != 0) lateUpdaters.Add(b);
+            }
+        foreach (var c in comps)
+            if (c is Behaviour b && b.gameObject.activeInHierarchy) Activate(b);
+
+        static void Collect(GameObject go, List<Component> into)
+        {
+            into.AddRange(go.Components);
+            foreach (var ch in go.transform.Children) Collect(ch.gameObject, into);
+        }
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (b.IsDestroyRequested) return;
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Invoke(b, static x => x.Awake(), nameof(Behaviour.Awake));
+            if (b.IsDestroyRequested || !b.gameObject.activeInHierarchy) return;
+        }
+        if (b.enabled && !b.enabledCalled)
+        {
+            b.enabledCalled = true;
+            Invoke(b, static x => x.OnEnable(), nameof(Behaviour.OnEnable));
+            if (!b.started) pendingStart.Add(b);
+        }
+    }
+
+    private void Deactivate(Behaviour b)
+    {
+        if (!b.enabledCalled) return;
+        b.enabledCalled = false;
+        Routines.StopAll(b);
+        Invoke(b, static x => x.OnDisable(), nameof(Behaviour.OnDisable));
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        if (SuspendLifecycle > 0 || !b.gameObject.activeInHierarchy || b.IsDestroyed) return;
+        if (b.enabled) Activate(b); else Deactivate(b);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        if (SuspendLifecycle > 0) return;
+        Walk(go, nowActive);
+
+        void Walk(GameObject g, bool active)
+        {
+            foreach (var c in g.Components.ToArray())
+                if (c is Behaviour b)
+                {
+                    if (active) Activate(b); else Deactivate(b);
+                }
+            foreach (var ch in g.transform.Children.ToArray())
+                if (ch.gameObject.activeSelf) Walk(ch.gameObject, active);
+        }
+    }
+
+    // ------------------------------------------------------------------ destruction
+
+    internal void Destroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroy.Add((Clock.Time + delay, obj));
+            return;
+        }
+        if (obj.IsDestroyRequested) return;
+        obj.IsDestroyRequested = true;
+        if (obj is GameObject go) MarkTree(go);
+        destroyQueue.Add(obj);
+
+        static void MarkTree(GameObject g)
+        {
+            g.IsDestroyRequested = true;
+            foreach (var c in g.Components) c.IsDestroyRequested = true;
+            foreach (var ch in g.transform.Children) MarkTree(ch.gameObject);
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.IsDestroyRequested = true;
+        if (obj is GameObject go) DestroyTree(go, detach: true);
+        else if (obj is Component c) DestroyComponent(c);
+        else obj.IsDestroyed = true;
+    }
+
+    private void FlushDestroys()
+    {
+        if (delayedDestroy.Count > 0)
+        {
+            for (int i = delayedDestroy.Count - 1; i >= 0; i--)
+                if (delayedDestroy[i].at <= Clock.Time)
+                {
+                    var o = delayedDestroy[i].obj;
+                    delayedDestroy.RemoveAt(i);
+                    Destroy(o, 0f);
+                }
+        }
+        int guard = 0;
+        while (destroyQueue.Count > 0 && guard++ < 16)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    private void DestroyTree(GameObject go, bool detach)
+    {
+        if (go.IsDestroyed) return;
+        if (detach)
+        {
+            if (go.transform.parent != null)
+            {
+                // Leave the parent first so nothing finds a half-destroyed child.
+                var p = go.transform.parent;
+                go.transform.SetParentRaw(null);
+                p.RemoveChildRaw(go.transform);
+            }
+            else UnregisterRoot(go);
+        }
+        bool active = go.activeInHierarchyIgnoringDestroy;
+        foreach (var c in go.Components.ToArray())
+            if (c is Behaviour b && active && b.enabledCalled) Deactivate(b);
+        foreach (var ch in go.transform.Children.ToArray()) DestroyTree(ch.gameObject, detach: false);
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is Behaviour b && b.awoken) Invoke(b, static x => x.OnDestroy(), nameof(Behaviour.OnDestroy));
+            Routines.StopAll(c);
+            c.IsDestroyed = true;
+            c.IsDestroyRequested = true;
+            c.OnDetached();
+        }
+        go.IsDestroyed = true;
+        go.IsDestroyRequested = true;
+        Tweens.KillTargetTree(go);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c is Transform) { Log.Warning("a transform cannot be destroyed on its own; destroy the object"); c.IsDestroyRequested = false; return; }
+        if (c is Behaviour b)
+        {
+            if (b.enabledCalled) Deactivate(b);
+            if (b.awoken) Invoke(b, static x => x.OnDestroy(), nameof(Behaviour.OnDestroy));
+        }
+        Routines.StopAll(c);
+        c.IsDestroyed = true;
+        c.OnDetached();
+        if (c.IsAttached) c.gameObject.RemoveComponentEntry(c);
+    }
+
+    // ------------------------------------------------------------------ scenes
+
+    private readonly HashSet<GameObject> persistent = new();
+
+    /// <summary>Keeps a root object alive across <see cref="UnloadScene"/>.</summary>
+    public void DontDestroyOnLoad(GameObject go) => persistent.Add(go.transform.root.gameObject);
+
+    /// <summary>Destroys every root object that was not kept with <see cref="DontDestroyOnLoad"/>.</summary>
+    public void UnloadScene()
+    {
+        foreach (var r in roots.ToArray())
+            if (!persistent.Contains(r)) Destroy(r, 0f);
+    }
+
+    // ------------------------------------------------------------------ lookup
+
+    internal GameObject? FindByPath(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var trimmed = path.TrimStart('/');
+        int slash = trimmed.IndexOf('/');
+        string first = slash < 0 ? trimmed : trimmed[..slash];
+        foreach (var r in roots)
+        {
+            if (r.Name != first || r.IsDestroyRequested) continue;
+            if (slash < 0) { if (r.activeInHierarchy) return r; continue; }
+            var t = r.transform.Find(trimmed[(slash + 1)..]);
+            if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+        }
+        if (slash < 0)
+        {
+            // Like the classic editor lookup: a bare name may also match any active object in the scene.
+            foreach (var r in roots)
+            {
+                var t = r.transform.FindDeep(first);
+                if (t != null && t.gameObject.activeInHierarchy && !t.gameObject.IsDestroyRequested) return t.gameObject;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every object of the world, depth first, in hierarchy order.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i].transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t.gameObject;
+            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in roots.ToArray()) DestroyNow(r);
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Blockyard.Engine;
+
+/// <summary>The machine side of a world: window, drawing, sound. Headless runs use <see cref="NullPlatform"/>.</summary>
+public interface IPlatform : IDisposable
+{
+    IWindow Window { get; }
+    IGraphics Graphics { get; }
+    IAudio Audio { get; }
+    bool IsHeadless { get; }
+}
+
+/// <summary>The native window (or nothing, headless).</summary>
+public interface IWindow
+{
+    /// <summary>Window client size in pixels.</summary>
+    int Width { get; }
+    int Height { get; }
+    /// <summary>The game area inside the window (letterboxed to the design aspect), in window pixels, origin top-left.</summary>
+    RectF GameArea { get; }
+    bool CloseRequested { get; }
+    bool Focused { get; }
+    bool Minimized { get; }
+    bool Fullscreen { get; set; }
+    string Title { get; set; }
+    /// <summary>Reads the input of the frame that is about to run (pointer in game-area pixels, bottom-left origin).</summary>
+    RawInput PollInput();
+    /// <summary>Seconds since the window opened, from the platform's clock.</summary>
+    double Now { get; }
+}
+
+/// <summary>One vertex of interface geometry: position in game-area pixels (bottom-left origin), texture coordinate, colour.</summary>
+public struct Vertex2D
+{
+    public Vector2 Position;
+    public Vector2 UV;
+    public Color32 Color;
+    public Vertex2D(Vector2 p, Vector2 uv, Color32 c) { Position = p; UV = uv; Color = c; }
+}
+
+/// <summary>How interface triangles are shaded.</summary>
+public enum Shading2D
+{
+    /// <summary>Texture (or white when none) times vertex colour.</summary>
+    Textured,
+    /// <summary>Signed-distance text: the texture's alpha is a distance field; see <see cref="Batch2D.Sdf"/>.</summary>
+    SdfText,
+}
+
+/// <summary>Parameters of signed-distance text: edge softness, outline width and colour (in distance units, 0..0.5).</summary>
+public struct SdfParams
+{
+    public float Softness;
+    public float OutlineWidth;
+    public Color OutlineColor;
+}
+
+/// <summary>A run of interface triangles sharing one texture and shading.</summary>
+public ref struct Batch2D
+{
+    public Texture2D? Texture;
+    public RenderTexture? RenderTexture;
+    public Shading2D Shading;
+    public SdfParams Sdf;
+    public ReadOnlySpan<Vertex2D> Vertices;
+    public ReadOnlySpan<int> Indices;
+}
+
+/// <summary>One directional light and ambient, as the lit shader reads them.</summary>
+public struct LightingSetup
+{
+    /// <summary>Direction the light travels, world space (left-handed world).</summary>
+    public Vector3 Direction;
+    public Color LightColor;
+    public float Intensity;
+    public Color Ambient;
+}
+
+/// <summary>The drawing backend. The scene renderer and the interface renderer are its only callers.</summary>
+public interface IGraphics
+{
+    /// <summary>Begins the frame: clears the window (bars around the game area included).</summary>
+    void BeginFrame(Color clear);
+    void EndFrame();
+
+    /// <summary>Draws into a render texture (null = the game area of the window) until <see cref="EndTarget"/>.</summary>
+    void BeginTarget(RenderTexture? target);
+    void EndTarget();
+
+    /// <summary>Clears the current target's viewport (pixels of the target, bottom-left origin).</summary>
+    void Clear(RectF viewport, Color? color, bool depth);
+
+    /// <summary>Starts 3D drawing in a viewport with the given world-to-view (right-handed, looking -z) and projection matrices.</summary>
+    void Begin3D(RectF viewport, Matrix4x4 worldToView, Matrix4x4 projection, bool orthographic, in LightingSetup lights, Vector3 cameraPosition);
+    void DrawMesh(Mesh mesh, Material material, Matrix4x4 localToWorld);
+    void End3D();
+
+    /// <summary>Interface drawing in game-area pixels (bottom-left origin).</summary>
+    void Begin2D();
+    void DrawBatch2D(in Batch2D batch);
+    /// <summary>Clips interface drawing to a rectangle (game-area pixels, bottom-left origin); nested pushes intersect.</summary>
+    void PushClip(RectF rect);
+    void PopClip();
+    void End2D();
+
+    /// <summary>Frees what the backend holds for a mesh or texture (optional; the GC path also works).</summary>
+    void Release(object resource);
+
+    /// <summary>Saves the last finished frame of the window as PNG. Returns false (and logs) when it cannot.</summary>
+    bool SaveScreenshot(string path);
+}
+
+/// <summary>Sound output. Every method is a silent no-op when no device could be opened.</summary>
+public interface IAudio
+{
+    bool Available { get; }
+    /// <summary>Creates a playable sound from mono or stereo 16-bit samples.</summary>
+    object? CreateSound(AudioClip clip);
+    /// <summary>Starts a voice on a sound; returns a handle, or null when silent.</summary>
+    object? Play(object sound, float volume, bool loop);
+    void Stop(object voice);
+    void SetVolume(object voice, float volume);
+    bool IsPlaying(object voice);
+    void Update();
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Blockyard.Engine;
+
+/// <summary>Axis-aligned box.</summary>
+public struct Bounds
+{
+    public Vector3 center, extents;
+    public Bounds(Vector3 center, Vector3 size) { this.center = center; extents = size * 0.5f; }
+    public readonly Vector3 size => extents * 2f;
+    public readonly Vector3 min => center - extents;
+    public readonly Vector3 max => center + extents;
+    public void Encapsulate(Vector3 p)
+    {
+        var mn = Vector3.Min(min, p); var mx = Vector3.Max(max, p);
+        center = (mn + mx) * 0.5f; extents = (mx - mn) * 0.5f;
+    }
+    public readonly bool Contains(Vector3 p) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
+}
+
+/// <summary>
+/// Triangle mesh kept on the CPU; the graphics backend uploads it on first draw and again whenever
+/// <see cref="Version"/> changes. Triangles wind clockwise seen from the front (left-handed world).
+/// </summary>
+public sealed class Mesh
+{
+    public string name = "";
+    public Vector3[] vertices = Array.Empty<Vector3>();
+    public Vector3[] normals = Array.Empty<Vector3>();
+    public Vector2[] uv = Array.Empty<Vector2>();
+    /// <summary>Optional per-vertex colours (multiplied with the material colour).</summary>
+    public Color[]? colors;
+    public int[] triangles = Array.Empty<int>();
+    public Bounds bounds;
+
+    /// <summary>Bumped by <see cref="MarkChanged"/>; backends re-upload when it differs from what they hold.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Backend-owned handle (set and read only by the graphics backend).</summary>
+    public object? NativeHandle { get; set; }
+    public int NativeVersion { get; set; } = -1;
+
+    public void MarkChanged() => Version++;
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0) { bounds = default; return; }
+        var mn = vertices[0]; var mx = vertices[0];
+        foreach (var v in vertices) { mn = Vector3.Min(mn, v); mx = Vector3.Max(mx, v); }
+        bounds = new Bounds((mn + mx) * 0.5f, mx - mn);
+    }
+
+    /// <summary>Smooth normals from the triangles (flat where vertices are not shared).</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[vertices.Length];
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            // Clockwise front faces in a left-handed world: normal = (b - a) x (c - a).
+            var fn = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            n[a] += fn; n[b] += fn; n[c] += fn;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        normals = n;
+    }
+}

@@ -1,0 +1,19 @@
+using Blockyard.Engine;
+
+namespace Blockyard.Hosting;
+
+/// <summary>What a run shows: the game itself, the board sandbox, the interface gallery, a replay, ...</summary>
+public abstract class AppScene
+{
+    /// <summary>Builds the scene's objects in the (already current) world.</summary>
+    public abstract void Build(World world, LaunchOptions options);
+
+    /// <summary>When true the host stops after this frame (a replay that finished, a bot done playing).</summary>
+    public virtual bool IsFinished => false;
+
+    /// <summary>Process exit code once finished.</summary>
+    public virtual int ExitCode => 0;
+
+    /// <summary>Called by the host once the loop has ended (before the platform closes).</summary>
+    public virtual void OnQuit(World world) { }
+}

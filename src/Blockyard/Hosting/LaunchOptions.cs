@@ -1,0 +1,24 @@
+namespace Blockyard.Hosting;
+
+/// <summary>Everything the command line can ask of one run.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Run this many frames, then quit as a player closing the window would. Null = until closed.</summary>
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public int Seed { get; init; } = 1;
+    /// <summary>--board LEVEL [NODE]</summary>
+    public int? BoardLevel { get; init; }
+    public int? BoardNode { get; init; }
+    public int? Autoplay { get; init; }
+    public string? Replay { get; init; }
+    public bool SinglePass { get; init; }
+    public bool UiGallery { get; init; }
+    public bool DumpProfile { get; init; }
+    public string? Bench { get; init; }
+}

@@ -1,0 +1,33 @@
+using Blockyard.Modes;
+
+namespace Blockyard.Hosting;
+
+/// <summary>Picks what a run does from its options. The window/headless loop itself lives in <see cref="Host"/>.</summary>
+public static class Launcher
+{
+    public static int Run(LaunchOptions o)
+    {
+        if (o.DumpProfile) return ProfileDump.Run(o);
+        if (o.Bench != null)
+        {
+            return o.Bench switch
+            {
+                "engine" => EngineBench.Run(o),
+                "board" => BoardBench.Run(o),
+                _ => Fail($"unknown benchmark '{o.Bench}' (try: engine, board)"),
+            };
+        }
+        AppScene scene =
+            o.UiGallery ? new UiGalleryScene() :
+            o.Replay != null ? new ReplayScene() :
+            o.BoardLevel != null ? new BoardSandboxScene() :
+            new DefaultScene();
+        return Host.Run(o, scene);
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 2;
+    }
+}

@@ -1,0 +1,74 @@
+using System.CommandLine;
+using Blockyard.Hosting;
+
+namespace Blockyard;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile, preferences and logs (default: the user's data folder)" };
+        var content = new Option<string?>("--content") { Description = "Extra resource folder searched before the shipped one (json/ inside it for tables and levels)" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound" };
+        var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit as if the window were closed" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to FILE" };
+        var window = new Option<string?>("--window") { Description = "Window size as WxH (default 540x960)" };
+        var seed = new Option<int>("--seed") { Description = "Seed for everything random", DefaultValueFactory = _ => 1 };
+        var board = new Option<int[]?>("--board") { Description = "Open the board sandbox on LEVEL [NODE]", Arity = new ArgumentArity(1, 2), AllowMultipleArgumentsPerToken = true };
+        var autoplay = new Option<int?>("--autoplay") { Description = "A bot plays N levels through simulated pointer input" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded move list (JSON) through the real board" };
+        var singlePass = new Option<bool>("--single-pass") { Description = "Single-node play (one node per level)" };
+        var uiGallery = new Option<bool>("--ui-gallery") { Description = "Show every interface control in every state" };
+        var dumpProfile = new Option<bool>("--dump-profile") { Description = "Print the loaded profile as JSON and exit" };
+        var bench = new Option<string?>("--bench") { Description = "Run a benchmark (engine, board) and print its figures" };
+
+        var root = new RootCommand("Blockyard: drag the coloured pieces onto their plots before the time runs out.")
+        {
+            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench,
+        };
+
+        int exit = 0;
+        root.SetAction(parse =>
+        {
+            var o = new LaunchOptions
+            {
+                DataDir = parse.GetValue(dataDir),
+                ContentDir = parse.GetValue(content),
+                Headless = parse.GetValue(headless),
+                Frames = parse.GetValue(frames),
+                Screenshot = parse.GetValue(screenshot),
+                Seed = parse.GetValue(seed),
+                Autoplay = parse.GetValue(autoplay),
+                Replay = parse.GetValue(replay),
+                SinglePass = parse.GetValue(singlePass),
+                UiGallery = parse.GetValue(uiGallery),
+                DumpProfile = parse.GetValue(dumpProfile),
+                Bench = parse.GetValue(bench),
+            };
+            var b = parse.GetValue(board);
+            if (b is { Length: > 0 }) o = o with { BoardLevel = b[0], BoardNode = b.Length > 1 ? b[1] : null };
+            var w = parse.GetValue(window);
+            if (w != null)
+            {
+                if (!TryParseSize(w, out int ww, out int wh))
+                {
+                    Console.Error.WriteLine($"--window expects WxH (for example 540x960), got '{w}'");
+                    exit = 2;
+                    return;
+                }
+                o = o with { WindowWidth = ww, WindowHeight = wh };
+            }
+            if (o.Frames is < 0) { Console.Error.WriteLine("--frames must be 0 or more"); exit = 2; return; }
+            exit = Launcher.Run(o);
+        });
+        int parseExit = root.Parse(args).Invoke();
+        return parseExit != 0 ? parseExit : exit;
+    }
+
+    public static bool TryParseSize(string text, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h) && w >= 64 && h >= 64 && w <= 8192 && h <= 8192;
+    }
+}
