@@ -79,6 +79,7 @@ public sealed class World : IDisposable
         current = this;
         {
             int fixedSteps = Clock.BeginFrame(realSeconds);
+            RunStarts();
             double fixedBase = Clock.FixedTime - (fixedSteps - 1) * Clock.FixedDeltaTime;
             for (int i = 0; i < fixedSteps; i++)
             {
