@@ -21,6 +21,12 @@ public partial class SettingMsg : MsgBase<SettingMsg>
 
     private string cachedPath = "";
 
+    /// <summary>
+    /// Replaces a file atomically (temporary file, checked fsync, rename, folder fsync); false, with the old file kept,
+    /// when it could not. Tests swap it to fail on purpose.
+    /// </summary>
+    internal static Func<string, byte[], bool> WriteFile = (file, bytes) => AtomicFile.Write(file, bytes);
+
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Full path of the main save file (computed on first use and cached).</summary>
@@ -38,7 +44,8 @@ public partial class SettingMsg : MsgBase<SettingMsg>
 
     /// <summary>
     /// Writes the profile (an empty <paramref name="filePath"/> means the main file). Ignored before the load. The new
-    /// file replaces the old one atomically; a failed write leaves the previous file as it was and is logged.
+    /// file replaces the old one atomically, never delete-then-create: a crash or a full disk at any moment leaves
+    /// either the old or the new file, and a failed write leaves the previous file as it was and is logged.
     /// Returns true when the file was written.
     /// </summary>
     public bool SaveJson(string filePath)
@@ -49,9 +56,10 @@ public partial class SettingMsg : MsgBase<SettingMsg>
         SetRoleDataC();
         try
         {
-            var bytes = Encoding.UTF8.GetBytes(roleDataC.ToJson());
-            SaveFileWriter.Write(filePath, CryptoService.Encrypt(bytes));
-            return true;
+            var bytes = CryptoService.Encrypt(Encoding.UTF8.GetBytes(roleDataC.ToJson()));
+            if (WriteFile(filePath, bytes)) return true;
+            Log.Error("玩家数据存储失败！" + filePath + " was not replaced; the previous save is kept");
+            return false;
         }
         catch (Exception e)
         {

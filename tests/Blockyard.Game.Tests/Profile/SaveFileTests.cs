@@ -261,20 +261,22 @@ public sealed class SaveFileTests : ProfileTestBase
     }
 
     [Fact]
-    public void A_failed_flush_leaves_the_previous_file_untouched_and_is_logged()
+    public void A_failed_write_leaves_the_previous_file_untouched_and_is_logged()
     {
         Settings.LoadFromFile();
         Role.SetGold(40);
         var before = File.ReadAllBytes(MainPath);
 
-        SaveFileWriter.FsyncFault = _ => 5; // EIO
+        var real = SettingMsg.WriteFile;
+        SettingMsg.WriteFile = (_, _) => false; // the disk refused the write (full, or the flush failed)
+        Assert.False(Settings.SaveJson(""));
         Role.SetGold(60);
         Assert.Equal(before, File.ReadAllBytes(MainPath));
         Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.StartsWith("玩家数据存储失败！", StringComparison.Ordinal));
-        Assert.Equal(new[] { MainPath }, Directory.GetFiles(Dir)); // no temporary file left behind
 
-        SaveFileWriter.FsyncFault = null;
+        SettingMsg.WriteFile = real;
         Role.SetGold(1);
+        Assert.Equal(new[] { MainPath }, Directory.GetFiles(Dir)); // no temporary file left behind
         Assert.Equal(101, SettingMsg.ReadFile(MainPath).Gold);
     }
 
