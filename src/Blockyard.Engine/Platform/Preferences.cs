@@ -1,0 +1,178 @@
+using System.Text.Json;
+
+namespace Blockyard.Engine;
+
+/// <summary>
+/// Small key/value settings (int, float and string) kept as JSON in one file. Changes stay in memory until
+/// <see cref="Save"/>, which writes the whole file atomically. A missing file is an empty store; a corrupt one is
+/// an empty store plus a warning (the bad file is kept aside as "name.corrupt" for inspection).
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string DefaultFileName = "prefs.json";
+
+    private enum Kind { Int, Float, String }
+
+    private readonly record struct Entry(Kind Kind, int I, float F, string? S);
+
+    private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+
+    /// <summary>Full path of the file behind this store.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when there are changes not yet written.</summary>
+    public bool IsDirty { get; private set; }
+
+    public PreferenceStore(string folder, string fileName = DefaultFileName)
+    {
+        FilePath = Path.Combine(folder, fileName);
+        Load();
+    }
+
+    public int Count => values.Count;
+
+    public bool HasKey(string key) => key != null && values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        key != null && values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.I : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        key != null && values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.F : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        key != null && values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.S ?? defaultValue : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
+    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    public void SetString(string key, string? value) => Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
+
+    private void Set(string key, Entry e)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old == e) return;
+        values[key] = e;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (key != null && values.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the store to disk (only when something changed). Never throws; false when the write failed.</summary>
+    public bool Save()
+    {
+        if (!IsDirty && File.Exists(FilePath)) return true;
+        byte[] bytes;
+        try { bytes = Serialize(); }
+        catch (Exception e) { Log.Error($"preferences could not be encoded: {e.Message}"); return false; }
+        if (!AtomicFile.Write(FilePath, bytes)) return false;
+        IsDirty = false;
+        return true;
+    }
+
+    /// <summary>Drops unsaved changes and reads the file again.</summary>
+    public void Reload()
+    {
+        values.Clear();
+        Load();
+    }
+
+    private byte[] Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            WriteGroup(w, "ints", Kind.Int);
+            WriteGroup(w, "floats", Kind.Float);
+            WriteGroup(w, "strings", Kind.String);
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    private void WriteGroup(Utf8JsonWriter w, string name, Kind kind)
+    {
+        w.WriteStartObject(name);
+        foreach (var (k, e) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            if (e.Kind != kind) continue;
+            switch (kind)
+            {
+                case Kind.Int: w.WriteNumber(k, e.I); break;
+                case Kind.Float:
+                    if (float.IsFinite(e.F)) w.WriteNumber(k, e.F); else w.WriteString(k, e.F.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                default: w.WriteString(k, e.S); break;
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    private void Load()
+    {
+        IsDirty = false;
+        byte[]? bytes = AtomicFile.TryRead(FilePath);
+        if (bytes == null) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            if (root.TryGetProperty("ints", out var ints) && ints.ValueKind == JsonValueKind.Object)
+                foreach (var p in ints.EnumerateObject())
+                    if (p.Value.TryGetInt32(out int i)) values[p.Name] = new Entry(Kind.Int, i, 0, null);
+            if (root.TryGetProperty("floats", out var floats) && floats.ValueKind == JsonValueKind.Object)
+                foreach (var p in floats.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f)) values[p.Name] = new Entry(Kind.Float, 0, f, null);
+                    else if (p.Value.ValueKind == JsonValueKind.String && float.TryParse(p.Value.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out f))
+                        values[p.Name] = new Entry(Kind.Float, 0, f, null);
+                }
+            if (root.TryGetProperty("strings", out var strings) && strings.ValueKind == JsonValueKind.Object)
+                foreach (var p in strings.EnumerateObject())
+                    if (p.Value.ValueKind == JsonValueKind.String) values[p.Name] = new Entry(Kind.String, 0, 0, p.Value.GetString());
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            values.Clear();
+            Log.Warning($"preferences file '{FilePath}' is corrupt ({e.Message}); starting with empty preferences");
+            try { File.Copy(FilePath, FilePath + ".corrupt", overwrite: true); } catch { /* keeping a copy is a courtesy */ }
+        }
+    }
+}
+
+/// <summary>
+/// The game's stored preferences, shaped the way game code asks for them. Backed by one <see cref="PreferenceStore"/>
+/// in the config folder, created on first use; tests and the host may point it elsewhere with <see cref="Use"/>.
+/// </summary>
+public static class Prefs
+{
+    private static PreferenceStore? store;
+
+    /// <summary>The store behind the facade (opened from the config folder on first use).</summary>
+    public static PreferenceStore Store => store ??= new PreferenceStore(AppPaths.ConfigDir);
+
+    /// <summary>Replaces the store (a test folder, or the host after it learned --data-dir). Null = reopen on next use.</summary>
+    public static void Use(PreferenceStore? s) => store = s;
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static bool Save() => Store.Save();
+}
