@@ -6,13 +6,16 @@ namespace Blockyard.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static World? current;
+    // The game has one main thread; tests run worlds side by side on their own threads. Each thread sees the world it
+    // made current last (or stepped last); other threads (background work) see the one made current most recently.
+    [ThreadStatic] private static World? threadCurrent;
+    private static volatile World? current;
 
     /// <summary>The world game code talks to through the static facades (Time, Input, Screen, ...).</summary>
     public static World Current
     {
-        get => current ??= new World();
-        set => current = value;
+        get => threadCurrent ?? current ?? (Current = new World());
+        set { threadCurrent = value; current = value; }
     }
 
     public GameClock Clock { get; } = new();
@@ -76,7 +79,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame: fixed steps, Update, routines, tweens, LateUpdate, rendering hooks, end-of-frame destruction.</summary>
     public void Step(double realSeconds)
     {
-        current = this;
+        if (threadCurrent != this) Current = this;
         {
             int fixedSteps = Clock.BeginFrame(realSeconds);
             RunStarts();
@@ -425,6 +428,7 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         foreach (var r in roots.ToArray()) DestroyNow(r);
+        if (threadCurrent == this) threadCurrent = null;
         if (current == this) current = null;
     }
 }
