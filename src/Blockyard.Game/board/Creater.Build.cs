@@ -25,6 +25,8 @@ public sealed partial class Creater
     public void oneLevel(int _level, int _nodeLevel, bool isSlide)
     {
         LastBuildError = null;
+        Content.BoardModels.EnsureRegistered();
+        EnsurePressRouter();
         OnClose(false);
         _residueTime = ResidueTime;
         leveid = _level;
@@ -117,6 +119,7 @@ public sealed partial class Creater
         chunkOffset = new Vector3(ox, 0, oz);
 
         if (!WalkCells(cells, file)) return;
+        BuildPlotRims(root.transform);
 
         // Fly in (or slide in beside the old board).
         root.transform.position = new Vector3(FlyInX, 0, 0);
@@ -359,6 +362,11 @@ public sealed partial class Creater
             FailBuild($"{PieceFileName()}: no group record for piece {group_id} (cell ({cell.x}, {cell.y}) in {file})");
             return null;
         }
+        if (ShapeTable.Get(record.module_type) == null && string.IsNullOrEmpty(jsonMsg.Instance.GetGameObjTypeDic(record.module_type)))
+        {
+            FailBuild($"{PieceFileName()}: piece {group_id} names shape {record.module_type}, which is not a known shape (cell ({cell.x}, {cell.y}) in {file})");
+            return null;
+        }
         string shape = jsonMsg.Instance.getResShapeNameByType(record.module_type);
         var go = Resources.Instantiate("Prefabs/" + shape);
         if (go == null)
@@ -444,6 +452,60 @@ public sealed partial class Creater
 
     /// <summary>Forgets the shuffle's movement list, piece list and start cells (filled in by the booster side).</summary>
     partial void ClearShuffleState();
+
+    private GameObject? pressRouter;
+
+    /// <summary>Makes sure presses reach the pieces when no interface canvas is there.</summary>
+    private void EnsurePressRouter()
+    {
+        if (pressRouter != null && !pressRouter.IsDestroyRequested && World.Current.Roots.Contains(pressRouter)) return;
+        pressRouter = new GameObject("BoardPressRouter");
+        pressRouter.AddComponent<BoardPressRouter>();
+    }
+
+    /// <summary>
+    /// The plot borders: a dark base under the floor (it shows in the seams between tiles) and a raised rim along
+    /// every edge between cells of different plots or at the floor's edge, so each plot reads as one region.
+    /// </summary>
+    private void BuildPlotRims(Transform root)
+    {
+        var parts = new List<Mesh>();
+        var baseParts = new List<Mesh>();
+        var rimX = MeshBuilder.BevelledBox(new Vector3(1.08f, 0.1f, 0.09f), 0.035f, 2);
+        var rimZ = MeshBuilder.BevelledBox(new Vector3(0.09f, 0.1f, 1.08f), 0.035f, 2);
+        var slab = MeshBuilder.Box(new Vector3(1.02f, 0.1f, 1.02f));
+        for (int x = 0; x < MaxX; x++)
+            for (int y = 0; y < MaxY; y++)
+            {
+                var cell = new_Levels[x, y];
+                if (cell == null) continue;
+                var centre = CellToWorld(x, y);
+                if (cell.LevelData.chunkType == 8)
+                {
+                    // A semicircle cell covers its 2 x 2 block; give it a base and no inner rims.
+                    baseParts.Add(Content.ModelKit.Transformed(slab, Matrix4x4.CreateScale(2f, 1f, 2f) * Matrix4x4.CreateTranslation(centre + new Vector3(0.5f, -0.3f, 0.5f))));
+                    continue;
+                }
+                baseParts.Add(Content.ModelKit.Moved(slab, centre + new Vector3(0, -0.3f, 0)));
+                int g = cell.LevelData.group_id;
+                bool Differs(int nx, int ny) { var n = GetFloorCell(nx, ny); return n == null || n.LevelData.group_id != g; }
+                const float h = 0.27f;
+                if (Differs(x, y - 1)) parts.Add(Content.ModelKit.Moved(rimX, centre + new Vector3(0, h, 0.5f)));
+                if (Differs(x, y + 1)) parts.Add(Content.ModelKit.Moved(rimX, centre + new Vector3(0, h, -0.5f)));
+                if (Differs(x - 1, y)) parts.Add(Content.ModelKit.Moved(rimZ, centre + new Vector3(-0.5f, h, 0)));
+                if (Differs(x + 1, y)) parts.Add(Content.ModelKit.Moved(rimZ, centre + new Vector3(0.5f, h, 0)));
+            }
+        if (baseParts.Count > 0)
+        {
+            var b = Content.ModelKit.MeshObject("FloorBase", Content.ModelKit.Merge("FloorBase", baseParts.ToArray()), Content.BoardMaterials.Get("Mat_base"), root);
+            SetLayerRecursively(b, FloorLayer);
+        }
+        if (parts.Count > 0)
+        {
+            var r = Content.ModelKit.MeshObject("PlotRims", Content.ModelKit.Merge("PlotRims", parts.ToArray()), Content.BoardMaterials.Get("Mat_rim"), root);
+            SetLayerRecursively(r, FloorLayer);
+        }
+    }
 
     private static GameObject? Alive(GameObject? g) => g != null && !g.IsDestroyed && !g.IsDestroyRequested ? g : null;
 }

@@ -63,6 +63,9 @@ public sealed partial class Creater : MsgBase<Creater>
     /// <summary>Above 0 until the first lift starts the level.</summary>
     public int isSuspend;
 
+    /// <summary>The main canvas the press areas go on; without one the press router takes presses.</summary>
+    public static RectTransform? PressCanvas;
+
     /// <summary>Why the last build stopped (file and cell or group), or null when it went through.</summary>
     public string? LastBuildError;
 
@@ -80,6 +83,7 @@ public sealed partial class Creater : MsgBase<Creater>
     /// <summary>Once at start-up: the ADD slot looks, the colour materials and an empty board root.</summary>
     public void init()
     {
+        Content.BoardModels.EnsureRegistered();
         if (expMaterials[0] == null)
         {
             expMaterials = new[] { Resources.Load<Material>("Materials/ADD_1"), Resources.Load<Material>("Materials/ADD_2") };
