@@ -23,6 +23,9 @@ public sealed class World : IDisposable
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }
 
+    /// <summary>Focus, minimise, quit and low-memory notices from the host.</summary>
+    public Lifecycle Lifecycle { get; } = new();
+
     /// <summary>The platform behind this world (window, graphics, audio); the null platform when headless.</summary>
     public IPlatform Platform { get; set; } = NullPlatform.Instance;
 
