@@ -75,6 +75,7 @@ public partial class SettingMsg
         var prefs = ProfileEnvironment.Prefs;
         isShake = prefs.GetInt(PrefKeys.isShake) == 1;
         SetisVoice(prefs.GetInt(PrefKeys.isVoice) == 1);
+        Content.Audio.GameSounds.Prewarm();
     }
 
     /// <summary>Turns sound on or off: every channel's volume goes to 1 or 0 (the music to its own level or 0).</summary>
