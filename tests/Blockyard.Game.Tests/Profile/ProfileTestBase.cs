@@ -48,6 +48,7 @@ public abstract class ProfileTestBase : IDisposable
         MsgBase<SettingMsg>.ResetForTests();
         MsgBase<EventDicMsg>.ResetForTests();
         SettingMsg.WriteFile = DefaultWriter;
+        AppLifecycleHooks.ResetForTests();
     }
 
     private static readonly Func<string, byte[], bool> DefaultWriter = SettingMsg.WriteFile;
