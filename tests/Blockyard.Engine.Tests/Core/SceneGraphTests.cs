@@ -155,6 +155,7 @@ public class SceneGraphTests
         new object[] { new Vector3(1, 2, 3), new Vector3(0, 90, 0), new Vector3(2, 2, 2) },
         new object[] { new Vector3(-4, 0, 1), new Vector3(30, 45, 60), new Vector3(1, 1, 1) },
         new object[] { new Vector3(0, 5, 0), new Vector3(0, 0, 180), new Vector3(0.5f, 3, 2) },
+        new object[] { new Vector3(2, -3, 4), new Vector3(30, 45, 60), new Vector3(0.5f, 3, 2) },
     };
 
     [Theory]
