@@ -202,6 +202,8 @@ public sealed class RoleDataTests : ProfileTestBase
     public void The_last_stone_of_building_3_moves_to_401_and_finishes_the_building()
     {
         Role.NowStoneID = 305;
+        Role.NowStoneNeedNum = 4;
+        Role.residueStoneNum = 10;
         Role.StoneListNum.AddRange(new[] { 301, 302, 303, 304 });
         Role.StoneFinishs.AddRange(new[] { 1, 2 });
         Role.StoneFinish();
@@ -209,6 +211,8 @@ public sealed class RoleDataTests : ProfileTestBase
         Assert.Empty(Role.StoneListNum);
         Assert.Equal(new[] { 1, 2, 3 }, Role.StoneFinishs);
         Assert.Equal(401, Tables.LowerID);
+        Assert.Equal(3, Role.NowStoneNeedNum); // building 4's first stone, from the level side's bookkeeping
+        Assert.Equal(6, Role.residueStoneNum);
         Assert.True(Role.isStoneFinish(3));
         Assert.False(Role.isStoneFinish(0)); // building 4 is the current one
         Assert.True(Role.isStoneFinish(6));  // past the last building
