@@ -214,6 +214,17 @@ public class SceneGraphTests
         holder.SetActive(true);
         Assert.Equal(new[] { "orig:Awake", "orig:OnEnable" }, log);
         Assert.NotSame(original.GetComponent<Recorder>(), copy.GetComponent<Recorder>());
+
+        // A disabled component stays disabled in its copy: woken, but never enabled.
+        var log2 = new List<string>();
+        original.GetComponent<Recorder>()!.log = log2;
+        original.GetComponent<Recorder>()!.enabled = false;
+        log2.Clear();
+        var second = EngineObject.Instantiate(original);
+        Assert.Equal(new[] { "orig:Awake" }, log2);
+        Assert.False(second.GetComponent<Recorder>()!.enabled);
+        w.Step(0.02);
+        Assert.Equal(new[] { "orig:Awake" }, log2);
     }
 
     /// <summary>Moves by the seeded random source and the pointer, and counts fixed steps.</summary>
