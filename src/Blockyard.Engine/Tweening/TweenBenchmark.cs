@@ -7,7 +7,10 @@ namespace Blockyard.Engine;
 public static class TweenBenchmark
 {
     /// <summary>Average milliseconds to update <paramref name="tweens"/> running transform tweens once, over <paramref name="frames"/> frames.</summary>
-    public static double MillisecondsPerUpdate(int tweens, int frames)
+    public static double MillisecondsPerUpdate(int tweens, int frames) => Measure(tweens, frames).MillisecondsPerUpdate;
+
+    /// <summary>Milliseconds and managed bytes allocated per update of <paramref name="tweens"/> running tweens.</summary>
+    public static (double MillisecondsPerUpdate, double BytesPerUpdate) Measure(int tweens, int frames)
     {
         var previous = World.Current;
         var w = new World();
@@ -32,10 +35,12 @@ public static class TweenBenchmark
             const float dt = 1f / 60f;
             for (int i = 0; i < 10; i++) w.Tweens.Tick(dt, dt);
             frames = Math.Max(1, frames);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++) w.Tweens.Tick(dt, dt);
             sw.Stop();
-            return sw.Elapsed.TotalMilliseconds / frames;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            return (sw.Elapsed.TotalMilliseconds / frames, bytes / (double)frames);
         }
         finally
         {

@@ -1,5 +1,5 @@
-using System.Reflection;
 using System.Text;
+using Blockyard.Engine;
 
 namespace Blockyard.Game;
 
@@ -27,21 +27,13 @@ public static class ProfileEnvironment
     private static string? dataDirectory;
 
     /// <summary>
-    /// Folder holding "10001.ore" and "BlockBackup.ore". Default: $XDG_DATA_HOME/Blockyard (or ~/.local/share/Blockyard);
-    /// the host sets it from the app paths / --data-dir at start.
+    /// Folder holding "10001.ore" and "BlockBackup.ore". Default: the app paths' data folder (XDG data home, or the
+    /// --data-dir folder once the host has set it); setting it pins another folder (tests, --dump-profile).
     /// </summary>
     public static string DataDirectory
     {
-        get => dataDirectory ??= DefaultDataDirectory();
+        get => dataDirectory ?? AppPaths.DataDir;
         set => dataDirectory = value;
-    }
-
-    public static string DefaultDataDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "Blockyard");
     }
 
     private static byte[]? saveKey;
@@ -66,7 +58,7 @@ public static class ProfileEnvironment
         {
             var bytes = Encoding.UTF8.GetBytes(text);
             if (bytes.Length == 16) return bytes;
-            Engine.Log.Warning($"{SaveKeyVariable} is {bytes.Length} bytes long, not 16; the default save key is used");
+            Log.Warning($"{SaveKeyVariable} is {bytes.Length} bytes long, not 16; the default save key is used");
         }
         return Encoding.UTF8.GetBytes(DefaultSaveKey);
     }
@@ -74,8 +66,8 @@ public static class ProfileEnvironment
     /// <summary>The configuration tables the profile reads. Default: <see cref="DefaultProfileTables"/>.</summary>
     public static IProfileTables Tables { get; set; } = new DefaultProfileTables();
 
-    /// <summary>Stored preferences. Default: an in-memory store (the preference file service replaces it at start).</summary>
-    public static IPrefsStore Prefs { get; set; } = new MemoryPrefs();
+    /// <summary>Stored preferences. Default: the engine's preference file (<see cref="Engine.Prefs"/>).</summary>
+    public static IPrefsStore Prefs { get; set; } = new EnginePrefs();
 
     /// <summary>Local wall-clock time (ExitTime, the streak window's 05:00 boundary). Default: <see cref="DateTime.Now"/>.</summary>
     public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
@@ -86,17 +78,11 @@ public static class ProfileEnvironment
     /// </summary>
     public static Func<long> CurrentTimeStamp { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    /// <summary>Application version string. Default: the entry assembly's version (major.minor.build).</summary>
-    public static Func<string> AppVersion { get; set; } = DefaultAppVersion;
+    /// <summary>Application version string. Default: the app paths' version of the executable.</summary>
+    public static Func<string> AppVersion { get; set; } = () => AppPaths.Version;
 
     /// <summary>Single-node play switch of the launch screen. Default: off.</summary>
     public static Func<bool> IsSinglePass { get; set; } = () => false;
-
-    public static string DefaultAppVersion()
-    {
-        var v = Assembly.GetEntryAssembly()?.GetName().Version;
-        return v == null ? "0.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
-    }
 
     /// <summary>Puts every seam back to its default (tests).</summary>
     internal static void ResetForTests()
@@ -104,10 +90,10 @@ public static class ProfileEnvironment
         dataDirectory = null;
         saveKey = null;
         Tables = new DefaultProfileTables();
-        Prefs = new MemoryPrefs();
+        Prefs = new EnginePrefs();
         Now = () => DateTime.Now;
         CurrentTimeStamp = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        AppVersion = DefaultAppVersion;
+        AppVersion = () => AppPaths.Version;
         IsSinglePass = () => false;
     }
 }
@@ -120,6 +106,15 @@ public interface IPrefsStore
     void SetInt(string key, int value);
     /// <summary>Flushes the store to disk.</summary>
     void Save();
+}
+
+/// <summary>The engine's stored-preference file behind the profile's interface.</summary>
+public sealed class EnginePrefs : IPrefsStore
+{
+    public bool HasKey(string key) => Engine.Prefs.HasKey(key);
+    public int GetInt(string key, int defaultValue = 0) => Engine.Prefs.GetInt(key, defaultValue);
+    public void SetInt(string key, int value) => Engine.Prefs.SetInt(key, value);
+    public void Save() => Engine.Prefs.Save();
 }
 
 /// <summary>Preferences kept in memory only (tests, and until the preference file service is wired in).</summary>

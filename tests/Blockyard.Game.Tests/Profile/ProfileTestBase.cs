@@ -47,8 +47,12 @@ public abstract class ProfileTestBase : IDisposable
         MsgBase<RoleData>.ResetForTests();
         MsgBase<SettingMsg>.ResetForTests();
         MsgBase<EventDicMsg>.ResetForTests();
-        SaveFileWriter.FsyncFault = null;
+        MsgBase<jsonMsg>.ResetForTests();
+        SettingMsg.WriteFile = DefaultWriter;
+        AppLifecycleHooks.ResetForTests();
     }
+
+    private static readonly Func<string, byte[], bool> DefaultWriter = SettingMsg.WriteFile;
 
     /// <summary>Starts the process again: new singletons, same folder and environment (what a relaunch sees).</summary>
     protected void Relaunch()
@@ -85,7 +89,6 @@ public abstract class ProfileTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.RemoveSink(sink);
-        SaveFileWriter.FsyncFault = null;
         ResetSingletons();
         ProfileEnvironment.ResetForTests();
         try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
