@@ -112,6 +112,15 @@ public class PreferencesTests
     }
 
     [Fact]
+    public void OnLinuxTheFlushIsCheckedThroughTheCLibrary()
+    {
+        using var dir = new TempFolder();
+        Assert.True(AtomicFile.Write(System.IO.Path.Combine(dir.Path, "f.bin"), new byte[] { 9 }));
+        if (OperatingSystem.IsLinux()) Assert.False(AtomicFile.NativeFlushMissing);
+        Assert.Equal(new byte[] { 9 }, AtomicFile.TryRead(System.IO.Path.Combine(dir.Path, "f.bin")));
+    }
+
+    [Fact]
     public void AtomicWriteReportsFailureInsteadOfThrowing()
     {
         using var dir = new TempFolder();
