@@ -384,6 +384,8 @@ public sealed partial class Creater
             var m = GetMaterial(record.color_id);
             if (m != null) body.sharedMaterial = m;
         }
+        if (!string.IsNullOrEmpty(record.PatternName) && ShapeTable.Get(record.module_type) is { } patterned)
+            Content.BoardModels.BuildPieceDecal(patterned, record.PatternName).transform.SetParent(go.transform, false);
         go.transform.localEulerAngles = new Vector3(0, record.angle, 0);
         go.transform.SetParent(_parent, false);
         SetLayerRecursively(go, PieceLayer);

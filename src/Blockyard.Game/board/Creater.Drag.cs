@@ -133,13 +133,7 @@ public sealed partial class Creater
         var mp = Input.mousePosition;
         var f = cam.ScreenToWorldPoint(new Vector3(mp.X, mp.Y, cam.nearClipPlane));
 
-        if (held.GetTranPos().Z > 0)
-        {
-            if (offset.Y < offset.X) offset.Y += Zspeed;
-        }
-        else if (offset.Y < offset.Z) offset.Y = MathF.Min(offset.Y + Zspeed, offset.Z);
-        else if (offset.Y > offset.Z) offset.Y -= Zspeed;
-
+        offset.Y = NextLead(offset, held.GetTranPos().Z, Zspeed);
         var p = new Vector3(f.X, yuanshi.Y + 1.2f, f.Z + MathF.Abs(cam.transform.position.Z + 1.5f) + offset.Y);
         _dist = Vector3.Distance(previousMousePosition, p);
         if (p == bottom) return;
@@ -161,6 +155,37 @@ public sealed partial class Creater
             previousMousePosition = p;
             iszhao = held.SetNodePos(0);
         }
+    }
+
+    /// <summary>
+    /// The lead after one more step: above the board's centre line (z &gt; 0) it grows towards the high lead by
+    /// <paramref name="zspeed"/> a step, below it settles on the resting lead.
+    /// </summary>
+    public static float NextLead(Vector3 lead, float heldZ, float zspeed)
+    {
+        float y = lead.Y;
+        if (heldZ > 0) { if (y < lead.X) y += zspeed; }
+        else if (y < lead.Z) y = MathF.Min(y + zspeed, lead.Z);
+        else if (y > lead.Z) y -= zspeed;
+        return y;
+    }
+
+    /// <summary>
+    /// Where the pointer must be for the held object to float over world (x, z) on the next step (bots, replays,
+    /// the sandbox script and tests steer through this). Null when there is no camera or nothing is held.
+    /// </summary>
+    public Vector2? PointerForHeldAt(float x, float z)
+    {
+        var cam = Camera.main;
+        if (cam == null || dragGameObject == null) return null;
+        float lead = NextLead(offset, dragGameObject.GetTranPos().Z, Zspeed);
+        float fz = z - MathF.Abs(cam.transform.position.Z + 1.5f) - lead;
+        // The finger's point lies on the near plane: solve its height there, then project it.
+        var t = cam.transform;
+        var c = t.position; var fwd = t.forward;
+        float y = MathF.Abs(fwd.Y) < 1e-6f ? c.Y : c.Y + (cam.nearClipPlane - (x - c.X) * fwd.X - (fz - c.Z) * fwd.Z) / fwd.Y;
+        var s = cam.WorldToScreenPoint(new Vector3(x, y, fz));
+        return new Vector2(s.X, s.Y);
     }
 
     /// <summary>The last drag direction from the previous and current positions.</summary>

@@ -66,10 +66,17 @@ public sealed partial class GroupView : Behaviour, BlockBasics
             rod.transform.localScale = new Vector3(len, 1, 1);
             rod.transform.localEulerAngles = new Vector3(0, rec.rodAngle, 0);
             rod.transform.localPosition = new Vector3(0, 0, pz);
-            var p1 = rod.transform.Find("pole1");
-            var p2 = rod.transform.Find("pole2");
-            if (p1 != null) { p1.localPosition = new Vector3(0, 0, RodZ(rec, 2 * i)); PaintTwoTone(p1, slot0, slot1); }
-            if (p2 != null) { p2.localPosition = new Vector3(0, 0, RodZ(rec, 2 * i + 1)); PaintTwoTone(p2, slot0, slot1); }
+            // The rod's two ends sit at their offsets along the rod (in board units; the rod's frame is stretched to
+            // its length, so the ends are placed at offset / length and keep their own size).
+            foreach (var (pole, k) in new[] { ("pole1", 2 * i), ("pole2", 2 * i + 1) })
+            {
+                var pt = rod.transform.Find(pole);
+                if (pt == null) continue;
+                pt.localPosition = new Vector3(len != 0 ? RodZ(rec, k) / len : 0f, 0, 0);
+                pt.localScale = new Vector3(len != 0 ? 1f / MathF.Abs(len) : 1f, 1, 1);
+                PaintTwoTone(pt, slot0, slot1);
+            }
+            PaintTwoTone(rod.transform.Find("bar") ?? rod.transform, slot0, slot1);
             Creater.SetLayerRecursively(rod, Creater.PieceLayer);
             lianjie_obj.Add(rod);
         }
@@ -88,7 +95,7 @@ public sealed partial class GroupView : Behaviour, BlockBasics
 
     private static float RodZ(levelDataSon rec, int i) => rec.rodZ is { } rz && i < rz.Length ? rz[i] : 0f;
 
-    /// <summary>A rod end carries both colours: slot 0 on its +x half, slot 1 on its -x half.</summary>
+    /// <summary>A rod part carries both colours: slot 0 on its +x half ("half0"), slot 1 on its -x half ("half1").</summary>
     private static void PaintTwoTone(Transform pole, Material? slot0, Material? slot1)
     {
         if (slot0 == null || slot1 == null) return;

@@ -49,9 +49,13 @@ public sealed class BoardStage
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 100f;
         cam.backgroundColor = Color.Hex("#A9D6E5");
-        // Straight down, screen up = +z; at z = -1.5 the finger-to-piece lead needs no correction.
-        camGo.transform.position = new Vector3(0, 30, -1.5f);
-        camGo.transform.rotation = Mathf.Euler(90, 0, 0);
+        // Looking down at 76 degrees from behind the board, so the blocks show a little of their sides. The drag adds
+        // |camera z + 1.5| to the finger's near-plane z: with the camera this far back that brings the piece back
+        // over the finger.
+        const float pitch = 76f, height = 30f;
+        float back = height / MathF.Tan(pitch * Mathf.Deg2Rad);
+        camGo.transform.position = new Vector3(0, height, -back - 1.2f);
+        camGo.transform.rotation = Mathf.Euler(pitch, 0, 0);
         s.Camera = cam;
 
         var lightGo = new GameObject("Directional Light");
@@ -160,9 +164,36 @@ public sealed class BoardSandboxDriver : Behaviour
     }
 }
 
-/// <summary>The sandbox's corner text (level and node, or the build error); drawn once the interface has text.</summary>
+/// <summary>The sandbox's corner text: the level and node, the keys, or the build error in place of the board.</summary>
 public static class BoardOverlay
 {
-    public static Action<int, int, string?>? Renderer;
-    public static void Show(int level, int node, string? error) => Renderer?.Invoke(level, node, error);
+    private static Blockyard.Engine.UI.Text? label, error;
+
+    public static void Show(int level, int node, string? err)
+    {
+        var canvas = Creater.PressCanvas;
+        if (canvas == null || canvas.IsDestroyed) return;
+        if (label == null || label.IsDestroyed) label = Make(canvas, "overlay_txt", new Vector2(0, 1), new Vector2(16, -14), 26, Blockyard.Engine.UI.TextAnchor.UpperLeft);
+        label.text = $"Level {level}" + (node > 0 ? $"  node {node}" : "") + "\nN / P: next / previous node   R: rebuild";
+        if (error == null || error.IsDestroyed) error = Make(canvas, "error_txt", new Vector2(0.5f, 0.5f), Vector2.Zero, 26, Blockyard.Engine.UI.TextAnchor.MiddleCenter);
+        error.text = err == null ? "" : "This node cannot be built:\n" + err;
+        error.gameObject.SetActive(err != null);
+    }
+
+    private static Blockyard.Engine.UI.Text Make(RectTransform canvas, string name, Vector2 anchor, Vector2 pos, int size, Blockyard.Engine.UI.TextAnchor align)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(canvas, false);
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = anchor;
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = new Vector2(680, 160);
+        var t = go.AddComponent<Blockyard.Engine.UI.Text>();
+        t.fontSize = size;
+        t.alignment = align;
+        t.color = Color.Hex("#1E2A3A");
+        t.raycastTarget = false;
+        return t;
+    }
 }

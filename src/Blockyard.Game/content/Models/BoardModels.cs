@@ -20,12 +20,15 @@ public static class BoardModels
     /// <summary>Pixels per cell of the press-area silhouettes.</summary>
     public const int SilhouetteCell = 48;
 
-    /// <summary>Pattern model names: "pattern_WxH", a plot of W columns and H rows with a motif on every cell.</summary>
-    public static IEnumerable<string> PatternNames()
+    /// <summary>Pattern model names: "pattern_W-H" (or "pattern_WxH"), a plot of W columns and H rows with a motif on every cell.</summary>
+    public static IEnumerable<(string name, int w, int h)> PatternNames()
     {
-        for (int w = 1; w <= 5; w++)
-            for (int h = 1; h <= 5; h++)
-                yield return $"pattern_{w}x{h}";
+        for (int w = 1; w <= 6; w++)
+            for (int h = 1; h <= 6; h++)
+            {
+                yield return ($"pattern_{w}-{h}", w, h);
+                yield return ($"pattern_{w}x{h}", w, h);
+            }
     }
 
     private static bool registered;
@@ -55,12 +58,10 @@ public static class BoardModels
         }
         Resources.RegisterTemplate("Prefabs/lianjie", BuildRod);
         Resources.RegisterTemplate("Prefabs/wenhao", () => BuildQuestionMark(null));
-        foreach (var p in PatternNames())
+        foreach (var (name, w, h) in PatternNames())
         {
-            var name = p;
-            var parts = name["pattern_".Length..].Split('x');
-            int w = int.Parse(parts[0]), h = int.Parse(parts[1]);
-            Resources.RegisterTemplate("Prefabs/" + name, () => BuildPattern(name, w, h));
+            var n = name; int pw = w, ph = h;
+            Resources.RegisterTemplate("Prefabs/" + n, () => BuildPattern(n, pw, ph));
         }
     }
 
@@ -290,27 +291,33 @@ public static class BoardModels
     // ------------------------------------------------------------------ rods
 
     /// <summary>
-    /// A rigid link: a unit-long rail along local x (the group scales x to the rod length and turns it by the rod
-    /// angle). "pole1" and "pole2" are two parallel rails at the z offsets the record gives; each carries the two
-    /// colours, slot 0 on its +x half ("half0") and slot 1 on its -x half ("half1").
+    /// A rigid link: a unit-long bar along local x ("bar", the group stretches x to the rod length and turns it by
+    /// the rod angle), its +x half ("bar/half0") in the colour of the member further right and its -x half
+    /// ("bar/half1") in the other one; "pole1" and "pole2" are the metal pins at its two ends, each with the same
+    /// two-colour halves as a collar.
     /// </summary>
     public static GameObject BuildRod()
     {
         var root = new GameObject("lianjie");
-        var halfMesh = Cached("rod-half", () => MeshBuilder.BevelledBox(new Vector3(0.5f, 0.1f, 0.13f), 0.04f, 3));
-        var knob = Cached("rod-knob", () => MeshBuilder.Cylinder(0.12f, 0.14f, 20));
+        var halfMesh = Cached("rod-half", () => MeshBuilder.BevelledBox(new Vector3(0.5f, 0.12f, 0.16f), 0.05f, 3));
+        var bar = new GameObject("bar");
+        bar.transform.SetParent(root.transform, false);
+        ModelKit.MeshObject("half0", halfMesh, BoardMaterials.Get("Mat_red"), bar.transform).transform.localPosition = new Vector3(0.25f, 0.33f, 0);
+        ModelKit.MeshObject("half1", halfMesh, BoardMaterials.Get("Mat_bule"), bar.transform).transform.localPosition = new Vector3(-0.25f, 0.33f, 0);
+        var cap = Cached("rod-cap", () => MeshBuilder.Cylinder(0.13f, 0.1f, 20));
+        var collar = Cached("rod-collar", () => MeshBuilder.TubeSegment(0.13f, 0.19f, 0.06f, 0, 180, 12));
         foreach (var pole in new[] { "pole1", "pole2" })
         {
             var p = new GameObject(pole);
             p.transform.SetParent(root.transform, false);
-            p.AddComponent<MeshFilter>();
-            p.AddComponent<MeshRenderer>().enabled = false;
-            var h0 = ModelKit.MeshObject("half0", halfMesh, BoardMaterials.Get("Mat_red"), p.transform);
-            h0.transform.localPosition = new Vector3(0.25f, 0.32f, 0);
-            var h1 = ModelKit.MeshObject("half1", halfMesh, BoardMaterials.Get("Mat_bule"), p.transform);
-            h1.transform.localPosition = new Vector3(-0.25f, 0.32f, 0);
+            ModelKit.MeshObject("cap", cap, BoardMaterials.Get("Mat_lockmetal"), p.transform).transform.localPosition = new Vector3(0, 0.42f, 0);
+            var c0 = ModelKit.MeshObject("half0", collar, BoardMaterials.Get("Mat_red"), p.transform);
+            c0.transform.localPosition = new Vector3(0, 0.37f, 0);
+            c0.transform.localRotation = Mathf.Euler(0, 90, 0);
+            var c1 = ModelKit.MeshObject("half1", collar, BoardMaterials.Get("Mat_bule"), p.transform);
+            c1.transform.localPosition = new Vector3(0, 0.37f, 0);
+            c1.transform.localRotation = Mathf.Euler(0, -90, 0);
         }
-        ModelKit.MeshObject("hub", knob, BoardMaterials.Get("Mat_lockmetal"), root.transform).transform.localPosition = new Vector3(0, 0.33f, 0);
         return root;
     }
 
@@ -320,7 +327,7 @@ public static class BoardModels
     public static GameObject BuildPattern(string name, int w, int h)
     {
         var root = new GameObject(name);
-        int motif = Math.Abs(name.GetHashCode(StringComparison.Ordinal)) % 3;
+        int motif = MotifOf(name);
         for (int row = 0; row < h; row++)
             for (int col = 0; col < w; col++)
             {
@@ -331,6 +338,36 @@ public static class BoardModels
                 part.transform.localPosition = new Vector3(x, 0, z);
             }
         return root;
+    }
+
+    /// <summary>Which of the three motifs a pattern name shows (the same on its plot and on the pieces that belong there).</summary>
+    public static int MotifOf(string patternName)
+    {
+        int h = 0;
+        foreach (char ch in patternName) h = h * 31 + ch;
+        return Math.Abs(h % 3);
+    }
+
+    /// <summary>The flowers of a pattern on top of a patterned piece, one per cell, so the piece shows where it belongs.</summary>
+    public static GameObject BuildPieceDecal(ShapeDef shape, string patternName)
+    {
+        int motif = MotifOf(patternName);
+        var mesh = Cached($"decal:{shape.Name}:{motif}", () =>
+        {
+            var parts = new List<Mesh>();
+            foreach (var m in ShapeTable.Markers(shape))
+            {
+                var tint = PatternTint(motif, 0, 0);
+                for (int k = 0; k < 4; k++)
+                {
+                    float a = k * MathF.PI / 2f;
+                    parts.Add(ModelKit.Tinted(ModelKit.Moved(MeshBuilder.Cylinder(0.11f, 0.02f, 12), new Vector3(m.X + MathF.Cos(a) * 0.14f, PieceHeight / 2f + 0.015f, m.Z + MathF.Sin(a) * 0.14f)), tint));
+                }
+                parts.Add(ModelKit.Tinted(ModelKit.Moved(MeshBuilder.Cylinder(0.07f, 0.03f, 10), new Vector3(m.X, PieceHeight / 2f + 0.025f, m.Z)), Color.Hex("#FFF2B0")));
+            }
+            return ModelKit.Merge("decal", parts.ToArray());
+        });
+        return ModelKit.MeshObject("pattern", mesh, BoardMaterials.Get("Mat_wenhao"));
     }
 
     private static Color PatternTint(int motif, int col, int row)
