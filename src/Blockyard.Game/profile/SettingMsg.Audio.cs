@@ -75,6 +75,7 @@ public partial class SettingMsg
         var prefs = ProfileEnvironment.Prefs;
         isShake = prefs.GetInt(PrefKeys.isShake) == 1;
         SetisVoice(prefs.GetInt(PrefKeys.isVoice) == 1);
+        Content.Audio.GameSounds.Prewarm();
     }
 
     /// <summary>Turns sound on or off: every channel's volume goes to 1 or 0 (the music to its own level or 0).</summary>
@@ -168,10 +169,12 @@ public partial class SettingMsg
 
     /// <summary>
     /// Countdown texts: 1 = mm:ss (minutes not capped), 2 = hh:mm:ss or mm:ss, 3 = "1d:01h" / "01h:02m" / "02m:03",
-    /// anything else the seconds followed by "秒".
+    /// anything else the seconds followed by "秒". Negative times count as 0 for the clock forms. Numbers use "en-US".
     /// </summary>
     public string GetTimeString(int time, int type)
     {
+        // A countdown that overshoots by a frame shows 00:00, not "-1:-5".
+        if (type is 1 or 2 or 3 && time < 0) time = 0;
         switch (type)
         {
             case 1:
