@@ -47,7 +47,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAttached) World.Current.RefreshEnabled(this);
+            if (IsAttached) gameObject.world.RefreshEnabled(this);
         }
     }
 
@@ -68,15 +68,38 @@ public abstract class Behaviour : Component
 
     // ---- Routines and delayed calls; both stop when this behaviour is disabled or destroyed. ----
 
-    public Routine StartCoroutine(System.Collections.IEnumerator routine) => World.Current.Routines.Start(this, routine);
-    public void StopCoroutine(Routine? routine) { if (routine != null) World.Current.Routines.Stop(routine); }
-    public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
+    private RoutineScheduler Scheduler => IsAttached ? gameObject.world.Routines : World.Current.Routines;
+
+    /// <summary>Starts a routine owned by this behaviour. On an inactive or disabled behaviour nothing runs (a warning is logged).</summary>
+    public Routine StartCoroutine(System.Collections.IEnumerator routine)
+    {
+        if (!isActiveAndEnabled || IsDestroyRequested) return NotStarted("routine");
+        return Scheduler.Start(this, routine);
+    }
+
+    public void StopCoroutine(Routine? routine) { if (routine != null) Scheduler.Stop(routine); }
+    public void StopAllCoroutines() => Scheduler.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds (0 = next frame).</summary>
-    public Routine Invoke(Action action, float delay) => World.Current.Routines.Delay(this, delay, action);
+    public Routine Invoke(Action action, float delay)
+    {
+        if (!isActiveAndEnabled || IsDestroyRequested) return NotStarted("delayed call");
+        return Scheduler.Delay(this, delay, action);
+    }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="interval"/> seconds.</summary>
-    public Routine InvokeRepeating(Action action, float delay, float interval) => World.Current.Routines.Repeat(this, delay, interval, action);
+    public Routine InvokeRepeating(Action action, float delay, float interval)
+    {
+        if (!isActiveAndEnabled || IsDestroyRequested) return NotStarted("repeating call");
+        return Scheduler.Repeat(this, delay, interval, action);
+    }
+
+    private Routine NotStarted(string what)
+    {
+        string where = IsAttached ? gameObject.Path : "(detached)";
+        Log.Warning($"{GetType().Name} on '{where}' is inactive or disabled: its {what} was not started");
+        return Routine.NeverStarted();
+    }
 }
 
 [Flags]

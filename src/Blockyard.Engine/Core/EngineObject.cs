@@ -32,9 +32,7 @@ public abstract class EngineObject
     /// <summary>Clones an object tree (game objects only: templates are factories, see Resources).</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
     {
-        var copy = original.CloneTree();
-        if (parent != null) copy.transform.SetParent(parent, worldPositionStays);
-        return copy;
+        return original.CloneTree(parent, worldPositionStays);
     }
 
     public override string ToString() => $"{GetType().Name}({Name})";

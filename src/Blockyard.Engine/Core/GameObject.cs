@@ -9,6 +9,9 @@ public sealed class GameObject : EngineObject
 
     public Transform transform { get; private set; }
 
+    /// <summary>The world this object lives in (its clock, routines, tweens and lifecycle notices).</summary>
+    public World World => world;
+
     /// <summary>Visibility layer (0..31), see <see cref="LayerMask"/>.</summary>
     public int layer { get; set; }
 
@@ -145,6 +148,7 @@ public sealed class GameObject : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        if (!includeInactive && !activeInHierarchy) return list.ToArray();
         Collect(this, list, includeInactive);
         return list.ToArray();
 
@@ -184,10 +188,17 @@ public sealed class GameObject : EngineObject
     public static GameObject? Find(string path) => World.Current.FindByPath(path);
 
     /// <summary>Deep clone of this tree (components copied field by field, inner references remapped).</summary>
-    internal GameObject CloneTree()
+    internal GameObject CloneTree(Transform? parent = null, bool worldPositionStays = false)
     {
         var map = new Dictionary<EngineObject, EngineObject>();
         var copy = CloneStructure(this, null, map);
+        if (parent != null)
+        {
+            // Placed before it wakes, so a copy made under an inactive parent sleeps until the parent is activated.
+            world.SuspendLifecycle++;
+            try { copy.transform.SetParent(parent, worldPositionStays); }
+            finally { world.SuspendLifecycle--; }
+        }
         ComponentCloner.BeginClone(map);
         try
         {

@@ -6,19 +6,25 @@ namespace Blockyard.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static World? current;
+    // The game has one main thread; tests run worlds side by side on their own threads. Each thread sees the world it
+    // made current last (or stepped last); other threads (background work) see the one made current most recently.
+    [ThreadStatic] private static World? threadCurrent;
+    private static volatile World? current;
 
     /// <summary>The world game code talks to through the static facades (Time, Input, Screen, ...).</summary>
     public static World Current
     {
-        get => current ??= new World();
-        set => current = value;
+        get => threadCurrent ?? current ?? (Current = new World());
+        set { threadCurrent = value; current = value; }
     }
 
     public GameClock Clock { get; } = new();
     public InputState Input { get; } = new();
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }
+
+    /// <summary>Focus, minimise, quit and low-memory notices from the host.</summary>
+    public Lifecycle Lifecycle { get; } = new();
 
     /// <summary>The platform behind this world (window, graphics, audio); the null platform when headless.</summary>
     public IPlatform Platform { get; set; } = NullPlatform.Instance;
@@ -76,7 +82,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame: fixed steps, Update, routines, tweens, LateUpdate, rendering hooks, end-of-frame destruction.</summary>
     public void Step(double realSeconds)
     {
-        current = this;
+        if (threadCurrent != this) Current = this;
         {
             int fixedSteps = Clock.BeginFrame(realSeconds);
             RunStarts();
@@ -143,21 +149,33 @@ public sealed class World : IDisposable
 
     private void RunPhase(List<Behaviour> list, Action<Behaviour> call, string name)
     {
-        if (list.Count == 0) return;
-        var snapshot = list.ToArray();
+        int n = list.Count;
+        if (n == 0) return;
+        // A pooled snapshot: behaviours added or removed by the callbacks take effect next frame, and no garbage per frame.
+        var snapshot = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(n);
+        list.CopyTo(snapshot);
         bool anyDead = false;
-        foreach (var b in snapshot)
+        try
         {
-            if (b.IsDestroyed) { anyDead = true; continue; }
-            if (!b.enabled || !b.enabledCalled) continue;
-            if (!b.started)
+            for (int i = 0; i < n; i++)
             {
-                // Enabled during this frame after the Start pass: Start first, as the contract promises.
-                b.started = true;
-                Invoke(b, static x => x.Start(), nameof(Behaviour.Start));
-                if (!b.isActiveAndEnabled) continue;
+                var b = snapshot[i];
+                if (b.IsDestroyed) { anyDead = true; continue; }
+                if (!b.enabled || !b.enabledCalled) continue;
+                if (!b.started)
+                {
+                    // Enabled during this frame after the Start pass: Start first, as the contract promises.
+                    b.started = true;
+                    Invoke(b, static x => x.Start(), nameof(Behaviour.Start));
+                    if (!b.isActiveAndEnabled) continue;
+                }
+                Invoke(b, call, name);
             }
-            Invoke(b, call, name);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Behaviour>.Shared.Return(snapshot);
         }
         if (anyDead) list.RemoveAll(static b => b.IsDestroyed);
     }
@@ -425,6 +443,7 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         foreach (var r in roots.ToArray()) DestroyNow(r);
+        if (threadCurrent == this) threadCurrent = null;
         if (current == this) current = null;
     }
 }

@@ -107,8 +107,14 @@ public interface IGraphics
     /// <summary>Frees what the backend holds for a mesh or texture (optional; the GC path also works).</summary>
     void Release(object resource);
 
-    /// <summary>Saves the last finished frame of the window as PNG. Returns false (and logs) when it cannot.</summary>
+    /// <summary>Saves the last finished frame of the window's game area as PNG. Returns false (and logs) when it cannot.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>
+    /// Asks the backend to keep a copy of the next frame it finishes, so that <see cref="SaveScreenshot"/> writes exactly
+    /// that frame even after the buffers were swapped (the host calls it before the last frame of a run).
+    /// </summary>
+    void KeepNextFrame();
 }
 
 /// <summary>Sound output. Every method is a silent no-op when no device could be opened.</summary>

@@ -42,6 +42,7 @@ public sealed class NullPlatform : IPlatform, IWindow, IGraphics, IAudio
     public void End2D() { }
     public void Release(object resource) { }
     public bool SaveScreenshot(string path) { Log.Warning($"headless: no screenshot written to {path}"); return false; }
+    public void KeepNextFrame() { }
 
     // audio
     public bool Available => false;

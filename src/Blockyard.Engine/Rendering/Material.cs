@@ -42,15 +42,18 @@ public sealed class Material
     public Color color { get => GetColor("_Color"); set => SetColor("_Color", value); }
     public Texture2D? mainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
 
-    public void SetColor(string prop, Color c) => colors[prop] = c;
+    /// <summary>Bumped by every property change (backends re-read the properties when it moves).</summary>
+    public int Version { get; private set; }
+
+    public void SetColor(string prop, Color c) { colors[prop] = c; Version++; }
     public Color GetColor(string prop) => colors.TryGetValue(prop, out var c) ? c : Color.White;
-    public void SetFloat(string prop, float v) => floats[prop] = v;
+    public void SetFloat(string prop, float v) { floats[prop] = v; Version++; }
     public float GetFloat(string prop) => floats.TryGetValue(prop, out var v) ? v : 0f;
-    public void SetInt(string prop, int v) => floats[prop] = v;
+    public void SetInt(string prop, int v) { floats[prop] = v; Version++; }
     public int GetInt(string prop) => (int)GetFloat(prop);
-    public void SetVector(string prop, Vector4 v) => vectors[prop] = v;
+    public void SetVector(string prop, Vector4 v) { vectors[prop] = v; Version++; }
     public Vector4 GetVector(string prop) => vectors.TryGetValue(prop, out var v) ? v : Vector4.Zero;
-    public void SetTexture(string prop, Texture2D? t) => textures[prop] = t;
+    public void SetTexture(string prop, Texture2D? t) { textures[prop] = t; Version++; }
     public Texture2D? GetTexture(string prop) => textures.TryGetValue(prop, out var t) ? t : null;
 
     public bool HasProperty(string prop) => colors.ContainsKey(prop) || floats.ContainsKey(prop) || vectors.ContainsKey(prop) || textures.ContainsKey(prop);
@@ -60,4 +63,5 @@ public sealed class Material
     public IReadOnlyDictionary<string, Color> Colors => colors;
     public IReadOnlyDictionary<string, float> Floats => floats;
     public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
+    public IReadOnlyDictionary<string, Texture2D?> Textures => textures;
 }

@@ -49,6 +49,15 @@ public abstract class Renderer : Component
 
     public bool isVisibleInScene => enabled && IsAttached && gameObject.activeInHierarchy && !IsDestroyRequested;
 
+    /// <summary>The mesh the scene renderer draws for this renderer this frame (null = nothing to draw).</summary>
+    protected internal virtual Mesh? MeshToDraw => null;
+
+    /// <summary>Where that mesh is drawn (local to world).</summary>
+    protected internal virtual Matrix4x4 DrawMatrix => transform.localToWorldMatrix;
+
+    /// <summary>Drawn in the particle pass (after the other renderers and the immediate draws).</summary>
+    protected internal virtual bool IsParticlePass => false;
+
     internal override void OnAttached() => gameObject.world.Renderers.Add(this);
     internal override void OnDetached() { if (IsAttached) gameObject.world.Renderers.Remove(this); }
 }
@@ -65,6 +74,7 @@ public sealed class MeshRenderer : Renderer
 {
     [NonCloned] private MeshFilter? filter;
     public Mesh? Mesh => (filter != null && !filter.IsDestroyed ? filter : (filter = gameObject.GetComponent<MeshFilter>()))?.sharedMesh;
+    protected internal override Mesh? MeshToDraw => Mesh;
 
     /// <summary>World-space bounds of the mesh.</summary>
     public Bounds bounds

@@ -4,6 +4,8 @@ namespace Blockyard.Engine;
 
 public enum FilterMode { Point, Bilinear, Trilinear }
 
+public enum TextureWrapMode { Clamp, Repeat }
+
 /// <summary>
 /// An RGBA texture whose pixels stay on the CPU (so taps can test a sprite's alpha) and are uploaded by the
 /// backend when <see cref="Version"/> changes. Row 0 is the bottom row.
@@ -15,6 +17,7 @@ public class Texture2D
     public int height { get; }
     public FilterMode filterMode = FilterMode.Bilinear;
     public bool generateMipmaps;
+    public TextureWrapMode wrapMode = TextureWrapMode.Clamp;
 
     private readonly Color32[] pixels;
 

@@ -50,9 +50,13 @@ public sealed class Routine : YieldInstruction
     internal bool untilNegate;
     internal Routine? waitingFor;
     internal WaitPhase phase = WaitPhase.Frame;
-    internal int startFrame;
+    /// <summary>Frame of the last step taken outside the fixed steps; a frame wait never resumes in that same frame.</summary>
+    internal int lastStepFrame = -1;
 
     public bool IsRunning { get; internal set; } = true;
+
+    /// <summary>A routine that never ran (what starting one on an inactive owner gives back).</summary>
+    internal static Routine NeverStarted() => new() { IsRunning = false };
     public object? Owner => owner;
     public event Action? Finished;
     internal void RaiseFinished() => Finished?.Invoke();
@@ -77,7 +81,7 @@ public sealed class RoutineScheduler
     public Routine Start(object? owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var r = new Routine { owner = owner, startFrame = world.Clock.FrameCount };
+        var r = new Routine { owner = owner };
         r.stack.Push(routine);
         running.Add(r);
         Advance(r);
@@ -128,14 +132,27 @@ public sealed class RoutineScheduler
 
     private void Pump(WaitPhase phase)
     {
-        if (running.Count == 0) return;
-        foreach (var r in running.ToArray())
+        int n = running.Count;
+        if (n == 0) return;
+        // Routines started while pumping wait for the next pump; the snapshot is pooled so a frame makes no garbage.
+        var snapshot = System.Buffers.ArrayPool<Routine>.Shared.Rent(n);
+        running.CopyTo(snapshot);
+        try
         {
-            if (!r.IsRunning || r.phase != phase) continue;
-            // A routine started during this frame's Update has already run its first step.
-            if (phase == WaitPhase.Frame && r.startFrame == world.Clock.FrameCount && r.resumeAt == 0 && r.until == null && r.waitingFor == null) continue;
-            if (!Ready(r)) continue;
-            Advance(r);
+            for (int i = 0; i < n; i++)
+            {
+                var r = snapshot[i];
+                if (!r.IsRunning || r.phase != phase) continue;
+                // A routine that stepped during this frame's Update (started there, say) waits for the next frame.
+                if (phase == WaitPhase.Frame && r.lastStepFrame == world.Clock.FrameCount) continue;
+                if (!Ready(r)) continue;
+                Advance(r);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Routine>.Shared.Return(snapshot);
         }
     }
 
@@ -157,7 +174,8 @@ public sealed class RoutineScheduler
         if (r.resumeAt > 0)
         {
             double now = r.realtime ? world.Clock.RealtimeSinceStartup : world.Clock.Time;
-            if (now + 1e-9 < r.resumeAt) return false;
+            // Waits are given in float seconds and the clock adds float frame times: allow for their rounding.
+            if (now + 1e-5 < r.resumeAt) return false;
             r.resumeAt = 0;
         }
         return true;
@@ -165,7 +183,7 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
-        r.startFrame = -1;
+        r.lastStepFrame = world.Clock.InFixedStep ? -1 : world.Clock.FrameCount;
         while (r.IsRunning && r.stack.Count > 0)
         {
             if (r.owner is EngineObject eo && (eo.IsDestroyRequested || eo.IsDestroyed)) { Finish(r); return; }

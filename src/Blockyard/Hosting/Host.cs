@@ -1,17 +1,87 @@
 using Blockyard.Engine;
+using Blockyard.Engine.Backends.Raylib;
 
 namespace Blockyard.Hosting;
 
-/// <summary>Runs a scene in a window (or headless) until it finishes, the frame budget ends or the window closes.</summary>
+/// <summary>
+/// Runs a scene in a window (or headless) until it finishes, the frame budget ends or the window closes.
+/// Windowed runs step with the real frame time (synced to 60 fps); headless runs step a fixed 1/60 s, so the same
+/// seed and the same input end in the same state. Running out of frames quits the way closing the window does.
+/// </summary>
 public static class Host
 {
     public static int Run(LaunchOptions o, AppScene scene)
     {
+        if (o.ContentDir != null)
+        {
+            if (!Directory.Exists(o.ContentDir))
+            {
+                Console.Error.WriteLine($"--content: folder '{o.ContentDir}' does not exist");
+                return 2;
+            }
+            Resources.AddContentFolder(Path.GetFullPath(o.ContentDir));
+        }
+        if (o.Screenshot != null && o.Headless)
+        {
+            Console.Error.WriteLine("--screenshot needs a window (it cannot be combined with --headless)");
+            return 2;
+        }
+
         var world = World.CreateCurrent(o.Seed);
-        scene.Build(world, o);
-        int frames = o.Frames ?? 1;
-        for (int i = 0; i < frames && !scene.IsFinished; i++) world.Step(1 / 60.0);
-        scene.OnQuit(world);
-        return scene.ExitCode;
+        IPlatform platform;
+        try
+        {
+            platform = o.Headless ? NullPlatform.Instance : new RaylibPlatform(o.WindowWidth, o.WindowHeight, "Blockyard");
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"cannot open the window: {e.Message}");
+            return 1;
+        }
+
+        int exit;
+        try
+        {
+            var loop = new FrameLoop(world, platform);
+            bool cancelled = false;
+            ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; cancelled = true; };
+            Console.CancelKeyPress += onCancel;
+            try
+            {
+                try { scene.Build(world, o); }
+                catch (Exception e) { Log.Exception(e, $"building {scene.GetType().Name}"); }
+
+                int? frames = o.Frames;
+                loop.Run(frames, () =>
+                {
+                    if (cancelled || scene.IsFinished) return true;
+                    // The last frame of a --screenshot run is kept so the picture is exactly what was shown.
+                    if (o.Screenshot != null && frames is { } n && loop.Frames == n - 1) platform.Graphics.KeepNextFrame();
+                    return false;
+                });
+            }
+            finally { Console.CancelKeyPress -= onCancel; }
+
+            try { scene.OnQuit(world); }
+            catch (Exception e) { Log.Exception(e, "quitting"); }
+
+            exit = scene.ExitCode;
+            if (o.Screenshot != null)
+            {
+                var path = Path.GetFullPath(o.Screenshot);
+                if (!platform.Graphics.SaveScreenshot(path))
+                {
+                    Console.Error.WriteLine($"screenshot: could not write {path}");
+                    exit = exit == 0 ? 1 : exit;
+                }
+                else Console.WriteLine($"screenshot: {path}");
+            }
+        }
+        finally
+        {
+            world.Dispose();
+            if (!o.Headless) platform.Dispose();
+        }
+        return exit;
     }
 }

@@ -1,0 +1,98 @@
+namespace Blockyard.Engine;
+
+/// <summary>
+/// The loop around <see cref="World.Step"/> shared by the window host and the headless host: read the platform's
+/// input, size the screen to the game area, step with the real frame time (or a fixed 1/60 s when headless, so runs
+/// replay exactly), watch focus, minimising and closing. Nothing thrown inside a frame leaves the loop.
+/// </summary>
+public sealed class FrameLoop
+{
+    public const double HeadlessFrameSeconds = 1.0 / 60.0;
+
+    private readonly World world;
+    private readonly IPlatform platform;
+    private double lastNow = double.NaN;
+    private bool? lastFocused, lastMinimized;
+
+    public FrameLoop(World world, IPlatform platform)
+    {
+        this.world = world;
+        this.platform = platform;
+        world.Platform = platform;
+        SceneRenderer.For(world);
+    }
+
+    /// <summary>Frames stepped so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Fixed frame length instead of the platform's clock (headless runs default to it).</summary>
+    public double? FixedFrameSeconds { get; set; }
+
+    /// <summary>Called before each frame with its index (bots and replays inject input here).</summary>
+    public event Action<int>? BeforeFrame;
+
+    /// <summary>Called with true/false when the window loses/regains focus or is minimised/restored.</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Whether the platform asked to close (the window's close button).</summary>
+    public bool CloseRequested => !platform.IsHeadless && platform.Window.CloseRequested;
+
+    /// <summary>Runs one frame. Returns false if the frame failed (the error is logged; the loop may go on).</summary>
+    public bool RunFrame()
+    {
+        try
+        {
+            var win = platform.Window;
+            var area = win.GameArea;
+            world.ScreenWidth = Math.Max(1, (int)area.width);
+            world.ScreenHeight = Math.Max(1, (int)area.height);
+            WatchPause(win);
+            double dt;
+            if (FixedFrameSeconds is { } f || platform.IsHeadless) dt = FixedFrameSeconds ?? HeadlessFrameSeconds;
+            else
+            {
+                double now = win.Now;
+                dt = double.IsNaN(lastNow) ? HeadlessFrameSeconds : Math.Max(0, now - lastNow);
+                lastNow = now;
+            }
+            if (!platform.IsHeadless) world.Input.Submit(win.PollInput());
+            BeforeFrame?.Invoke(Frames);
+            Frames++;
+            world.Step(dt);
+            platform.Audio.Update();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Frames = Math.Max(Frames, 1);
+            Log.Exception(e, "frame");
+            return false;
+        }
+    }
+
+    private void WatchPause(IWindow win)
+    {
+        if (platform.IsHeadless) return;
+        bool focused = win.Focused, minimized = win.Minimized;
+        bool wasPaused = lastFocused.HasValue && (lastFocused == false || lastMinimized == true);
+        bool paused = !focused || minimized;
+        if (lastFocused.HasValue && paused != wasPaused)
+        {
+            try { PauseChanged?.Invoke(paused); }
+            catch (Exception e) { Log.Exception(e, "pause notice"); }
+        }
+        lastFocused = focused; lastMinimized = minimized;
+    }
+
+    /// <summary>Runs until <paramref name="maxFrames"/> frames ran, the window closes, or <paramref name="stop"/> says so.</summary>
+    public void Run(int? maxFrames, Func<bool>? stop = null)
+    {
+        while (true)
+        {
+            if (maxFrames is { } n && Frames >= n) break;
+            if (CloseRequested) break;
+            if (stop != null && stop()) break;
+            RunFrame();
+        }
+    }
+}

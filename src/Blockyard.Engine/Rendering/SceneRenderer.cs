@@ -1,0 +1,241 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Blockyard.Engine;
+
+/// <summary>
+/// Something drawn on top of the 3D cameras, such as an interface canvas. The scene renderer calls
+/// <see cref="RenderOverlay"/> once per frame: right after the 3D pass of <see cref="OverlayCamera"/> (into that
+/// camera's target) when it is set, otherwise after every camera has drawn, straight into the game area.
+/// Overlays of the same slot draw in increasing <see cref="OverlayOrder"/> (then in the order they were added).
+/// Inside <see cref="RenderOverlay"/> use <see cref="IGraphics.Begin2D"/> ... <see cref="IGraphics.End2D"/>.
+/// </summary>
+public interface IOverlayRenderer
+{
+    /// <summary>The camera this overlay belongs to (a camera-space canvas), or null for the screen.</summary>
+    Camera? OverlayCamera { get; }
+    /// <summary>Lower draws first. A canvas uses e.g. sorting layer index * 100000 + sorting order.</summary>
+    int OverlayOrder { get; }
+    /// <summary>False skips this overlay for the frame.</summary>
+    bool OverlayVisible { get; }
+    void RenderOverlay(IGraphics graphics);
+}
+
+/// <summary>
+/// Draws a world once per frame from its <see cref="World.Rendering"/> hook: each enabled camera in increasing depth
+/// clears as its flags say, then draws the renderers whose layer is in its culling mask (opaque first, grouped by
+/// material; then alpha and additive ones by render queue, sorting order and distance, far to near), then the
+/// world's immediate draws, then particles, then the overlays attached to it. After the cameras come the screen
+/// overlays (the interface). <see cref="For"/> gives the one renderer of a world.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private static readonly ConditionalWeakTable<World, SceneRenderer> byWorld = new();
+
+    private readonly World world;
+    private readonly List<Camera> cameras = new();
+    private readonly List<DrawItem> opaque = new(), transparent = new(), immediate = new(), particles = new();
+    private readonly List<(IOverlayRenderer overlay, int seq)> overlays = new();
+    private readonly List<(int order, int seq, IOverlayRenderer overlay)> overlayOrder = new();
+    private int overlaySeq;
+
+    /// <summary>Colour of the bars around the game area.</summary>
+    public Color BarColor { get; set; } = new(0.05f, 0.05f, 0.07f, 1f);
+
+    /// <summary>False leaves the frame alone (benchmarks that draw by hand).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Mesh draws issued in the last frame (all cameras).</summary>
+    public int LastDrawCount { get; private set; }
+
+    private SceneRenderer(World world)
+    {
+        this.world = world;
+        world.Rendering += Render;
+    }
+
+    /// <summary>The scene renderer of <paramref name="world"/>, made and hooked to its frame on first use.</summary>
+    public static SceneRenderer For(World world) => byWorld.GetValue(world, w => new SceneRenderer(w));
+
+    public void AddOverlay(IOverlayRenderer overlay)
+    {
+        foreach (var o in overlays) if (ReferenceEquals(o.overlay, overlay)) return;
+        overlays.Add((overlay, overlaySeq++));
+    }
+
+    public void RemoveOverlay(IOverlayRenderer overlay) => overlays.RemoveAll(o => ReferenceEquals(o.overlay, overlay));
+
+    public IReadOnlyList<IOverlayRenderer> Overlays => overlays.ConvertAll(o => o.overlay);
+
+    private struct DrawItem
+    {
+        public Mesh Mesh;
+        public Material Material;
+        public Matrix4x4 Matrix;
+        public int Queue, SortingOrder, Sequence;
+        public float Distance;
+    }
+
+    /// <summary>Draws one frame through the world's platform graphics.</summary>
+    public void Render()
+    {
+        if (!Enabled) return;
+        var g = world.Platform.Graphics;
+        LastDrawCount = 0;
+        g.BeginFrame(BarColor);
+        try
+        {
+            cameras.Clear();
+            foreach (var c in world.Cameras)
+                if (c.enabled && c.IsAttached && c.gameObject.activeInHierarchy && !c.IsDestroyRequested) cameras.Add(c);
+            // Stable by depth: cameras of equal depth keep the order they were created in.
+            for (int i = 1; i < cameras.Count; i++)
+            {
+                var c = cameras[i]; int j = i - 1;
+                while (j >= 0 && cameras[j].depth > c.depth) { cameras[j + 1] = cameras[j]; j--; }
+                cameras[j + 1] = c;
+            }
+            var lights = CurrentLighting();
+            foreach (var cam in cameras)
+            {
+                try { RenderCamera(g, cam, lights); }
+                catch (Exception e) { Log.Exception(e, $"drawing camera '{cam.gameObject.Path}'"); }
+            }
+            if (cameras.Count == 0)
+            {
+                g.BeginTarget(null);
+                g.Clear(new RectF(0, 0, world.ScreenWidth, world.ScreenHeight), Color.Black, true);
+                g.EndTarget();
+            }
+            g.BeginTarget(null);
+            try { RenderOverlays(g, null); }
+            finally { g.EndTarget(); }
+        }
+        finally { g.EndFrame(); }
+    }
+
+    private LightingSetup CurrentLighting()
+    {
+        var setup = new LightingSetup { Direction = Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f)), LightColor = Color.White, Intensity = 0f, Ambient = world.Ambient };
+        foreach (var l in world.Lights)
+        {
+            if (!l.enabled || l.type != LightType.Directional || !l.IsAttached || !l.gameObject.activeInHierarchy) continue;
+            setup.Direction = l.transform.forward;
+            setup.LightColor = l.color;
+            setup.Intensity = l.intensity;
+            break;
+        }
+        return setup;
+    }
+
+    private void RenderCamera(IGraphics g, Camera cam, in LightingSetup lights)
+    {
+        g.BeginTarget(cam.targetTexture);
+        try
+        {
+            var viewport = cam.pixelRect;
+            switch (cam.clearFlags)
+            {
+                case CameraClearFlags.SolidColor: g.Clear(viewport, cam.backgroundColor, true); break;
+                case CameraClearFlags.Depth: g.Clear(viewport, null, true); break;
+            }
+            var view = cam.worldToCameraMatrix;
+            var camPos = cam.transform.position;
+            Collect(cam, camPos);
+            g.Begin3D(viewport, view, cam.projectionMatrix, cam.orthographic, lights, camPos);
+            try
+            {
+                DrawList(g, opaque);
+                DrawList(g, transparent);
+                DrawList(g, immediate);
+                DrawList(g, particles);
+            }
+            finally { g.End3D(); }
+            RenderOverlays(g, cam);
+        }
+        finally { g.EndTarget(); }
+    }
+
+    private void DrawList(IGraphics g, List<DrawItem> list)
+    {
+        foreach (ref readonly var d in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
+        {
+            g.DrawMesh(d.Mesh, d.Material, d.Matrix);
+            LastDrawCount++;
+        }
+    }
+
+    private void Collect(Camera cam, Vector3 camPos)
+    {
+        opaque.Clear(); transparent.Clear(); immediate.Clear(); particles.Clear();
+        int mask = cam.cullingMask, seq = 0;
+        var fwd = cam.transform.forward;
+        foreach (var r in world.Renderers)
+        {
+            if (!r.isVisibleInScene) continue;
+            if ((mask & (1 << (r.gameObject.layer & 31))) == 0) continue;
+            var mesh = r.MeshToDraw;
+            if (mesh == null || mesh.triangles.Length == 0) continue;
+            var mats = r.sharedMaterialsArray;
+            if (mats.Length == 0) continue;
+            var m = r.DrawMatrix;
+            float dist = Vector3.Dot(new Vector3(m.M41, m.M42, m.M43) - camPos, fwd);
+            var target = r.IsParticlePass ? particles : null;
+            foreach (var mat in mats)
+            {
+                if (mat == null) continue;
+                var item = new DrawItem { Mesh = mesh, Material = mat, Matrix = m, Queue = mat.renderQueue, SortingOrder = r.sortingOrder, Sequence = seq++, Distance = dist };
+                (target ?? (mat.blend == BlendMode.Opaque ? opaque : transparent)).Add(item);
+            }
+        }
+        foreach (var d in world.ImmediateDraws)
+        {
+            if ((mask & (1 << (d.Layer & 31))) == 0 || d.Mesh == null || d.Material == null) continue;
+            float dist = Vector3.Dot(new Vector3(d.Matrix.M41, d.Matrix.M42, d.Matrix.M43) - camPos, fwd);
+            immediate.Add(new DrawItem { Mesh = d.Mesh, Material = d.Material, Matrix = d.Matrix, Queue = d.Material.renderQueue + (d.Material.blend == BlendMode.Opaque ? 0 : 1_000_000), Sequence = seq++, Distance = dist });
+        }
+        opaque.Sort(static (a, b) =>
+        {
+            int c = a.Queue.CompareTo(b.Queue);
+            if (c != 0) return c;
+            // Group by material so the backend changes state as rarely as possible.
+            c = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+            if (c != 0) return c;
+            c = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        });
+        transparent.Sort(TransparentOrder);
+        immediate.Sort(TransparentOrder);
+        particles.Sort(TransparentOrder);
+    }
+
+    private static readonly Comparison<DrawItem> TransparentOrder = static (a, b) =>
+    {
+        int c = a.Queue.CompareTo(b.Queue);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = b.Distance.CompareTo(a.Distance); // far first
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    private void RenderOverlays(IGraphics g, Camera? cam)
+    {
+        if (overlays.Count == 0) return;
+        overlayOrder.Clear();
+        foreach (var o in overlays)
+        {
+            if (!o.overlay.OverlayVisible) continue;
+            var oc = o.overlay.OverlayCamera;
+            // A canvas whose camera is gone or not drawing falls back to the screen, like an overlay canvas.
+            bool mine = cam == null ? oc == null || !cameras.Contains(oc) : ReferenceEquals(oc, cam);
+            if (mine) overlayOrder.Add((o.overlay.OverlayOrder, o.seq, o.overlay));
+        }
+        overlayOrder.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
+        foreach (var (_, _, o) in overlayOrder.ToArray())
+        {
+            try { o.RenderOverlay(g); }
+            catch (Exception e) { Log.Exception(e, $"drawing overlay {o.GetType().Name}"); }
+        }
+    }
+}

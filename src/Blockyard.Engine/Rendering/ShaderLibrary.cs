@@ -1,0 +1,196 @@
+namespace Blockyard.Engine;
+
+/// <summary>A material property a shader reads, with the value used when the material does not set it.</summary>
+public readonly record struct ShaderProperty(string Name, ShaderPropertyKind Kind, System.Numerics.Vector4 Default);
+
+public enum ShaderPropertyKind { Float, Color, Vector }
+
+/// <summary>
+/// GLSL 330 sources of the 3D shaders, by the name materials use ("Lit", "Unlit", "Particle", and any the game adds).
+/// A shader reads the standard inputs (vertexPosition, vertexTexCoord, vertexNormal, vertexColor; mvp, matModel,
+/// matNormal; texture0 for "_MainTex") plus uniforms named like the material properties ("_Color", "_Show", ...):
+/// every material colour, float and vector whose name matches a uniform is passed on. The lighting uniforms are
+/// lightDir, lightColor (intensity included), ambientColor and viewPos, all in world space; opaquePass is 1 for
+/// opaque materials. Our front faces wind clockwise on screen, so in GLSL <c>gl_FrontFacing</c> is FALSE on the
+/// front of a triangle (flip a normal when it is true).
+/// </summary>
+public static class ShaderLibrary
+{
+    public sealed record Entry(string Name, string Vertex, string Fragment, IReadOnlyList<ShaderProperty> Properties);
+
+    private static readonly Dictionary<string, Entry> entries = new();
+    private static readonly object gate = new();
+
+    static ShaderLibrary()
+    {
+        var colorWhite = new System.Numerics.Vector4(1, 1, 1, 1);
+        Register("Lit", StandardVertex, LitFragment, new ShaderProperty[]
+        {
+            new("_Color", ShaderPropertyKind.Color, colorWhite),
+            new("_EmissionColor", ShaderPropertyKind.Color, new(0, 0, 0, 0)),
+            new("_Glossiness", ShaderPropertyKind.Float, new(0.6f, 0, 0, 0)),
+            new("_Specular", ShaderPropertyKind.Float, new(0.5f, 0, 0, 0)),
+            new("_Rim", ShaderPropertyKind.Float, new(0.25f, 0, 0, 0)),
+        });
+        Register("Unlit", StandardVertex, UnlitFragment, new ShaderProperty[] { new("_Color", ShaderPropertyKind.Color, colorWhite) });
+        Register("Particle", StandardVertex, UnlitFragment, new ShaderProperty[] { new("_Color", ShaderPropertyKind.Color, colorWhite) });
+    }
+
+    /// <summary>Adds or replaces a shader. Backends compile it on first use; a shader that fails to compile draws as "Lit".</summary>
+    public static void Register(string name, string vertexGlsl, string fragmentGlsl, IReadOnlyList<ShaderProperty>? properties = null)
+    {
+        lock (gate) entries[name] = new Entry(name, vertexGlsl, fragmentGlsl, properties ?? Array.Empty<ShaderProperty>());
+    }
+
+    public static Entry? Find(string name) { lock (gate) return entries.TryGetValue(name, out var e) ? e : null; }
+
+    public static IReadOnlyList<string> Names { get { lock (gate) return entries.Keys.ToArray(); } }
+
+    /// <summary>Vertex stage shared by the built-in shaders (world-space position and normal for lighting).</summary>
+    public const string StandardVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Directional light with wrapped diffuse, a sky/ground ambient, Blinn-Phong highlights and a soft rim: blocks read
+    /// as solid glossy plastic rather than flat colour.
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform vec4 _EmissionColor;
+        uniform float _Glossiness;
+        uniform float _Specular;
+        uniform float _Rim;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform float opaquePass;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * _Color * fragColor;
+            vec3 n = normalize(fragNormal);
+            if (gl_FrontFacing) n = -n; // true on the back side of our clockwise triangles
+            vec3 l = normalize(-lightDir);
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 h = normalize(l + v);
+            float ndl = dot(n, l);
+            float diffuse = clamp(ndl * 0.85 + 0.15, 0.0, 1.0) * 0.62;
+            float sky = n.y * 0.5 + 0.5;
+            vec3 ambient = ambientColor * mix(0.62, 1.0, sky);
+            float shininess = exp2(1.5 + 7.5 * clamp(_Glossiness, 0.0, 1.0));
+            float spec = pow(max(dot(n, h), 0.0), shininess) * _Specular * (shininess + 8.0) / 48.0 * step(0.0, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * _Rim;
+            vec3 rgb = base.rgb * (ambient + lightColor * diffuse)
+                     + lightColor * min(spec, 1.5)
+                     + rim * mix(base.rgb, vec3(1.0), 0.35) * (0.35 + 0.65 * sky)
+                     + _EmissionColor.rgb * _EmissionColor.a;
+            // Soft shoulder instead of a hard clip where highlights pile up.
+            rgb = mix(rgb, 1.0 - exp(-rgb * 1.25) * 0.98, smoothstep(0.7, 1.4, max(rgb.r, max(rgb.g, rgb.b))));
+            finalColor = vec4(rgb, mix(base.a, 1.0, opaquePass));
+        }
+        """;
+
+    /// <summary>Texture times colour times vertex colour, no lighting.</summary>
+    public const string UnlitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform float opaquePass;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * _Color * fragColor;
+            finalColor = vec4(c.rgb, mix(c.a, 1.0, opaquePass));
+        }
+        """;
+
+    /// <summary>Vertex stage of interface drawing (the batch's own matrices and attributes).</summary>
+    public const string Vertex2D = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Signed-distance text: the texture's alpha holds the distance (0.5 on the outline of the glyph).</summary>
+    public const string SdfFragment2D = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float sdfSoftness;
+        uniform float sdfOutline;
+        uniform vec4 sdfOutlineColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = texture(texture0, fragTexCoord).a;
+            float w = max(sdfSoftness, fwidth(d) * 0.7);
+            float fill = smoothstep(0.5 - w, 0.5 + w, d);
+            vec4 inner = fragColor * colDiffuse;
+            if (sdfOutline <= 0.0)
+            {
+                finalColor = vec4(inner.rgb, inner.a * fill);
+                return;
+            }
+            float outer = smoothstep(0.5 - sdfOutline - w, 0.5 - sdfOutline + w, d);
+            vec4 oc = vec4(sdfOutlineColor.rgb, sdfOutlineColor.a * fragColor.a);
+            vec3 rgb = mix(oc.rgb, inner.rgb, fill);
+            float a = outer * mix(oc.a, inner.a, fill);
+            finalColor = vec4(rgb, a);
+        }
+        """;
+
+    /// <summary>Plain textured interface drawing.</summary>
+    public const string TexturedFragment2D = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+}

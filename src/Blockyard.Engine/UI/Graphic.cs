@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Blockyard.Engine.UI;
+
+/// <summary>Triangles of one interface element in its rect's local space (relative to the pivot).</summary>
+public sealed class UIMesh
+{
+    public readonly List<Vertex2D> Vertices = new();
+    public readonly List<int> Indices = new();
+
+    public int VertexCount => Vertices.Count;
+
+    public void Clear() { Vertices.Clear(); Indices.Clear(); }
+
+    public int AddVert(Vector2 p, Vector2 uv, Color32 c)
+    {
+        Vertices.Add(new Vertex2D(p, uv, c));
+        return Vertices.Count - 1;
+    }
+
+    public void AddTriangle(int a, int b, int c) { Indices.Add(a); Indices.Add(b); Indices.Add(c); }
+
+    /// <summary>An axis-aligned quad with a texture rectangle (uv v = 0 is the bottom row).</summary>
+    public void AddQuad(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 c)
+    {
+        int i = AddVert(min, uvMin, c);
+        AddVert(new Vector2(min.X, max.Y), new Vector2(uvMin.X, uvMax.Y), c);
+        AddVert(max, uvMax, c);
+        AddVert(new Vector2(max.X, min.Y), new Vector2(uvMax.X, uvMin.Y), c);
+        AddTriangle(i, i + 1, i + 2);
+        AddTriangle(i, i + 2, i + 3);
+    }
+}
+
+/// <summary>Lets a component veto a hit on its object (or on anything under it) at a given screen point.</summary>
+public interface ICanvasRaycastFilter
+{
+    bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera);
+}
+
+/// <summary>
+/// Base of everything an interface canvas draws: a colour, a rect and a mesh built in rect-local space.
+/// The mesh is rebuilt when the element asks for it (or its rect size changes); positions are mapped to the
+/// screen every frame.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    private Color _color = Color.White;
+    /// <summary>Takes taps when true (and the element is visible under a canvas with a raycaster).</summary>
+    public bool raycastTarget = true;
+    /// <summary>Shrinks (positive) or grows (negative) the tappable area: left, bottom, right, top.</summary>
+    public Vector4 raycastPadding;
+
+    [NonCloned] private UIMesh? cachedMesh;
+    [NonCloned] private bool meshDirty = true;
+    [NonCloned] private Vector2 cachedSize = new(float.NaN, float.NaN);
+
+    // Tint cross-fade (buttons' colour states).
+    [NonCloned] private Color tintFrom = Color.White, tintTo = Color.White;
+    [NonCloned] private double tintStart, tintDuration;
+    [NonCloned] private float alphaFrom = 1f, alphaTo = 1f;
+    [NonCloned] private double alphaStart, alphaDuration;
+
+    public virtual Color color { get => _color; set { if (_color == value) return; _color = value; SetVerticesDirty(); } }
+
+    public RectTransform rectTransform => transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
+
+    /// <summary>The nearest enabled canvas above (or on) this element.</summary>
+    public Canvas? canvas
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parent)
+            {
+                var c = t.gameObject.GetComponent<Canvas>();
+                if (c != null && c.enabled) return c;
+            }
+            return null;
+        }
+    }
+
+    public virtual Texture2D? mainTexture => null;
+    internal virtual Shading2D Shading => Shading2D.Textured;
+    internal virtual SdfParams Sdf => default;
+
+    protected internal override void Awake()
+    {
+        if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();
+    }
+
+    public void SetVerticesDirty() => meshDirty = true;
+    public void SetAllDirty() => meshDirty = true;
+    public void SetLayoutDirty() => meshDirty = true;
+    public void SetMaterialDirty() { }
+
+    /// <summary>Fills <paramref name="mesh"/> with this element's triangles (rect-local space, colour already applied).</summary>
+    protected abstract void OnPopulateMesh(UIMesh mesh);
+
+    /// <summary>The current mesh, rebuilt when needed.</summary>
+    internal UIMesh GetMesh()
+    {
+        var size = rectTransform.RectSize;
+        if (cachedMesh == null || meshDirty || size != cachedSize || AlwaysRebuild)
+        {
+            cachedMesh ??= new UIMesh();
+            cachedMesh.Clear();
+            cachedSize = size;
+            meshDirty = false;
+            try { OnPopulateMesh(cachedMesh); }
+            catch (Exception e) { Log.Exception(e, $"building the mesh of '{gameObject.Path}'"); cachedMesh.Clear(); }
+        }
+        return cachedMesh;
+    }
+
+    /// <summary>Elements whose look depends on state that is not tracked (fill animations written to fields) rebuild each frame.</summary>
+    protected virtual bool AlwaysRebuild => false;
+
+    /// <summary>Whether a local point (relative to the pivot, inside the rect) takes the tap.</summary>
+    public virtual bool IsRaycastLocationValid(Vector2 localPoint) => true;
+
+    /// <summary>Sets the rect to the natural size of the content (sprite pixels, text extent).</summary>
+    public virtual void SetNativeSize() { }
+
+    /// <summary>Tint multiplied into the colour (cross-faded over time).</summary>
+    internal Color CurrentTint(double now)
+    {
+        var c = tintDuration <= 0 ? tintTo : Color.Lerp(tintFrom, tintTo, (float)((now - tintStart) / tintDuration));
+        float a = alphaDuration <= 0 ? alphaTo : Mathf.Lerp(alphaFrom, alphaTo, (float)((now - alphaStart) / alphaDuration));
+        c.A *= a;
+        return c;
+    }
+
+    /// <summary>Blends the tint towards <paramref name="target"/> over <paramref name="duration"/> seconds (real time).</summary>
+    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale = true, bool useAlpha = true)
+    {
+        double now = NowReal;
+        var cur = CurrentTint(now);
+        tintFrom = new Color(cur.R, cur.G, cur.B, tintTo.A);
+        if (!useAlpha) target.A = tintTo.A;
+        tintTo = target;
+        tintStart = now;
+        tintDuration = Math.Max(0f, duration);
+    }
+
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale = true)
+    {
+        double now = NowReal;
+        alphaFrom = alphaDuration <= 0 ? alphaTo : Mathf.Lerp(alphaFrom, alphaTo, (float)((now - alphaStart) / alphaDuration));
+        alphaTo = alpha;
+        alphaStart = now;
+        alphaDuration = Math.Max(0f, duration);
+    }
+
+    private double NowReal => IsAttached ? gameObject.world.Clock.UnscaledTime : 0;
+
+    /// <summary>Rect shrunk by the raycast padding.</summary>
+    internal RectF RaycastRect
+    {
+        get
+        {
+            var r = rectTransform.rect;
+            var p = raycastPadding;
+            return RectF.MinMax(r.xMin + p.X, r.yMin + p.Y, r.xMax - p.Z, r.yMax - p.W);
+        }
+    }
+}
+
+/// <summary>Clips the drawing of everything under it to its rect (and stops taps outside it).</summary>
+public class RectMask2D : Behaviour
+{
+    public Vector4 padding;
+    public RectTransform rectTransform => (RectTransform)transform;
+    protected internal override void Awake() { if (transform is not RectTransform) gameObject.AddComponent<RectTransform>(); }
+}
+
+/// <summary>Clips children to this element's rect; the element's own graphic is drawn unless <see cref="showMaskGraphic"/> is off.</summary>
+public sealed class Mask : RectMask2D
+{
+    public bool showMaskGraphic = true;
+}

@@ -1,0 +1,139 @@
+using System.Text;
+using Blockyard.Engine;
+
+namespace Blockyard.Game;
+
+/// <summary>
+/// Everything the profile takes from the rest of the game, in one place, with the default each seam has until the
+/// owning system is wired in. Tests replace these freely; the launch sequence points them at the real services.
+/// <list type="bullet">
+/// <item><see cref="DataDirectory"/>: the data folder (the app-paths service, overridden by --data-dir).</item>
+/// <item><see cref="SaveKey"/>: the AES key of the save file (environment variable <c>BLOCKYARD_SAVE_KEY</c>).</item>
+/// <item><see cref="Tables"/>: global parameters, buildings, items, the winning table (the configuration tables).</item>
+/// <item><see cref="Prefs"/>: the stored-preference store.</item>
+/// <item><see cref="Now"/> and <see cref="CurrentTimeStamp"/>: the local wall clock and the game clock in Unix seconds.</item>
+/// <item><see cref="AppVersion"/>: the application version.</item>
+/// <item><see cref="IsSinglePass"/>: whether the game runs in single-node play (the launch screen's switch).</item>
+/// </list>
+/// </summary>
+public static class ProfileEnvironment
+{
+    /// <summary>Environment variable that overrides the save key (16 characters whose UTF-8 form is 16 bytes).</summary>
+    public const string SaveKeyVariable = "BLOCKYARD_SAVE_KEY";
+
+    /// <summary>The key every save file of the game has been written with so far.</summary>
+    public const string DefaultSaveKey = "kR7#vQ2m!Lp9wZ&e";
+
+    private static string? dataDirectory;
+
+    /// <summary>
+    /// Folder holding "10001.ore" and "BlockBackup.ore". Default: the app paths' data folder (XDG data home, or the
+    /// --data-dir folder once the host has set it); setting it pins another folder (tests, --dump-profile).
+    /// </summary>
+    public static string DataDirectory
+    {
+        get => dataDirectory ?? AppPaths.DataDir;
+        set => dataDirectory = value;
+    }
+
+    private static byte[]? saveKey;
+
+    /// <summary>
+    /// The 16 key bytes. Read once from <see cref="SaveKeyVariable"/>; a value that is not 16 bytes long is refused with
+    /// a warning (the key itself is never logged) and the default is used, so existing saves stay readable.
+    /// </summary>
+    public static byte[] SaveKey
+    {
+        get => saveKey ??= ReadSaveKey(Environment.GetEnvironmentVariable(SaveKeyVariable));
+        set
+        {
+            if (value is not { Length: 16 }) throw new ArgumentException("the save key must be 16 bytes", nameof(value));
+            saveKey = (byte[])value.Clone();
+        }
+    }
+
+    internal static byte[] ReadSaveKey(string? text)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            var bytes = Encoding.UTF8.GetBytes(text);
+            if (bytes.Length == 16) return bytes;
+            Log.Warning($"{SaveKeyVariable} is {bytes.Length} bytes long, not 16; the default save key is used");
+        }
+        return Encoding.UTF8.GetBytes(DefaultSaveKey);
+    }
+
+    /// <summary>The configuration tables the profile reads. Default: <see cref="DefaultProfileTables"/>.</summary>
+    public static IProfileTables Tables { get; set; } = new DefaultProfileTables();
+
+    /// <summary>Stored preferences. Default: the engine's preference file (<see cref="Engine.Prefs"/>).</summary>
+    public static IPrefsStore Prefs { get; set; } = new EnginePrefs();
+
+    /// <summary>Local wall-clock time (ExitTime, the streak window's 05:00 boundary). Default: <see cref="DateTime.Now"/>.</summary>
+    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+
+    /// <summary>
+    /// Game clock in Unix seconds (advanced once per second of play by the app shell). Default: the real clock;
+    /// the toolkit's game clock takes over once it exists.
+    /// </summary>
+    public static Func<long> CurrentTimeStamp { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>Application version string. Default: the app paths' version of the executable.</summary>
+    public static Func<string> AppVersion { get; set; } = () => AppPaths.Version;
+
+    /// <summary>Single-node play switch of the launch screen. Default: off.</summary>
+    public static Func<bool> IsSinglePass { get; set; } = () => false;
+
+    /// <summary>Puts every seam back to its default (tests).</summary>
+    internal static void ResetForTests()
+    {
+        dataDirectory = null;
+        saveKey = null;
+        Tables = new DefaultProfileTables();
+        Prefs = new EnginePrefs();
+        Now = () => DateTime.Now;
+        CurrentTimeStamp = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        AppVersion = () => AppPaths.Version;
+        IsSinglePass = () => false;
+    }
+}
+
+/// <summary>The stored-preference store as the profile uses it (int keys; "1"/"2" switches and a few flags).</summary>
+public interface IPrefsStore
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    /// <summary>Flushes the store to disk.</summary>
+    void Save();
+}
+
+/// <summary>The engine's stored-preference file behind the profile's interface.</summary>
+public sealed class EnginePrefs : IPrefsStore
+{
+    public bool HasKey(string key) => Engine.Prefs.HasKey(key);
+    public int GetInt(string key, int defaultValue = 0) => Engine.Prefs.GetInt(key, defaultValue);
+    public void SetInt(string key, int value) => Engine.Prefs.SetInt(key, value);
+    public void Save() => Engine.Prefs.Save();
+}
+
+/// <summary>Preferences kept in memory only (tests, and until the preference file service is wired in).</summary>
+public sealed class MemoryPrefs : IPrefsStore
+{
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    public int SaveCount { get; private set; }
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+    public void SetInt(string key, int value) => values[key] = value;
+    public void Save() => SaveCount++;
+}
+
+/// <summary>The keys of the stored preferences the profile and the settings own.</summary>
+public static class PrefKeys
+{
+    public const string isShake = "isShake";
+    public const string isVoice = "isVoice";
+    public const string ADSINIT = "ADSINIT";
+    public const string Levelid = "Levelid";
+    public const string Nodelid = "Nodelid";
+}

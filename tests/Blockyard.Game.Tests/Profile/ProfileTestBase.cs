@@ -1,0 +1,96 @@
+using System.Text;
+using Blockyard.Engine;
+using Blockyard.Game;
+
+namespace Blockyard.Game.Tests.Profile;
+
+/// <summary>The profile lives in process-wide singletons, so its tests run alone, one after the other.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProfileCollection
+{
+    public const string Name = "Profile";
+}
+
+/// <summary>
+/// A fresh profile world per test: an empty data folder, the default tables, in-memory preferences, a fixed local
+/// clock, version "1.2.3", fresh singletons and a log capture.
+/// </summary>
+public abstract class ProfileTestBase : IDisposable
+{
+    protected readonly string Dir;
+    protected readonly DefaultProfileTables Tables = new();
+    protected readonly MemoryPrefs Prefs = new();
+    protected DateTime Now = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Local);
+    protected string Version = "1.2.3";
+    protected readonly List<(LogLevel Level, string Text)> Logs = new();
+    private readonly Action<LogLevel, string> sink;
+
+    protected ProfileTestBase()
+    {
+        Dir = Path.Combine(Path.GetTempPath(), "blockyard-profile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Dir);
+        ProfileEnvironment.ResetForTests();
+        ProfileEnvironment.DataDirectory = Dir;
+        ProfileEnvironment.Tables = Tables;
+        ProfileEnvironment.Prefs = Prefs;
+        ProfileEnvironment.Now = () => Now;
+        ProfileEnvironment.CurrentTimeStamp = () => RoleData.DateTimeToTimeStamp(Now);
+        ProfileEnvironment.AppVersion = () => Version;
+        ResetSingletons();
+        World.CreateCurrent(1);
+        sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };
+        Log.AddSink(sink);
+    }
+
+    protected static void ResetSingletons()
+    {
+        MsgBase<RoleData>.ResetForTests();
+        MsgBase<SettingMsg>.ResetForTests();
+        MsgBase<EventDicMsg>.ResetForTests();
+        SettingMsg.WriteFile = DefaultWriter;
+        AppLifecycleHooks.ResetForTests();
+    }
+
+    private static readonly Func<string, byte[], bool> DefaultWriter = SettingMsg.WriteFile;
+
+    /// <summary>Starts the process again: new singletons, same folder and environment (what a relaunch sees).</summary>
+    protected void Relaunch()
+    {
+        ResetSingletons();
+        Logs.Clear();
+    }
+
+    protected RoleData Role => RoleData.Instance;
+    protected SettingMsg Settings => SettingMsg.Instance;
+    protected string MainPath => Path.Combine(Dir, SettingMsg.MainFileName);
+    protected string BackupPath => Path.Combine(Dir, SettingMsg.BackupFileName);
+
+    protected int CountLogs(string text) { lock (Logs) return Logs.Count(l => l.Text == text); }
+
+    /// <summary>The JSON text inside a save file.</summary>
+    protected static string ReadJson(string file) => Encoding.UTF8.GetString(CryptoService.Decrypt(File.ReadAllBytes(file)));
+
+    /// <summary>Writes a save holding <paramref name="json"/> (encrypted the game's way).</summary>
+    protected static void WriteSave(string file, string json) => File.WriteAllBytes(file, CryptoService.Encrypt(Encoding.UTF8.GetBytes(json)));
+
+    /// <summary>Records every raise of the named events as (event, values).</summary>
+    protected List<(string Name, object?[] Values)> Listen(params string[] names)
+    {
+        var seen = new List<(string, object?[])>();
+        foreach (var n in names)
+        {
+            var name = n;
+            EventDicMsg.Instance.AddEvent(name, (_, e) => seen.Add((name, (e as EventArgsData)?.param ?? Array.Empty<object?>())));
+        }
+        return seen;
+    }
+
+    public virtual void Dispose()
+    {
+        Log.RemoveSink(sink);
+        ResetSingletons();
+        ProfileEnvironment.ResetForTests();
+        try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        GC.SuppressFinalize(this);
+    }
+}

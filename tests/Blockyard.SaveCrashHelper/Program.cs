@@ -1,0 +1,30 @@
+using Blockyard.Engine;
+using Blockyard.Game;
+
+// Usage: Blockyard.SaveCrashHelper DATA_DIR
+// Prints "ready G" once the profile is loaded (G = its gold), then one "saved G" line after every completed save,
+// adding one gold each time, until it is killed.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Blockyard.SaveCrashHelper DATA_DIR");
+    return 2;
+}
+Log.ConsoleEnabled = false;
+ProfileEnvironment.DataDirectory = args[0];
+ProfileEnvironment.Prefs = new MemoryPrefs();
+ProfileEnvironment.AppVersion = () => "crash-test";
+var settings = SettingMsg.Instance;
+settings.LoadFromFile();
+var role = RoleData.Instance;
+var output = Console.Out;
+output.WriteLine("ready " + role.Gold);
+output.Flush();
+while (true)
+{
+    role.Gold += 1;
+    if (settings.SaveJson(""))
+    {
+        output.WriteLine("saved " + role.Gold);
+        output.Flush();
+    }
+}
