@@ -43,10 +43,10 @@ public static class Checks
     }
 
     /// <summary>The share of careless random playouts after which the node can no longer be won.</summary>
-    public static double DeadEndRate(Board b, int solutionLength, int playouts = 40, int seed = 1, int budget = 60_000) =>
+    public static double DeadEndRate(Board b, int solutionLength, int playouts = 40, int seed = 1, int budget = 30_000) =>
         DeadEnds(b, solutionLength, playouts, seed, budget).rate;
 
-    public static (double rate, int dead, int unknown, int runs) DeadEnds(Board b, int solutionLength, int playouts, int seed, int budget = 60_000)
+    public static (double rate, int dead, int unknown, int runs) DeadEnds(Board b, int solutionLength, int playouts, int seed, int budget = 30_000)
     {
         var rules = new Rules(b);
         var rng = new Random(seed);

@@ -23,6 +23,10 @@ public static class Generator
     private static readonly int[] FullShapes = { 1, 3, 4, 5, 6, 7, 9, 16, 20, 26, 27, 28, 31, 32, 33, 34, 37, 38, 39, 45, 48, 59 };
     private static readonly int[] HalfShapes = { 10, 11, 14, 15, 18, 21, 22, 29, 30, 43, 44, 50, 51, 52, 53, 64, 65, 66, 67 };
 
+    /// <summary>Why attempts were thrown away (for tuning plans).</summary>
+    public static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> Rejections = new();
+    private static Candidate? Reject(string why) { Rejections.AddOrUpdate(why, 1, (_, v) => v + 1); return null; }
+
     public static Candidate? Generate(NodePlan plan, IShapeSource shapes, Action<string>? log = null)
     {
         Candidate? best = null;
@@ -51,12 +55,12 @@ public static class Generator
     private static Candidate? TryOnce(NodePlan plan, IShapeSource shapes, Random rng)
     {
         var d = MakeDraft(plan, shapes, rng);
-        if (d == null) return null;
+        if (d == null) return Reject("draft");
         var finalSpec = Emit(plan, d, null, shapes);
         var finalBoard = Board.Build(finalSpec, shapes);
-        if (finalBoard.Problems.Count > 0) return null;
+        if (finalBoard.Problems.Count > 0) return Reject("final board: " + finalBoard.Problems[0]);
         var start = Scramble(plan, d, finalBoard, rng);
-        if (start == null) return null;
+        if (start == null) return Reject("scramble");
         // move the drafts to where the scramble left them
         var starts = new (int x, int y)[d.Pieces.Count];
         for (int i = 0; i < d.Pieces.Count; i++)
@@ -66,23 +70,23 @@ public static class Generator
         }
         var spec = Emit(plan, d, starts, shapes);
         var board = Board.Build(spec, shapes);
-        if (board.Problems.Count > 0) return null;
-        var res = Solver.Solve(board, budget: 300_000);
-        if (!res.Solved) return null;
-        if (Checks.Obstacles(board, res.Moves).Count > 0) return null;
+        if (board.Problems.Count > 0) return Reject("start board");
+        var res = Solver.Solve(board, budget: 100_000);
+        if (!res.Solved) return Reject("unsolved");
+        if (Checks.Obstacles(board, res.Moves).Count > 0) return Reject("obstacle unused");
         int L = res.Moves.Count;
         var cand = new Candidate { Spec = spec, Board = board, Result = res };
         if (plan.ParkingHelps)
         {
             var parked = Solver.Solve(board, budget: 300_000, parking: true);
-            if (!parked.Solved || parked.Moves.Count >= L) return null;
+            if (!parked.Solved || parked.Moves.Count >= L) return Reject("parking does not help");
             cand.ParkedMoves = parked.Moves.Count;
         }
         double penalty = L < plan.MinMoves ? (plan.MinMoves - L) * 4 : L > plan.MaxMoves ? (L - plan.MaxMoves) * 4 : 0;
         if (plan.TrapFree)
         {
             cand.DeadEnds = Checks.DeadEndRate(board, res.Moves.Count, playouts: 12, seed: rng.Next());
-            if (cand.DeadEnds > 0) return null;
+            if (cand.DeadEnds > 0) return Reject("dead ends");
         }
         double extra = L - res.StartBound;
         double states = Math.Log10(res.States + 1);
@@ -175,7 +179,7 @@ public static class Generator
         var order = d.Plots.OrderBy(_ => rng.Next()).ToList();
         if (!Layout.Pack(order, plan.MaxWidth, plan.MaxHeight, rng, out d.Width, out d.Height)) return null;
         d.Plots = order;
-        foreach (var (piece, plot) in owner) { piece.Fx += plot.X0; piece.Fy += plot.Y0; }
+        foreach (var (piece, plot) in owner) { piece.Fx += plot.X0; piece.Fy += plot.Y0; piece.PlotX0 = plot.X0; piece.PlotY0 = plot.Y0; }
         // group ids: plots first, then pieces (the needed names fall on pieces)
         int gid = 1;
         foreach (var p in d.Plots) p.GroupId = gid++;
@@ -201,6 +205,28 @@ public static class Generator
         int pos(int c) => Array.IndexOf(d.Order, c);
         var byColor = d.Pieces.GroupBy(p => p.Color).ToDictionary(g => g.Key, g => g.ToList());
         bool intro(Mechanic x) => (plan.Introduces & x) != 0;
+        if ((m & Mechanic.Pattern) != 0)
+        {
+            var rect = d.Order.Where(c => d.TargetOf[c].Role == PlotRole.Target && d.TargetOf[c].Cells.Count == d.TargetOf[c].W * d.TargetOf[c].H
+                                          && d.TargetOf[c].W <= 5 && d.TargetOf[c].H <= 5 && d.TargetOf[c].Cells.Values.All(v => v.kind == 0)).ToList();
+            if (rect.Count == 0) return false;
+            int x = rect[rng.Next(rect.Count)];
+            var plot = d.TargetOf[x];
+            plot.Pattern = $"pattern_{plot.W}x{plot.H}";
+            foreach (var k in plot.Cells.Keys) plot.PatternKeys[k] = 1;
+            foreach (var p in byColor[x]) p.Pattern = plot.Pattern;
+            // a plain plot of the same outline nearby: the colour fits it but only finishes on its pattern
+            var decoy = new PlotDraft { W = plot.W, H = plot.H, Role = PlotRole.Storage };
+            foreach (var k in plot.Cells.Keys) decoy.Cells[(k.x - plot.X0, k.y - plot.Y0)] = (0, 0);
+            d.Plots.Add(decoy);
+            if (!Layout.Pack(d.Plots, plan.MaxWidth, plan.MaxHeight, rng, out d.Width, out d.Height)) return false;
+            // packing moved the plots: move the pieces with their targets
+            foreach (var p in d.Pieces) { var t = d.TargetOf[p.Color]; p.Fx += t.X0 - p.PlotX0; p.Fy += t.Y0 - p.PlotY0; p.PlotX0 = t.X0; p.PlotY0 = t.Y0; }
+            int g = 1;
+            int firstPiece = d.Pieces.Min(q => q.GroupId);
+            foreach (var pl in d.Plots) pl.GroupId = g++;
+            if (g > firstPiece) { int shift = g - firstPiece; foreach (var q in d.Pieces) q.GroupId += shift; }
+        }
         if ((m & Mechanic.Pinned) != 0)
         {
             int count = intro(Mechanic.Pinned) ? 1 : rng.Next(1, 3);

@@ -33,6 +33,8 @@ public sealed class PieceDraft
     public int LinkageId;
     public int LinkType;
     public string Pattern = "";
+    /// <summary>Where its target plot stood when the piece was placed (to follow the plot when the plots are packed again).</summary>
+    public int PlotX0, PlotY0;
 }
 
 /// <summary>Shelf packing of plot rectangles into a board no wider than a portrait screen likes.</summary>
@@ -76,9 +78,10 @@ public static class Layout
 
     private static void Shift(PlotDraft p, int x, int y)
     {
+        int dx = x - p.X0, dy = y - p.Y0;
         p.X0 = x; p.Y0 = y;
-        p.Cells = p.Cells.ToDictionary(kv => (kv.Key.x + x, kv.Key.y + y), kv => kv.Value);
-        p.PatternKeys = p.PatternKeys.ToDictionary(kv => (kv.Key.Item1 + x, kv.Key.Item2 + y), kv => kv.Value);
+        p.Cells = p.Cells.ToDictionary(kv => (kv.Key.x + dx, kv.Key.y + dy), kv => kv.Value);
+        p.PatternKeys = p.PatternKeys.ToDictionary(kv => (kv.Key.Item1 + dx, kv.Key.Item2 + dy), kv => kv.Value);
     }
 
     /// <summary>A rectangle of w x h plain cells, less a few corner cells, at the origin.</summary>

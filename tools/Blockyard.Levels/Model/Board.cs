@@ -82,9 +82,6 @@ public sealed class Board
 
     public static int ColorBit(int color) => color is >= 0 and < 15 ? 1 << color : 0;
 
-    /// <summary>Floor tiles whose name marks a triangle cell.</summary>
-    public static bool IsTriangleTile(int id) => id is 2 or 11 or 18 or 30;
-
     public static Board Build(NodeSpec spec, IShapeSource shapes)
     {
         var b = new Board { Spec = spec, Width = spec.width, Height = spec.height };
@@ -102,7 +99,7 @@ public sealed class Board
         {
             if (c.x < 0 || c.y < 0 || c.x >= b.Width || c.y >= b.Height) { b.Problems.Add($"{file}: floor cell ({c.x}, {c.y}) of plot {c.group_id} lies outside the {b.Width} x {b.Height} grid"); continue; }
             if (b.Grid[c.y * b.Width + c.x] >= 0) { b.Problems.Add($"{file}: two floor cells at ({c.x}, {c.y})"); continue; }
-            var kind = c.id == 8 ? FloorKind.Semicircle : IsTriangleTile(c.id) ? FloorKind.Triangle : FloorKind.Plain;
+            var kind = GameShapes.FloorKindOf(c.id);
             var f = new Floor
             {
                 Index = floors.Count, X = c.x, Y = c.y, Kind = kind, PatternKey = c.reserved_id3, Fancy = c.FancyPlayType ?? "",
