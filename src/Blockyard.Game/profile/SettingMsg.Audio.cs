@@ -158,6 +158,7 @@ public partial class SettingMsg
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (AudioClipDic.TryGetValue(name, out var hit)) return hit;
+        Content.Audio.GameSounds.Register();
         var clip = Resources.Load<AudioClip>("Audio/" + name);
         if (clip != null) AudioClipDic[name] = clip;
         return clip;
