@@ -36,6 +36,8 @@ public sealed class EffectParticles : Behaviour
     /// <summary>Particles start this far from the emitter at most.</summary>
     public float emitRadius;
     public float spinMax = 360f;
+    /// <summary>Keep the mesh as modelled (no random turn), e.g. a flat flash ring facing up.</summary>
+    public bool keepUpright;
     public float drag;
     /// <summary>Pulls particles towards a point (the light ball's target); 0 = off.</summary>
     public Transform? attractor;
@@ -154,7 +156,7 @@ public sealed class EffectParticles : Behaviour
         if (count == parts.Length) Array.Resize(ref parts, parts.Length * 2);
         var dir = RandomInCone(Vector3.Normalize(transform.TransformDirection(direction.LengthSquared() > 0 ? direction : Vector3.UnitY)), spreadDegrees);
         var axis = new Vector3(Rand.Range(-1f, 1f), Rand.Range(-1f, 1f), Rand.Range(-1f, 1f));
-        axis = axis.LengthSquared() > 1e-4f ? Vector3.Normalize(axis) : Vector3.UnitY;
+        axis = keepUpright || axis.LengthSquared() <= 1e-4f ? Vector3.UnitY : Vector3.Normalize(axis);
         float sc = transform.lossyScale.X;
         var offset = emitRadius > 0 ? RandomInCone(Vector3.UnitY, 180f) * Rand.Range(0f, emitRadius) * sc : Vector3.Zero;
         parts[count++] = new P
@@ -164,8 +166,8 @@ public sealed class EffectParticles : Behaviour
             axis = axis,
             life = Rand.Range(lifetimeMin, lifetimeMax),
             size = Rand.Range(sizeMin, sizeMax),
-            angle = Rand.Range(0f, 360f),
-            spin = Rand.Range(-spinMax, spinMax),
+            angle = keepUpright ? 0f : Rand.Range(0f, 360f),
+            spin = keepUpright ? 0f : Rand.Range(-spinMax, spinMax),
         };
     }
 

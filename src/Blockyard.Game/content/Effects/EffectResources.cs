@@ -59,11 +59,20 @@ public static class EffectResources
 
     private static GameObject Root(string name) { var go = new GameObject(name); go.SetActive(false); return go; }
 
-    private static EffectParticles Emitter(GameObject go, Mesh mesh, Color c)
+    /// <summary>A lit, glossy look for solid bits (cubes, chips) so they read as little blocks.</summary>
+    public static Material Solid()
+    {
+        var m = new Material("Lit", "fx_solid");
+        m.SetFloat("_Glossiness", 0.7f);
+        m.SetColor("_EmissionColor", new Color(0.15f, 0.15f, 0.15f, 0f));
+        return m;
+    }
+
+    private static EffectParticles Emitter(GameObject go, Mesh mesh, Color c, bool solid = false)
     {
         var p = go.AddComponent<EffectParticles>();
         p.mesh = mesh;
-        p.material = Glow(Color.White);
+        p.material = solid ? Solid() : Glow(Color.White);
         p.startColor = c;
         return p;
     }
@@ -93,22 +102,22 @@ public static class EffectResources
         var go = Root("zha");
         var a = new GameObject("fangkuai1");
         a.transform.SetParent(go.transform, false);
-        var pa = Emitter(a, EffectMeshes.Cube, Color.White);
-        pa.burstCount = 14; pa.lifetimeMin = 0.35f; pa.lifetimeMax = 0.6f;
-        pa.speedMin = 3f; pa.speedMax = 6.5f; pa.sizeMin = 0.14f; pa.sizeMax = 0.26f; pa.endSize = 0.1f;
+        var pa = Emitter(a, EffectMeshes.Cube, Color.White, solid: true);
+        pa.burstCount = 18; pa.lifetimeMin = 0.4f; pa.lifetimeMax = 0.7f;
+        pa.speedMin = 3f; pa.speedMax = 6.5f; pa.sizeMin = 0.2f; pa.sizeMax = 0.36f; pa.endSize = 0.25f;
         pa.spreadDegrees = 80f; pa.gravity = new Vector3(0, -14f, 0); pa.emitRadius = 0.35f; pa.drag = 1.5f;
         var b = new GameObject("fangkuai2");
         b.transform.SetParent(go.transform, false);
-        var pb = Emitter(b, EffectMeshes.Box(new Vector3(1f, 0.25f, 1f), "fx_chip"), Color.White);
+        var pb = Emitter(b, EffectMeshes.Box(new Vector3(1f, 0.25f, 1f), "fx_chip"), Color.White, solid: true);
         pb.burstCount = 10; pb.lifetimeMin = 0.3f; pb.lifetimeMax = 0.5f;
-        pb.speedMin = 2f; pb.speedMax = 4.5f; pb.sizeMin = 0.12f; pb.sizeMax = 0.2f; pb.endSize = 0f;
+        pb.speedMin = 2f; pb.speedMax = 4.5f; pb.sizeMin = 0.18f; pb.sizeMax = 0.3f; pb.endSize = 0.1f;
         pb.spreadDegrees = 100f; pb.gravity = new Vector3(0, -10f, 0); pb.emitRadius = 0.25f;
         // A white flash ring in the middle.
         var f = new GameObject("flash");
         f.transform.SetParent(go.transform, false);
         var pf = Emitter(f, EffectMeshes.Ring, new Color(1f, 1f, 0.95f));
         pf.burstCount = 1; pf.lifetimeMin = pf.lifetimeMax = 0.25f; pf.speedMin = pf.speedMax = 0f;
-        pf.sizeMin = pf.sizeMax = 1.1f; pf.endSize = 1.8f; pf.gravity = Vector3.Zero; pf.spinMax = 0f;
+        pf.sizeMin = pf.sizeMax = 1.1f; pf.endSize = 1.8f; pf.gravity = Vector3.Zero; pf.keepUpright = true;
         go.SetActive(true);
         return go;
     }
@@ -136,7 +145,7 @@ public static class EffectResources
             var c = new GameObject("lianjie_ps" + i);
             c.transform.SetParent(go.transform, false);
             c.transform.localPosition = new Vector3(i == 1 ? 0.4f : -0.4f, 0.2f, 0);
-            var p = Emitter(c, i == 1 ? EffectMeshes.Cube : EffectMeshes.Star, Color.White);
+            var p = Emitter(c, i == 1 ? EffectMeshes.Cube : EffectMeshes.Star, Color.White, solid: i == 1);
             p.burstCount = 12; p.lifetimeMin = 0.35f; p.lifetimeMax = 0.6f;
             p.speedMin = 1.5f; p.speedMax = 3.5f; p.sizeMin = 0.1f; p.sizeMax = 0.2f;
             p.spreadDegrees = 120f; p.gravity = new Vector3(0, -6f, 0); p.emitRadius = 0.3f;
@@ -177,10 +186,10 @@ public static class EffectResources
     private static GameObject BuildSnow()
     {
         var go = Root("FX_xuehua");
-        var p = Emitter(go, EffectMeshes.Flake, new Color(0.9f, 0.97f, 1f));
+        var p = Emitter(go, EffectMeshes.Flake, new Color(0.72f, 0.9f, 1f));
         p.burstCount = 14; p.rate = 10f; p.duration = 1.5f;
         p.lifetimeMin = 1.2f; p.lifetimeMax = 2f; p.speedMin = 0.5f; p.speedMax = 2.5f;
-        p.sizeMin = 0.35f; p.sizeMax = 0.6f; p.endSize = 0.4f;
+        p.sizeMin = 0.45f; p.sizeMax = 0.75f; p.endSize = 0.4f;
         p.spreadDegrees = 180f; p.gravity = new Vector3(0, -1.5f, 0); p.drag = 1.5f; p.emitRadius = 1.2f; p.spinMax = 90f;
         go.SetActive(true);
         return go;
