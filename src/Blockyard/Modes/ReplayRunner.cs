@@ -99,6 +99,10 @@ public sealed class ReplayDriver
     {
         world = w;
         BoardStage.Build(w);
+        // A board file of exactly this level and node (a fixture above the authored levels) is played as it stands,
+        // not as a generated level.
+        if (Resources.FindTextFile("json/" + jsonMsg.BoardFileName(file.Level, file.Node)) != null && file.Level > jsonMsg.AuthoredLevelCount)
+            jsonMsg.Instance.isGameMap = false;
         EventDicMsg.Instance.AddEvent(EventTypeName.ONNEXTSTAGE, onNextStage);
         var c = Creater.Instance;
         c.oneLevel(file.Level, file.Node, false);
