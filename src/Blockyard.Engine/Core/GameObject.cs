@@ -9,6 +9,9 @@ public sealed class GameObject : EngineObject
 
     public Transform transform { get; private set; }
 
+    /// <summary>The world this object lives in (its clock, routines, tweens and lifecycle notices).</summary>
+    public World World => world;
+
     /// <summary>Visibility layer (0..31), see <see cref="LayerMask"/>.</summary>
     public int layer { get; set; }
 
@@ -225,6 +228,7 @@ public sealed class GameObject : EngineObject
             {
                 if (c is Transform || c.IsDestroyRequested) continue;
                 var cc = (Component)Activator.CreateInstance(c.GetType())!;
+                if (c is Behaviour sb && cc is Behaviour db) db.SetEnabledSilently(sb.enabled);
                 cc.Attach(dst);
                 dst.components.Add(cc);
                 map[c] = cc;

@@ -23,6 +23,9 @@ public sealed class World : IDisposable
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }
 
+    /// <summary>Focus, minimise, quit and low-memory notices from the host.</summary>
+    public Lifecycle Lifecycle { get; } = new();
+
     /// <summary>The platform behind this world (window, graphics, audio); the null platform when headless.</summary>
     public IPlatform Platform { get; set; } = NullPlatform.Instance;
 
@@ -90,10 +93,10 @@ public sealed class World : IDisposable
                 Clock.SetFixedTime(fixedBase + i * Clock.FixedDeltaTime);
                 try
                 {
-                    FixedStepStarted?.Invoke();
+                    SafeHook(FixedStepStarted, "FixedStepStarted");
                     RunPhase(fixedUpdaters, static b => b.FixedUpdate(), nameof(Behaviour.FixedUpdate));
                     Routines.TickFixed();
-                    FixedStepEnded?.Invoke();
+                    SafeHook(FixedStepEnded, "FixedStepEnded");
                 }
                 finally { Clock.InFixedStep = false; }
             }
@@ -146,21 +149,33 @@ public sealed class World : IDisposable
 
     private void RunPhase(List<Behaviour> list, Action<Behaviour> call, string name)
     {
-        if (list.Count == 0) return;
-        var snapshot = list.ToArray();
+        int n = list.Count;
+        if (n == 0) return;
+        // A pooled snapshot: behaviours added or removed by the callbacks take effect next frame, and no garbage per frame.
+        var snapshot = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(n);
+        list.CopyTo(snapshot);
         bool anyDead = false;
-        foreach (var b in snapshot)
+        try
         {
-            if (b.IsDestroyed) { anyDead = true; continue; }
-            if (!b.enabled || !b.enabledCalled) continue;
-            if (!b.started)
+            for (int i = 0; i < n; i++)
             {
-                // Enabled during this frame after the Start pass: Start first, as the contract promises.
-                b.started = true;
-                Invoke(b, static x => x.Start(), nameof(Behaviour.Start));
-                if (!b.isActiveAndEnabled) continue;
+                var b = snapshot[i];
+                if (b.IsDestroyed) { anyDead = true; continue; }
+                if (!b.enabled || !b.enabledCalled) continue;
+                if (!b.started)
+                {
+                    // Enabled during this frame after the Start pass: Start first, as the contract promises.
+                    b.started = true;
+                    Invoke(b, static x => x.Start(), nameof(Behaviour.Start));
+                    if (!b.isActiveAndEnabled) continue;
+                }
+                Invoke(b, call, name);
             }
-            Invoke(b, call, name);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Behaviour>.Shared.Return(snapshot);
         }
         if (anyDead) list.RemoveAll(static b => b.IsDestroyed);
     }

@@ -132,14 +132,27 @@ public sealed class RoutineScheduler
 
     private void Pump(WaitPhase phase)
     {
-        if (running.Count == 0) return;
-        foreach (var r in running.ToArray())
+        int n = running.Count;
+        if (n == 0) return;
+        // Routines started while pumping wait for the next pump; the snapshot is pooled so a frame makes no garbage.
+        var snapshot = System.Buffers.ArrayPool<Routine>.Shared.Rent(n);
+        running.CopyTo(snapshot);
+        try
         {
-            if (!r.IsRunning || r.phase != phase) continue;
-            // A routine that stepped during this frame's Update (started there, say) waits for the next frame.
-            if (phase == WaitPhase.Frame && r.lastStepFrame == world.Clock.FrameCount) continue;
-            if (!Ready(r)) continue;
-            Advance(r);
+            for (int i = 0; i < n; i++)
+            {
+                var r = snapshot[i];
+                if (!r.IsRunning || r.phase != phase) continue;
+                // A routine that stepped during this frame's Update (started there, say) waits for the next frame.
+                if (phase == WaitPhase.Frame && r.lastStepFrame == world.Clock.FrameCount) continue;
+                if (!Ready(r)) continue;
+                Advance(r);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Routine>.Shared.Return(snapshot);
         }
     }
 

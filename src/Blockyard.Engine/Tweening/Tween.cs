@@ -61,9 +61,11 @@ public abstract class Tween
     /// <summary>Loops finished so far.</summary>
     public int CompletedLoops()
     {
-        if (duration <= 0f) return completed ? Math.Max(1, loops) : 0;
+        float d = ComputeDuration();
+        if (d <= 0f) return completed ? Math.Max(1, loops) : 0;
+        if (completed && loops > 0) return loops;
         float t = Math.Max(0f, fullPosition - delay);
-        int n = (int)(t / duration);
+        int n = (int)(t / d + 1e-5f);
         return loops > 0 ? Math.Min(n, loops) : n;
     }
 
@@ -71,9 +73,10 @@ public abstract class Tween
     public float Elapsed(bool includeLoops = true)
     {
         float t = Math.Max(0f, fullPosition - delay);
-        if (includeLoops || duration <= 0f) return t;
-        if (completed) return duration;
-        return t - MathF.Floor(t / duration) * duration;
+        float d = ComputeDuration();
+        if (includeLoops || d <= 0f) return t;
+        if (completed) return d;
+        return t - MathF.Floor(t / d) * d;
     }
 
     /// <summary>Length of one loop, or of all loops (infinity when endless), without the delay.</summary>

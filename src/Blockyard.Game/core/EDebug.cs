@@ -4,24 +4,38 @@ namespace Blockyard.Game;
 
 /// <summary>
 /// Switchable diagnostic log. While <see cref="EnableDebug"/> is off nothing is formatted or written.
-/// When on, messages go to the engine log (console and the log file in the data folder).
+/// When on, messages go to the engine log (the console, and the log file in the data folder once the host installed it).
+/// Never throws, whatever it is given.
 /// </summary>
 public static class EDebug
 {
     public static bool EnableDebug;
 
-    public static void Log(object? message) { if (EnableDebug) Blockyard.Engine.Log.Info(message?.ToString() ?? "null"); }
-    public static void LogWarning(object? info) { if (EnableDebug) Blockyard.Engine.Log.Warning(info?.ToString() ?? "null"); }
-    public static void LogError(object? info) { if (EnableDebug) Blockyard.Engine.Log.Error(info?.ToString() ?? "null"); }
+    public static void Log(object? message) { if (EnableDebug) Write(LogLevel.Info, message); }
+    public static void LogWarning(object? info) { if (EnableDebug) Write(LogLevel.Warning, info); }
+    public static void LogError(object? info) { if (EnableDebug) Write(LogLevel.Error, info); }
 
-    public static void LogFormat(string info, params object?[] args) { if (EnableDebug) Blockyard.Engine.Log.Info(SafeFormat(info, args)); }
-    public static void LogWarningFormat(string info, params object?[] args) { if (EnableDebug) Blockyard.Engine.Log.Warning(SafeFormat(info, args)); }
-    public static void LogErrorFormat(string info, params object?[] args) { if (EnableDebug) Blockyard.Engine.Log.Error(SafeFormat(info, args)); }
+    public static void LogFormat(string info, params object?[]? args) { if (EnableDebug) Blockyard.Engine.Log.Write(LogLevel.Info, SafeFormat(info, args)); }
+    public static void LogWarningFormat(string info, params object?[]? args) { if (EnableDebug) Blockyard.Engine.Log.Write(LogLevel.Warning, SafeFormat(info, args)); }
+    public static void LogErrorFormat(string info, params object?[]? args) { if (EnableDebug) Blockyard.Engine.Log.Write(LogLevel.Error, SafeFormat(info, args)); }
 
-    /// <summary>Formats with the invariant culture; a bad format string logs the raw text instead of failing.</summary>
-    private static string SafeFormat(string info, object?[] args)
+    private static void Write(LogLevel level, object? message)
     {
-        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, info, args); }
-        catch (FormatException) { return info + " [" + string.Join(", ", args ?? Array.Empty<object?>()) + "]"; }
+        string text;
+        try { text = message?.ToString() ?? "null"; }
+        catch (Exception e) { text = $"({message!.GetType().Name}.ToString failed: {e.Message})"; }
+        Blockyard.Engine.Log.Write(level, text);
+    }
+
+    /// <summary>Formats with the invariant culture; a bad format string (or too few values) logs the raw text and the values instead.</summary>
+    private static string SafeFormat(string? info, object?[]? args)
+    {
+        info ??= "null";
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, info, args ?? new object?[] { null }); }
+        catch (Exception)
+        {
+            try { return info + " [" + string.Join(", ", args ?? Array.Empty<object?>()) + "]"; }
+            catch (Exception) { return info; }
+        }
     }
 }

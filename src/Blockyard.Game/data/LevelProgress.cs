@@ -27,7 +27,20 @@ public sealed class LocalLevelProgress : ILevelProgress
     public int residueStoneNum { get; set; }
 }
 
-/// <summary>Where the level lookups find the player's progress by default.</summary>
+/// <summary>The live player record as the level lookups see it.</summary>
+public sealed class RoleDataLevelProgress : ILevelProgress
+{
+    public static readonly RoleDataLevelProgress Shared = new();
+    private static RoleData R => RoleData.Instance;
+
+    public int LevelID => R.LevelID;
+    public LevelData? RandomLevel { get => R.RandomLevel; set => R.RandomLevel = value; }
+    public List<int> RandomLevelList => R.RandomLevelList ??= new List<int>();
+    public int NowStoneNeedNum { get => R.NowStoneNeedNum; set => R.NowStoneNeedNum = value; }
+    public int residueStoneNum { get => R.residueStoneNum; set => R.residueStoneNum = value; }
+}
+
+/// <summary>Where the level lookups find the player's progress by default: the live player record.</summary>
 public static class LevelProgress
 {
     private static ILevelProgress? current;
@@ -35,7 +48,7 @@ public static class LevelProgress
     /// <summary>The progress record the lookups use unless a <see cref="jsonMsg"/> is given its own.</summary>
     public static ILevelProgress Current
     {
-        get => current ??= new LocalLevelProgress();
+        get => current ?? RoleDataLevelProgress.Shared;
         set => current = value;
     }
 }

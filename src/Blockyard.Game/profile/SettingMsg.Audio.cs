@@ -54,9 +54,9 @@ public partial class SettingMsg
     public bool GMTool;
 
     /// <summary>The interface channel (the interface camera's source, handed over by the launch shell).</summary>
-    public SoundChannel? audioSource;
+    public AudioSource? audioSource;
     /// <summary>The one-shot channels, at most <see cref="MaxChannels"/>, under the object "Audios".</summary>
-    public readonly List<SoundChannel> audioSources = new();
+    public readonly List<AudioSource> audioSources = new();
     /// <summary>Clips by name, kept for the whole run.</summary>
     public readonly Dictionary<string, AudioClip> AudioClipDic = new(StringComparer.Ordinal);
 
@@ -67,7 +67,7 @@ public partial class SettingMsg
 
     private GameObject? audiosRoot;
     private World? audiosWorld;
-    private SoundChannel? musicChannel;
+    private AudioSource? musicChannel;
 
     /// <summary>Reads the switches from the stored preferences (1 = on; anything else, or absent, = off).</summary>
     public void init()
@@ -75,6 +75,7 @@ public partial class SettingMsg
         var prefs = ProfileEnvironment.Prefs;
         isShake = prefs.GetInt(PrefKeys.isShake) == 1;
         SetisVoice(prefs.GetInt(PrefKeys.isVoice) == 1);
+        Content.Audio.GameSounds.Prewarm();
     }
 
     /// <summary>Turns sound on or off: every channel's volume goes to 1 or 0 (the music to its own level or 0).</summary>
@@ -111,7 +112,7 @@ public partial class SettingMsg
         EnsureAudiosRoot();
         if (!EngineObject.IsAlive(musicChannel))
         {
-            musicChannel = audiosRoot!.AddComponent<SoundChannel>();
+            musicChannel = audiosRoot!.AddComponent<AudioSource>();
             musicChannel.loop = true;
         }
         var clip = GetAudioClip(name);
@@ -131,13 +132,13 @@ public partial class SettingMsg
     /// Picks a one-shot channel: the first one without a clip or not playing; when all are busy a new one while the pool
     /// holds fewer than five, else the first (its sound is cut off).
     /// </summary>
-    public SoundChannel Play()
+    public AudioSource Play()
     {
         EnsureAudiosRoot();
         foreach (var ch in audioSources)
             if (ch.clip == null || !ch.isPlaying) return ch;
         if (audioSources.Count >= MaxChannels) return audioSources[0];
-        var added = audiosRoot!.AddComponent<SoundChannel>();
+        var added = audiosRoot!.AddComponent<AudioSource>();
         added.volume = 1f;
         audioSources.Add(added);
         return added;
@@ -168,10 +169,12 @@ public partial class SettingMsg
 
     /// <summary>
     /// Countdown texts: 1 = mm:ss (minutes not capped), 2 = hh:mm:ss or mm:ss, 3 = "1d:01h" / "01h:02m" / "02m:03",
-    /// anything else the seconds followed by "秒".
+    /// anything else the seconds followed by "秒". Negative times count as 0 for the clock forms. Numbers use "en-US".
     /// </summary>
     public string GetTimeString(int time, int type)
     {
+        // A countdown that overshoots by a frame shows 00:00, not "-1:-5".
+        if (type is 1 or 2 or 3 && time < 0) time = 0;
         switch (type)
         {
             case 1:

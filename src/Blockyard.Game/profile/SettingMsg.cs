@@ -128,6 +128,13 @@ public partial class SettingMsg : MsgBase<SettingMsg>
     /// </summary>
     public ProfileLoadResult LoadFromFile()
     {
+        LastLoad = Load();
+        WireLifecycle();
+        return LastLoad;
+    }
+
+    private ProfileLoadResult Load()
+    {
         var main = path;
         var backup = BackupPath;
         if (File.Exists(main))
@@ -136,14 +143,14 @@ public partial class SettingMsg : MsgBase<SettingMsg>
             {
                 isInit = true;
                 SaveJson(backup);
-                return LastLoad = ProfileLoadResult.Main;
+                return ProfileLoadResult.Main;
             }
             Log.Error("Data corruption");
             Log.Warning($"{main}: {reason}");
             if (TryLoad(backup, out var backupReason))
             {
                 isInit = true;
-                return LastLoad = ProfileLoadResult.Backup;
+                return ProfileLoadResult.Backup;
             }
             Log.Warning($"{backup}: {backupReason}");
             Log.Error("Data is completely corrupted, and initialization is restored");
@@ -155,14 +162,14 @@ public partial class SettingMsg : MsgBase<SettingMsg>
             if (TryLoad(backup, out var backupReason))
             {
                 isInit = true;
-                return LastLoad = ProfileLoadResult.Backup;
+                return ProfileLoadResult.Backup;
             }
             Log.Error("Data corruption");
             Log.Warning($"{backup}: {backupReason}");
             Log.Error("Data is completely corrupted, and initialization is restored");
         }
         StartFresh();
-        return LastLoad = ProfileLoadResult.Fresh;
+        return ProfileLoadResult.Fresh;
     }
 
     /// <summary>Reads, decrypts, parses and applies one save file; false with the reason when any step fails.</summary>
@@ -210,29 +217,30 @@ public partial class SettingMsg : MsgBase<SettingMsg>
         prefs.Save();
     }
 
-    /// <summary>The app goes to the background: flush preferences, stamp the exit time, save.</summary>
-    public void OnAppBackground()
+    /// <summary>
+    /// Hooks the profile into the app lifecycle (idempotent): going to the background and quitting stamp ExitTime and
+    /// save; coming back credits the time away. The runner that receives the notices flushes the preferences and logs.
+    /// </summary>
+    public static void WireLifecycle()
     {
-        ProfileEnvironment.Prefs.Save();
-        roleDataC.ExitTime = RoleData.FormatExitTime(ProfileEnvironment.Now());
-        SaveJson("");
-        EDebug.Log("进入到后台状态");
+        AppLifecycleHooks.SaveOnBackground -= SaveWithExitTime;
+        AppLifecycleHooks.SaveOnBackground += SaveWithExitTime;
+        AppLifecycleHooks.SaveOnQuit -= SaveWithExitTime;
+        AppLifecycleHooks.SaveOnQuit += SaveWithExitTime;
+        AppLifecycleHooks.OnResume -= CreditTimeAway;
+        AppLifecycleHooks.OnResume += CreditTimeAway;
     }
 
-    /// <summary>The app comes back: flush preferences and credit the time spent away.</summary>
-    public void OnAppResume()
+    /// <summary>Background or quit: ExitTime = now (local, to the second), then the save file is written.</summary>
+    public static void SaveWithExitTime()
     {
-        ProfileEnvironment.Prefs.Save();
-        RoleData.Instance.SetTimer();
+        var s = Instance;
+        s.roleDataC.ExitTime = RoleData.FormatExitTime(ProfileEnvironment.Now());
+        s.SaveJson("");
     }
 
-    /// <summary>The app quits: stamp the exit time and save.</summary>
-    public void OnAppQuit()
-    {
-        roleDataC.ExitTime = RoleData.FormatExitTime(ProfileEnvironment.Now());
-        SaveJson("");
-        EDebug.Log("退出游戏");
-    }
+    /// <summary>Back from the background: energy, infinite energy and the streak period catch up with the time away.</summary>
+    public static void CreditTimeAway() => RoleData.Instance.SetTimer();
 }
 
 /// <summary>Where the loaded profile came from.</summary>

@@ -47,7 +47,9 @@ public abstract class ProfileTestBase : IDisposable
         MsgBase<RoleData>.ResetForTests();
         MsgBase<SettingMsg>.ResetForTests();
         MsgBase<EventDicMsg>.ResetForTests();
+        MsgBase<jsonMsg>.ResetForTests();
         SettingMsg.WriteFile = DefaultWriter;
+        AppLifecycleHooks.ResetForTests();
     }
 
     private static readonly Func<string, byte[], bool> DefaultWriter = SettingMsg.WriteFile;

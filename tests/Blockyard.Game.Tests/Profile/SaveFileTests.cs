@@ -305,14 +305,46 @@ public sealed class SaveFileTests : ProfileTestBase
     }
 
     [Fact]
-    public void Going_to_the_background_stamps_the_exit_time_and_saves()
+    public void The_lifecycle_saves_with_the_exit_time_and_credits_the_time_away()
     {
         Settings.LoadFromFile();
+        Role.Power = 2;
+        Role.TimerMax = 300;
+        Role.Timer = 100;
         Now = new DateTime(2026, 6, 15, 18, 30, 5, DateTimeKind.Local);
-        Settings.OnAppBackground();
+        AppLifecycleHooks.SaveOnBackground!();
         var saved = SettingMsg.ReadFile(MainPath);
         Assert.Equal("2026-06-15 18:30:05", saved.ExitTime);
         Assert.True(RoleData.TryParseExitTime(saved.ExitTime, out var back));
         Assert.Equal(Now, back);
+
+        Now = Now.AddSeconds(450);
+        AppLifecycleHooks.OnResume!();
+        Assert.Equal(4, Role.Power);
+        Assert.Equal(250, Role.Timer);
+
+        Now = Now.AddMinutes(1);
+        AppLifecycleHooks.SaveOnQuit!();
+        Assert.Equal("2026-06-15 18:38:35", SettingMsg.ReadFile(MainPath).ExitTime);
+
+        // Loading twice (a relaunch in the same process) does not save twice per notice.
+        Settings.LoadFromFile();
+        Assert.Single(AppLifecycleHooks.SaveOnQuit!.GetInvocationList());
+    }
+
+    [Fact]
+    public void A_relaunch_credits_the_time_since_the_app_was_closed()
+    {
+        Settings.LoadFromFile();
+        Role.Power = 0;
+        Tables.GlobalParams[GlobalParamId.TimerMax] = 300;
+        Role.TimerMax = 300;
+        Role.Timer = 100;
+        AppLifecycleHooks.SaveOnQuit!();
+        Relaunch();
+        Now = Now.AddSeconds(1000);
+        Settings.LoadFromFile();
+        Assert.Equal(4, Role.Power);
+        Assert.Equal(300, Role.Timer);
     }
 }

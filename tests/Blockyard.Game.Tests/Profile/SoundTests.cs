@@ -59,7 +59,7 @@ public sealed class SoundTests : ProfileTestBase
     public void Rendering_is_deterministic()
     {
         foreach (var name in new[] { MusicName.bolikuang, MusicName.shuffle, MusicName.bgm })
-            Assert.Equal(GameSounds.Render(name).Samples, GameSounds.Render(name).Samples);
+            Assert.Equal(Settings.GetAudioClip(name)!.Samples, GameSounds.Render(name).Samples);
     }
 
     [Fact]
@@ -72,46 +72,84 @@ public sealed class SoundTests : ProfileTestBase
         Assert.Same(Settings.GetAudioClip("no_such_sound"), Settings.AudioClipDic["no_such_sound"]);
     }
 
+    /// <summary>A sound device whose voices play until the test ends them.</summary>
+    private sealed class FakeAudio : IAudio, IPlatform
+    {
+        public readonly List<FakeVoice> Voices = new();
+        public sealed class FakeVoice { public AudioClip? Clip; public float Volume; public bool Playing = true; public bool Loop; }
+        public bool Available => true;
+        public object? CreateSound(AudioClip clip) => clip;
+        public object? Play(object sound, float volume, bool loop)
+        {
+            var v = new FakeVoice { Clip = sound as AudioClip, Volume = volume, Loop = loop };
+            Voices.Add(v);
+            return v;
+        }
+        public void Stop(object voice) => ((FakeVoice)voice).Playing = false;
+        public void SetVolume(object voice, float volume) => ((FakeVoice)voice).Volume = volume;
+        public bool IsPlaying(object voice) => ((FakeVoice)voice).Playing;
+        public void Update() { }
+        public void FinishAll() { foreach (var v in Voices) v.Playing = false; }
+        public IWindow Window => NullPlatform.Instance;
+        public IGraphics Graphics => NullPlatform.Instance;
+        public IAudio Audio => this;
+        public bool IsHeadless => true;
+        public void Dispose() { }
+    }
+
+    private FakeAudio UseFakeAudio()
+    {
+        var fake = new FakeAudio();
+        World.Current.Platform = fake;
+        return fake;
+    }
+
     [Fact]
     public void With_sound_off_a_sound_plays_nothing_and_its_channel_is_chosen_again()
     {
+        var audio = UseFakeAudio();
         Settings.SetisVoice(false);
         Settings.PlayMusic(MusicName.button);
-        var first = Assert.Single(Settings.audioSources);
-        Assert.Same(Settings.GetAudioClip(MusicName.button), first.clip);
-        Assert.False(first.isPlaying);
-        Assert.Same(first, Settings.Play());
+        Settings.PlayMusic(MusicName.down);
+        var only = Assert.Single(Settings.audioSources);
+        Assert.Same(Settings.GetAudioClip(MusicName.down), only.clip);
+        Assert.Empty(audio.Voices);
         Assert.NotNull(GameObject.Find(SettingMsg.AudiosObjectName));
     }
 
     [Fact]
-    public void The_pool_grows_to_five_channels_then_reuses_the_first()
+    public void The_pool_grows_to_five_channels_then_cuts_off_the_first()
     {
+        var audio = UseFakeAudio();
         Settings.SetisVoice(true);
-        for (int i = 0; i < 6; i++) Settings.PlayMusic(MusicName.win);
+        for (int i = 0; i < 5; i++) Settings.PlayMusic(MusicName.win);
         Assert.Equal(SettingMsg.MaxChannels, Settings.audioSources.Count);
-        Assert.All(Settings.audioSources, ch => Assert.True(ch.isPlaying));
-        Assert.Same(Settings.audioSources[0], Settings.Play());
+        Assert.Equal(5, audio.Voices.Count(v => v.Playing));
 
-        // Once a sound has ended its channel is free again.
-        World.Current.Step(0.3);
-        Settings.PlayMusic(MusicName.button);
-        World.Current.Step(0.3);
-        for (int i = 0; i < 8; i++) World.Current.Step(0.3);
-        Assert.All(Settings.audioSources, ch => Assert.False(ch.isPlaying));
+        Settings.PlayMusic(MusicName.button); // a sixth sound reuses the first channel and cuts its sound off
+        Assert.Equal(SettingMsg.MaxChannels, Settings.audioSources.Count);
+        Assert.False(audio.Voices[0].Playing);
+        Assert.Same(Settings.GetAudioClip(MusicName.button), Settings.audioSources[0].clip);
+
+        audio.FinishAll(); // once sounds end their channels are free again, first one first
         Assert.Same(Settings.audioSources[0], Settings.Play());
     }
 
     [Fact]
-    public void Switching_sound_sets_every_channel_volume()
+    public void Switching_sound_sets_every_channel_volume_and_the_music_follows()
     {
+        var audio = UseFakeAudio();
         Settings.SetisVoice(true);
         for (int i = 0; i < 3; i++) Settings.PlayMusic(MusicName.stage);
         Settings.PlayBackgroundMusic();
+        var music = Assert.Single(audio.Voices, v => v.Loop);
         Settings.SetisVoice(false);
         Assert.All(Settings.audioSources, ch => Assert.Equal(0f, ch.volume));
+        Assert.All(audio.Voices, v => Assert.Equal(0f, v.Volume));
         Settings.SetisVoice(true);
         Assert.All(Settings.audioSources, ch => Assert.Equal(1f, ch.volume));
+        Assert.Equal(SettingMsg.MusicVolume, music.Volume);
+        Assert.True(music.Playing);
     }
 
     [Theory]
@@ -136,6 +174,7 @@ public sealed class SoundTests : ProfileTestBase
     [InlineData(86400 + 3600 + 60, 3, "1d:01h")]
     [InlineData(7320, 3, "02h:02m")]
     [InlineData(3599, 3, "59m:59")]
+    [InlineData(-3, 1, "00:00")]
     [InlineData(5, 0, "5秒")]
     [InlineData(12345, 9, "12345秒")]
     public void Time_texts(int seconds, int type, string expected)

@@ -24,6 +24,27 @@ public static class GameSounds
         }
     }
 
+    private static int prewarmed;
+
+    /// <summary>
+    /// Renders every clip on a worker thread, once per process, so the first play of a long clip (the music, the
+    /// fanfare) does not stall a frame. Loading a clip before it is ready simply renders it on the spot.
+    /// </summary>
+    public static void Prewarm()
+    {
+        Register();
+        if (Interlocked.Exchange(ref prewarmed, 1) == 1) return;
+        var names = Recipes.Keys.ToArray();
+        Task.Run(() =>
+        {
+            foreach (var n in names)
+            {
+                try { Resources.Load<AudioClip>(ResourcePrefix + n); }
+                catch (Exception e) { Log.Warning($"sound '{n}' could not be rendered: {e.Message}"); }
+            }
+        });
+    }
+
     /// <summary>Names of every synthesised clip.</summary>
     public static IEnumerable<string> Names => Recipes.Keys;
 
@@ -299,7 +320,7 @@ public static class GameSounds
             foreach (int m in chords[c])
             {
                 double f = N(m);
-                s.Tone(t0, 4 * beat + 0.8, f, f, Wave.Triangle, 0.07, 0.5, 0, 0, 4.5, 0.05, 0.3, release: 1.0);
+                s.Tone(t0, 4 * beat + 0.8, f, f, Wave.Triangle, 0.07, 0.5, release: 1.0);
                 s.Tone(t0, 4 * beat + 0.8, f * 1.003, f * 1.003, Wave.Sine, 0.06, 0.6, release: 1.0);
             }
             for (int b = 0; b < 4; b += 2)

@@ -17,9 +17,14 @@ public static class SoundMaster
     public const double FadeOut = 0.012;
     public const double WindowSeconds = 0.05;
 
-    /// <summary>RMS of the loudest window of <see cref="WindowSeconds"/> (hop 10 ms); the whole clip when shorter.</summary>
-    public static double Loudness(ReadOnlySpan<float> d, int sampleRate = Synth.SampleRate)
+    /// <summary>
+    /// RMS of the loudest window of <see cref="WindowSeconds"/> (hop 10 ms; the whole clip when shorter), measured
+    /// through a weighting that, like the ear, counts deep bass less (two 100 Hz high-pass stages), so a low thump and a
+    /// bright click that measure the same also sound about as loud.
+    /// </summary>
+    public static double Loudness(ReadOnlySpan<float> input, int sampleRate = Synth.SampleRate)
     {
+        var d = Weighted(input, sampleRate);
         int w = Math.Min(d.Length, (int)(WindowSeconds * sampleRate));
         if (w == 0) return 0;
         int hop = Math.Max(1, sampleRate / 100);
@@ -33,6 +38,24 @@ public static class SoundMaster
         return Math.Sqrt(best);
     }
 
+    private static float[] Weighted(ReadOnlySpan<float> x, int sampleRate)
+    {
+        var y = x.ToArray();
+        double a = Math.Exp(-2 * Math.PI * 100 / sampleRate);
+        for (int stage = 0; stage < 2; stage++)
+        {
+            double prevIn = 0, prevOut = 0;
+            for (int i = 0; i < y.Length; i++)
+            {
+                double o = a * (prevOut + y[i] - prevIn);
+                prevIn = y[i];
+                prevOut = o;
+                y[i] = (float)o;
+            }
+        }
+        return y;
+    }
+
     public static double Peak(ReadOnlySpan<float> d)
     {
         double p = 0;
@@ -42,10 +65,27 @@ public static class SoundMaster
 
     public static float[] Finish(float[] d, double target, bool loop)
     {
-        double mean = 0;
-        foreach (var x in d) mean += x;
-        mean /= Math.Max(1, d.Length);
-        for (int i = 0; i < d.Length; i++) d[i] -= (float)mean;
+        if (loop)
+        {
+            // A loop has no silent ends, so a constant shift to zero mean keeps its seam intact.
+            double mean = 0;
+            foreach (var x in d) mean += x;
+            mean /= Math.Max(1, d.Length);
+            for (int i = 0; i < d.Length; i++) d[i] -= (float)mean;
+        }
+        else
+        {
+            // A one-shot gets a gentle DC blocker (about 30 Hz), which leaves its silent tail at zero.
+            double prevIn = 0, prevOut = 0;
+            const double r = 0.9957;
+            for (int i = 0; i < d.Length; i++)
+            {
+                double y = d[i] - prevIn + r * prevOut;
+                prevIn = d[i];
+                prevOut = y;
+                d[i] = (float)y;
+            }
+        }
 
         double loud = Loudness(d);
         if (loud > 1e-9)

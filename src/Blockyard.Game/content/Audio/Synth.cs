@@ -51,11 +51,13 @@ public sealed class Synth
             {
                 // Band-limited additive saw / square: harmonics up to 9 kHz keep them warm and alias-free.
                 int max = Math.Max(1, Math.Min(24, (int)(9000 / Math.Max(freq, 1))));
-                double s = 0;
+                double th = TwoPi * p, c2 = 2 * Math.Cos(th), prev = 0, cur = Math.Sin(th), s = 0;
                 for (int n = 1; n <= max; n++)
                 {
-                    if (wave == Wave.Square && n % 2 == 0) continue;
-                    s += Math.Sin(TwoPi * p * n) / n;
+                    if (wave != Wave.Square || n % 2 == 1) s += cur / n;
+                    double next = c2 * cur - prev; // sin((n+1)θ) from the two before it
+                    prev = cur;
+                    cur = next;
                 }
                 return s * (wave == Wave.Saw ? 0.55 : 0.8);
             }
@@ -77,17 +79,24 @@ public sealed class Synth
         double phase = 0;
         release = Math.Min(release, dur / 2);
         double ratio = Math.Log(f1 / f0);
+        bool steady = ratio == 0 && vibratoHz <= 0;
+        // The decay runs as a per-sample multiplier once the attack is over (same curve as exp(-t/decay)).
+        double decayStep = decay > 0 ? Math.Exp(-1.0 / (decay * SampleRate)) : 1, decayGain = 1;
         for (int i = 0; i < n; i++)
         {
             int idx = s0 + i;
+            double t = i / (double)SampleRate;
+            if (t > attack) decayGain *= decayStep;
             if (idx < 0) continue;
             if (idx >= Data.Length) break;
-            double t = i / (double)SampleRate;
-            double f = f0 * Math.Exp(ratio * Math.Min(1, t / glide));
+            double f = steady ? f0 : f0 * Math.Exp(ratio * Math.Min(1, t / glide));
             if (vibratoHz > 0 && t > vibratoDelay)
                 f *= Math.Pow(2, vibratoSemis / 12 * Math.Sin(TwoPi * vibratoHz * (t - vibratoDelay)) * Math.Min(1, (t - vibratoDelay) / 0.1));
             phase += f / SampleRate;
-            double env = Envelope(t, dur, attack, decay, release);
+            double env = (attack > 0 && t < attack ? t / attack : 1) * decayGain;
+            double left = dur - t;
+            if (left < release) env *= 0.5 - 0.5 * Math.Cos(Math.PI * Math.Max(0, left) / release);
+            if (env < 1e-5 && t > attack) { if (decay > 0) break; continue; }
             Data[idx] += (float)(amp * env * Osc(wave, phase, f));
         }
     }

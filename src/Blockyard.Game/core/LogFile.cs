@@ -1,0 +1,125 @@
+using System.Text;
+using Blockyard.Engine;
+
+namespace Blockyard.Game;
+
+/// <summary>
+/// The log file in the data folder: every engine log line (and so every <see cref="EDebug"/> line while it is on),
+/// time-stamped. When the file passes its size cap it is moved to "blockyard.log.1" (replacing the older one) and a
+/// fresh file starts, so the logs never take more than twice the cap. Installed by the host at start; never throws:
+/// if the file cannot be written the sink goes quiet.
+/// </summary>
+public static class LogFile
+{
+    public const string FileName = "blockyard.log";
+    public const long DefaultMaxBytes = 1 << 20;
+
+    private static readonly object gate = new();
+    private static StreamWriter? writer;
+    private static string? path;
+    private static long maxBytes = DefaultMaxBytes;
+    private static long written;
+    private static bool installed;
+
+    /// <summary>Full path of the current log file, or null when not installed.</summary>
+    public static string? Path { get { lock (gate) return path; } }
+
+    /// <summary>Starts writing the engine log to <paramref name="folder"/>/blockyard.log (the data folder by default).</summary>
+    public static bool Install(string? folder = null, long maxSizeBytes = DefaultMaxBytes)
+    {
+        lock (gate)
+        {
+            CloseWriter();
+            maxBytes = Math.Max(4096, maxSizeBytes);
+            try
+            {
+                folder ??= AppPaths.DataDir;
+                Directory.CreateDirectory(folder);
+                path = System.IO.Path.Combine(folder, FileName);
+                if (!Open()) { path = null; return false; }
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"[warn] log file unavailable: {e.Message}");
+                path = null;
+                return false;
+            }
+            if (!installed) { Log.AddSink(Sink); installed = true; }
+        }
+        Log.Info($"{GameInfo.Title} {AppPaths.Version} log started");
+        return true;
+    }
+
+    /// <summary>Stops writing and closes the file.</summary>
+    public static void Uninstall()
+    {
+        lock (gate)
+        {
+            if (installed) { Log.RemoveSink(Sink); installed = false; }
+            CloseWriter();
+            path = null;
+        }
+    }
+
+    private static bool Open()
+    {
+        try
+        {
+            var fs = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            written = fs.Length;
+            writer = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+            return true;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"[warn] log file '{path}' cannot be opened: {e.Message}");
+            writer = null;
+            return false;
+        }
+    }
+
+    private static void CloseWriter()
+    {
+        try { writer?.Dispose(); } catch { /* closing a broken file */ }
+        writer = null;
+    }
+
+    private static void Sink(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (writer == null || path == null) return;
+            try
+            {
+                string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelTag(level)} {message}";
+                long size = Encoding.UTF8.GetByteCount(line) + 1;
+                if (written + size > maxBytes && written > 0) Rotate();
+                if (writer == null) return;
+                writer.WriteLine(line);
+                written += size;
+            }
+            catch (Exception)
+            {
+                // Disk full or the file vanished: stop writing rather than fail the game.
+                CloseWriter();
+            }
+        }
+    }
+
+    private static void Rotate()
+    {
+        CloseWriter();
+        try
+        {
+            var old = path + ".1";
+            File.Move(path!, old, overwrite: true);
+        }
+        catch (Exception)
+        {
+            try { File.Delete(path!); } catch { /* the next open appends then; the cap still bounds a fresh file */ }
+        }
+        Open();
+    }
+
+    private static string LevelTag(LogLevel level) => level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+}
