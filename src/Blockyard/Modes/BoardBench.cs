@@ -81,8 +81,7 @@ public static class BoardBench
         problem = null;
         var world = World.CreateCurrent(seed);
         Resources.AddContentFolder(contentDir);
-        BoardStage.Build(world);
-        jsonMsg.Instance.isGameMap = false; // the bench node is a plain file above the authored levels
+        ReplayStage.Build(world);
         var c = Creater.Instance;
         c.oneLevel(BenchLevel, 0, false);
         if (c.LastBuildError != null) { problem = "the bench node did not build: " + c.LastBuildError; return null; }

@@ -68,6 +68,29 @@ public static class ReplayRunner
 }
 
 /// <summary>
+/// The board's scene for a replay or a benchmark: a fresh board controller, bus and level tables on the level stage
+/// (camera, light, canvas for the press areas), and a behaviour that runs the board's per-frame step as the level
+/// screen does while the countdown runs.
+/// </summary>
+public static class ReplayStage
+{
+    public static BoardStage Build(World world)
+    {
+        MsgBase<Creater>.ResetForTests();
+        MsgBase<EventDicMsg>.ResetForTests();
+        MsgBase<jsonMsg>.ResetForTests();
+        var stage = BoardStage.Create(world);
+        stage.Root.AddComponent<BoardStep>();
+        return stage;
+    }
+
+    public sealed class BoardStep : Behaviour
+    {
+        protected override void Update() => Creater.Instance.Update();
+    }
+}
+
+/// <summary>
 /// The replay itself, one frame at a time: it sets the pointer for the next frame at the end of each frame.
 /// Builds the node on a fresh board stage when attached.
 /// </summary>
@@ -98,11 +121,7 @@ public sealed class ReplayDriver
     public void Attach(World w)
     {
         world = w;
-        BoardStage.Build(w);
-        // A board file of exactly this level and node (a fixture above the authored levels) is played as it stands,
-        // not as a generated level.
-        if (Resources.FindTextFile("json/" + jsonMsg.BoardFileName(file.Level, file.Node)) != null && file.Level > jsonMsg.AuthoredLevelCount)
-            jsonMsg.Instance.isGameMap = false;
+        ReplayStage.Build(w);
         EventDicMsg.Instance.AddEvent(EventTypeName.ONNEXTSTAGE, onNextStage);
         var c = Creater.Instance;
         c.oneLevel(file.Level, file.Node, false);
