@@ -51,6 +51,9 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>Sets the flag without callbacks (a clone taking over its original's state before it wakes).</summary>
+    internal void SetEnabledSilently(bool value) => _enabled = value;
+
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => enabled && IsAttached && gameObject.activeInHierarchy && !IsDestroyed;
 

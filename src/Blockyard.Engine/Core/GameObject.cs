@@ -228,6 +228,7 @@ public sealed class GameObject : EngineObject
             {
                 if (c is Transform || c.IsDestroyRequested) continue;
                 var cc = (Component)Activator.CreateInstance(c.GetType())!;
+                if (c is Behaviour sb && cc is Behaviour db) db.SetEnabledSilently(sb.enabled);
                 cc.Attach(dst);
                 dst.components.Add(cc);
                 map[c] = cc;

@@ -93,10 +93,10 @@ public sealed class World : IDisposable
                 Clock.SetFixedTime(fixedBase + i * Clock.FixedDeltaTime);
                 try
                 {
-                    FixedStepStarted?.Invoke();
+                    SafeHook(FixedStepStarted, "FixedStepStarted");
                     RunPhase(fixedUpdaters, static b => b.FixedUpdate(), nameof(Behaviour.FixedUpdate));
                     Routines.TickFixed();
-                    FixedStepEnded?.Invoke();
+                    SafeHook(FixedStepEnded, "FixedStepEnded");
                 }
                 finally { Clock.InFixedStep = false; }
             }

@@ -17,7 +17,13 @@ public static class AppPaths
     public static string? DataDirOverride
     {
         get => overrideDir;
-        set => overrideDir = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+        set
+        {
+            var dir = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+            if (dir == overrideDir) return;
+            overrideDir = dir;
+            Prefs.OnConfigFolderChanged();
+        }
     }
 
     /// <summary>Profile, save file and logs.</summary>

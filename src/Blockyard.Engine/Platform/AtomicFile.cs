@@ -86,6 +86,9 @@ public static class AtomicFile
     [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     private static extern int sys_close(int fd);
 
+    /// <summary>True once the C library's fsync could not be called (then only the runtime's flush is used).</summary>
+    internal static bool NativeFlushMissing { get; private set; }
+
     private const int O_RDONLY = 0;
     private const int O_DIRECTORY = 0x10000; // Linux value on x86-64 and arm64
 
@@ -104,6 +107,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            NativeFlushMissing = true;
             return true; // no C library to ask: the runtime's flush above is all we have
         }
         finally { if (added) handle.DangerousRelease(); }
@@ -127,6 +131,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            NativeFlushMissing = true;
             return true;
         }
     }

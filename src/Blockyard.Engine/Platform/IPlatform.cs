@@ -130,3 +130,34 @@ public interface IAudio
     bool IsPlaying(object voice);
     void Update();
 }
+
+/// <summary>One glyph of a baked font, in pixels of the font's bake size (y up, relative to the pen on the baseline).</summary>
+public readonly record struct BakedGlyph(int Codepoint, RectF AtlasRect, float OffsetX, float Top, float Width, float Height, float Advance);
+
+/// <summary>
+/// A font rasterised into an atlas: a signed-distance field in the alpha channel (0.5 = the glyph edge) when
+/// <see cref="IsSdf"/>, plain coverage otherwise. Metrics are in pixels at <see cref="PixelSize"/>.
+/// </summary>
+public sealed class BakedFont
+{
+    public required Texture2D Atlas { get; init; }
+    public required int PixelSize { get; init; }
+    public required float Ascent { get; init; }
+    public required float Descent { get; init; }
+    public required float LineHeight { get; init; }
+    public required bool IsSdf { get; init; }
+    /// <summary>Distance in bake pixels from the edge to where the field reaches 0 or 1.</summary>
+    public float SdfSpread { get; init; }
+    public required IReadOnlyDictionary<int, BakedGlyph> Glyphs { get; init; }
+}
+
+/// <summary>Font baking (part of the graphics backend; the interface text uses it).</summary>
+public interface IFontBaker
+{
+    /// <summary>
+    /// Rasterises the codepoints of a TrueType font (null = the backend's built-in font) into an atlas at
+    /// <paramref name="pixelSize"/>. Returns null when the backend cannot (headless): text then lays out with
+    /// built-in metrics and draws nothing.
+    /// </summary>
+    BakedFont? BakeSdfFont(byte[]? ttf, int[] codepoints, int pixelSize);
+}

@@ -9,7 +9,7 @@ namespace Blockyard.Engine;
 /// </summary>
 public sealed class Lifecycle
 {
-    private bool focused = true, minimized, quitRaised;
+    private bool focused = true, minimized, quitRaised, polled;
 
     /// <summary>Raised with true when the app goes to the background, false when it comes back.</summary>
     public event Action<bool>? Pause;
@@ -33,13 +33,30 @@ public sealed class Lifecycle
         Refresh();
     }
 
-    /// <summary>Reads focus and minimised state from the window (the host calls this once per frame).</summary>
+    /// <summary>
+    /// Reads focus and minimised state from the window (the host calls this once per frame). The first reading is the
+    /// starting state and raises nothing: a window that opens behind another one has not "gone to the background".
+    /// </summary>
     public void Poll(IWindow window)
     {
         if (window == null) return;
         bool f, m;
         try { f = window.Focused; m = window.Minimized; }
         catch (Exception e) { Log.Exception(e, "reading the window state failed"); return; }
+        Poll(f, m);
+    }
+
+    /// <summary>The window state read by the host: see <see cref="Poll(IWindow)"/>.</summary>
+    public void Poll(bool f, bool m)
+    {
+        if (!polled)
+        {
+            polled = true;
+            focused = f;
+            minimized = m;
+            IsPaused = !f || m;
+            return;
+        }
         if (f == focused && m == minimized) return;
         focused = f;
         minimized = m;

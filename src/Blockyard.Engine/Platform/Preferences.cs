@@ -121,8 +121,13 @@ public sealed class PreferenceStore
     private void Load()
     {
         IsDirty = false;
+        if (!File.Exists(FilePath))
+        {
+            Log.Info($"no preferences file at '{FilePath}' yet; starting with empty preferences");
+            return;
+        }
         byte[]? bytes = AtomicFile.TryRead(FilePath);
-        if (bytes == null) return;
+        if (bytes == null) { Log.Warning($"preferences file '{FilePath}' could not be read; starting with empty preferences"); return; }
         try
         {
             using var doc = JsonDocument.Parse(bytes);
@@ -158,12 +163,26 @@ public sealed class PreferenceStore
 public static class Prefs
 {
     private static PreferenceStore? store;
+    private static bool chosen;
 
     /// <summary>The store behind the facade (opened from the config folder on first use).</summary>
     public static PreferenceStore Store => store ??= new PreferenceStore(AppPaths.ConfigDir);
 
-    /// <summary>Replaces the store (a test folder, or the host after it learned --data-dir). Null = reopen on next use.</summary>
-    public static void Use(PreferenceStore? s) => store = s;
+    /// <summary>Replaces the store (a test folder, say). Null = reopen from the config folder on next use.</summary>
+    public static void Use(PreferenceStore? s)
+    {
+        store = s;
+        chosen = s != null;
+    }
+
+    /// <summary>The config folder moved (--data-dir given after something already read a preference): follow it.</summary>
+    internal static void OnConfigFolderChanged()
+    {
+        if (chosen || store == null) return;
+        if (string.Equals(Path.GetDirectoryName(store.FilePath), AppPaths.ConfigDir, StringComparison.Ordinal)) return;
+        if (store.IsDirty) Log.Warning($"preferences changed before the data folder was chosen were not saved to '{store.FilePath}'");
+        store = null;
+    }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

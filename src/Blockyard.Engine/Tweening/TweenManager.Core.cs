@@ -5,7 +5,8 @@ public sealed partial class TweenManager
     private readonly List<Tween> tweens = new(256);
     private bool needsCompaction;
     private int activeCount;
-    private bool ticking;
+    /// <summary>Walks of the list in progress (callbacks can start new ones); the list is compacted only when none runs.</summary>
+    private int busy;
 
     /// <summary>Tweens playing or paused on their own (tweens inside sequences count with their sequence).</summary>
     public int Count => activeCount;
@@ -36,7 +37,7 @@ public sealed partial class TweenManager
     partial void TickCoreImpl(float deltaTime, float unscaledDeltaTime)
     {
         if (tweens.Count == 0) return;
-        ticking = true;
+        busy++;
         try
         {
             // Tweens made by callbacks during this pass wait for the next frame.
@@ -54,8 +55,13 @@ public sealed partial class TweenManager
                 }
             }
         }
-        finally { ticking = false; }
-        if (needsCompaction) Compact();
+        finally { busy--; }
+        CompactIfIdle();
+    }
+
+    private void CompactIfIdle()
+    {
+        if (busy == 0 && needsCompaction) Compact();
     }
 
     private void Compact()
@@ -74,13 +80,19 @@ public sealed partial class TweenManager
     {
         // The tree is marked destroyed by now: every tween whose target (or target's object) is gone dies with it.
         if (tweens.Count == 0) return;
-        for (int i = 0; i < tweens.Count; i++)
+        busy++;
+        try
         {
-            var t = tweens[i];
-            if (!t.active || t.parent != null) continue;
-            if (TargetGone(t)) t.Kill();
-            else if (t is Sequence s) s.KillChildren(TargetGone);
+            for (int i = 0; i < tweens.Count; i++)
+            {
+                var t = tweens[i];
+                if (!t.active || t.parent != null) continue;
+                if (TargetGone(t)) t.Kill();
+                else if (t is Sequence s) s.KillChildren(TargetGone);
+            }
         }
+        finally { busy--; }
+        CompactIfIdle();
     }
 
     private static bool TargetGone(Tween t) => t.target is EngineObject eo && (eo.IsDestroyed || (eo is Component c && c.IsAttached && c.gameObject.IsDestroyed));
@@ -90,30 +102,40 @@ public sealed partial class TweenManager
     {
         if (targetOrId == null) return 0;
         int killed = 0;
-        // Killing with complete runs callbacks that may add tweens; walk the count we started with.
-        int n = tweens.Count;
-        for (int i = 0; i < n && i < tweens.Count; i++)
+        busy++;
+        try
         {
-            var t = tweens[i];
-            if (!t.active || t.parent != null) continue;
-            if (Matches(t, targetOrId)) { t.Kill(complete); killed++; }
+            // Killing with complete runs callbacks that may add tweens; walk the count we started with.
+            int n = tweens.Count;
+            for (int i = 0; i < n && i < tweens.Count; i++)
+            {
+                var t = tweens[i];
+                if (!t.active || t.parent != null) continue;
+                if (Matches(t, targetOrId)) { t.Kill(complete); killed++; }
+            }
         }
-        if (!ticking && needsCompaction) Compact();
+        finally { busy--; }
+        CompactIfIdle();
         return killed;
     }
 
     public int KillAll(bool complete = false)
     {
         int killed = 0;
-        int n = tweens.Count;
-        for (int i = 0; i < n && i < tweens.Count; i++)
+        busy++;
+        try
         {
-            var t = tweens[i];
-            if (!t.active || t.parent != null) continue;
-            t.Kill(complete);
-            killed++;
+            int n = tweens.Count;
+            for (int i = 0; i < n && i < tweens.Count; i++)
+            {
+                var t = tweens[i];
+                if (!t.active || t.parent != null) continue;
+                t.Kill(complete);
+                killed++;
+            }
         }
-        if (!ticking && needsCompaction) Compact();
+        finally { busy--; }
+        CompactIfIdle();
         return killed;
     }
 

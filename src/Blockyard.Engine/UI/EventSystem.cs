@@ -184,7 +184,9 @@ internal sealed class PointerDispatcher
     public void Process()
     {
         var es = system.EventSystemComponent;
-        if (es != null && (es.IsDestroyed || !es.isActiveAndEnabled)) return;
+        // Scenes that forgot one still get selection and typing.
+        if (es == null || es.IsDestroyed) es = EventSystem.current;
+        if (!es.isActiveAndEnabled) return;
         var input = system.World.Input;
         var d = Data;
         d.position = input.mousePosition;

@@ -7,7 +7,7 @@ namespace Blockyard.Engine.UI;
 /// radial). With <see cref="alphaHitTestMinimumThreshold"/> above 0, a tap on a pixel more transparent than the
 /// threshold passes through to whatever lies behind.
 /// </summary>
-public class Image : Graphic
+public class Image : Graphic, ILayoutElement
 {
     public enum Type { Simple, Sliced, Tiled, Filled }
     public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
@@ -54,6 +54,27 @@ public class Image : Graphic
             return refPpu / MathF.Max(0.01f, ppu) / _ppuMultiplier;
         }
     }
+
+    private Vector2 NativeSize
+    {
+        get
+        {
+            var s = overrideSprite;
+            if (s == null) return Vector2.Zero;
+            float k = (canvas?.referencePixelsPerUnit ?? 100f) / MathF.Max(0.01f, s.pixelsPerUnit);
+            // A nine-sliced image only needs room for its borders.
+            if ((_type == Type.Sliced || _type == Type.Tiled) && hasBorder)
+                return new Vector2((s.border.X + s.border.Z) * UnitsPerPixel, (s.border.Y + s.border.W) * UnitsPerPixel);
+            return new Vector2(s.rect.width * k, s.rect.height * k);
+        }
+    }
+
+    public float minWidth => 0;
+    public float preferredWidth => NativeSize.X;
+    public float flexibleWidth => -1;
+    public float minHeight => 0;
+    public float preferredHeight => NativeSize.Y;
+    public float flexibleHeight => -1;
 
     public override void SetNativeSize()
     {

@@ -52,4 +52,27 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
         var local = target.localPosition + new Vector3(offset, 0f);
         return target.parent != null ? target.parent.TransformPoint(local) : local;
     }
+
+    /// <summary>
+    /// Scrolls <paramref name="scrollRect"/> so that <paramref name="item"/> comes into view (an eased move over 0.8 s)
+    /// and returns the normalised position it moves to. An axis whose content fits the view keeps its position.
+    /// </summary>
+    public Vector2 UpdateTargetPos(ScrollRect scrollRect, RectTransform item)
+    {
+        var content = scrollRect.content;
+        var viewport = scrollRect.viewRect;
+        var current = scrollRect.normalizedPosition;
+        if (content == null) return current;
+        var space = scrollRect.transform;
+        var itemPos = space.InverseTransformPoint(ConvertLocalPosToWorldPos(item));
+        var viewPos = space.InverseTransformPoint(ConvertLocalPosToWorldPos(viewport));
+        float hiddenX = content.rect.width - viewport.rect.width;
+        float hiddenY = content.rect.height - viewport.rect.height;
+        float x = hiddenX > 0.001f ? current.X - (viewPos.X - itemPos.X) / hiddenX : current.X;
+        float y = hiddenY > 0.001f ? current.Y - (viewPos.Y - itemPos.Y) / hiddenY : current.Y;
+        var target = new Vector2(Mathf.Clamp01(x), Mathf.Clamp01(y));
+        scrollRect.StopMovement();
+        scrollRect.TweenNormalizedPos(target, 0.8f);
+        return target;
+    }
 }

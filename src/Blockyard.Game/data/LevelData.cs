@@ -2,7 +2,8 @@ namespace Blockyard.Game;
 
 /// <summary>
 /// One entry of the level list ("LevelList"). The player record keeps the generated level beyond the authored ones as
-/// one of these, so the fields (and their order) are also part of the save file.
+/// one of these, so the fields (and their order) are also part of the save file: keep public fields only, in this
+/// order (the save writes every public member; the profile tests pin the keys).
 /// </summary>
 public class LevelData
 {

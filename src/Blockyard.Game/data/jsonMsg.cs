@@ -61,12 +61,6 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
     public Func<int, int, int> RandomRange = Rand.Range;
 
     /// <summary>
-    /// Runs a named background routine; returns false when there is no runner, and the routine then runs on the current
-    /// world's scheduler. The app's routine runner installs itself here.
-    /// </summary>
-    public static Func<string, IEnumerator, bool>? RoutineHost;
-
-    /// <summary>
     /// The stone list of a building (its <c>arcSort</c> and <c>needNum</c>), or null when there is none. Served by the
     /// building table; null until that table is loaded.
     /// </summary>
@@ -282,7 +276,9 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
         {
             // An authored level missing from the list is a data error; it must not draw nodes from the pool.
             Log.Warning($"LevelList: level {levelID} is not in the list");
-            return new LevelData { ID = levelID, nodeLevel = 1, time = FallbackLevelTime };
+            var plain = new LevelData { ID = levelID, nodeLevel = 1, time = FallbackLevelTime };
+            LevelListDic[levelID] = plain;
+            return plain;
         }
 
         LevelData entry;
@@ -423,16 +419,19 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
         return string.IsNullOrEmpty(ext) ? DefaultShapeName : ext;
     }
 
-    /// <summary>Starts filling the shape-name extension one entry per frame under the routine name "InitObjType".</summary>
+    /// <summary>
+    /// Starts filling the shape-name extension one entry per frame: on the named-routine runner under "InitObjType" when
+    /// it exists (a run already going is restarted), else on the current world's scheduler.
+    /// </summary>
     public void StartInitObjType()
     {
-        var routine = InitObjType();
-        if (RoutineHost != null)
+        var runner = ProcessView.instance;
+        if (runner != null && runner.enabled && runner.gameObject.activeInHierarchy && runner.gameObject.World == World.Current)
         {
-            try { if (RoutineHost("InitObjType", routine)) return; }
-            catch (Exception e) { Log.Exception(e, "InitObjType could not be started on the routine runner"); }
+            runner.KillRoutine("InitObjType");
+            if (runner.GoRoutine("InitObjType", InitObjType())) return;
         }
-        World.Current.Routines.Start(this, routine);
+        World.Current.Routines.Start(this, InitObjType());
     }
 
     /// <summary>The routine: clears the extension, loads "GameObjType" and adds one entry per frame.</summary>

@@ -113,5 +113,15 @@ public class DefaultProfileTables : IProfileTables
 
     public virtual int MaxWinningNum() => WinningMax;
 
-    public virtual void SetLowerID(int stoneid) => LowerID = stoneid;
+    /// <summary>
+    /// Records the stone and hands it to the level side, which moves the stone bookkeeping on; until the building table
+    /// is loaded there, it is served the buildings above.
+    /// </summary>
+    public virtual void SetLowerID(int stoneid)
+    {
+        LowerID = stoneid;
+        var j = jsonMsg.Instance;
+        j.MainArcStones ??= id => Buildings.TryGetValue(id, out var b) ? (b.arcSort, b.needNum) : null;
+        j.SetLowerID(stoneid);
+    }
 }

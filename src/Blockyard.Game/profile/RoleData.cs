@@ -241,6 +241,23 @@ public class RoleData : MsgBase<RoleData>
         }
     }
 
+    /// <summary>
+    /// The profile's share of the app shell's one-second game clock: infinite energy runs down while it is active, the
+    /// energy countdown runs (full or not), and when it falls below 1 a point is added (discarded at full, still saved)
+    /// and the countdown starts again from <see cref="TimerMax"/>. <see cref="SetTimer"/> credits an absence exactly as
+    /// this tick would have.
+    /// </summary>
+    public void OnSecondTick()
+    {
+        if (isInfinite) SetInfiniteTime(-1);
+        Timer -= 1;
+        if (Timer < 1)
+        {
+            SetPower(1);
+            Timer = TimerMax;
+        }
+    }
+
     /// <summary>Adds (or removes) energy within 0..PowerMax and saves; raises "ONPOWERCHANGE" unless energy was already full and this adds.</summary>
     public void SetPower(int value)
     {

@@ -49,3 +49,28 @@ public class ClockTests
         Assert.Equal(1.0, w.Clock.UnscaledTime, 3);
     }
 }
+
+public class FrameSafetyTests
+{
+    private sealed class Thrower : Behaviour
+    {
+        public int updates;
+        protected internal override void Update() { updates++; throw new InvalidOperationException("update failed"); }
+        protected internal override void FixedUpdate() => throw new InvalidOperationException("fixed failed");
+    }
+
+    [Fact]
+    public void FailuresInCallbacksAndHooksAreLoggedAndTheFrameGoesOn()
+    {
+        var w = World.CreateCurrent();
+        var t = new GameObject("bad").AddComponent<Thrower>();
+        int late = 0, failures = 0;
+        w.CallbackFailed += (_, _, _) => failures++;
+        w.FixedStepStarted += () => throw new InvalidOperationException("hook failed");
+        w.AfterLateUpdate += () => late++;
+        for (int i = 0; i < 3; i++) w.Step(0.02);
+        Assert.Equal(3, t.updates);
+        Assert.Equal(3, late);
+        Assert.Equal(6, failures);
+    }
+}

@@ -155,6 +155,7 @@ public class SceneGraphTests
         new object[] { new Vector3(1, 2, 3), new Vector3(0, 90, 0), new Vector3(2, 2, 2) },
         new object[] { new Vector3(-4, 0, 1), new Vector3(30, 45, 60), new Vector3(1, 1, 1) },
         new object[] { new Vector3(0, 5, 0), new Vector3(0, 0, 180), new Vector3(0.5f, 3, 2) },
+        new object[] { new Vector3(2, -3, 4), new Vector3(30, 45, 60), new Vector3(0.5f, 3, 2) },
     };
 
     [Theory]
@@ -213,6 +214,17 @@ public class SceneGraphTests
         holder.SetActive(true);
         Assert.Equal(new[] { "orig:Awake", "orig:OnEnable" }, log);
         Assert.NotSame(original.GetComponent<Recorder>(), copy.GetComponent<Recorder>());
+
+        // A disabled component stays disabled in its copy: woken, but never enabled.
+        var log2 = new List<string>();
+        original.GetComponent<Recorder>()!.log = log2;
+        original.GetComponent<Recorder>()!.enabled = false;
+        log2.Clear();
+        var second = EngineObject.Instantiate(original);
+        Assert.Equal(new[] { "orig:Awake" }, log2);
+        Assert.False(second.GetComponent<Recorder>()!.enabled);
+        w.Step(0.02);
+        Assert.Equal(new[] { "orig:Awake" }, log2);
     }
 
     /// <summary>Moves by the seeded random source and the pointer, and counts fixed steps.</summary>

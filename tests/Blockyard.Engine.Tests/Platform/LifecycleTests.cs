@@ -27,6 +27,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void PollingTheWindowStartsFromItsFirstStateAndFollowsChanges()
+    {
+        var w = World.CreateCurrent();
+        var seen = new List<bool>();
+        w.Lifecycle.Pause += seen.Add;
+        w.Lifecycle.Poll(false, false); // opened without focus: the starting state, nothing raised
+        w.Lifecycle.Poll(false, false);
+        Assert.Empty(seen);
+        w.Lifecycle.Poll(true, false);
+        w.Lifecycle.Poll(true, true);
+        w.Lifecycle.Poll(true, true);
+        w.Lifecycle.Poll(true, false);
+        Assert.Equal(new[] { false, true, false }, seen);
+    }
+
+    [Fact]
     public void AFailingHandlerDoesNotStopTheOthers()
     {
         var w = World.CreateCurrent();

@@ -47,6 +47,7 @@ public abstract class ProfileTestBase : IDisposable
         MsgBase<RoleData>.ResetForTests();
         MsgBase<SettingMsg>.ResetForTests();
         MsgBase<EventDicMsg>.ResetForTests();
+        MsgBase<jsonMsg>.ResetForTests();
         SettingMsg.WriteFile = DefaultWriter;
         AppLifecycleHooks.ResetForTests();
     }

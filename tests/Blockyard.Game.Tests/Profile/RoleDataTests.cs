@@ -98,17 +98,6 @@ public sealed class RoleDataTests : ProfileTestBase
         Assert.False(File.Exists(MainPath));
     }
 
-    /// <summary>The per-second tick of the running game, as the app shell drives it.</summary>
-    private static (int power, int timer) Tick(int power, int timer, int timerMax, int powerMax, long seconds)
-    {
-        for (long s = 0; s < seconds; s++)
-        {
-            timer -= 1;
-            if (timer < 1) { power = Math.Min(powerMax, power + 1); timer = timerMax; }
-        }
-        return (power, timer);
-    }
-
     [Theory]
     [InlineData(300, 100, 1000)]  // the classic case: four points
     [InlineData(300, 100, 50)]    // shorter than the countdown
@@ -130,11 +119,34 @@ public sealed class RoleDataTests : ProfileTestBase
         Now = Now.AddSeconds(away);
 
         Role.SetTimer();
+        int credited = Role.Power, countdown = Role.Timer;
 
-        var (power, expectTimer) = Tick(0, timer, timerMax, 1000, away);
-        Assert.Equal(power, Role.Power);
-        Assert.Equal(expectTimer, Role.Timer);
+        // The same stretch of time spent in the running game, one tick per second.
+        Role.Power = 0;
+        Role.Timer = timer;
+        for (int s = 0; s < away; s++) Role.OnSecondTick();
+        Assert.Equal(Role.Power, credited);
+        Assert.Equal(Role.Timer, countdown);
         Assert.InRange(Role.Timer, 1, timerMax);
+    }
+
+    [Fact]
+    public void The_second_tick_runs_at_full_energy_too_and_counts_infinite_energy_down()
+    {
+        Role.TimerMax = 3;
+        Role.Timer = 1;
+        Role.InfiniteTime = 2;
+        Role.isInfinite = true;
+        var events = Listen(EventTypeName.ONPOWERCHANGE, EventTypeName.ONISINFINITE);
+        Role.OnSecondTick();
+        Assert.Equal(5, Role.Power);
+        Assert.Equal(3, Role.Timer);
+        Assert.Equal(1, Role.InfiniteTime);
+        Assert.Empty(events);
+        Assert.True(File.Exists(MainPath)); // the discarded point still saves
+        Role.OnSecondTick();
+        Assert.False(Role.isInfinite);
+        Assert.Equal((EventTypeName.ONISINFINITE, (object?)false), (events.Single().Name, events.Single().Values[0]));
     }
 
     [Fact]
@@ -190,6 +202,8 @@ public sealed class RoleDataTests : ProfileTestBase
     public void The_last_stone_of_building_3_moves_to_401_and_finishes_the_building()
     {
         Role.NowStoneID = 305;
+        Role.NowStoneNeedNum = 4;
+        Role.residueStoneNum = 10;
         Role.StoneListNum.AddRange(new[] { 301, 302, 303, 304 });
         Role.StoneFinishs.AddRange(new[] { 1, 2 });
         Role.StoneFinish();
@@ -197,6 +211,8 @@ public sealed class RoleDataTests : ProfileTestBase
         Assert.Empty(Role.StoneListNum);
         Assert.Equal(new[] { 1, 2, 3 }, Role.StoneFinishs);
         Assert.Equal(401, Tables.LowerID);
+        Assert.Equal(3, Role.NowStoneNeedNum); // building 4's first stone, from the level side's bookkeeping
+        Assert.Equal(6, Role.residueStoneNum);
         Assert.True(Role.isStoneFinish(3));
         Assert.False(Role.isStoneFinish(0)); // building 4 is the current one
         Assert.True(Role.isStoneFinish(6));  // past the last building

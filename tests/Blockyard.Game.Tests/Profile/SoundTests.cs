@@ -59,7 +59,7 @@ public sealed class SoundTests : ProfileTestBase
     public void Rendering_is_deterministic()
     {
         foreach (var name in new[] { MusicName.bolikuang, MusicName.shuffle, MusicName.bgm })
-            Assert.Equal(GameSounds.Render(name).Samples, GameSounds.Render(name).Samples);
+            Assert.Equal(Settings.GetAudioClip(name)!.Samples, GameSounds.Render(name).Samples);
     }
 
     [Fact]

@@ -1,0 +1,134 @@
+using System.Runtime.CompilerServices;
+
+namespace Blockyard.Engine.UI;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
+
+/// <summary>
+/// An interface font: TTF bytes baked on first use into a signed-distance atlas by the graphics backend (once per
+/// backend). Headless, or when the backend cannot bake, text lays out with built-in proportional-enough metrics.
+/// A missing file logs once and falls back to the backend's built-in font.
+/// </summary>
+public sealed class Font
+{
+    /// <summary>Pixel size glyphs are baked at; the distance field keeps them sharp well above and below it.</summary>
+    public const int BakeSize = 48;
+
+    public string name { get; }
+    private readonly byte[]? ttf;
+    private readonly ConditionalWeakTable<object, Holder> baked = new();
+    private sealed class Holder { public BakedFont? Font; }
+
+    public Font(string name, byte[]? ttf) { this.name = name; this.ttf = ttf; }
+
+    /// <summary>Whether the TTF file was found (false = the built-in font stands in).</summary>
+    public bool HasFile => ttf != null;
+
+    private static Font? regular, bold;
+    private static readonly object gate = new();
+
+    /// <summary>The game's regular face ("fonts/DejaVuSans.ttf" from the content folders).</summary>
+    public static Font Default { get { lock (gate) return regular ??= LoadFile("DejaVuSans", "fonts/DejaVuSans.ttf"); } }
+
+    /// <summary>The game's bold face ("fonts/DejaVuSans-Bold.ttf"); the regular one when missing.</summary>
+    public static Font DefaultBold
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (bold != null) return bold;
+                var b = LoadFile("DejaVuSans-Bold", "fonts/DejaVuSans-Bold.ttf", quiet: true);
+                bold = b.HasFile ? b : Default;
+                return bold;
+            }
+        }
+    }
+
+    /// <summary>Reads a TTF from the content folders; a missing or unreadable file logs once and gives the built-in font.</summary>
+    public static Font LoadFile(string name, string relativePath, bool quiet = false)
+    {
+        var path = Resources.FindTextFile(relativePath);
+        if (path == null)
+        {
+            if (!quiet) Log.Warning($"font '{relativePath}' not found; using the built-in font");
+            return new Font(name, null);
+        }
+        try { return new Font(name, File.ReadAllBytes(path)); }
+        catch (Exception e)
+        {
+            Log.Warning($"font '{path}' could not be read ({e.Message}); using the built-in font");
+            return new Font(name, null);
+        }
+    }
+
+    /// <summary>Latin, Latin-1, Latin Extended-A, basic Cyrillic, general punctuation and the symbols the interface prints.</summary>
+    public static readonly int[] DefaultCodepoints = BuildCodepoints();
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 0x400; c < 0x460; c++) list.Add(c);
+        for (int c = 0x2010; c < 0x2028; c++) list.Add(c);
+        list.AddRange(new[] { 0x2030, 0x2039, 0x203A, 0x20AC, 0x20BD, 0x2116, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2606, 0x2713, 0x2714, 0x2715, 0x2764, 0x00D7 });
+        return list.Distinct().ToArray();
+    }
+
+    /// <summary>The atlas for a backend, baked the first time it is asked for (null headless).</summary>
+    public BakedFont? GetBaked(IGraphics? graphics)
+    {
+        if (graphics is not IFontBaker baker) return null;
+        lock (baked)
+        {
+            if (baked.TryGetValue(graphics, out var h)) return h.Font;
+            h = new Holder();
+            try { h.Font = baker.BakeSdfFont(ttf, DefaultCodepoints, BakeSize); }
+            catch (Exception e) { Log.Exception(e, $"baking font '{name}'"); }
+            if (h.Font == null && ttf != null) Log.Warning($"font '{name}' could not be baked; text will not draw");
+            baked.Add(graphics, h);
+            return h.Font;
+        }
+    }
+
+    /// <summary>Metrics for layout on a backend: the baked ones, or the built-in fallback.</summary>
+    internal FontFace Face(IGraphics? graphics) => new(GetBaked(graphics));
+}
+
+/// <summary>Per-em metrics of a font as laid out (glyph boxes from the atlas when baked).</summary>
+internal readonly struct FontFace
+{
+    public readonly BakedFont? Baked;
+    public FontFace(BakedFont? baked) { Baked = baked; }
+
+    private float Em => Baked?.PixelSize ?? 1f;
+    public float Ascent => Baked == null ? 0.93f : Baked.Ascent / Em;
+    public float Descent => Baked == null ? 0.24f : Baked.Descent / Em;
+    public float LineHeight => Baked == null ? 1.17f : Baked.LineHeight / Em;
+
+    public bool TryGlyph(int cp, out BakedGlyph g)
+    {
+        g = default;
+        if (Baked == null) return false;
+        if (Baked.Glyphs.TryGetValue(cp, out g)) return true;
+        return Baked.Glyphs.TryGetValue('?', out g);
+    }
+
+    /// <summary>Advance of a codepoint in ems.</summary>
+    public float Advance(int cp)
+    {
+        if (Baked != null)
+        {
+            if (TryGlyph(cp, out var g)) return g.Advance / Em;
+            return 0.5f;
+        }
+        // Built-in metrics (headless): narrow punctuation, wide capitals, everything else medium.
+        if (cp == ' ') return 0.32f;
+        if (cp is '.' or ',' or ':' or ';' or '!' or '\'' or '|' or 'i' or 'l' or 'j') return 0.3f;
+        if (cp is 'm' or 'w' or 'M' or 'W') return 0.86f;
+        if (cp >= 'A' && cp <= 'Z') return 0.68f;
+        if (cp >= '0' && cp <= '9') return 0.64f;
+        return 0.58f;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+using static Blockyard.Engine.Tests.UI.UITestKit;
+
+namespace Blockyard.Engine.Tests.UI;
+
+[Collection("ui")]
+public class TextTests
+{
+    private static Text Make(string s, Vector2 size, int fontSize = 20)
+    {
+        NewWorld();
+        var canvas = UIBuilder.CreateCanvas("root");
+        return UIBuilder.CreateText(canvas.transform, "t", s, fontSize, Vector2.Zero, size, TextAnchor.UpperLeft, Color.White);
+    }
+
+    [Fact]
+    public void RichTagsColourAndSizeRunsAndAreNotShown()
+    {
+        var t = Make("a<color=#FF0000>b<size=40>c</size></color>d <unknown>", new Vector2(1000, 200));
+        var l = t.ComputeLayout(t.rectTransform.rect);
+        Assert.Equal("abcd <unknown>", l.Visible);
+        Assert.Equal(Color.White, l.Chars[0].Color);
+        Assert.Equal(new Color(1, 0, 0, 1), l.Chars[1].Color);
+        Assert.Equal(40f, l.Chars[2].Size);
+        Assert.Equal(new Color(1, 0, 0, 1), l.Chars[2].Color);
+        Assert.Equal(20f, l.Chars[3].Size);
+        t.supportRichText = false;
+        Assert.Equal(t.text, t.ComputeLayout(t.rectTransform.rect).Visible);
+    }
+
+    [Fact]
+    public void LongTextWrapsAtSpacesAndTruncatesBelowTheRect()
+    {
+        var t = Make("alpha beta gamma delta epsilon zeta eta theta", new Vector2(120, 1000));
+        var l = t.ComputeLayout(t.rectTransform.rect);
+        Assert.True(l.Lines.Count >= 3);
+        Assert.All(l.Lines, line => Assert.True(line.Width <= 120.01f, $"line width {line.Width}"));
+        // No word is split across lines.
+        var words = l.Visible.Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(t.text.Split(' '), words);
+        t.rectTransform.sizeDelta = new Vector2(120, 50);
+        var cut = t.ComputeLayout(t.rectTransform.rect);
+        Assert.True(cut.Truncated);
+        Assert.True(cut.Height <= 50.01f);
+    }
+
+    [Fact]
+    public void BestFitPicksTheLargestSizeThatFits()
+    {
+        var t = Make("Level 12", new Vector2(100, 40));
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 8;
+        t.resizeTextMaxSize = 60;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var l = t.ComputeLayout(t.rectTransform.rect);
+        Assert.InRange(l.FontSize, 9, 59);
+        Assert.True(l.Width <= 100.01f && l.Height <= 40.01f);
+        t.rectTransform.sizeDelta = new Vector2(50, 40);
+        var smaller = t.ComputeLayout(t.rectTransform.rect);
+        Assert.True(smaller.FontSize < l.FontSize);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, -50f)]
+    [InlineData(TextAnchor.MiddleCenter, 0f)]
+    [InlineData(TextAnchor.LowerRight, 50f)]
+    public void AlignmentPlacesTheLineInTheRect(TextAnchor anchor, float expectedCentreX)
+    {
+        var t = Make("ab", new Vector2(100, 100));
+        t.alignment = anchor;
+        var l = t.ComputeLayout(t.rectTransform.rect);
+        float x0 = l.Chars[0].X, x1 = l.Chars[^1].X + l.Chars[^1].Advance;
+        float centre = (x0 + x1) / 2f;
+        float half = (x1 - x0) / 2f;
+        Assert.Equal(expectedCentreX - Math.Sign(expectedCentreX) * half, centre, 2);
+    }
+}
