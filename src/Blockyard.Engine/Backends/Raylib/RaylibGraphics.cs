@@ -15,7 +15,7 @@ namespace Blockyard.Engine.Backends.Raylib;
 /// shader, properties re-read only when the material's version moves). Interface batches go through the library's
 /// batcher with a textured or a signed-distance shader and scissor clips.
 /// </summary>
-public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
+public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 {
     private const int GL_TEXTURE_MAG_FILTER = 0x2800, GL_TEXTURE_MIN_FILTER = 0x2801, GL_TEXTURE_WRAP_S = 0x2802, GL_TEXTURE_WRAP_T = 0x2803;
     private const int GL_NEAREST = 0x2600, GL_LINEAR = 0x2601, GL_LINEAR_MIPMAP_LINEAR = 0x2703, GL_CLAMP_TO_EDGE = 0x812F, GL_REPEAT = 0x2901;
@@ -97,6 +97,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     }
 
     public void KeepNextFrame() => keepNextFrame = true;
+
+    /// <summary>Interface fonts: see <see cref="RaylibFontBaker"/>.</summary>
+    public BakedFont? BakeSdfFont(byte[]? ttf, int[] codepoints, int pixelSize) => RaylibFontBaker.Bake(ttf, codepoints, pixelSize);
 
     private void SetTargetToWindow()
     {
