@@ -12,7 +12,6 @@ public sealed class FrameLoop
     private readonly World world;
     private readonly IPlatform platform;
     private double lastNow = double.NaN;
-    private bool? lastFocused, lastMinimized;
 
     public FrameLoop(World world, IPlatform platform)
     {
@@ -31,24 +30,25 @@ public sealed class FrameLoop
     /// <summary>Called before each frame with its index (bots and replays inject input here).</summary>
     public event Action<int>? BeforeFrame;
 
-    /// <summary>Called with true/false when the window loses/regains focus or is minimised/restored.</summary>
-    public event Action<bool>? PauseChanged;
-
     /// <summary>Whether the platform asked to close (the window's close button).</summary>
     public bool CloseRequested => !platform.IsHeadless && platform.Window.CloseRequested;
 
     /// <summary>Runs one frame. Returns false if the frame failed (the error is logged; the loop may go on).</summary>
     public bool RunFrame()
     {
+        int index = Frames;
+        Frames++; // counted even when the frame fails, so a failing frame can never repeat forever
         try
         {
             var win = platform.Window;
             var area = win.GameArea;
             world.ScreenWidth = Math.Max(1, (int)area.width);
             world.ScreenHeight = Math.Max(1, (int)area.height);
-            WatchPause(win);
+            // Focus lost or minimised raises pause(true) on the world's lifecycle, regained pause(false).
+            if (!platform.IsHeadless) world.Lifecycle.Poll(win);
             double dt;
-            if (FixedFrameSeconds is { } f || platform.IsHeadless) dt = FixedFrameSeconds ?? HeadlessFrameSeconds;
+            if (FixedFrameSeconds is { } f) dt = f;
+            else if (platform.IsHeadless) dt = HeadlessFrameSeconds;
             else
             {
                 double now = win.Now;
@@ -56,32 +56,17 @@ public sealed class FrameLoop
                 lastNow = now;
             }
             if (!platform.IsHeadless) world.Input.Submit(win.PollInput());
-            BeforeFrame?.Invoke(Frames);
-            Frames++;
+            try { BeforeFrame?.Invoke(index); }
+            catch (Exception e) { Log.Exception(e, $"before frame {index}"); }
             world.Step(dt);
             platform.Audio.Update();
             return true;
         }
         catch (Exception e)
         {
-            Frames = Math.Max(Frames, 1);
-            Log.Exception(e, "frame");
+            Log.Exception(e, $"frame {index}");
             return false;
         }
-    }
-
-    private void WatchPause(IWindow win)
-    {
-        if (platform.IsHeadless) return;
-        bool focused = win.Focused, minimized = win.Minimized;
-        bool wasPaused = lastFocused.HasValue && (lastFocused == false || lastMinimized == true);
-        bool paused = !focused || minimized;
-        if (lastFocused.HasValue && paused != wasPaused)
-        {
-            try { PauseChanged?.Invoke(paused); }
-            catch (Exception e) { Log.Exception(e, "pause notice"); }
-        }
-        lastFocused = focused; lastMinimized = minimized;
     }
 
     /// <summary>Runs until <paramref name="maxFrames"/> frames ran, the window closes, or <paramref name="stop"/> says so.</summary>
@@ -94,5 +79,12 @@ public sealed class FrameLoop
             if (stop != null && stop()) break;
             RunFrame();
         }
+    }
+
+    /// <summary>Ends the run as a player closing the window would: the world's quit notice goes out (once).</summary>
+    public void Quit()
+    {
+        try { world.Lifecycle.NotifyQuit(); }
+        catch (Exception e) { Log.Exception(e, "quit notice"); }
     }
 }

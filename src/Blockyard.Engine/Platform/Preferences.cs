@@ -121,8 +121,13 @@ public sealed class PreferenceStore
     private void Load()
     {
         IsDirty = false;
+        if (!File.Exists(FilePath))
+        {
+            Log.Info($"no preferences file at '{FilePath}' yet; starting with empty preferences");
+            return;
+        }
         byte[]? bytes = AtomicFile.TryRead(FilePath);
-        if (bytes == null) return;
+        if (bytes == null) { Log.Warning($"preferences file '{FilePath}' could not be read; starting with empty preferences"); return; }
         try
         {
             using var doc = JsonDocument.Parse(bytes);

@@ -33,6 +33,13 @@ public sealed class Mesh
     public int[] triangles = Array.Empty<int>();
     public Bounds bounds;
 
+    /// <summary>How many entries of <see cref="triangles"/> to draw (-1 = all). Lets a mesh that changes every frame
+    /// (particles) keep its arrays and draw a prefix.</summary>
+    public int drawIndexCount = -1;
+
+    /// <summary>The number of triangle indices drawn.</summary>
+    public int IndexCountToDraw => drawIndexCount < 0 ? triangles.Length - triangles.Length % 3 : Math.Min(drawIndexCount - drawIndexCount % 3, triangles.Length - triangles.Length % 3);
+
     /// <summary>Bumped by <see cref="MarkChanged"/>; backends re-upload when it differs from what they hold.</summary>
     public int Version { get; private set; }
 

@@ -313,7 +313,8 @@ public static class MeshBuilder
         if (SignedArea(pts) < 0) pts.Reverse(); // counter-clockwise in (x, z)
         float rc = MathF.Max(0f, cornerRadius);
         float r = Math.Clamp(bevel, 0f, height * (bevelBottom ? 0.5f : 1f));
-        if (rc > 0) pts = Fillet(pts, MathF.Max(rc, r), segments);
+        // Rounded corners stay a little wider than the bevel, so the top outline never shrinks a corner to a point.
+        if (rc > 0) pts = Fillet(pts, MathF.Max(rc, r * 1.3f), segments);
         int n = pts.Count;
 
         // Outward normal of each edge (i -> i+1); the outline is counter-clockwise so outward is the right-hand side.
@@ -388,7 +389,7 @@ public static class MeshBuilder
         }
 
         // Caps: the top (and bottom) ring outline triangulated.
-        float merge = MathF.Max(1e-4f, 0.03f * MathF.Max(r, rc));
+        float merge = 1e-5f;
         AddCap(b, ringOutline[^1], rings[^1].y, Vector3.UnitY, merge);
         AddCap(b, ringOutline[0], rings[0].y, -Vector3.UnitY, merge);
         return b.ToMesh(name);

@@ -7,7 +7,8 @@ namespace Blockyard.Engine;
 /// Something drawn on top of the 3D cameras, such as an interface canvas. The scene renderer calls
 /// <see cref="RenderOverlay"/> once per frame: right after the 3D pass of <see cref="OverlayCamera"/> (into that
 /// camera's target) when it is set, otherwise after every camera has drawn, straight into the game area.
-/// Overlays of the same slot draw in increasing <see cref="OverlayOrder"/> (then in the order they were added).
+/// Overlays of the same slot draw in increasing <see cref="OverlayOrder"/> (then in the order they were added); a
+/// negative order draws before the interface canvases of that slot, zero and above after them.
 /// Inside <see cref="RenderOverlay"/> use <see cref="IGraphics.Begin2D"/> ... <see cref="IGraphics.End2D"/>.
 /// </summary>
 public interface IOverlayRenderer
@@ -25,8 +26,9 @@ public interface IOverlayRenderer
 /// Draws a world once per frame from its <see cref="World.Rendering"/> hook: each enabled camera in increasing depth
 /// clears as its flags say, then draws the renderers whose layer is in its culling mask (opaque first, grouped by
 /// material; then alpha and additive ones by render queue, sorting order and distance, far to near), then the
-/// world's immediate draws, then particles, then the overlays attached to it. After the cameras come the screen
-/// overlays (the interface). <see cref="For"/> gives the one renderer of a world.
+/// world's immediate draws, then particles, then what sits in front of that camera: overlays with a negative order,
+/// the camera's interface canvases, the other overlays. After all cameras the screen gets the same three steps with
+/// the overlay canvases. <see cref="For"/> gives the one renderer of a world.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -52,6 +54,8 @@ public sealed class SceneRenderer
     {
         this.world = world;
         world.Rendering += Render;
+        // The interface canvases are drawn here, in their slots, instead of from their own frame hook.
+        UI.UISystem.RendererDrawsCanvases = true;
     }
 
     /// <summary>The scene renderer of <paramref name="world"/>, made and hooked to its frame on first use.</summary>
@@ -175,7 +179,7 @@ public sealed class SceneRenderer
             if (!r.isVisibleInScene) continue;
             if ((mask & (1 << (r.gameObject.layer & 31))) == 0) continue;
             var mesh = r.MeshToDraw;
-            if (mesh == null || mesh.triangles.Length == 0) continue;
+            if (mesh == null || mesh.IndexCountToDraw == 0) continue;
             var mats = r.sharedMaterialsArray;
             if (mats.Length == 0) continue;
             var m = r.DrawMatrix;
@@ -221,7 +225,6 @@ public sealed class SceneRenderer
 
     private void RenderOverlays(IGraphics g, Camera? cam)
     {
-        if (overlays.Count == 0) return;
         overlayOrder.Clear();
         foreach (var o in overlays)
         {
@@ -232,10 +235,21 @@ public sealed class SceneRenderer
             if (mine) overlayOrder.Add((o.overlay.OverlayOrder, o.seq, o.overlay));
         }
         overlayOrder.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
-        foreach (var (_, _, o) in overlayOrder.ToArray())
+        var list = overlayOrder.Count == 0 ? Array.Empty<(int, int, IOverlayRenderer)>() : overlayOrder.ToArray();
+        int i = 0;
+        for (; i < list.Length && list[i].Item1 < 0; i++) RunOverlay(g, list[i].Item3);
+        try
         {
-            try { o.RenderOverlay(g); }
-            catch (Exception e) { Log.Exception(e, $"drawing overlay {o.GetType().Name}"); }
+            if (cam != null) UI.UISystem.DrawForCamera(world, cam, g);
+            else UI.UISystem.DrawOverlay(world, g);
         }
+        catch (Exception e) { Log.Exception(e, cam != null ? $"drawing the canvases of camera '{cam.gameObject.Path}'" : "drawing the overlay canvases"); }
+        for (; i < list.Length; i++) RunOverlay(g, list[i].Item3);
+    }
+
+    private static void RunOverlay(IGraphics g, IOverlayRenderer o)
+    {
+        try { o.RenderOverlay(g); }
+        catch (Exception e) { Log.Exception(e, $"drawing overlay {o.GetType().Name}"); }
     }
 }

@@ -80,7 +80,9 @@ public sealed class Sequence : Tween
     /// <summary>Adds a pause at the start, moving everything later.</summary>
     public Sequence PrependInterval(float seconds)
     {
-        Shift(Math.Max(0f, seconds));
+        seconds = Math.Max(0f, seconds);
+        Shift(seconds);
+        Add(new Item { start = seconds }); // keeps the pause even in a sequence that is still empty
         return this;
     }
 

@@ -128,19 +128,19 @@ public static class TransformTweens
     // ---------------------------------------------------------------- punch
 
     /// <summary>Knocks the local position towards <paramref name="punch"/> and lets it spring back to where it was.</summary>
-    /// <param name="vibrato">How many half-swings the spring makes.</param>
+    /// <param name="vibrato">Swings per second (at least two half-swings in all).</param>
     /// <param name="elasticity">0..1: how far it swings back past the start (0 = never).</param>
     public static Tweener<Vector3> TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var tw = Tweens.Make(() => t.localPosition, v => t.localPosition = v, Vector3.Zero, duration, t);
-        tw.evaluator = (start, e) => start + punch * PunchCurve(e, vibrato, elasticity);
+        tw.evaluator = (start, e) => start + punch * PunchCurve(e, Swings(vibrato, duration), elasticity);
         return tw.SetEase(Ease.Linear);
     }
 
     public static Tweener<Vector3> TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var tw = Tweens.Make(() => t.localScale, v => t.localScale = v, Vector3.Zero, duration, t);
-        tw.evaluator = (start, e) => start + punch * PunchCurve(e, vibrato, elasticity);
+        tw.evaluator = (start, e) => start + punch * PunchCurve(e, Swings(vibrato, duration), elasticity);
         return tw.SetEase(Ease.Linear);
     }
 
@@ -150,15 +150,16 @@ public static class TransformTweens
         var baseRot = Quaternion.Identity;
         var tw = Tweens.Make(() => Vector3.Zero, v => t.localRotation = Quaternion.Normalize(baseRot * Mathf.Euler(v)), Vector3.Zero, duration, t);
         tw.onStartup = () => baseRot = t.localRotation;
-        tw.evaluator = (_, e) => punch * PunchCurve(e, vibrato, elasticity);
+        tw.evaluator = (_, e) => punch * PunchCurve(e, Swings(vibrato, duration), elasticity);
         return tw.SetEase(Ease.Linear);
     }
 
-    /// <summary>Decaying spring: 0 at both ends, first swing towards +1.</summary>
-    internal static float PunchCurve(float e, int vibrato, float elasticity)
+    private static int Swings(int vibrato, float duration) => Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * duration));
+
+    /// <summary>Decaying spring over <paramref name="swings"/> half-swings: 0 at both ends, the first swing towards +1.</summary>
+    internal static float PunchCurve(float e, int swings, float elasticity)
     {
         if (e <= 0f || e >= 1f) return 0f;
-        float swings = Math.Max(1, vibrato);
         float s = MathF.Sin(e * swings * MathF.PI);
         if (s < 0f) s *= Math.Clamp(elasticity, 0f, 1f);
         return s * (1f - e);

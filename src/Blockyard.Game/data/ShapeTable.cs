@@ -91,7 +91,9 @@ public sealed class ShapeDef
 /// bottom-left corner (legs on the square's left and bottom edges, ◣); every 90° of turn moves the right angle one
 /// corner clockwise: 90 top-left (◤), 180 top-right (◥), 270 bottom-right (◢). A piece at <c>angle</c> a shows a half of
 /// local turn t as world turn (t + a) mod 360. Two halves fill one square exactly when their world turns differ by 180.
-/// A triangle floor cell shows the half of turn <c>reserved_id2</c>; its "Screw1" child is turned to that same angle.</para>
+/// A triangle floor cell shows the half of turn <c>reserved_id2</c> and its "Screw1" child's world turn is that same
+/// angle. The board turns the tile to <c>reserved_id2</c> − 90, so the "diban_3jiao" model draws, at rest, the half of
+/// turn 90 (◤) and carries its "Screw1" child turned 90 about +y.</para>
 ///
 /// <para><b>Semicircles.</b> The semicircle piece ("banyuan") covers a 2 × 2 block: a 2 × 1 base with a half disc of
 /// radius 1 on it (an arch). At angle 0 the round side points away from the viewer (−y on the grid, +z in the world);
@@ -331,6 +333,25 @@ public static class ShapeTable
     {
         var (cx, cy) = CentreCell(shape);
         return new Vector2(gridPoint.X - 0.5f - cx, -(gridPoint.Y - 0.5f - cy));
+    }
+
+    /// <summary>
+    /// The cells as rows of text, top row first, joined by '/': '#' a full cell, '.' nothing, 'a' 'b' 'c' 'd' the halves
+    /// of turn 0, 90, 180, 270, 'o' a semicircle square.
+    /// </summary>
+    public static string Rows(IReadOnlyList<ShapeCell> cells)
+    {
+        if (cells.Count == 0) return "";
+        int w = cells.Max(c => c.X) + 1, h = cells.Max(c => c.Y) + 1;
+        var grid = Enumerable.Range(0, h).Select(_ => Enumerable.Repeat('.', w).ToArray()).ToArray();
+        foreach (var c in cells)
+            grid[c.Y][c.X] = c.Kind switch
+            {
+                CellKind.Half => "abcd"[NormalizeAngle(c.Turn) / 90],
+                CellKind.Semicircle => 'o',
+                _ => '#',
+            };
+        return string.Join("/", grid.Select(r => new string(r)));
     }
 
     // ---- outlines ------------------------------------------------------------------------------------------------

@@ -276,7 +276,9 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
         {
             // An authored level missing from the list is a data error; it must not draw nodes from the pool.
             Log.Warning($"LevelList: level {levelID} is not in the list");
-            return new LevelData { ID = levelID, nodeLevel = 1, time = FallbackLevelTime };
+            var plain = new LevelData { ID = levelID, nodeLevel = 1, time = FallbackLevelTime };
+            LevelListDic[levelID] = plain;
+            return plain;
         }
 
         LevelData entry;

@@ -27,6 +27,7 @@ public static class Host
             return 2;
         }
 
+        if (o.DataDir != null) AppPaths.DataDirOverride = o.DataDir;
         var world = World.CreateCurrent(o.Seed);
         IPlatform platform;
         try
@@ -61,6 +62,9 @@ public static class Host
                 });
             }
             finally { Console.CancelKeyPress -= onCancel; }
+
+            // Out of frames, window closed, Ctrl+C or the scene done: all end the way closing the window does.
+            loop.Quit();
 
             try { scene.OnQuit(world); }
             catch (Exception e) { Log.Exception(e, "quitting"); }

@@ -187,12 +187,20 @@ public class AppPathsTests
             Assert.True(Directory.Exists(over));
             Assert.False(string.IsNullOrEmpty(AppPaths.Version));
             Assert.DoesNotContain("+", AppPaths.Version);
+
+            // The preference facade follows a data dir chosen after its first use.
+            Prefs.Use(null);
+            Assert.Equal(System.IO.Path.Combine(over, PreferenceStore.DefaultFileName), Prefs.Store.FilePath);
+            var other = System.IO.Path.Combine(dir.Path, "other");
+            AppPaths.DataDirOverride = other;
+            Assert.Equal(System.IO.Path.Combine(other, PreferenceStore.DefaultFileName), Prefs.Store.FilePath);
         }
         finally
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldData);
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", oldConfig);
             AppPaths.DataDirOverride = oldOverride;
+            Prefs.Use(null);
         }
     }
 }

@@ -212,6 +212,16 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
+    public void IntervalsCountEvenInAnEmptySequence()
+    {
+        World.CreateCurrent();
+        var s = Tweens.Sequence().PrependInterval(0.5f).AppendInterval(0.25f);
+        Near(0.75f, s.Duration());
+        s.Prepend(Tweens.To(() => 0f, _ => { }, 1f, 1f));
+        Near(1.75f, s.Duration());
+    }
+
+    [Fact]
     public void ZeroDurationAndCustomCurve()
     {
         var w = World.CreateCurrent();

@@ -294,6 +294,51 @@ public class JsonMsgLevelTests
         Assert.Empty(f.Msg.getDibanData(10, 0)!.new_level);
     }
 
+    [Fact]
+    public void Files_written_the_game_s_way_read_back_the_same()
+    {
+        var board = new dibanData { width = 3, height = 2, CameraSize = 9.5f };
+        board.new_level.Add(new new_level { id = 2, x = 1, y = 1, group_id = 3, color_id = 4, reserved_id1 = 1, reserved_id2 = 270, reserved_id3 = 0.5f, FancyPlayType = "p" });
+        var text = LevelJson.Serialize(board);
+        Assert.Contains("\"reserved_id2\":270,", text);
+        var back = LevelJson.Parse<dibanData>(text, "roundtrip")!;
+        Assert.Equal(text, LevelJson.Serialize(back));
+
+        var pieces = new levelDataJson();
+        pieces.Array.Add(new levelDataSon { group_id = 5, isFixed = 3, rodLength = new[] { 2.5f }, PatternName = "x" });
+        var ptext = LevelJson.Serialize(pieces, indented: true);
+        Assert.DoesNotContain("IsPinnedLock", ptext);
+        Assert.Equal(ptext, LevelJson.Serialize(LevelJson.Parse<levelDataJson>(ptext, "roundtrip")!, indented: true));
+    }
+
+    [Fact]
+    public void The_shipped_level_files_hold_the_guided_first_level()
+    {
+        // Read through the game's own resource folders, whatever levels ship.
+        var m = new jsonMsg { Progress = new LocalLevelProgress() };
+        var list = m.GetLevelListByID(1);
+        Assert.True(list.nodeLevel >= 2);
+        var board = m.getDibanData(1, 1);
+        Assert.NotNull(board);
+        Assert.Contains(board!.new_level, c => c.group_id == 4 && !m.isBaseMap(c.reserved_id1));
+        Assert.Contains(board.new_level, c => c.group_id == 7 && !m.isBaseMap(c.reserved_id1));
+        Assert.NotNull(m.getLevelDataJsonByID(1, 1, 4));
+        m.initObjType();
+        Assert.True(m.NewGameObjTypeDic.Count >= 100);
+    }
+
+    [Fact]
+    public void An_authored_level_missing_from_the_list_gets_one_plain_entry_and_no_generated_nodes()
+    {
+        var f = new LevelFixture().WithLevelList(10);
+        var e = f.Msg.GetLevelListByID(40);
+        Assert.Equal((1, 999), (e.nodeLevel, e.time));
+        Assert.Empty(e.levels);
+        Assert.Same(e, f.Msg.GetLevelListByID(40));
+        Assert.Null(f.Progress.RandomLevel);
+        Assert.Empty(f.Progress.RandomLevelList);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(3, true)]

@@ -87,6 +87,18 @@ public class ShapeTableTests
     }
 
     [Theory]
+    [InlineData(14, 0, "d##a")]
+    [InlineData(14, 90, "a/#/#/b")]
+    [InlineData(14, 180, "c##b")]     // upside down: the long side on top
+    [InlineData(9, 90, "##/#./#.")]   // L of four: one over three, turned clockwise
+    [InlineData(18, 180, "c#/.c")]    // big right triangle with its right angle moved to the top right
+    [InlineData(53, 90, "da/cb")]     // the diamond is the same at every quarter turn
+    [InlineData(26, 90, ".#/##/#.")]
+    [InlineData(8, 270, "oo/oo")]
+    public void Turned_shapes_read_as_expected(int type, int angle, string rows) =>
+        Assert.Equal(rows, ShapeTable.Rows(ShapeTable.CellsAt(type, angle)));
+
+    [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(0, 90, 90)]
     [InlineData(270, 90, 0)]

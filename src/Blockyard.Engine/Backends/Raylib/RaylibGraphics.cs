@@ -195,7 +195,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 
     public void DrawMesh(Mesh mesh, Material material, Matrix4x4 localToWorld)
     {
-        if (mesh.vertices.Length == 0 || mesh.triangles.Length == 0) return;
+        if (mesh.vertices.Length == 0 || mesh.IndexCountToDraw == 0) return;
         var gpu = MeshFor(mesh);
         if (gpu == null || gpu.Mesh.VertexCount == 0) return;
         var prog = ProgramFor(material.shader);
@@ -389,10 +389,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     private static GpuMesh Upload(Mesh mesh, GpuMesh? existing)
     {
         int vCount = mesh.vertices.Length;
-        var tris = mesh.triangles;
+        int triIndices = mesh.IndexCountToDraw;
         bool indexed = vCount <= 65535;
-        int drawVerts = indexed ? vCount : tris.Length;
-        int indexCount = indexed ? tris.Length : 0;
+        int drawVerts = indexed ? vCount : triIndices;
+        int indexCount = indexed ? triIndices : 0;
 
         // A mesh that changes again reuses its buffers while it fits (particles, ropes); it grows with headroom.
         if (existing != null && existing.Dynamic && existing.Indexed == indexed && drawVerts <= existing.VertexCapacity && indexCount <= existing.IndexCapacity)
@@ -434,10 +434,11 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     private static void Fill(ref RMesh rm, Mesh mesh, bool indexed)
     {
         var v = mesh.vertices; var n = mesh.normals; var uv = mesh.uv; var c = mesh.colors; var t = mesh.triangles;
-        int count = indexed ? v.Length : t.Length;
+        int drawn = mesh.IndexCountToDraw;
+        int count = indexed ? v.Length : drawn;
         for (int i = 0; i < count; i++)
         {
-            int s = indexed ? i : t[i];
+            int s = indexed ? i : (uint)t[i] < (uint)v.Length ? t[i] : 0;
             var p = v[s];
             rm.Vertices[i * 3] = p.X; rm.Vertices[i * 3 + 1] = p.Y; rm.Vertices[i * 3 + 2] = p.Z;
             var nn = s < n.Length ? n[s] : Vector3.UnitY;
@@ -452,7 +453,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             else { rm.Colors[i * 4] = 255; rm.Colors[i * 4 + 1] = 255; rm.Colors[i * 4 + 2] = 255; rm.Colors[i * 4 + 3] = 255; }
         }
         if (indexed)
-            for (int i = 0; i < t.Length; i++) rm.Indices[i] = (ushort)((uint)t[i] < (uint)v.Length ? t[i] : 0);
+            for (int i = 0; i < drawn; i++) rm.Indices[i] = (ushort)((uint)t[i] < (uint)v.Length ? t[i] : 0);
     }
 
     private sealed class GpuTexture

@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Blockyard.Engine.Tests.Rendering;
+
+[Collection("ui")] // the renderer also draws the interface canvases, which share static state
+public class SceneRendererTests
+{
+    private static (World w, RecordingGraphics g) NewWorld()
+    {
+        var w = World.CreateCurrent(1);
+        var p = new RecordingPlatform();
+        w.Platform = p;
+        SceneRenderer.For(w);
+        return (w, p.Recorder);
+    }
+
+    private static readonly Mesh Cube = MeshBuilder.Box(Vector3.One);
+
+    private static MeshRenderer Block(string name, Vector3 pos, Material mat, int layer = 0)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = pos;
+        go.AddComponent<MeshFilter>().sharedMesh = Cube;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = mat;
+        return r;
+    }
+
+    private static Camera Cam(string name, float depth = 0, int mask = LayerMask.Everything)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(0, 0, -10);
+        var c = go.AddComponent<Camera>();
+        c.depth = depth;
+        c.cullingMask = mask;
+        return c;
+    }
+
+    private static List<string> DrawnNames(RecordingGraphics g) => g.Draws.Select(d => d.material.name).ToList();
+
+    [Fact]
+    public void CamerasDrawOnlyTheLayersInTheirMaskInDepthOrder()
+    {
+        var (w, g) = NewWorld();
+        int fx = LayerMask.NameToLayer("TransparentFX");
+        Block("a", Vector3.Zero, new Material(name: "default-layer"));
+        Block("b", Vector3.Zero, new Material(name: "fx-layer"), fx);
+        Cam("late", depth: 5, mask: 1 << fx).clearFlags = CameraClearFlags.Depth;
+        Cam("early", depth: -1, mask: 1 << 0);
+        w.Step(0.02);
+
+        Assert.Equal(new[] { "default-layer", "fx-layer" }, DrawnNames(g));
+        var clears = g.Calls.Where(c => c.StartsWith("Clear")).ToList();
+        Assert.StartsWith("Clear color depth", clears[0]); // solid colour camera first
+        Assert.StartsWith("Clear - depth", clears[1]);     // the depth-only camera after it
+        Assert.Equal("BeginFrame", g.Calls[0]);
+        Assert.Equal("EndFrame", g.Calls[^1]);
+    }
+
+    [Fact]
+    public void OpaqueFirstThenTransparentByQueueSortingOrderAndDistanceFarToNear()
+    {
+        var (w, g) = NewWorld();
+        Cam("cam");
+        var near = new Material(name: "alpha-near") { blend = BlendMode.Alpha, renderQueue = 3000 };
+        var far = new Material(name: "alpha-far") { blend = BlendMode.Alpha, renderQueue = 3000 };
+        var overlay = new Material(name: "alpha-late-queue") { blend = BlendMode.Alpha, renderQueue = 3100 };
+        var ordered = new Material(name: "alpha-sorting-order") { blend = BlendMode.Additive, renderQueue = 3000 };
+        Block("o1", new Vector3(0, 0, 50), overlay);
+        Block("n", new Vector3(0, 0, 1), near);
+        Block("s", new Vector3(0, 0, 100), ordered).sortingOrder = 2;
+        Block("f", new Vector3(0, 0, 20), far);
+        Block("solid", new Vector3(0, 0, 5), new Material(name: "opaque"));
+        w.Step(0.02);
+
+        Assert.Equal(new[] { "opaque", "alpha-far", "alpha-near", "alpha-sorting-order", "alpha-late-queue" }, DrawnNames(g));
+    }
+
+    [Fact]
+    public void HiddenRenderersAreSkippedAndImmediateDrawsAndParticlesComeLast()
+    {
+        var (w, g) = NewWorld();
+        Cam("cam");
+        Block("off", Vector3.Zero, new Material(name: "disabled")).enabled = false;
+        Block("inactive", Vector3.Zero, new Material(name: "inactive")).gameObject.SetActive(false);
+        var parent = new GameObject("parent");
+        Block("child", Vector3.Zero, new Material(name: "under-inactive")).transform.SetParent(parent.transform);
+        parent.SetActive(false);
+        var fxGo = new GameObject("fx");
+        var ps = fxGo.AddComponent<ParticleSystem>();
+        ps.burstCount = 5;
+        ps.Play();
+        Block("solid", Vector3.Zero, new Material(name: "opaque"));
+        var late = new Material(name: "immediate");
+        var hook = new GameObject("hook").AddComponent<QueueImmediate>();
+        hook.material = late;
+        w.Step(0.02);
+
+        Assert.Equal(new[] { "opaque", "immediate", "Particles" }, DrawnNames(g));
+    }
+
+    private sealed class QueueImmediate : Behaviour
+    {
+        public Material material = null!;
+        protected internal override void Update() => Graphics.DrawMesh(Cube, Matrix4x4.Identity, material);
+    }
+
+    [Fact]
+    public void ACameraWithARenderTextureDrawsIntoItWithItsPixelViewport()
+    {
+        var (w, g) = NewWorld();
+        var rt = new RenderTexture(256, 128) { name = "rt" };
+        var c = Cam("to-texture", depth: -5);
+        c.targetTexture = rt;
+        c.rect = new RectF(0.5f, 0, 0.5f, 1);
+        Cam("screen");
+        Block("b", Vector3.Zero, new Material(name: "m"));
+        w.Step(0.02);
+
+        Assert.Equal(new[] { "rt", "screen" }, g.Draws.Select(d => d.target));
+        Assert.Contains(g.Calls, s => s == "Begin3D " + new RectF(128, 0, 128, 128));
+    }
+
+    private sealed class Overlay(string name, int order, List<string> log, Camera? cam = null) : IOverlayRenderer
+    {
+        public Camera? OverlayCamera => cam;
+        public int OverlayOrder => order;
+        public bool OverlayVisible { get; set; } = true;
+        public void RenderOverlay(IGraphics graphics) => log.Add(name);
+    }
+
+    [Fact]
+    public void OverlaysDrawAfterTheirCameraOrAfterAllCamerasInOrder()
+    {
+        var (w, g) = NewWorld();
+        var log = new List<string>();
+        var first = Cam("first", depth: 0);
+        var second = Cam("second", depth: 1);
+        var sr = SceneRenderer.For(w);
+        sr.AddOverlay(new Overlay("screen-late", 10, log));
+        sr.AddOverlay(new Overlay("screen-early", -3, log));
+        sr.AddOverlay(new Overlay("after-first", 0, log, first));
+        sr.AddOverlay(new Overlay("hidden", 0, log) { OverlayVisible = false });
+        var orphan = Cam("gone", depth: 2);
+        sr.AddOverlay(new Overlay("camera-disabled", 5, log, orphan));
+        orphan.enabled = false;
+        // A camera draws, then its overlays; so the log is interleaved with the second camera's clear.
+        g.Calls.Clear();
+        w.Step(0.02);
+
+        Assert.Equal(new[] { "after-first", "screen-early", "camera-disabled", "screen-late" }, log);
+        Assert.Same(sr, SceneRenderer.For(w));
+    }
+
+    [Fact]
+    public void AnOverlayThatThrowsDoesNotStopTheFrame()
+    {
+        var (w, g) = NewWorld();
+        Cam("cam");
+        SceneRenderer.For(w).AddOverlay(new Throwing());
+        w.Step(0.02);
+        Assert.Equal("EndFrame", g.Calls[^1]);
+    }
+
+    private sealed class Throwing : IOverlayRenderer
+    {
+        public Camera? OverlayCamera => null;
+        public int OverlayOrder => 0;
+        public bool OverlayVisible => true;
+        public void RenderOverlay(IGraphics graphics) => throw new InvalidOperationException("boom");
+    }
+}
