@@ -34,8 +34,6 @@ public sealed class UiGalleryScene : AppScene
         // Backdrop: a soft vertical wash behind everything.
         var bg = UIBuilder.CreateImage(root, "bg", S("white"), Vector2.Zero, Vector2.Zero, Color.Hex("#A9D8F5"));
         bg.rectTransform.Fill();
-        var glow = UIBuilder.CreateImage(root, "glow", S("panel_shadow"), Vector2.Zero, Vector2.Zero, new Color(1, 1, 1, 0.35f));
-        glow.rectTransform.Fill(-200, 500, -200, -300);
 
         // Title bar.
         var bar = UIBuilder.CreateImage(root, "title_bar", S("btn_blue"), Vector2.Zero, new Vector2(700, 72));
@@ -96,7 +94,7 @@ public sealed class UiGalleryScene : AppScene
 
     private static float Buttons(Transform root, float top)
     {
-        var p = Panel(root, "buttons_obj", "Buttons", top, 232);
+        var p = Panel(root, "buttons_obj", "Buttons", top, 222);
         var states = new[] { Selectable.SelectionState.Normal, Selectable.SelectionState.Highlighted, Selectable.SelectionState.Pressed, Selectable.SelectionState.Disabled };
         string[] names = { "normal", "highlighted", "pressed", "disabled" };
         for (int i = 0; i < 4; i++)
@@ -112,41 +110,41 @@ public sealed class UiGalleryScene : AppScene
         string[] colours = { "blue", "orange", "red", "purple" };
         for (int i = 0; i < colours.Length; i++)
         {
-            var b = At(UIBuilder.CreateButton(p, colours[i] + "_btn", S("btn_" + colours[i]), colours[i], Vector2.Zero, new Vector2(124, 56), 24), 24 + i * 132, 144);
+            var b = At(UIBuilder.CreateButton(p, colours[i] + "_btn", S("btn_" + colours[i]), colours[i], Vector2.Zero, new Vector2(124, 56), 24), 24 + i * 132, 138);
             b.gameObject.SetButtonHandler(0.9f, 1f, 0);
         }
         // Round icon buttons: a red close badge and a settings button.
-        var close = At(UIBuilder.CreateButton(p, "close_btn", S("badge"), "", Vector2.Zero, new Vector2(58, 58)), 556, 143);
+        var close = At(UIBuilder.CreateButton(p, "close_btn", S("badge"), "", Vector2.Zero, new Vector2(58, 58)), 556, 137);
         var x = UIBuilder.CreateImage(close.transform, "icon_img", S("close"), Vector2.Zero, new Vector2(40, 40));
         x.raycastTarget = false;
         close.gameObject.SetButtonHandler(0.9f, 1f, 0);
-        var gear = At(UIBuilder.CreateButton(p, "setting_btn", S("round"), "", Vector2.Zero, new Vector2(58, 58)), 622, 143);
+        var gear = At(UIBuilder.CreateButton(p, "setting_btn", S("round"), "", Vector2.Zero, new Vector2(58, 58)), 622, 137);
         var g = UIBuilder.CreateImage(gear.transform, "icon_img", S("setting"), Vector2.Zero, new Vector2(40, 40));
         g.raycastTarget = false;
         gear.gameObject.SetButtonHandler(0.9f, 1f, 0);
-        Label(p, "colours, press-scale and round buttons (tap them)", 24, 204, 652, 14);
-        return top + 232;
+        Label(p, "colours, press-scale and round buttons (tap them)", 24, 198, 652, 14);
+        return top + 222;
     }
 
     private static float Icons(Transform root, float top)
     {
-        var p = Panel(root, "icons_obj", "Icons", top, 168);
+        var p = Panel(root, "icons_obj", "Icons", top, 158);
         var names = SpritePainter.Icons.Keys.ToList();
         int perRow = 9;
         for (int i = 0; i < names.Count; i++)
         {
             int row = i / perRow, col = i % perRow;
-            float x = 24 + col * 74, yy = 40 + row * 64;
-            var img = At(UIBuilder.CreateImage(p, names[i] + "_img", S(names[i]), Vector2.Zero, new Vector2(46, 46)), x + 12, yy);
+            float x = 24 + col * 74, yy = 36 + row * 56;
+            var img = At(UIBuilder.CreateImage(p, names[i] + "_img", S(names[i]), Vector2.Zero, new Vector2(40, 40)), x + 15, yy);
             img.preserveAspect = true;
-            Label(p, names[i], x - 4, yy + 46, 78, 12);
+            Label(p, names[i], x - 4, yy + 40, 78, 12);
         }
-        return top + 168;
+        return top + 158;
     }
 
     private static float TogglesAndInput(Transform root, float top)
     {
-        var p = Panel(root, "input_obj", "Toggles and input fields", top, 218);
+        var p = Panel(root, "input_obj", "Toggles and input fields", top, 206);
         var on = At(UIBuilder.CreateToggle(p, "sound_tog", S("toggle_bg"), S("toggle_check"), "Sound on", Vector2.Zero, 40, 140), 24, 44);
         on.isOn = true;
         var off = At(UIBuilder.CreateToggle(p, "music_tog", S("toggle_bg"), S("toggle_check"), "Music off", Vector2.Zero, 40, 140), 24, 94);
@@ -176,25 +174,23 @@ public sealed class UiGalleryScene : AppScene
             t.isOn = i == 0;
         }
 
-        var empty = At(UIBuilder.CreateInputField(p, "empty_input", S("input_bg"), "Your name...", Vector2.Zero, new Vector2(214, 56), 22), 220, 108);
+        var empty = At(UIBuilder.CreateInputField(p, "empty_input", S("input_bg"), "Your name...", Vector2.Zero, new Vector2(214, 50), 22), 220, 100);
         _ = empty;
-        var filled = At(UIBuilder.CreateInputField(p, "filled_input", S("input_bg"), "", Vector2.Zero, new Vector2(214, 56), 22), 450, 108);
+        var filled = At(UIBuilder.CreateInputField(p, "filled_input", S("input_bg"), "", Vector2.Zero, new Vector2(214, 50), 22), 450, 100);
         filled.text = "Zoë Ünal";
-        var editing = At(UIBuilder.CreateInputField(p, "edit_input", S("input_bg"), "", Vector2.Zero, new Vector2(214, 56), 22), 220, 156);
+        var editing = At(UIBuilder.CreateInputField(p, "edit_input", S("input_bg"), "", Vector2.Zero, new Vector2(214, 50), 22), 220, 148);
         editing.text = "Игрок 42";
         editing.gameObject.AddComponent<FocusOnStart>();
-        var ro = At(UIBuilder.CreateInputField(p, "readonly_input", S("input_bg"), "", Vector2.Zero, new Vector2(214, 56), 22), 450, 156);
+        var ro = At(UIBuilder.CreateInputField(p, "readonly_input", S("input_bg"), "", Vector2.Zero, new Vector2(214, 50), 22), 450, 148);
         ro.text = "read-only";
         ro.readOnly = true;
         ro.textComponent!.color = Soft;
-        Label(p, "placeholder", 220, 92, 214, 13);
-        Label(p, "filled", 450, 92, 214, 13);
-        return top + 218;
+        return top + 206;
     }
 
     private static float Fills(Transform root, float top)
     {
-        var p = Panel(root, "fills_obj", "Fills", top, 150);
+        var p = Panel(root, "fills_obj", "Fills", top, 140);
         // Horizontal progress bar.
         var track = At(UIBuilder.CreateImage(p, "bar_bg", S("progress_bg"), Vector2.Zero, new Vector2(250, 40)), 24, 46);
         var fill = UIBuilder.CreateImage(track.transform, "bar_fill", S("progress_fill"), Vector2.Zero, Vector2.Zero);
@@ -207,12 +203,11 @@ public sealed class UiGalleryScene : AppScene
         Outlined(pct, 2);
         // A bar that keeps filling, to see the fill animate.
         var track2 = At(UIBuilder.CreateImage(p, "anim_bg", S("progress_bg"), Vector2.Zero, new Vector2(250, 26)), 24, 100);
+        // A sliced fill whose width follows the value (keeps its round ends at any value).
         var fill2 = UIBuilder.CreateImage(track2.transform, "anim_fill", S("progress_fill"), Vector2.Zero, Vector2.Zero, Color.Hex("#FFD23C"));
-        fill2.rectTransform.Fill(3, 3, 3, 3);
-        fill2.type = Image.Type.Filled;
-        fill2.fillMethod = Image.FillMethod.Horizontal;
-        fill2.fillAmount = 0.3f;
-        fill2.TweenFillAmount(1f, 2.5f).SetLoops(-1, LoopType.Yoyo);
+        var frt = fill2.rectTransform;
+        frt.Fill(3, 3, 3, 3);
+        Tweens.TweenValue(0.25f, 1f, 2.5f, v => frt.anchorMax = new Vector2(v, 1)).SetLoops(-1, LoopType.Yoyo).SetTarget(frt);
 
         var methods = new (Image.FillMethod m, float amount, string name)[]
         {
@@ -228,15 +223,15 @@ public sealed class UiGalleryScene : AppScene
             f.type = Image.Type.Filled;
             f.fillMethod = methods[i].m;
             f.fillAmount = methods[i].amount;
-            Label(p, methods[i].name, x - 6, 118, 96, 14);
+            Label(p, methods[i].name, x - 6, 114, 96, 14);
         }
-        return top + 150;
+        return top + 140;
     }
 
     private static float Scrolls(Transform root, float top)
     {
-        var p = Panel(root, "scroll_obj", "Scroll views", top, 214);
-        var list = UIBuilder.CreateScrollView(p, "list_scroll", S("panel_inner"), Vector2.Zero, new Vector2(330, 168), true, S("scroll_track"), S("scroll_handle"));
+        var p = Panel(root, "scroll_obj", "Scroll views", top, 196);
+        var list = UIBuilder.CreateScrollView(p, "list_scroll", S("panel_inner"), Vector2.Zero, new Vector2(330, 148), true, S("scroll_track"), S("scroll_handle"));
         At(list, 24, 38);
         var content = list.content!;
         var v = content.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -251,7 +246,7 @@ public sealed class UiGalleryScene : AppScene
         }
         list.gameObject.AddComponent<ScrollOnStart>().vertical = 0.35f;
 
-        var strip = UIBuilder.CreateScrollView(p, "cards_scroll", S("panel_inner"), Vector2.Zero, new Vector2(314, 168), false, S("scroll_track"), S("scroll_handle"));
+        var strip = UIBuilder.CreateScrollView(p, "cards_scroll", S("panel_inner"), Vector2.Zero, new Vector2(314, 148), false, S("scroll_track"), S("scroll_handle"));
         At(strip, 364, 38);
         var sc = strip.content!;
         var h = sc.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -260,14 +255,14 @@ public sealed class UiGalleryScene : AppScene
         string[] icons = { "gold", "energy", "heart", "star", "lock", "snowflake", "clock", "shuffle" };
         for (int i = 0; i < icons.Length; i++)
         {
-            var card = UIBuilder.CreateImage(sc, "card" + i, S("panel"), Vector2.Zero, new Vector2(96, 120));
+            var card = UIBuilder.CreateImage(sc, "card" + i, S("panel"), Vector2.Zero, new Vector2(96, 100));
             card.gameObject.AddComponent<LayoutElement>().preferredWidth = 96;
-            var ic = UIBuilder.CreateImage(card.transform, "icon_img", S(icons[i]), new Vector2(0, 14), new Vector2(56, 56));
+            var ic = UIBuilder.CreateImage(card.transform, "icon_img", S(icons[i]), new Vector2(0, 12), new Vector2(48, 48));
             ic.raycastTarget = false;
-            var amount = UIBuilder.CreateText(card.transform, "num_txt", "x" + (i + 1) * 5, 20, new Vector2(0, -36), new Vector2(90, 26), TextAnchor.MiddleCenter, Ink);
+            var amount = UIBuilder.CreateText(card.transform, "num_txt", "x" + (i + 1) * 5, 20, new Vector2(0, -30), new Vector2(90, 24), TextAnchor.MiddleCenter, Ink);
             amount.fontStyle = FontStyle.Bold;
         }
-        return top + 214;
+        return top + 196;
     }
 
     private static void Texts(Transform root, float top)

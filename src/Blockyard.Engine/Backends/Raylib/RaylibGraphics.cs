@@ -300,18 +300,25 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 
         var verts = batch.Vertices;
         var idx = batch.Indices;
+        // rlgl resets the texture of a draw call whenever the primitive mode changes, so triangles go out as quads
+        // with the last corner repeated, on a freshly flushed batch (mode quads, texture as set here).
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(texId);
-        Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         int count = idx.Length > 0 ? idx.Length - idx.Length % 3 : verts.Length - verts.Length % 3;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count; i += 3)
         {
-            if (i % 3 == 0) Rlgl.CheckRenderBatchLimit(3);
-            int k = idx.Length > 0 ? idx[i] : i;
-            if ((uint)k >= (uint)verts.Length) k = 0;
-            ref readonly var v = ref verts[k];
-            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-            Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            Rlgl.CheckRenderBatchLimit(4);
+            for (int j = 0; j < 4; j++)
+            {
+                int n = i + Math.Min(j, 2);
+                int k = idx.Length > 0 ? idx[n] : n;
+                if ((uint)k >= (uint)verts.Length) k = 0;
+                ref readonly var v = ref verts[k];
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
