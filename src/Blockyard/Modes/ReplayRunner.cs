@@ -259,9 +259,9 @@ public sealed class ReplayDriver
         var cam = Camera.main;
         if (cam == null) { fail("there is no camera to aim with"); yield break; }
 
-        // Press the piece where it shows on screen.
+        // Press the piece itself where it shows on screen (a rigid pair's centre may lie between its pieces).
         var start = held.GetTranPos();
-        var p = Flat(cam.WorldToScreenPoint(start));
+        var p = Flat(cam.WorldToScreenPoint(piece.transform.position));
         Pointer(p, true);
         yield return null;
         yield return null;
