@@ -54,9 +54,9 @@ public partial class SettingMsg
     public bool GMTool;
 
     /// <summary>The interface channel (the interface camera's source, handed over by the launch shell).</summary>
-    public SoundChannel? audioSource;
+    public AudioSource? audioSource;
     /// <summary>The one-shot channels, at most <see cref="MaxChannels"/>, under the object "Audios".</summary>
-    public readonly List<SoundChannel> audioSources = new();
+    public readonly List<AudioSource> audioSources = new();
     /// <summary>Clips by name, kept for the whole run.</summary>
     public readonly Dictionary<string, AudioClip> AudioClipDic = new(StringComparer.Ordinal);
 
@@ -67,7 +67,7 @@ public partial class SettingMsg
 
     private GameObject? audiosRoot;
     private World? audiosWorld;
-    private SoundChannel? musicChannel;
+    private AudioSource? musicChannel;
 
     /// <summary>Reads the switches from the stored preferences (1 = on; anything else, or absent, = off).</summary>
     public void init()
@@ -112,7 +112,7 @@ public partial class SettingMsg
         EnsureAudiosRoot();
         if (!EngineObject.IsAlive(musicChannel))
         {
-            musicChannel = audiosRoot!.AddComponent<SoundChannel>();
+            musicChannel = audiosRoot!.AddComponent<AudioSource>();
             musicChannel.loop = true;
         }
         var clip = GetAudioClip(name);
@@ -132,13 +132,13 @@ public partial class SettingMsg
     /// Picks a one-shot channel: the first one without a clip or not playing; when all are busy a new one while the pool
     /// holds fewer than five, else the first (its sound is cut off).
     /// </summary>
-    public SoundChannel Play()
+    public AudioSource Play()
     {
         EnsureAudiosRoot();
         foreach (var ch in audioSources)
             if (ch.clip == null || !ch.isPlaying) return ch;
         if (audioSources.Count >= MaxChannels) return audioSources[0];
-        var added = audiosRoot!.AddComponent<SoundChannel>();
+        var added = audiosRoot!.AddComponent<AudioSource>();
         added.volume = 1f;
         audioSources.Add(added);
         return added;

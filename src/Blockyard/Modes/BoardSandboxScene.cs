@@ -1,11 +1,199 @@
+using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Game;
 using Blockyard.Hosting;
 
 namespace Blockyard.Modes;
 
+/// <summary>
+/// One node of a level alone on the level camera, fully playable with the mouse (--board LEVEL [NODE]). N or the
+/// right arrow steps to the next node, P or the left arrow to the previous one, R rebuilds the node. A board file
+/// that cannot be built shows its error instead of a board. With a seed other than 1 a scripted finger lifts a
+/// piece and holds it over the first spot where it would land, so a screenshot shows a drag with its grey target.
+/// </summary>
 public sealed class BoardSandboxScene : AppScene
 {
+    private readonly int? startLevel, startNode;
+
+    public BoardSandboxScene() { }
+
+    /// <summary>Opens on a given node (the default scene uses this until the app shell exists).</summary>
+    public BoardSandboxScene(int level, int? node) { startLevel = level; startNode = node; }
+
     public override void Build(World world, LaunchOptions options)
     {
+        int level = startLevel ?? options.BoardLevel ?? 1;
+        int? node = startNode ?? options.BoardNode;
+        var stage = BoardStage.Create(world);
+        var driver = stage.Root.AddComponent<BoardSandboxDriver>();
+        driver.scripted = options.Seed != 1;
+        driver.Open(level, node ?? BoardSandboxDriver.FirstNodeOf(level) ?? 0);
+    }
+}
+
+/// <summary>The level scene's fixed parts for a board: the camera looking straight down, the light, the canvas.</summary>
+public sealed class BoardStage
+{
+    public GameObject Root = null!;
+    public Camera Camera = null!;
+    public Canvas Canvas = null!;
+
+    public static BoardStage Create(World world)
+    {
+        var s = new BoardStage { Root = new GameObject("BoardStage") };
+        world.Ambient = new Color(0.5f, 0.52f, 0.58f);
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 8;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 100f;
+        cam.backgroundColor = Color.Hex("#A9D6E5");
+        // Looking down at 76 degrees from behind the board, so the blocks show a little of their sides. The drag adds
+        // |camera z + 1.5| to the finger's near-plane z: with the camera this far back that brings the piece back
+        // over the finger.
+        const float pitch = 76f, height = 30f;
+        float back = height / MathF.Tan(pitch * Mathf.Deg2Rad);
+        camGo.transform.position = new Vector3(0, height, -back - 1.2f);
+        camGo.transform.rotation = Mathf.Euler(pitch, 0, 0);
+        s.Camera = cam;
+
+        var lightGo = new GameObject("Directional Light");
+        var light = lightGo.AddComponent<Light>();
+        light.intensity = 1.1f;
+        light.color = new Color(1f, 0.97f, 0.92f);
+        lightGo.transform.rotation = Mathf.Euler(58f, -30f, 0f);
+
+        var canvasGo = new GameObject("CanvasMain", typeof(RectTransform));
+        s.Canvas = canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<CanvasScaler>();
+        canvasGo.AddComponent<GraphicRaycaster>();
+        _ = Blockyard.Engine.UI.EventSystem.current;
+        Creater.PressCanvas = (RectTransform)canvasGo.transform;
+
+        jsonMsg.Instance.isGameMap = false; // the sandbox reads node files as they are
+        Creater.Instance.init();
+        Creater.Instance.ResidueTime = 999;
+        return s;
+    }
+}
+
+/// <summary>Runs the board's per-frame step, the node keys and the optional scripted drag.</summary>
+public sealed class BoardSandboxDriver : Behaviour
+{
+    public int level, node;
+    public bool scripted;
+    private int scriptFrame;
+    private readonly List<Vector3> scriptPath = new();
+    private int scriptStep;
+    private bool holding;
+
+    public static bool NodeExists(int level, int node) =>
+        Resources.FindTextFile("json/" + jsonMsg.BoardFileName(level, node)) != null;
+
+    /// <summary>The first node of a level: 0 for a level with one node, else 1; null when it has no board file.</summary>
+    public static int? FirstNodeOf(int level) => NodeExists(level, 0) ? 0 : NodeExists(level, 1) ? 1 : null;
+
+    public void Open(int lv, int nd)
+    {
+        level = lv; node = nd;
+        Creater.Instance.SetisClick(0);
+        Creater.Instance.oneLevel(level, node, false);
+        string title = $"Blockyard board: level {level}" + (node > 0 ? $" node {node}" : "");
+        var err = Creater.Instance.LastBuildError;
+        if (err != null) title += " - " + err;
+        try { World.Current.Platform.Window.Title = title; } catch { }
+        Log.Info(title);
+        BoardOverlay.Show(level, node, err);
+        scriptFrame = 0; scriptPath.Clear(); scriptStep = 0; holding = false;
+    }
+
+    private (int level, int node)? Step(int dir)
+    {
+        // Nodes of this level first, then the neighbouring levels.
+        if (node > 0 && NodeExists(level, node + dir)) return (level, node + dir);
+        for (int l = level + dir, k = 0; l >= 1 && k < 300; l += dir, k++)
+        {
+            if (dir > 0) { var f = FirstNodeOf(l); if (f != null) return (l, f.Value); }
+            else
+            {
+                for (int n = 3; n >= 1; n--) if (NodeExists(l, n)) return (l, n);
+                if (NodeExists(l, 0)) return (l, 0);
+            }
+        }
+        return null;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Right)) { var s = Step(1); if (s != null) Open(s.Value.level, s.Value.node); }
+        else if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Left)) { var s = Step(-1); if (s != null) Open(s.Value.level, s.Value.node); }
+        else if (Input.GetKeyDown(Key.R)) Open(level, node);
+        if (scripted) Script();
+        Creater.Instance.Update();
+    }
+
+    /// <summary>Lifts the first free piece and walks it over the board until it holds a target, then holds still.</summary>
+    private void Script()
+    {
+        var c = Creater.Instance;
+        var cam = Camera.main;
+        if (cam == null || c.isClick < 1 || holding) return;
+        scriptFrame++;
+        if (scriptFrame == 5)
+        {
+            var piece = c.AllPieces().Where(p => !p.IsFixedInPlace && c.GetlotDicJson(p.GroupID)?.LevelDataSon?.isFixed is null or 0
+                && p.transform.parent == c._parent).OrderBy(p => p.levelDataSon.group_id).Skip(World.Current.Random.Next(3)).FirstOrDefault()
+                ?? c.AllPieces().FirstOrDefault();
+            if (piece == null) return;
+            var s = cam.WorldToScreenPoint(piece.transform.position);
+            World.Current.Input.InjectPointer(new Vector2(s.X, s.Y), true);
+            for (int x = 0; x < c.MaxX; x++)
+                for (int y = 0; y < c.MaxY; y++)
+                    if (c.GetFloorCell(x, y) is { LevelData.isLocked: false }) scriptPath.Add(c.CellToWorld(x, y));
+            return;
+        }
+        if (scriptFrame < 8 || !c.isDragGameObject()) return;
+        if (c.iszhao && scriptStep > 0) { holding = true; return; }
+        if (scriptStep >= scriptPath.Count) return;
+        if (scriptFrame % 4 != 0) return;
+        var target = scriptPath[scriptStep++];
+        float lead = c.offset.Y + MathF.Abs(cam.transform.position.Z + 1.5f);
+        var sp = cam.WorldToScreenPoint(target - new Vector3(0, 0, lead));
+        World.Current.Input.InjectPointer(new Vector2(sp.X, sp.Y), true);
+    }
+}
+
+/// <summary>The sandbox's corner text: the level and node, the keys, or the build error in place of the board.</summary>
+public static class BoardOverlay
+{
+    private static Blockyard.Engine.UI.Text? label, error;
+
+    public static void Show(int level, int node, string? err)
+    {
+        var canvas = Creater.PressCanvas;
+        if (canvas == null || canvas.IsDestroyed) return;
+        if (label == null || label.IsDestroyed) label = Make(canvas, "overlay_txt", new Vector2(0, 1), new Vector2(16, -14), 26, Blockyard.Engine.UI.TextAnchor.UpperLeft);
+        label.text = $"Level {level}" + (node > 0 ? $"  node {node}" : "") + "\nN / P: next / previous node   R: rebuild";
+        if (error == null || error.IsDestroyed) error = Make(canvas, "error_txt", new Vector2(0.5f, 0.5f), Vector2.Zero, 26, Blockyard.Engine.UI.TextAnchor.MiddleCenter);
+        error.text = err == null ? "" : "This node cannot be built:\n" + err;
+        error.gameObject.SetActive(err != null);
+    }
+
+    private static Blockyard.Engine.UI.Text Make(RectTransform canvas, string name, Vector2 anchor, Vector2 pos, int size, Blockyard.Engine.UI.TextAnchor align)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(canvas, false);
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = anchor;
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = new Vector2(680, 160);
+        var t = go.AddComponent<Blockyard.Engine.UI.Text>();
+        t.fontSize = size;
+        t.alignment = align;
+        t.color = Color.Hex("#1E2A3A");
+        t.raycastTarget = false;
+        return t;
     }
 }

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Blockyard.Engine;
+
+namespace Blockyard.Game;
+
+/// <summary>A parameterless completion callback; its targets run in the order they were added.</summary>
+public delegate void Accomplish();
+
+/// <summary>
+/// The state of one cell, floor or piece. On a floor cell <see cref="isLocked"/> means occupied and
+/// <see cref="chunkType"/> is 1 (plain), 2 (triangle) or 8 (semicircle); on a piece cell it is -1 (full) or 0 (half).
+/// </summary>
+public class levelData
+{
+    public int id;
+    public int x;
+    public int y;
+    public int group_id;
+    public int color_id;
+    public bool isLocked;
+    public float reserved_id1;
+    public float reserved_id2;
+    public float reserved_id3;
+    public string FancyPlayType = "";
+    public bool isPeg;
+    public int chunkType;
+
+    public levelData() { }
+
+    public levelData(new_level cell)
+    {
+        id = cell.id; x = cell.x; y = cell.y; group_id = cell.group_id; color_id = cell.color_id; isLocked = cell.isLocked;
+        reserved_id1 = cell.reserved_id1; reserved_id2 = cell.reserved_id2; reserved_id3 = cell.reserved_id3;
+        FancyPlayType = cell.FancyPlayType ?? "";
+    }
+
+    /// <summary>Copies another cell (the pattern name is not copied).</summary>
+    public levelData(levelData other)
+    {
+        id = other.id; x = other.x; y = other.y; group_id = other.group_id; color_id = other.color_id; isLocked = other.isLocked;
+        reserved_id1 = other.reserved_id1; reserved_id2 = other.reserved_id2; reserved_id3 = other.reserved_id3;
+        isPeg = other.isPeg; chunkType = other.chunkType;
+    }
+
+    public override string ToString() => $"cell ({x}, {y}) id {id} group {group_id}";
+}
+
+/// <summary>One cell with its scene objects: a floor cell (tile or pattern part), a plot header, or a piece cell.</summary>
+public class chunkData
+{
+    /// <summary>The floor tile, the pattern part, the padlock object of a header, or a piece cell's marker.</summary>
+    public Transform? mTransform;
+    /// <summary>The floor tile's renderer (shows the free, occupied and target looks).</summary>
+    public Renderer? Renderer;
+    public levelData LevelData = new();
+    public bool isOccupyHalf;
+    /// <summary>The piece cells standing on this floor cell.</summary>
+    public List<chunkDataNode> dataNode = new();
+    /// <summary>A plot header's plot record, or a piece cell's piece record.</summary>
+    public levelDataSon? LevelDataSon;
+    /// <summary>The plot's padlock (set by the padlock component when a plot is locked).</summary>
+    public Behaviour? animatorKaisuo;
+    /// <summary>The piece cell that last occupied this floor cell (the shuffle uses it).</summary>
+    public chunkDataNode? bleValueData;
+
+    public override string ToString() => LevelData.ToString();
+}
+
+/// <summary>One cell of a piece: its grid position and kind live in <see cref="ChunkData"/>, whose transform is the marker over the cell.</summary>
+public class chunkDataNode
+{
+    public chunkData ChunkData = new();
+    /// <summary>Every cell marker renderer of the piece, shared by its nodes.</summary>
+    public Renderer[] renderers = Array.Empty<Renderer>();
+    public chunkDataView? chunkDataView;
+    public Vector3 chunkOffset;
+    public chunkData? lastTime;
+
+    public void init(chunkDataView view)
+    {
+        chunkDataView = view;
+        chunkOffset = Creater.Instance.chunkOffset;
+    }
+
+    private Vector3 MarkerPosition => ChunkData.mTransform != null ? ChunkData.mTransform.position : Vector3.Zero;
+
+    /// <summary>Grid column under the marker (reverse mapping).</summary>
+    public int GetX() => (int)MathF.Abs(ToolMsg.Instance.Round(MarkerPosition.X - chunkOffset.X));
+    /// <summary>Grid row under the marker (reverse mapping).</summary>
+    public int GetZ() => (int)MathF.Abs(ToolMsg.Instance.Round(MarkerPosition.Z - chunkOffset.Z));
+
+    /// <summary>Stores the cell under the marker as this node's grid position.</summary>
+    public void SerPos()
+    {
+        ChunkData.LevelData.x = GetX();
+        ChunkData.LevelData.y = GetZ();
+    }
+
+    public bool isEquality(int X, int Z) => GetX() == X && GetZ() == Z;
+
+    /// <summary>The marker renderer of the owning piece that lies over cell (x, y), or null.</summary>
+    public Renderer? GetNodeBlockType(int x, int y, int type)
+    {
+        foreach (var r in renderers)
+        {
+            if (r == null || r.IsDestroyed) continue;
+            var p = r.transform.position;
+            int cx, cy;
+            if (type == 999)
+            {
+                cx = (int)MathF.Abs(MathF.Truncate(p.X - chunkOffset.X));
+                cy = (int)MathF.Abs(MathF.Truncate(p.Z - chunkOffset.Z));
+            }
+            else
+            {
+                cx = (int)ToolMsg.Instance.Round(p.X - chunkOffset.X);
+                cy = (int)ToolMsg.Instance.Round(p.Z - chunkOffset.Z);
+            }
+            if (cx == x && cy == y) return r;
+        }
+        return null;
+    }
+
+    public bool IsHalf => ChunkData.LevelData.chunkType == 0;
+
+    /// <summary>
+    /// The semicircle placement search. Tries the piece where it is (direction 0), then one column left, one right,
+    /// one row up and one row down; a rigid member (linkage type 1) only tries where it is.
+    /// </summary>
+    public bool SetNodePos(ref List<chunkData> chunkDatas, int linkageType, int direction)
+    {
+        var view = chunkDataView;
+        if (view == null) return false;
+        var creater = Creater.Instance;
+        var off = creater.chunkOffset;
+        for (int dir = direction; dir <= 4; dir++)
+        {
+            chunkDatas.Clear();
+            int found = 0, total = 0;
+            bool semicircle = false;
+            foreach (var r in renderers)
+            {
+                if (r == null || r.IsDestroyed) continue;
+                var p = r.transform.position;
+                float rx = p.X - off.X, rz = p.Z - off.Z;
+                if (rx < -0.4f || rz > 0.95f) break;
+                total++;
+                switch (dir)
+                {
+                    case 1: rx -= 1; break;
+                    case 2: rx += 1; break;
+                    case 3: rz += 1; break;
+                    case 4: rz -= 1; break;
+                }
+                var f = creater.GetFloorCell((int)ToolMsg.Instance.Round(rx), (int)ToolMsg.Instance.Round(rz));
+                if (f == null) continue;
+                if (f.LevelData.chunkType == 8)
+                {
+                    if (!creater.IsPlotLocked(f) && !f.LevelData.isLocked && f.mTransform != null
+                        && AnglesMatch(f.mTransform.localEulerAngles.Y, view.initialAngles.Y))
+                    {
+                        chunkDatas.Add(f);
+                        semicircle = true;
+                        break;
+                    }
+                    continue;
+                }
+                if (creater.IsPlotLocked(f)) continue;
+                bool half = r.gameObject.name.Contains("Screw1", StringComparison.Ordinal);
+                if (half) { if (!ToolMsg.Instance.isHalfBlockUse(ToolMsg.Instance.TidyAngle(r.transform.eulerAngles.Y), f)) continue; }
+                else if (f.LevelData.isLocked) continue;
+                if (chunkDatas.Contains(f)) continue;
+                chunkDatas.Add(f);
+                found++;
+            }
+            if (semicircle) return true;
+            if (total > 0 && found == total) return true;
+            chunkDatas.Clear();
+            if (linkageType == 1) return false;
+        }
+        return false;
+    }
+
+    /// <summary>Two tile rotations agree (within half a degree, so a turned-and-read-back angle still matches).</summary>
+    public static bool AnglesMatch(float a, float b) => MathF.Abs(Mathf.DeltaAngle(a, b)) < 0.5f;
+}
+
+/// <summary>What the drag code moves: a single piece or a rigid two-piece group.</summary>
+public interface BlockBasics
+{
+    bool isDrag(int _type);
+    float getzGaodu();
+    bool SetNodePos(float distance);
+    void SetPos(Vector3 new_Levels);
+    void SetPos(bool isPlay);
+    void GetColorId(ref List<int> vs);
+    void SetTranPos(Vector3 pos);
+    Vector3 GetTranPos();
+    levelDataSon? SetLevelDataSon(levelDataSon? son);
+    void ResetDataList();
+    int GetLinkageID();
+    void Detection();
+    Transform GetTransform();
+    bool SetExpandPos();
+}

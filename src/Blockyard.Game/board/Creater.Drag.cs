@@ -1,0 +1,253 @@
+using System.Numerics;
+using Blockyard.Engine;
+
+namespace Blockyard.Game;
+
+public sealed partial class Creater
+{
+    /// <summary>Seconds of idleness before the level screen makes an offer (a global parameter once the tables exist).</summary>
+    public static float IdleOfferSeconds = 15f;
+
+    /// <summary>The piece or rigid group held; null when nothing is held.</summary>
+    public BlockBasics? dragGameObject;
+    /// <summary>The last piece or group snapped onto a target.</summary>
+    public BlockBasics? lastDragGameObject;
+    public bool isClickCube;
+    public bool iszhao;
+    /// <summary>Lift lead: z resting lead, x lead above the board's centre line, y current lead.</summary>
+    public Vector3 offset;
+    public float Zspeed = 0.1f;
+    public Vector3 bottom;
+    public Vector3 yuanshi;
+    public Vector3 currentMousePosition;
+    public Vector3 previousMousePosition;
+    public string Direction = "";
+    public float _dist;
+    public float awaitTime;
+    public float operateTime;
+    public bool isStageTime;
+    public List<int> newColor_id = new();
+
+    /// <summary>Reported when the first lift starts the level (analytics "Level_Start").</summary>
+    public static Action<int>? LevelStarted;
+
+    public bool isDragGameObject() => dragGameObject != null;
+
+    // ------------------------------------------------------------------ occupancy
+
+    /// <summary>
+    /// The grid occupancy primitive. Type 1 occupies, 2 releases (index 9999 empties the cell), 3 does nothing;
+    /// any other type looks up (998: every cell of a semicircle block, else only free ones). Returns the cells touched.
+    /// </summary>
+    public List<chunkData> disposeNewLevels(int type, int newX, int newZ, chunkDataNode? dataNode, string _name, int index)
+    {
+        var result = new List<chunkData>();
+        var cell = GetFloorCell(newX, newZ);
+        if (cell == null) return result;
+        bool semicirclePiece = dataNode?.chunkDataView != null && dataNode.chunkDataView.IsSemicircle;
+        if (type == 1 || type == 2)
+        {
+            if (type == 2 && semicirclePiece)
+            {
+                disposeSemicircle(type, cell, ref result, dataNode, new_Levels);
+                return result;
+            }
+            Mark(type, cell, dataNode, index);
+            result.Add(cell);
+            return result;
+        }
+        if (type == 3) return result;
+        if (semicirclePiece)
+        {
+            disposeSemicircle(type, cell, ref result, dataNode, new_Levels);
+            return result;
+        }
+        result.Add(cell);
+        return result;
+    }
+
+    private static void Mark(int type, chunkData cell, chunkDataNode? dataNode, int index)
+    {
+        if (type == 1)
+        {
+            cell.LevelData.isLocked = true;
+            if (dataNode != null && !cell.dataNode.Contains(dataNode)) cell.dataNode.Add(dataNode);
+            return;
+        }
+        if (index == 9999) cell.dataNode.Clear();
+        else if (dataNode != null) cell.dataNode.Remove(dataNode);
+        cell.LevelData.isLocked = cell.dataNode.Count > 0;
+    }
+
+    /// <summary>The 2 x 2 block of a semicircle: (x, y), (x, y - 1), (x + 1, y), (x + 1, y - 1), the cells that exist.</summary>
+    public void disposeSemicircle(int type, chunkData chunkData, ref List<chunkData> chunkDatas, chunkDataNode? dataNode, chunkData?[,] chunkDatas1)
+    {
+        int x = chunkData.LevelData.x, y = chunkData.LevelData.y;
+        foreach (var (bx, by) in new[] { (x, y), (x, y - 1), (x + 1, y), (x + 1, y - 1) })
+        {
+            if (bx < 0 || by < 0 || bx >= chunkDatas1.GetLength(0) || by >= chunkDatas1.GetLength(1)) continue;
+            var c = chunkDatas1[bx, by];
+            if (c == null) continue;
+            if (type == 1 || type == 2) { Mark(type, c, dataNode, 0); chunkDatas.Add(c); }
+            else if (type == 998 || !c.LevelData.isLocked) chunkDatas.Add(c);
+        }
+    }
+
+    // ------------------------------------------------------------------ lifting and following
+
+    /// <summary>Takes hold of a piece or rigid group and lifts it towards the finger.</summary>
+    public void setdragGameObject(BlockBasics block)
+    {
+        if (dragGameObject != null) return;
+        dragGameObject = block;
+        iszhao = false;
+        awaitTime = 0.2f;
+        ToolMsg.Instance.SetResult(50, "up");
+        if (isSuspend > 0)
+        {
+            isSuspend = 0;
+            LevelStarted?.Invoke(leveid);
+        }
+        isStageTime = false;
+        bottom = yuanshi = previousMousePosition = block.GetTranPos();
+        float a = LiftLead(block.getzGaodu());
+        offset = new Vector3(1.1f * a, 1.05f * a, a);
+        dragMove(true);
+    }
+
+    /// <summary>How far ahead of the finger a piece of the given depth floats.</summary>
+    public static float LiftLead(float g)
+    {
+        if (g <= 1.2f) return 2.1f * 1.2f;
+        float a = g * 0.8f * 1.4f;
+        if (g * 0.8f <= 2f) a *= 1.2f;
+        return a;
+    }
+
+    /// <summary>Moves the held object after the finger (a short eased move right after the lift).</summary>
+    public void dragMove(bool isPickUp)
+    {
+        var held = dragGameObject;
+        var cam = Camera.main;
+        if (held == null || cam == null) return;
+        var mp = Input.mousePosition;
+        var f = cam.ScreenToWorldPoint(new Vector3(mp.X, mp.Y, cam.nearClipPlane));
+
+        offset.Y = NextLead(offset, held.GetTranPos().Z, Zspeed);
+        var p = new Vector3(f.X, yuanshi.Y + 1.2f, f.Z + MathF.Abs(cam.transform.position.Z + 1.5f) + offset.Y);
+        _dist = Vector3.Distance(previousMousePosition, p);
+        if (p == bottom) return;
+        var limited = isLimitValue(p);
+        if (limited != Vector3.UnitY) p = limited;
+        if (isPickUp)
+        {
+            BoardTween.Move(held.GetTransform(), p, 0.05f, BoardEase.OutCubic);
+            isClickCube = true;
+            currentMousePosition = p;
+            CurrentDire();
+        }
+        else held.SetTranPos(p);
+        bottom = p;
+        if (_dist > 0.1f)
+        {
+            currentMousePosition = p;
+            CurrentDire();
+            previousMousePosition = p;
+            iszhao = held.SetNodePos(0);
+        }
+    }
+
+    /// <summary>
+    /// The lead after one more step: above the board's centre line (z &gt; 0) it grows towards the high lead by
+    /// <paramref name="zspeed"/> a step, below it settles on the resting lead.
+    /// </summary>
+    public static float NextLead(Vector3 lead, float heldZ, float zspeed)
+    {
+        float y = lead.Y;
+        if (heldZ > 0) { if (y < lead.X) y += zspeed; }
+        else if (y < lead.Z) y = MathF.Min(y + zspeed, lead.Z);
+        else if (y > lead.Z) y -= zspeed;
+        return y;
+    }
+
+    /// <summary>
+    /// Where the pointer must be for the held object to float over world (x, z) on the next step (bots, replays,
+    /// the sandbox script and tests steer through this). Null when there is no camera or nothing is held.
+    /// </summary>
+    public Vector2? PointerForHeldAt(float x, float z)
+    {
+        var cam = Camera.main;
+        if (cam == null || dragGameObject == null) return null;
+        float lead = NextLead(offset, dragGameObject.GetTranPos().Z, Zspeed);
+        float fz = z - MathF.Abs(cam.transform.position.Z + 1.5f) - lead;
+        // The finger's point lies on the near plane: solve its height there, then project it.
+        var t = cam.transform;
+        var c = t.position; var fwd = t.forward;
+        float y = MathF.Abs(fwd.Y) < 1e-6f ? c.Y : c.Y + (cam.nearClipPlane - (x - c.X) * fwd.X - (fz - c.Z) * fwd.Z) / fwd.Y;
+        var s = cam.WorldToScreenPoint(new Vector3(x, y, fz));
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The last drag direction from the previous and current positions.</summary>
+    public void CurrentDire()
+    {
+        float dx = previousMousePosition.X - currentMousePosition.X;
+        float dz = previousMousePosition.Z - currentMousePosition.Z;
+        if (dx == 0 && dz == 0) return;
+        if (MathF.Abs(dx) > MathF.Abs(dz)) Direction = dx > 0 ? "A" : "D";
+        else Direction = dz > 0 ? "S" : "W";
+    }
+
+    /// <summary>Rope reach: where the held piece may go, or the up vector when it is not limited.</summary>
+    public Vector3 isLimitValue(Vector3 pos)
+    {
+        if (dragGameObject == null) { isClickCube = false; return Vector3.UnitY; }
+        int id = dragGameObject.GetLinkageID();
+        if (id != 0 && GroupViewDic.TryGetValue(id, out var group) && dragGameObject is chunkDataView piece && piece.levelDataSon.linkageType != 0)
+            return group.isLimitValue(pos, piece.levelDataSon.group_id);
+        return Vector3.UnitY;
+    }
+
+    /// <summary>The board's per-frame step: follow the finger, release, forced return, completion pacing.</summary>
+    public void Update()
+    {
+        if (Time.timeScale == 0f || isClick < 0) return;
+        if (isClickCube) dragMove(false);
+        if (dragGameObject != null && Input.GetMouseButtonUp(0)) EndMove(false);
+        if (dragGameObject != null && Input.touchCount == 0) EndMove(true);
+        UpdateCompletion();
+    }
+
+    /// <summary>Lets go of the held object: park, snap, or put back where it was lifted (always on a forced release).</summary>
+    public void EndMove(bool isCoerce)
+    {
+        var held = dragGameObject;
+        if (held == null) return;
+        BoardTween.KillAll(held.GetTransform());
+        isClickCube = false;
+        bool parked = held.SetExpandPos();
+        if (!parked && !isCoerce)
+        {
+            if (iszhao)
+            {
+                held.SetPos(true);
+                newColor_id.Clear();
+                held.GetColorId(ref newColor_id);
+                lastDragGameObject = held;
+            }
+            else held.SetPos(yuanshi);
+        }
+        if (isCoerce) held.SetPos(yuanshi);
+        awaitTime = 0.1f;
+        dragGameObject = null;
+    }
+
+    /// <summary>Switches the ADD slot between its normal and lit looks (the booster side draws the slot).</summary>
+    public void ShowExpandLook(bool lit)
+    {
+        if (expand1_trf == null || expand1_trf.IsDestroyed) return;
+        var mats = lit ? expMaterials_down : expMaterials;
+        if (mats[0] != null && mats[1] != null) expand1_trf.sharedMaterialsArray = new[] { mats[0]!, mats[1]! };
+        expand1_trf.transform.localScale = Vector3.One * (lit ? 1.05f : 1f);
+    }
+}

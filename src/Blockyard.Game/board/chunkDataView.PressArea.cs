@@ -1,0 +1,100 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+
+namespace Blockyard.Game;
+
+/// <summary>Forwards a press on a piece's press area to the piece.</summary>
+public sealed class ChunkPress : Behaviour, IPointerDownHandler
+{
+    public chunkDataView? view;
+    public void OnPointerDown(PointerEventData eventData) => view?.PointerDown(eventData);
+}
+
+public sealed partial class chunkDataView
+{
+    private int pressAreaVersion = -1;
+
+    /// <summary>
+    /// The press area: an invisible image on the main canvas with the piece's silhouette, sized from the projected
+    /// footprint, turned like the piece and hit only where the silhouette is opaque.
+    /// </summary>
+    partial void CreatePressArea()
+    {
+        var canvasRoot = Creater.PressCanvas;
+        if (ChunkBtn != null || canvasRoot == null || canvasRoot.IsDestroyed) return;
+        var go = new GameObject("ChunkBtn_" + gameObject.name, typeof(RectTransform));
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(canvasRoot, false);
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.localEulerAngles = new Vector3(0, 0, -transform.localEulerAngles.Y);
+        var img = go.AddComponent<Image>();
+        img.color = new Color(1, 1, 1, 0);
+        img.alphaHitTestMinimumThreshold = 0.5f;
+        img.sprite = Resources.Load<Sprite>("Chunk/" + jsonMsg.Instance.getResShapeNameByType(levelDataSon.module_type));
+        img.SetNativeSize();
+        go.AddComponent<ChunkPress>().view = this;
+        ChunkBtn = rt;
+        SizePressArea();
+    }
+
+    /// <summary>Sizes the press area from the screen projections of the footprint corners.</summary>
+    private void SizePressArea()
+    {
+        if (ChunkBtn is not RectTransform rt) return;
+        var cam = Camera.main;
+        var canvas = rt.gameObject.GetComponentInParent<Canvas>();
+        if (cam == null) return;
+        float scale = canvas != null && canvas.scaleFactor > 0 ? canvas.scaleFactor : 1f;
+        var p = transform.position;
+        float w = height.X, d = height.Z;
+        var a = cam.WorldToScreenPoint(new Vector3(p.X - w / 2f, p.Y, p.Z + d / 2f));
+        var b = cam.WorldToScreenPoint(new Vector3(p.X + w / 2f, p.Y, p.Z + d / 2f));
+        var c = cam.WorldToScreenPoint(new Vector3(p.X - w / 2f, p.Y, p.Z - d / 2f));
+        float width = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) / scale;
+        float heightPx = MathF.Abs(a.Y - c.Y) / scale;
+        rt.sizeDelta = new Vector2(width, heightPx);
+    }
+
+    partial void MovePressArea()
+    {
+        if (ChunkBtn is not RectTransform rt || rt.IsDestroyed) return;
+        var cam = Camera.main;
+        var parent = rt.parent as RectTransform;
+        if (cam == null || parent == null) return;
+        var canvas = rt.gameObject.GetComponentInParent<Canvas>();
+        var screen = cam.WorldToScreenPoint(transform.position);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(screen.X, screen.Y), canvas?.EffectiveCamera, out var local))
+        {
+            EDebug.Log("转换失败");
+            return;
+        }
+        rt.anchoredPosition = local + uipos;
+        pressAreaVersion = transform.Version;
+    }
+
+    /// <summary>The press area follows the piece whenever it moved (the fly-in, a slide, a shuffle).</summary>
+    protected override void LateUpdate()
+    {
+        if (ChunkBtn == null || ChunkBtn.IsDestroyed || !PressAreaShown) return;
+        if (transform.Version != pressAreaVersion) MovePressArea();
+    }
+}
+
+/// <summary>Presses without an interface canvas: the top-most piece under the pointer takes the press.</summary>
+public sealed class BoardPressRouter : Behaviour
+{
+    protected override void Update()
+    {
+        if (Creater.PressCanvas != null && !Creater.PressCanvas.IsDestroyed) return;
+        if (!Input.GetMouseButtonDown(0)) return;
+        var c = Creater.Instance;
+        if (c.isDragGameObject()) return;
+        var pos = Input.mousePosition;
+        chunkDataView? hit = null;
+        foreach (var v in c.AllPieces())
+            if (v.PressAreaShown && v.HitTestScreen(pos)) hit = v;
+        hit?.PointerDown(null);
+    }
+}

@@ -1,0 +1,84 @@
+#!/usr/bin/env python3
+"""Writes the board test fixtures (json/level_9xx.json and json/level_9xx_Data.json). Run from this folder."""
+import json, os
+
+def floor(x, y, group, id=1, rot=0, pattern="", key=0):
+    return {"id": id, "x": x, "y": y, "group_id": group, "color_id": 100, "isLocked": False,
+            "reserved_id1": 1, "reserved_id2": rot, "reserved_id3": key, "FancyPlayType": pattern}
+
+def cell(x, y, group, id, colour):
+    return {"id": id, "x": x, "y": y, "group_id": group, "color_id": colour, "isLocked": False,
+            "reserved_id1": 0, "reserved_id2": 0, "reserved_id3": 0, "FancyPlayType": ""}
+
+def plot(group, colour=999, **kw):
+    r = {"ID": group, "group_id": group, "color_id": colour, "module_type": 1, "angle": 0, "isFixed": 0,
+         "scale": [1, 1, 1], "linkageType": 0, "rodAngle": 0, "rodNum": 0, "rodPosZ": [], "rodZ": [], "rodLength": [],
+         "linkageID": 0, "kuangScale": [1, 1, 1], "lockColor_id": 0, "PatternName": "", "isScrew": False}
+    r.update(kw)
+    return r
+
+def piece(group, colour, module, angle=0, **kw):
+    return plot(group, colour, module_type=module, angle=angle, **kw)
+
+def write(level, w, h, cells, records, camera=15):
+    os.makedirs("json", exist_ok=True)
+    with open(f"json/level_{level}.json", "w") as f:
+        json.dump({"height": h, "width": w, "CameraSize": camera, "new_level": cells}, f, indent=1)
+    with open(f"json/level_{level}_Data.json", "w") as f:
+        json.dump({"Array": records}, f, indent=1)
+
+def row(y, x0, x1, group, **kw):
+    return [floor(x, y, group, **kw) for x in range(x0, x1 + 1)]
+
+# 901: probes and plots. Row 0 is one plot with a piece on column 2; row 2 is two plots side by side.
+write(901, 6, 3,
+      row(0, 0, 5, 10) + row(2, 0, 2, 20) + row(2, 3, 5, 30)
+      + [cell(2, 0, 101, 1, 0), cell(0, 0, 102, 1, 1), cell(0, 2, 103, 6, 2), cell(1, 2, 103, 6, 2)],
+      [plot(10), plot(20), plot(30), piece(101, 0, 1), piece(102, 1, 1), piece(103, 2, 6)])
+
+# 902: halves. Row 0: four plain cells, a roof of two halves on columns 1-2. Row 2: a matching pair of triangle
+# cells (turns 270, 0) and a wrong pair (270, 90). Row 4: roofs turned 180 and 0 to drop.
+write(902, 7, 5,
+      row(0, 0, 3, 10)
+      + [floor(0, 2, 20, id=2, rot=270), floor(1, 2, 20, id=2, rot=0), floor(3, 2, 30, id=2, rot=270), floor(4, 2, 30, id=2, rot=90)]
+      + row(4, 0, 6, 40)
+      + [cell(1, 0, 101, 11, 0), cell(2, 0, 101, 11, 0),
+         cell(0, 4, 102, 11, 1), cell(1, 4, 102, 11, 1),
+         cell(3, 4, 103, 11, 2), cell(4, 4, 103, 11, 2),
+         cell(5, 4, 104, 11, 3), cell(6, 4, 104, 11, 3)],
+      [plot(10), plot(20), plot(30), plot(40), piece(101, 0, 11), piece(102, 1, 11, 180), piece(103, 2, 11), piece(104, 3, 11)])
+
+# 903: semicircles. Two semicircle floor cells (anchors (0,1) turned 0 and (3,1) turned 90) and a semicircle piece on
+# a plain 2 x 2 plot below.
+write(903, 6, 5,
+      [floor(0, 1, 10, id=8, rot=0), floor(3, 1, 20, id=8, rot=90)]
+      + [floor(0, 3, 30), floor(1, 3, 30), floor(0, 4, 30), floor(1, 4, 30)]
+      + [cell(0, 4, 101, 8, 3)],
+      [plot(10), plot(20), plot(30), piece(101, 3, 8)])
+
+# 904: linkages. A rigid pair on row 0, a rope pair on row 4, free rows between.
+write(904, 6, 5,
+      row(0, 0, 5, 10) + row(2, 0, 5, 20) + row(4, 0, 5, 30)
+      + [cell(0, 0, 101, 1, 0), cell(1, 0, 102, 1, 1), cell(0, 4, 103, 1, 2), cell(1, 4, 104, 1, 3)],
+      [plot(10), plot(20), plot(30),
+       piece(101, 0, 1, linkageID=1, linkageType=1, rodNum=1, rodLength=[1.0], rodPosZ=[0.0], rodZ=[-0.12, 0.12], rodAngle=0),
+       piece(102, 1, 1, linkageID=1),
+       piece(103, 2, 1, linkageID=2, linkageType=2, rodNum=1, rodLength=[1.0], rodPosZ=[0.0], rodZ=[0.0, 0.0]),
+       piece(104, 3, 1, linkageID=2)])
+
+# 905: locks. A padlocked plot with a piece, a pinned piece, a framed piece, a pattern plot and a free square.
+write(905, 7, 5,
+      row(0, 0, 2, 10) + row(2, 0, 2, 20) + row(4, 0, 2, 30) + row(0, 4, 6, 40)
+      + row(2, 4, 5, 50) + row(3, 4, 5, 50)
+      + [cell(1, 0, 101, 1, 4), cell(0, 2, 102, 6, 5), cell(1, 2, 102, 6, 5), cell(0, 4, 103, 6, 6), cell(1, 4, 103, 6, 6),
+         cell(4, 2, 104, 4, 0), cell(5, 2, 104, 4, 0), cell(4, 3, 104, 4, 0), cell(5, 3, 104, 4, 0)],
+      [plot(10, 4, isFixed=2, scale=[3, 1, 1]), plot(20), plot(30), plot(40, PatternName="pattern_3x1"), plot(50),
+       piece(101, 4, 1), piece(102, 5, 6, isFixed=1), piece(103, 6, 6, isFixed=6, lockColor_id=2, kuangScale=[2, 1, 1]),
+       piece(104, 0, 4)])
+
+# 906: not valid JSON. 907: a piece of an unknown shape. 908: a piece cell off the floor. 909: a missing group record.
+with open("json/level_906.json", "w") as f: f.write('{"height": 2, "width": 2, "new_level": [ {"id": 1, ')
+with open("json/level_906_Data.json", "w") as f: f.write('{"Array": []}')
+write(907, 2, 1, row(0, 0, 1, 10) + [cell(0, 0, 101, 150, 0)], [plot(10), piece(101, 0, 150)])
+write(908, 2, 2, row(0, 0, 1, 10) + [cell(1, 1, 101, 1, 0)], [plot(10), piece(101, 0, 1)])
+write(909, 2, 1, row(0, 0, 1, 10) + [cell(0, 0, 101, 1, 0)], [plot(10)])
