@@ -127,28 +127,7 @@ public sealed class Hook : Behaviour
             p.position = p.position + v + accel;
         }
 
-        if (stiffness >= 1)
-        {
-            var sticks = _sticks;
-            int n = sticks.Count;
-            for (int pass = 0; pass < stiffness; pass++)
-            {
-                for (int s = 0; s < n; s++)
-                {
-                    var st = sticks[s];
-                    var a = st.particleA; var b = st.particleB;
-                    var delta = b.position - a.position;
-                    float L = delta.Length();
-                    // Two ends on the same point have no direction to push along: leave them for the next pass
-                    // (their neighbours pull them apart) rather than dividing by zero.
-                    if (L < 1e-6f) continue;
-                    float k = (L - st.length) / L * 0.5f;
-                    var corr = delta * k;
-                    if (!a.locked) a.position += corr;
-                    if (!b.locked) b.position -= corr;
-                }
-            }
-        }
+        if (stiffness >= 1) Relax();
 
         if (isfollow && parts.Count > 0)
         {
@@ -161,6 +140,63 @@ public sealed class Hook : Behaviour
             }
         }
         Heal();
+    }
+
+    // Relaxation works on flat arrays (positions, lock flags, stick ends by index) copied from the particles once per
+    // step, so the 150 x 80 corrections run without chasing references; the result is written back to the particles.
+    private Vector3[] relaxPos = Array.Empty<Vector3>();
+    private bool[] relaxLocked = Array.Empty<bool>();
+    private int[] stickA = Array.Empty<int>(), stickB = Array.Empty<int>();
+    private float[] stickLen = Array.Empty<float>();
+    private Stick[] stickSeen = Array.Empty<Stick>();
+
+    private void IndexSticks()
+    {
+        int n = _sticks.Count;
+        bool same = stickSeen.Length == n;
+        for (int i = 0; same && i < n; i++) same = ReferenceEquals(stickSeen[i], _sticks[i]) && stickLen[i] == _sticks[i].length;
+        if (same) return;
+        var index = new Dictionary<Particle, int>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < _particles.Count; i++) index.TryAdd(_particles[i], i);
+        stickA = new int[n]; stickB = new int[n]; stickLen = new float[n]; stickSeen = new Stick[n];
+        for (int i = 0; i < n; i++)
+        {
+            var st = _sticks[i];
+            stickA[i] = index.TryGetValue(st.particleA, out var a) ? a : -1;
+            stickB[i] = index.TryGetValue(st.particleB, out var b) ? b : -1;
+            stickLen[i] = st.length;
+            stickSeen[i] = st;
+        }
+    }
+
+    /// <summary>Runs <see cref="stiffness"/> passes over the sticks: each unlocked end moves by half the error.</summary>
+    private void Relax()
+    {
+        var parts = _particles;
+        int pc = parts.Count;
+        IndexSticks();
+        if (relaxPos.Length != pc) { relaxPos = new Vector3[pc]; relaxLocked = new bool[pc]; }
+        var pos = relaxPos; var locked = relaxLocked;
+        for (int i = 0; i < pc; i++) { pos[i] = parts[i].position; locked[i] = parts[i].locked; }
+        var ia = stickA; var ib = stickB; var len = stickLen;
+        int n = ia.Length;
+        for (int pass = 0; pass < stiffness; pass++)
+        {
+            for (int s = 0; s < n; s++)
+            {
+                int a = ia[s], b = ib[s];
+                if (a < 0 || b < 0) continue;
+                var delta = pos[b] - pos[a];
+                float L = delta.Length();
+                // Two ends on the same point have no direction to push along: leave them for the next pass
+                // (their neighbours pull them apart) rather than dividing by zero.
+                if (L < 1e-6f) continue;
+                var corr = delta * ((L - len[s]) / L * 0.5f);
+                if (!locked[a]) pos[a] += corr;
+                if (!locked[b]) pos[b] -= corr;
+            }
+        }
+        for (int i = 0; i < pc; i++) parts[i].position = pos[i];
     }
 
     /// <summary>A particle that went non-numeric (an end pinned to a broken position) is laid back on the straight line

@@ -75,7 +75,9 @@ public class FixtureNodeTests
     [InlineData(3, 1, "10:1,1 13:8,4 12:5,4", "framed")]
     [InlineData(3, 2, "10:2,1", "pinned")]
     [InlineData(1, 2, "10:1,1 11:1,0", "no floor")]
-    [InlineData(2, 0, "12:4,5", "rigid")]                          // a rigid member cannot be moved alone
+    [InlineData(2, 0, "11:6,0", "no floor")]                       // rigid: the partner would leave the floor
+    [InlineData(2, 0, "12:6,1", "no floor at (3,1)")]              // the same, lifted by the other member
+    [InlineData(2, 0, "13:1,5", "rope")]                           // too far from the partner
     [InlineData(2, 0, "10:6,4", "semicircle")]                    // the semicircle onto plain cells of two plots
     public void Rules_refuse_what_the_board_refuses(int level, int node, string moves, string reason)
     {
@@ -86,7 +88,11 @@ public class FixtureNodeTests
             var p = steps[i].Split(':', ',');
             bool ok = b.Move(int.Parse(p[0]), int.Parse(p[1]), int.Parse(p[2]), out var why);
             if (i < steps.Length - 1) Assert.True(ok, why);
-            else Assert.False(ok, $"{steps[i]} should be refused ({reason})");
+            else
+            {
+                Assert.False(ok, $"{steps[i]} should be refused ({reason})");
+                Assert.Contains(reason, why);
+            }
         }
     }
 
@@ -243,9 +249,10 @@ public class FixtureNodeTests
             var p = pieces[group];
             if (!Liftable(p, out why)) return false;
             Piece? partner = p.Rec.linkageID > 0 ? pieces.Values.FirstOrDefault(o => o != p && o.Rec.linkageID == p.Rec.linkageID) : null;
-            bool rigid = partner != null && partner.Rec.linkageType == 1 && p.Rec.linkageType == 1;
-            if (partner != null && !rigid && pieces.Values.First(o => o.Rec.linkageID == p.Rec.linkageID).Rec.linkageType == 1) rigid = true;
-            if (rigid && pieces.Values.Where(o => o.Rec.linkageID == p.Rec.linkageID).First() != p) { why = "rigid: move the pair by its first member"; return false; }
+            // The linkage's type comes from its defining record (the one with rods); finished colours release it.
+            var definer = partner == null ? null : new[] { p, partner }.FirstOrDefault(o => o.Rec.rodNum > 0);
+            bool released = partner != null && (Finished.Contains(p.Rec.color_id) || Finished.Contains(partner.Rec.color_id));
+            bool rigid = definer != null && definer.Rec.linkageType == 1 && !released;
             var from = TopLeft(p);
             var cells = Footprint(p, x, y, out why, rigid ? partner : null);
             if (cells == null) return false;
@@ -263,9 +270,9 @@ public class FixtureNodeTests
             {
                 var old = p.Cells;
                 p.Cells = cells;
-                if (partner != null && partner.Rec.linkageType == 2 && !Finished.Contains(partner.Rec.color_id))
+                if (definer != null && definer.Rec.linkageType == 2 && !released)
                 {
-                    var (ax, ay) = Centre(p); var (bx, by) = Centre(partner);
+                    var (ax, ay) = Centre(p); var (bx, by) = Centre(partner!);
                     if (MathF.Sqrt((ax - bx) * (ax - bx) + (ay - by) * (ay - by)) > 5) { p.Cells = old; why = "rope too short"; return false; }
                 }
             }

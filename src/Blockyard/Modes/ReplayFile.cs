@@ -1,0 +1,93 @@
+using System.Text.Json;
+
+namespace Blockyard.Modes;
+
+/// <summary>One recorded move: drop the piece (or rigid pair) holding <see cref="GroupId"/> onto <see cref="Cells"/>,
+/// or park it in the ADD BLOCKS slot.</summary>
+public sealed record ReplayMove(int GroupId, IReadOnlyList<(int x, int y)> Cells, bool IsPark)
+{
+    public override string ToString() => IsPark ? $"park {GroupId}" : $"group {GroupId} -> " + string.Join(" ", Cells.Select(c => $"({c.x},{c.y})"));
+}
+
+/// <summary>A move list for one node: {"level": L, "node": N, "moves": [{"group_id": G, "cells": [[x, y], ...]}, {"park": G}]}.</summary>
+public sealed record ReplayFile(int Level, int Node, IReadOnlyList<ReplayMove> Moves)
+{
+    /// <summary>Reads and checks a move list. Returns null with the reason when the file is missing or malformed.</summary>
+    public static ReplayFile? Load(string path, out string? error)
+    {
+        error = null;
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot read '{path}': {e.Message}";
+            return null;
+        }
+        return Parse(text, out error);
+    }
+
+    public static ReplayFile? Parse(string text, out string? error)
+    {
+        error = null;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e) { error = $"not valid JSON: {e.Message}"; return null; }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { error = "the file must be a JSON object with \"level\", \"node\" and \"moves\""; return null; }
+            if (!ReadInt(root, "level", out int level, out error)) return null;
+            if (level < 1) { error = $"\"level\" must be 1 or more, got {level}"; return null; }
+            if (!ReadInt(root, "node", out int node, out error)) return null;
+            if (node < 0) { error = $"\"node\" must be 0 or more, got {node}"; return null; }
+            if (!root.TryGetProperty("moves", out var moves) || moves.ValueKind != JsonValueKind.Array)
+            {
+                error = "\"moves\" must be an array";
+                return null;
+            }
+            var list = new List<ReplayMove>();
+            int k = 0;
+            foreach (var m in moves.EnumerateArray())
+            {
+                k++;
+                if (m.ValueKind != JsonValueKind.Object) { error = $"move {k}: must be an object"; return null; }
+                bool hasPark = m.TryGetProperty("park", out var park);
+                bool hasGroup = m.TryGetProperty("group_id", out _);
+                if (hasPark && hasGroup) { error = $"move {k}: give either \"park\" or \"group_id\" with \"cells\", not both"; return null; }
+                if (hasPark)
+                {
+                    if (park.ValueKind != JsonValueKind.Number || !park.TryGetInt32(out int pg)) { error = $"move {k}: \"park\" must be a whole number"; return null; }
+                    list.Add(new ReplayMove(pg, Array.Empty<(int, int)>(), true));
+                    continue;
+                }
+                if (!ReadInt(m, "group_id", out int g, out var e1)) { error = $"move {k}: {e1}"; return null; }
+                if (!m.TryGetProperty("cells", out var cells) || cells.ValueKind != JsonValueKind.Array) { error = $"move {k}: \"cells\" must be an array of [x, y] pairs"; return null; }
+                var cl = new List<(int, int)>();
+                foreach (var c in cells.EnumerateArray())
+                {
+                    if (c.ValueKind != JsonValueKind.Array || c.GetArrayLength() != 2
+                        || !c[0].TryGetInt32(out int x) || !c[1].TryGetInt32(out int y))
+                    {
+                        error = $"move {k}: every cell must be a pair of whole numbers [x, y]";
+                        return null;
+                    }
+                    if (x < 0 || y < 0) { error = $"move {k}: cell [{x}, {y}] is outside the grid"; return null; }
+                    if (cl.Contains((x, y))) { error = $"move {k}: cell [{x}, {y}] is listed twice"; return null; }
+                    cl.Add((x, y));
+                }
+                if (cl.Count == 0) { error = $"move {k}: \"cells\" is empty"; return null; }
+                list.Add(new ReplayMove(g, cl, false));
+            }
+            return new ReplayFile(level, node, list);
+        }
+    }
+
+    private static bool ReadInt(JsonElement o, string name, out int value, out string? error)
+    {
+        value = 0;
+        error = null;
+        if (!o.TryGetProperty(name, out var v)) { error = $"\"{name}\" is missing"; return false; }
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out value)) { error = $"\"{name}\" must be a whole number"; return false; }
+        return true;
+    }
+}

@@ -1,0 +1,337 @@
+using System.Collections;
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Game;
+using Blockyard.Hosting;
+
+namespace Blockyard.Modes;
+
+/// <summary>How a replay runs.</summary>
+public sealed record ReplayOptions
+{
+    /// <summary>Extra resource folder searched first (its json/ holds level and table files).</summary>
+    public string? ContentDir { get; init; }
+    public int Seed { get; init; } = 1;
+    /// <summary>Length of one simulated frame.</summary>
+    public double FrameSeconds { get; init; } = 1 / 60.0;
+    /// <summary>Where the per-move lines go (besides the result's list); null = nowhere.</summary>
+    public TextWriter? Output { get; init; }
+    /// <summary>Upper bound on simulated frames for the whole replay.</summary>
+    public int MaxFrames { get; init; } = 200_000;
+}
+
+/// <summary>What a replay did: one line per move, then whether the node was won.</summary>
+public sealed record ReplayResult(bool Won, IReadOnlyList<string> Lines, string? Refused, int Frames)
+{
+    /// <summary>0 only when the node was won; 2 when the file was refused.</summary>
+    public int ExitCode => Refused != null ? 2 : Won ? 0 : 1;
+}
+
+/// <summary>
+/// Plays a recorded move list on the real board through simulated pointer input: each move presses the piece
+/// (or rigid pair) holding a group id, drags it until the board offers exactly the listed floor cells, lets go,
+/// and waits for the landing and any completion show before the next move.
+/// In process: <c>ReplayRunner.Run(path, options)</c>; from the command line: <c>--replay FILE</c>.
+/// </summary>
+public static class ReplayRunner
+{
+    /// <summary>Runs a move list headless in a fresh world and returns what happened.</summary>
+    public static ReplayResult Run(string path, ReplayOptions options)
+    {
+        var file = ReplayFile.Load(path, out var error);
+        if (file == null) return Refuse(error!, options);
+        return Run(file, options);
+    }
+
+    public static ReplayResult Run(ReplayFile file, ReplayOptions options)
+    {
+        var world = World.CreateCurrent(options.Seed);
+        if (options.ContentDir != null) Resources.AddContentFolder(options.ContentDir);
+        var driver = new ReplayDriver(file, options.Output);
+        driver.Attach(world);
+        int frames = 0;
+        while (!driver.Finished && frames < options.MaxFrames)
+        {
+            world.Step(options.FrameSeconds);
+            frames++;
+        }
+        if (!driver.Finished) driver.Abort("the replay ran out of frames");
+        driver.Detach();
+        return new ReplayResult(driver.Won, driver.Lines, null, frames);
+    }
+
+    private static ReplayResult Refuse(string reason, ReplayOptions o)
+    {
+        o.Output?.WriteLine("replay refused: " + reason);
+        return new ReplayResult(false, Array.Empty<string>(), reason, 0);
+    }
+}
+
+/// <summary>
+/// The board's scene for a replay or a benchmark: a fresh board controller, bus and level tables on the level stage
+/// (camera, light, canvas for the press areas), and a behaviour that runs the board's per-frame step as the level
+/// screen does while the countdown runs.
+/// </summary>
+public static class ReplayStage
+{
+    public static BoardStage Build(World world)
+    {
+        MsgBase<Creater>.ResetForTests();
+        MsgBase<EventDicMsg>.ResetForTests();
+        MsgBase<jsonMsg>.ResetForTests();
+        var stage = BoardStage.Create(world);
+        stage.Root.AddComponent<BoardStep>();
+        return stage;
+    }
+
+    public sealed class BoardStep : Behaviour
+    {
+        protected override void Update() => Creater.Instance.Update();
+    }
+}
+
+/// <summary>
+/// The replay itself, one frame at a time: it sets the pointer for the next frame at the end of each frame.
+/// Builds the node on a fresh board stage when attached.
+/// </summary>
+public sealed class ReplayDriver
+{
+    private readonly ReplayFile file;
+    private readonly TextWriter? output;
+    private readonly List<string> lines = new();
+    private IEnumerator? routine;
+    private World? world;
+    private int nextStage;
+    private readonly EventHandler onNextStage;
+
+    /// <summary>Longest wait for the board to settle (fly-in, a landing, a show).</summary>
+    public float SettleTimeout = 20f;
+
+    public bool Finished { get; private set; }
+    public bool Won { get; private set; }
+    public IReadOnlyList<string> Lines => lines;
+
+    public ReplayDriver(ReplayFile file, TextWriter? output)
+    {
+        this.file = file;
+        this.output = output;
+        onNextStage = (_, _) => nextStage++;
+    }
+
+    public void Attach(World w)
+    {
+        world = w;
+        ReplayStage.Build(w);
+        EventDicMsg.Instance.AddEvent(EventTypeName.ONNEXTSTAGE, onNextStage);
+        var c = Creater.Instance;
+        c.oneLevel(file.Level, file.Node, false);
+        routine = Play();
+        w.FrameEnded += Tick;
+    }
+
+    public void Detach()
+    {
+        if (world != null) world.FrameEnded -= Tick;
+        EventDicMsg.Instance.RemOverEvent(EventTypeName.ONNEXTSTAGE, onNextStage);
+    }
+
+    public void Abort(string why)
+    {
+        if (Finished) return;
+        Emit("replay stopped: " + why);
+        Finish();
+    }
+
+    private void Tick()
+    {
+        if (Finished || routine == null) return;
+        bool more;
+        try { more = routine.MoveNext(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "replay");
+            Emit("replay stopped: " + e.Message);
+            more = false;
+        }
+        if (!more) Finish();
+    }
+
+    private void Finish()
+    {
+        if (Finished) return;
+        Finished = true;
+        Won = nextStage > 0;
+        Emit(Won ? "result: won" : "result: not won");
+    }
+
+    private void Emit(string line)
+    {
+        lines.Add(line);
+        output?.WriteLine(line);
+    }
+
+    private static World W => World.Current;
+    private float Now => (float)W.Clock.Time;
+
+    private void Pointer(Vector2 p, bool pressed) => W.Input.InjectPointer(p, pressed);
+
+    private IEnumerator Play()
+    {
+        var c = Creater.Instance;
+        if (c.LastBuildError != null || c.chunkDataDic.Count == 0)
+        {
+            Emit("replay stopped: the board of level " + file.Level + " node " + file.Node + " could not be built" +
+                 (c.LastBuildError != null ? " (" + c.LastBuildError + ")" : ""));
+            yield break;
+        }
+        Pointer(new Vector2(-100, -100), false);
+        // The board flies in; play starts when it accepts input.
+        float t0 = Now;
+        while (c.isClick < 0 && Now - t0 < SettleTimeout) yield return null;
+        if (c.isClick < 0) { Emit("replay stopped: the board never became playable"); yield break; }
+
+        for (int k = 0; k < file.Moves.Count; k++)
+        {
+            var move = file.Moves[k];
+            string? failure = null;
+            var inner = PlayMove(move, r => failure = r);
+            while (inner.MoveNext()) yield return inner.Current;
+            Emit(failure == null ? $"move {k + 1} ok" : $"move {k + 1} failed: {failure}");
+            if (nextStage > 0 && k + 1 < file.Moves.Count)
+            {
+                Emit($"replay stopped: the node was won after move {k + 1}");
+                yield break;
+            }
+        }
+        // Let the last show finish.
+        t0 = Now;
+        while (nextStage == 0 && Busy() && Now - t0 < SettleTimeout) yield return null;
+    }
+
+    /// <summary>Something is still moving or about to show: wait before the next move.</summary>
+    private static bool Busy()
+    {
+        var c = Creater.Instance;
+        if (c.isDragGameObject() || c.IsCompletionBusy()) return true;
+        foreach (var v in c.AllPieces()) if (v.isDOMove || v.isMove) return true;
+        return false;
+    }
+
+    private static chunkDataView? FindPiece(int group)
+    {
+        foreach (var byGroup in Creater.Instance.chunkDataDic.Values)
+            if (byGroup.TryGetValue(group, out var v) && EngineObject.IsAlive(v)) return v;
+        return null;
+    }
+
+    private static HashSet<(int, int)> CellsOf(IEnumerable<chunkData> cells) =>
+        cells.Select(f => (f.LevelData.x, f.LevelData.y)).ToHashSet();
+
+    private static string Show(IEnumerable<(int x, int y)> cells) =>
+        cells.Any() ? string.Join(" ", cells.OrderBy(c => c.y).ThenBy(c => c.x).Select(c => $"[{c.x}, {c.y}]")) : "none";
+
+    private IEnumerator PlayMove(ReplayMove move, Action<string> fail)
+    {
+        var c = Creater.Instance;
+        if (move.IsPark) { fail("parking is not available yet"); yield break; }
+        float t0 = Now;
+        while (Busy() && Now - t0 < SettleTimeout) yield return null;
+        if (Busy()) { fail("the board did not settle before the move"); yield break; }
+
+        var piece = FindPiece(move.GroupId);
+        if (piece == null) { fail($"no piece holds group {move.GroupId}"); yield break; }
+        if (piece.Accomplish) { fail($"group {move.GroupId} is already finished"); yield break; }
+        var group = piece.transform.parent?.gameObject.GetComponent<GroupView>();
+        bool rigid = group != null && piece.transform.parent != null && !piece.transform.parent.gameObject.name.Contains("MapObj", StringComparison.Ordinal);
+        BlockBasics held = rigid ? group! : piece;
+        var members = rigid ? group!.ChunkDataViews.Where(m => EngineObject.IsAlive(m)).ToList() : new List<chunkDataView> { piece };
+
+        var want = move.Cells.ToHashSet();
+        var targetPoints = new List<Vector2>();
+        foreach (var (x, y) in move.Cells)
+        {
+            var f = c.GetFloorCell(x, y);
+            if (f == null) { fail($"cell [{x}, {y}] is not a floor cell"); yield break; }
+            var wp = f.mTransform != null ? f.mTransform.position : c.CellToWorld(x, y);
+            targetPoints.Add(new Vector2(wp.X, wp.Z));
+        }
+        var aim = ToolMsg.Instance.GetCenterPoint(targetPoints);
+        var cam = Camera.main;
+        if (cam == null) { fail("there is no camera to aim with"); yield break; }
+
+        // Press the piece itself where it shows on screen (a rigid pair's centre may lie between its pieces).
+        var start = held.GetTranPos();
+        var p = Flat(cam.WorldToScreenPoint(piece.transform.position));
+        Pointer(p, true);
+        yield return null;
+        yield return null;
+        if (!ReferenceEquals(c.dragGameObject, held))
+        {
+            Pointer(p, false);
+            yield return null;
+            fail($"group {move.GroupId} could not be lifted" + WhyNot(piece));
+            yield break;
+        }
+
+        // Drag until the board offers exactly the wanted cells; try a few nearby aims when it offers others.
+        var offsets = new[] { Vector2.Zero, new(0.3f, 0), new(-0.3f, 0), new(0, 0.3f), new(0, -0.3f), new(0.3f, 0.3f), new(-0.3f, -0.3f), new(0.3f, -0.3f), new(-0.3f, 0.3f), new(0.6f, 0), new(-0.6f, 0), new(0, 0.6f), new(0, -0.6f) };
+        HashSet<(int, int)> offered = new();
+        bool matched = false;
+        foreach (var off in offsets)
+        {
+            var goal = new Vector3(aim.X + off.X, 0, aim.Z + off.Y);
+            for (int it = 0; it < 40; it++)
+            {
+                if (!ReferenceEquals(c.dragGameObject, held)) break;
+                var h = held.GetTranPos();
+                var err = new Vector2(goal.X - h.X, goal.Z - h.Z);
+                if (err.Length() < 0.03f && it > 3) break;
+                var sGoal = cam.WorldToScreenPoint(new Vector3(goal.X, h.Y, goal.Z));
+                var sHeld = cam.WorldToScreenPoint(h);
+                p += Flat(sGoal) - Flat(sHeld);
+                Pointer(p, true);
+                yield return null;
+            }
+            for (int s = 0; s < 3; s++) { Pointer(p, true); yield return null; }
+            if (!ReferenceEquals(c.dragGameObject, held)) break;
+            offered = c.iszhao ? CellsOf(members.SelectMany(m => m.NowCopyData)) : new HashSet<(int, int)>();
+            if (offered.SetEquals(want)) { matched = true; break; }
+        }
+        if (!ReferenceEquals(c.dragGameObject, held)) { fail($"group {move.GroupId} was dropped while dragging"); yield break; }
+        if (!matched)
+        {
+            // Put it back where it was lifted: a drop with no target returns it.
+            var home = Flat(cam.WorldToScreenPoint(start));
+            p = home;
+            Pointer(p + new Vector2(0, 4000), true);
+            yield return null;
+            Pointer(p + new Vector2(0, 4000), false);
+            yield return null;
+            t0 = Now;
+            while (Busy() && Now - t0 < SettleTimeout) yield return null;
+            fail($"the board offers {Show(offered)} for group {move.GroupId}, not {Show(want)}");
+            yield break;
+        }
+
+        Pointer(p, false);
+        yield return null;
+        t0 = Now;
+        while (Busy() && Now - t0 < SettleTimeout) yield return null;
+        if (Busy()) { fail("the board did not settle after the drop"); yield break; }
+        var landed = CellsOf(members.SelectMany(m => m.GetChunkDatas()));
+        if (!landed.SetEquals(want)) fail($"group {move.GroupId} landed on {Show(landed)}, not {Show(want)}");
+    }
+
+    private static string WhyNot(chunkDataView piece)
+    {
+        var c = Creater.Instance;
+        if (piece.Accomplish) return " (finished)";
+        var header = c.GetlotDicJson(piece.GroupID);
+        if (header?.LevelDataSon != null && header.LevelDataSon.isFixed > 0) return " (its plot is padlocked)";
+        if (piece.levelDataSon.isFixed > 0) return piece.levelDataSon.isFixed >= 5 ? " (framed)" : " (pinned)";
+        if (c.isConversion) return " (the shuffle is running)";
+        return "";
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}
