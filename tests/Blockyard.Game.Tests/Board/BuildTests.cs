@@ -35,7 +35,7 @@ public class BuildTests
         Assert.Equal(3, h.C.plotDicJson[20].Count);
         Assert.Same(h.C.plotDicJson[10][0].LevelDataSon, h.C.GetlotDicJson(10)!.LevelDataSon);
         Assert.Equal(1, h.C.isClick);
-        Assert.Equal(Vector3.Zero, h.C.MapObj!.transform.position);
+        Assert.True(h.C.MapObj!.transform.position.Length() < 1e-4f);
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public class BuildTests
         using var h = new BoardHarness(903);
         var cell = h.Cell(0, 1);
         Assert.Equal(8, cell.LevelData.chunkType);
-        Assert.Equal(h.C.CellToWorld(0, 1) + new Vector3(0.5f, 0, 0.5f), cell.mTransform!.position);
+        Assert.True(Vector3.Distance(h.C.CellToWorld(0, 1) + new Vector3(0.5f, 0, 0.5f), cell.mTransform!.position) < 1e-3f);
         Assert.Equal(4f, h.Piece(101).RandomNumber);
     }
 

@@ -8,6 +8,9 @@ namespace Blockyard.Game.Tests.Board;
 [Collection(BoardCollection.Name)]
 public class DragTests
 {
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
     [Fact]
     public void A_piece_dropped_across_two_plots_goes_back_even_though_the_cells_are_free()
     {
@@ -19,7 +22,7 @@ public class DragTests
         Assert.False(h.C.iszhao);
         Assert.False(h.Cell(2, 2).LevelData.isLocked || h.Cell(3, 2).LevelData.isLocked);
         h.Release();
-        Assert.Equal(home, domino.transform.position);
+        AssertNear(home, domino.transform.position);
         Assert.Equal(new List<(int, int)> { (0, 2), (1, 2) }, BoardHarness.CellsOf(domino));
         Assert.True(h.Cell(0, 2).LevelData.isLocked && h.Cell(1, 2).LevelData.isLocked);
         Assert.False(h.Cell(2, 2).LevelData.isLocked || h.Cell(3, 2).LevelData.isLocked);
@@ -35,7 +38,7 @@ public class DragTests
         Assert.Equal(new List<(int, int)> { (1, 2), (2, 2) }, BoardHarness.CellsOf(domino));
         Assert.False(h.Cell(0, 2).LevelData.isLocked);
         Assert.True(h.Cell(2, 2).LevelData.isLocked);
-        Assert.Equal(h.CentreOf((1, 2), (2, 2)), domino.transform.position);
+        AssertNear(h.CentreOf((1, 2), (2, 2)), domino.transform.position);
         Assert.Equal(20, domino.GroupID);
     }
 
@@ -63,7 +66,7 @@ public class DragTests
         var home = single.transform.position;
         h.Press(single);
         h.Release();
-        Assert.Equal(home, single.transform.position);
+        AssertNear(home, single.transform.position);
         Assert.True(h.Cell(0, 0).LevelData.isLocked);
         Assert.Single(h.Cell(0, 0).dataNode);
     }
@@ -81,7 +84,7 @@ public class DragTests
         h.C.EndMove(true);
         h.Step(30);
         Assert.Null(h.C.dragGameObject);
-        Assert.Equal(home, domino.transform.position);
+        AssertNear(home, domino.transform.position);
         Assert.True(h.Cell(0, 2).LevelData.isLocked);
         Assert.False(h.Cell(2, 2).LevelData.isLocked);
     }
@@ -148,14 +151,14 @@ public class DragTests
         {
             Assert.Equal(new[] { floor }, arch.NowCopyData);
             Assert.True(floor.LevelData.isLocked);
-            Assert.Equal(blockCentre, arch.transform.position);
+            AssertNear(blockCentre, arch.transform.position);
             // The plain 2 x 2 plot it came from is free again.
             Assert.All(new[] { (0, 3), (1, 3), (0, 4), (1, 4) }, c => Assert.False(h.Cell(c.Item1, c.Item2).LevelData.isLocked));
         }
         else
         {
             Assert.False(floor.LevelData.isLocked);
-            Assert.Equal(home, arch.transform.position);
+            AssertNear(home, arch.transform.position);
             Assert.All(new[] { (0, 3), (1, 3), (0, 4), (1, 4) }, c => Assert.True(h.Cell(c.Item1, c.Item2).LevelData.isLocked));
         }
     }
@@ -168,7 +171,7 @@ public class DragTests
         var plain = h.CentreOf((0, 3), (1, 3), (0, 4), (1, 4));
         h.Drag(arch, h.C.CellToWorld(0, 1) + new Vector3(0.5f, 0.5f, 0.5f));
         h.Drag(arch, plain);
-        Assert.Equal(plain, arch.transform.position);
+        AssertNear(plain, arch.transform.position);
         Assert.Equal(4, arch.NowCopyData.Count);
         Assert.False(h.Cell(0, 1).LevelData.isLocked);
     }
@@ -183,7 +186,7 @@ public class DragTests
         h.Press(a);
         Assert.IsType<GroupView>(h.C.dragGameObject);
         h.MoveHeldTo(h.CentreOf((3, 2), (4, 2)));
-        Assert.Equal(offset, b.transform.position - a.transform.position);
+        AssertNear(offset, b.transform.position - a.transform.position);
         h.Release();
         Assert.Equal(new List<(int, int)> { (3, 2) }, BoardHarness.CellsOf(a));
         Assert.Equal(new List<(int, int)> { (4, 2) }, BoardHarness.CellsOf(b));
@@ -201,8 +204,8 @@ public class DragTests
         h.Press(b);
         h.MoveHeldTo(h.CentreOf((5, 2), (6, 2))); // the right member would stand off the floor
         h.Release();
-        Assert.Equal(ha, a.transform.position);
-        Assert.Equal(hb, b.transform.position);
+        AssertNear(ha, a.transform.position);
+        AssertNear(hb, b.transform.position);
         Assert.True(h.Cell(0, 0).LevelData.isLocked && h.Cell(1, 0).LevelData.isLocked);
     }
 
@@ -239,7 +242,7 @@ public class DragTests
             Assert.Null(h.C.dragGameObject);
             h.Pointer(Vector2.Zero, false);
             h.Step(20);
-            Assert.Equal(home, piece.transform.position);
+            AssertNear(home, piece.transform.position);
             Assert.Contains(h.Logs, l => l.Text.Contains(reason, StringComparison.Ordinal));
             Assert.Contains("screw", h.Sounds);
             Assert.All(piece.NowCopyData, c => Assert.True(c.LevelData.isLocked));

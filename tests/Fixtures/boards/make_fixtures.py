@@ -51,12 +51,12 @@ write(902, 7, 5,
       [plot(10), plot(20), plot(30), plot(40), piece(101, 0, 11), piece(102, 1, 11, 180), piece(103, 2, 11), piece(104, 3, 11)])
 
 # 903: semicircles. Two semicircle floor cells (anchors (0,1) turned 0 and (3,1) turned 90) and a semicircle piece on
-# a plain 2 x 2 plot below.
+# a plain 2 x 2 plot below; a second piece of its colour elsewhere keeps the colour from finishing.
 write(903, 6, 5,
       [floor(0, 1, 10, id=8, rot=0), floor(3, 1, 20, id=8, rot=90)]
-      + [floor(0, 3, 30), floor(1, 3, 30), floor(0, 4, 30), floor(1, 4, 30)]
-      + [cell(0, 4, 101, 8, 3)],
-      [plot(10), plot(20), plot(30), piece(101, 3, 8)])
+      + [floor(0, 3, 30), floor(1, 3, 30), floor(0, 4, 30), floor(1, 4, 30), floor(5, 4, 40)]
+      + [cell(0, 4, 101, 8, 3), cell(5, 4, 102, 1, 3)],
+      [plot(10), plot(20), plot(30), plot(40), piece(101, 3, 8), piece(102, 3, 1)])
 
 # 904: linkages. A rigid pair on row 0, a rope pair on row 4, free rows between.
 write(904, 6, 5,
