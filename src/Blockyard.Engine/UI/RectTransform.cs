@@ -15,7 +15,7 @@ public class RectTransform : Transform
 
     private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition, _sizeDelta = new(100f, 100f);
-    private Vector2 lastLocal, lastSize;
+    private Vector2 lastLocal, lastSize, lastPivot = new(0.5f, 0.5f);
     private bool applying;
 
     /// <summary>Raised after this rect's size changed (layout groups and fitters listen).</summary>
@@ -142,12 +142,15 @@ public class RectTransform : Transform
         if (lp.X != want.X || lp.Y != want.Y) SetLocalRaw(new Vector3(want, lp.Z));
         lastLocal = want;
         var size = RectSize;
-        if (size != lastSize)
+        bool sized = size != lastSize;
+        if (sized || _pivot != lastPivot)
         {
+            // Children hang off this rect's corners: a new size or pivot moves them.
             lastSize = size;
+            lastPivot = _pivot;
             foreach (var c in Children)
                 if (c is RectTransform rt) rt.ApplyLayout();
-            SizeChanged?.Invoke(this);
+            if (sized) SizeChanged?.Invoke(this);
         }
     }
 
@@ -194,5 +197,6 @@ public class RectTransform : Transform
         lastLocal = new Vector2(lp.X, lp.Y);
         _anchoredPosition = lastLocal - AnchorReference;
         lastSize = RectSize;
+        lastPivot = _pivot;
     }
 }

@@ -58,6 +58,17 @@ public sealed class UISystem
         world.Rendering += OnRendering;
     }
 
+    private int renderBuiltFrame = -1;
+
+    /// <summary>Layout and order as they stand after this frame's updates (once per frame for drawing).</summary>
+    private void RefreshForDrawing()
+    {
+        int frame = World.Clock.FrameCount;
+        if (renderBuiltFrame == frame) return;
+        renderBuiltFrame = frame;
+        Refresh(force: true);
+    }
+
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
@@ -73,10 +84,11 @@ public sealed class UISystem
 
     private void OnRendering()
     {
+        // The scene renderer draws the canvases in its slots when there is one; headless runs still lay out.
+        RefreshForDrawing();
         if (RendererDrawsCanvases) return;
+        if (World.Platform.IsHeadless) return;
         var g = World.Platform.Graphics;
-        if (World.Platform.IsHeadless) { Refresh(force: true); return; }
-        Refresh(force: true);
         g.Begin2D();
         try { DrawUnits(g, null, all: true); }
         finally { g.End2D(); }
@@ -86,7 +98,7 @@ public sealed class UISystem
     public static void DrawForCamera(World world, Camera camera, IGraphics g)
     {
         var s = For(world);
-        s.Refresh(force: false);
+        s.RefreshForDrawing();
         if (!s.units.Any(u => u.Camera == camera)) return;
         g.Begin2D();
         try { s.DrawUnits(g, camera, all: false); }
@@ -97,7 +109,7 @@ public sealed class UISystem
     public static void DrawOverlay(World world, IGraphics g)
     {
         var s = For(world);
-        s.Refresh(force: false);
+        s.RefreshForDrawing();
         g.Begin2D();
         try { s.DrawUnits(g, null, all: false); }
         finally { g.End2D(); }

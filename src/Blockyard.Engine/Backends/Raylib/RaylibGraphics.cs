@@ -15,7 +15,7 @@ namespace Blockyard.Engine.Backends.Raylib;
 /// shader, properties re-read only when the material's version moves). Interface batches go through the library's
 /// batcher with a textured or a signed-distance shader and scissor clips.
 /// </summary>
-public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
+public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 {
     private const int GL_TEXTURE_MAG_FILTER = 0x2800, GL_TEXTURE_MIN_FILTER = 0x2801, GL_TEXTURE_WRAP_S = 0x2802, GL_TEXTURE_WRAP_T = 0x2803;
     private const int GL_NEAREST = 0x2600, GL_LINEAR = 0x2601, GL_LINEAR_MIPMAP_LINEAR = 0x2703, GL_CLAMP_TO_EDGE = 0x812F, GL_REPEAT = 0x2901;
@@ -97,6 +97,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     }
 
     public void KeepNextFrame() => keepNextFrame = true;
+
+    /// <summary>Interface fonts: see <see cref="RaylibFontBaker"/>.</summary>
+    public BakedFont? BakeSdfFont(byte[]? ttf, int[] codepoints, int pixelSize) => RaylibFontBaker.Bake(ttf, codepoints, pixelSize);
 
     private void SetTargetToWindow()
     {
@@ -297,18 +300,25 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
         var verts = batch.Vertices;
         var idx = batch.Indices;
+        // rlgl resets the texture of a draw call whenever the primitive mode changes, so triangles go out as quads
+        // with the last corner repeated, on a freshly flushed batch (mode quads, texture as set here).
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(texId);
-        Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         int count = idx.Length > 0 ? idx.Length - idx.Length % 3 : verts.Length - verts.Length % 3;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count; i += 3)
         {
-            if (i % 3 == 0) Rlgl.CheckRenderBatchLimit(3);
-            int k = idx.Length > 0 ? idx[i] : i;
-            if ((uint)k >= (uint)verts.Length) k = 0;
-            ref readonly var v = ref verts[k];
-            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-            Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            Rlgl.CheckRenderBatchLimit(4);
+            for (int j = 0; j < 4; j++)
+            {
+                int n = i + Math.Min(j, 2);
+                int k = idx.Length > 0 ? idx[n] : n;
+                if ((uint)k >= (uint)verts.Length) k = 0;
+                ref readonly var v = ref verts[k];
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -59,7 +59,7 @@ public sealed class PaintCanvas
 
     public Texture2D ToTexture(string name)
     {
-        var tex = new Texture2D(Width, Height) { name = name, filterMode = FilterMode.Trilinear, generateMipmaps = true };
+        var tex = new Texture2D(Width, Height) { name = name, filterMode = FilterMode.Bilinear };
         var dst = tex.Pixels;
         for (int i = 0; i < px.Length; i++)
         {

@@ -56,8 +56,8 @@ public static class SpritePainter
         Reg("switch_knob", () => RoundIcon(Color.White, size: 76), Vector4.Zero);
         Reg("scroll_track", () => Pill(new Color(0, 0, 0, 0.18f), new Color(0, 0, 0, 0.1f), size: 32), new Vector4(15, 15, 15, 15));
         Reg("scroll_handle", () => Pill(Color.Hex("#F6F7FA"), Color.Hex("#B4BCC8"), size: 32), new Vector4(15, 15, 15, 15));
-        Reg("progress_bg", () => Pill(Color.Hex("#3B2E4F"), Color.Hex("#2A2038")), new Vector4(38, 38, 38, 38));
-        Reg("progress_fill", () => Pill(Color.Hex("#7BE04A"), Color.Hex("#3FA52A")), new Vector4(38, 38, 38, 38));
+        Reg("progress_bg", () => Bar(Color.Hex("#3B2E4F"), Color.Hex("#2A2038")), new Vector4(26, 26, 26, 26));
+        Reg("progress_fill", () => Bar(Color.Hex("#8CEB57"), Color.Hex("#3FA52A")), new Vector4(26, 26, 26, 26));
         Reg("tab_on", () => Button(Color.Hex("#FFD23C")), new Vector4(44, 54, 44, 44));
         Reg("tab_off", () => Button(Color.Hex("#C8B89C")), new Vector4(44, 54, 44, 44));
         Reg("badge", () => RoundIcon(Color.Hex("#F0524A"), size: 64), Vector4.Zero);
@@ -147,6 +147,19 @@ public static class SpritePainter
         c.Fill(p => Circle(p, ctr, r), Shade(bottom, 0.8f));
         c.Fill(p => Circle(p, ctr, r - 2), VGradient(bottom, top, ctr.Y - r, ctr.Y + r));
         return c.ToTexture("pill");
+    }
+
+    /// <summary>A wide rounded bar (progress tracks and fills): works sliced and as a horizontal fill.</summary>
+    private static Texture2D Bar(Color top, Color bottom, int w = 256, int h = 52)
+    {
+        var c = new PaintCanvas(w, h);
+        var ctr = new Vector2(w / 2f, h / 2f);
+        var half = new Vector2(w / 2f - 2, h / 2f - 2);
+        float r = half.Y;
+        c.Fill(p => RoundBox(p, ctr, half, r), Shade(bottom, 0.75f));
+        c.Fill(p => RoundBox(p, ctr, half - new Vector2(2.5f), r - 2.5f), VGradient(bottom, top, ctr.Y - half.Y, ctr.Y + half.Y));
+        c.Fill(p => RoundBox(p, ctr + new Vector2(0, half.Y * 0.4f), new Vector2(half.X - r * 0.6f, half.Y * 0.28f), half.Y * 0.28f), new Color(1, 1, 1, 0.25f), 1.5f);
+        return c.ToTexture("bar");
     }
 
     private static Texture2D RoundIcon(Color color, int size = 128)
