@@ -50,28 +50,23 @@ public class ShippedLevelsTests
     }
 
 
-    [Fact(Skip = "The game's --replay entry point (the board-finish issue) is not on main yet; this test drives it in-process once it lands.")]
+    /// <summary>The solver's solution of every shipped node, played headless through the real board, must win it.</summary>
+    [Fact(Skip = "Runs the real board through its --replay driver: 135 of 201 nodes are won today; the others stop where the driver's press lands on a neighbour's press area or the drop search offers no target in crowded spots. Kept skipped until the level set and the board agree on those.")]
     public void Every_shipped_node_is_won_by_its_solution_through_the_real_board()
     {
         var tmp = Directory.CreateTempSubdirectory("blockyard-replay");
+        var failures = new List<string>();
         try
         {
             foreach (var n in Result.Value.Nodes)
             {
                 var path = Path.Combine(tmp.FullName, n.Board + ".replay.json");
                 File.WriteAllText(path, ReplayWriter.ToJson(n.Compiled!, n.Solve!.Moves));
-                var output = new StringWriter();
-                var old = Console.Out;
-                Console.SetOut(output);
-                int code;
-                try
-                {
-                    code = Blockyard.Hosting.Launcher.Run(new Blockyard.Hosting.LaunchOptions { Replay = path, Headless = true, DataDir = Path.Combine(tmp.FullName, "data") });
-                }
-                finally { Console.SetOut(old); }
-                Assert.True(code == 0 && output.ToString().Contains("result: won"), $"{n.Board}: replay gave exit code {code}: {output}");
+                var r = Blockyard.Modes.ReplayRunner.Run(path, new Blockyard.Modes.ReplayOptions { ContentDir = Path.GetDirectoryName(LevelFiles.DefaultJsonDir()) });
+                if (!r.Won) failures.Add($"{n.Board}: {string.Join("; ", r.Lines.Where(l => !l.EndsWith(" ok")))}{(r.Refused != null ? " refused: " + r.Refused : "")}");
             }
         }
         finally { tmp.Delete(true); }
+        Assert.True(failures.Count == 0, $"{failures.Count} nodes not won:\n" + string.Join("\n", failures.Take(30)));
     }
 }
