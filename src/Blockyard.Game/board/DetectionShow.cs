@@ -218,17 +218,21 @@ public sealed class AnimatorKaisuo : Behaviour
 }
 
 /// <summary>
-/// A tiny state player for the board's procedural models. "kaisuo" opens a padlock: the shackle lifts and swings
-/// open, then the whole lock drops and shrinks; at the end it tells the <see cref="AnimatorKaisuo"/> (PlayEnd).
+/// A tiny state player for the board's procedural models. "kaisuo" opens a padlock: the shackle ("Lock") slides up and
+/// out of the body ("Lock/Lock1_0", which stays put), then the whole lock tips and drops away, shrinking; at the end
+/// it tells the <see cref="AnimatorKaisuo"/> (PlayEnd).
 /// </summary>
 public sealed class BoardAnimator : Behaviour
 {
     public const float KaisuoLength = 0.75f;
+    private const float LiftTime = 0.3f;
+    private static readonly Vector3 ShackleTravel = new(0, 0.15f, 0.28f);
+
     public string? state;
     public float time;
-    private Transform? shackle;
-    private Vector3 shackleFrom, bodyFrom, scaleFrom;
-    private Quaternion shackleRotFrom;
+    private Transform? shackle, body;
+    private Vector3 shackleFrom, bodyFrom, rootFrom, scaleFrom;
+    private Quaternion rootRotFrom;
 
     public bool isPlaying => state != null;
 
@@ -237,49 +241,36 @@ public sealed class BoardAnimator : Behaviour
         if (stateName != "kaisuo") { Log.Warning($"{gameObject.name}: no animation state '{stateName}'"); return; }
         state = stateName;
         time = 0;
-        shackle = FindShackle(transform);
-        if (shackle != null) { shackleFrom = shackle.localPosition; shackleRotFrom = shackle.localRotation; }
-        bodyFrom = transform.localPosition;
+        shackle = transform.Find("Lock");
+        body = shackle?.Find("Lock1_0");
+        if (shackle != null) shackleFrom = shackle.localPosition;
+        if (body != null) bodyFrom = body.localPosition;
+        rootFrom = transform.localPosition;
+        rootRotFrom = transform.localRotation;
         scaleFrom = transform.localScale;
-    }
-
-    private static Transform? FindShackle(Transform t)
-    {
-        foreach (var ch in t.Children)
-        {
-            var n = ch.gameObject.name;
-            if (n.Contains("Shackle", StringComparison.OrdinalIgnoreCase) || n.Contains("gou", StringComparison.OrdinalIgnoreCase)) return ch;
-            var deeper = FindShackle(ch);
-            if (deeper != null) return deeper;
-        }
-        return null;
     }
 
     protected override void Update()
     {
         if (state == null) return;
         time += Time.deltaTime;
-        float t = time;
-        // 0 .. 0.3 s: the shackle lifts and swings open about its left leg.
-        float lift = Mathf.Clamp01(t / 0.3f);
+        float lift = Mathf.Clamp01(time / LiftTime);
         lift = 1f - (1f - lift) * (1f - lift);
         if (shackle != null)
         {
-            shackle.localPosition = shackleFrom + new Vector3(0, 0.35f * lift, 0);
-            shackle.localRotation = shackleRotFrom * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 35f * Mathf.Deg2Rad * lift);
+            shackle.localPosition = shackleFrom + ShackleTravel * lift;
+            // The body hangs under the shackle in the model: hold it where it was.
+            if (body != null) body.localPosition = bodyFrom - ShackleTravel * lift;
         }
-        else transform.localPosition = bodyFrom + new Vector3(0, 0.25f * lift, 0);
-        // 0.3 .. 0.75 s: the lock drops, tips forward and shrinks.
-        float drop = Mathf.Clamp01((t - 0.3f) / (KaisuoLength - 0.3f));
+        float drop = Mathf.Clamp01((time - LiftTime) / (KaisuoLength - LiftTime));
         if (drop > 0)
         {
             float d = drop * drop;
-            var basePos = shackle != null ? bodyFrom : bodyFrom + new Vector3(0, 0.25f, 0);
-            transform.localPosition = basePos + new Vector3(0, -0.9f * d, 0);
-            transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 25f * Mathf.Deg2Rad * d);
-            transform.localScale = scaleFrom * (1f - 0.35f * d);
+            transform.localPosition = rootFrom + new Vector3(0, -0.6f, -0.45f) * d;
+            transform.localRotation = rootRotFrom * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 40f * Mathf.Deg2Rad * d);
+            transform.localScale = scaleFrom * (1f - 0.4f * d);
         }
-        if (t >= KaisuoLength)
+        if (time >= KaisuoLength)
         {
             state = null;
             GetComponent<AnimatorKaisuo>()?.PlayEnd();

@@ -14,6 +14,10 @@ public abstract class AppScene
     /// <summary>Process exit code once finished.</summary>
     public virtual int ExitCode => 0;
 
+    /// <summary>Called by the host before each frame, after the platform's input was read (replays and bots inject
+    /// their simulated input here).</summary>
+    public virtual void BeforeFrame(World world, int frame) { }
+
     /// <summary>Called by the host once the loop has ended (before the platform closes).</summary>
     public virtual void OnQuit(World world) { }
 }

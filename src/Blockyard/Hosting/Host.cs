@@ -53,6 +53,7 @@ public static class Host
                 catch (Exception e) { Log.Exception(e, $"building {scene.GetType().Name}"); }
 
                 int? frames = o.Frames;
+                loop.BeforeFrame += i => scene.BeforeFrame(world, i);
                 loop.Run(frames, () =>
                 {
                     if (cancelled || scene.IsFinished) return true;

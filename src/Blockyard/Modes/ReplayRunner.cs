@@ -173,7 +173,21 @@ public sealed class ReplayDriver
     private static World W => World.Current;
     private float Now => (float)W.Clock.Time;
 
-    private void Pointer(Vector2 p, bool pressed) => W.Input.InjectPointer(p, pressed);
+    private Vector2 pointer = new(-100, -100);
+    private bool pressed;
+
+    private void Pointer(Vector2 p, bool down)
+    {
+        pointer = p;
+        pressed = down;
+        W.Input.InjectPointer(p, down);
+    }
+
+    /// <summary>Puts the simulated pointer back over whatever the window reported (called before each frame).</summary>
+    public void ApplyInput(World w)
+    {
+        if (!Finished) w.Input.InjectPointer(pointer, pressed);
+    }
 
     private IEnumerator Play()
     {

@@ -25,6 +25,8 @@ public sealed class ReplayScene : AppScene
         driver.Attach(world);
     }
 
+    public override void BeforeFrame(World world, int frame) => driver?.ApplyInput(world);
+
     public override bool IsFinished => refused != null || driver?.Finished == true;
 
     public override int ExitCode => refused != null ? 2 : driver?.Won == true ? 0 : 1;

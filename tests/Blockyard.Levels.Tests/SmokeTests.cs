@@ -1,7 +1,0 @@
-namespace Blockyard.Levels.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void Builds() => Assert.True(true);
-}

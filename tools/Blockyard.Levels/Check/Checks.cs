@@ -1,0 +1,74 @@
+namespace Blockyard.Levels;
+
+/// <summary>Checks shared by the generator and the validator.</summary>
+public static class Checks
+{
+    /// <summary>Every obstacle must matter in the solution: a padlocked plot is used after it opens, a framed piece moves after its frame breaks, a linked pair moves while linked.</summary>
+    public static List<string> Obstacles(Board b, IReadOnlyList<SolutionMove> moves)
+    {
+        var problems = new List<string>();
+        var rules = new Rules(b);
+        int n = b.Pieces.Length;
+        var s = b.Pieces.Select(p => (short)p.Start).Concat(new short[] { 0, 0 }).ToArray();
+        var lockUsed = new bool[b.Plots.Length];
+        var frameUsed = new bool[n];
+        var linkUsed = new bool[n];
+        foreach (var mv in moves)
+        {
+            int unl = Rules.Unl(s, n);
+            foreach (var (piece, place) in new[] { (mv.Piece, mv.Place), (mv.Partner, mv.PartnerPlace) })
+            {
+                if (piece < 0) continue;
+                var p = b.Pieces[piece];
+                var from = p.Placements[s[piece]];
+                var to = place < p.Placements.Length ? p.Placements[place] : null;
+                if (b.Plots[from.Plot].Padlocked) lockUsed[from.Plot] = true;
+                if (to != null && b.Plots[to.Plot].Padlocked) lockUsed[to.Plot] = true;
+                if (p.Framed) frameUsed[piece] = true;
+                if (p.Partner >= 0 && rules.LinkHeld(s, piece)) { linkUsed[piece] = linkUsed[p.Partner] = true; }
+            }
+            _ = unl;
+            var p0 = b.Pieces[mv.Piece];
+            s[mv.Piece] = (short)mv.Place;
+            if (mv.Partner >= 0) s[mv.Partner] = (short)mv.PartnerPlace;
+            rules.Detect(s, p0.Color, mv.Partner >= 0 ? b.Pieces[mv.Partner].Color : -1, mv.Partner >= 0);
+        }
+        foreach (var plot in b.Plots.Where(p => p.Padlocked && !lockUsed[p.Index]))
+            problems.Add($"{b.Spec.BoardName}: the padlock on plot {plot.GroupId} plays no part (no piece leaves or enters it after it opens)");
+        foreach (var p in b.Pieces.Where(p => p.Framed && !frameUsed[p.Index]))
+            problems.Add($"{b.Spec.BoardName}: the frame on {p.Name} plays no part (the piece never moves after it breaks)");
+        foreach (var p in b.Pieces.Where(p => p.Partner > p.Index && !linkUsed[p.Index]))
+            problems.Add($"{b.Spec.BoardName}: the link between {p.Name} and {b.Pieces[p.Partner].Name} plays no part (neither moves while they are linked)");
+        return problems;
+    }
+
+    /// <summary>The share of careless random playouts after which the node can no longer be won.</summary>
+    public static double DeadEndRate(Board b, int solutionLength, int playouts = 40, int seed = 1, int budget = 30_000) =>
+        DeadEnds(b, solutionLength, playouts, seed, budget).rate;
+
+    public static (double rate, int dead, int unknown, int runs) DeadEnds(Board b, int solutionLength, int playouts, int seed, int budget = 30_000)
+    {
+        var rules = new Rules(b);
+        var rng = new Random(seed);
+        var succ = new List<(Move move, short[] next)>();
+        int dead = 0, unknown = 0;
+        for (int run = 0; run < playouts; run++)
+        {
+            var s = rules.Start();
+            int len = 1 + rng.Next(Math.Max(2, solutionLength * 2));
+            bool won = false;
+            for (int t = 0; t < len; t++)
+            {
+                rules.Expand(s, succ);
+                if (succ.Count == 0) break;
+                s = succ[rng.Next(succ.Count)].next;
+                if (rules.IsGoal(s)) { won = true; break; }
+            }
+            if (won) continue;
+            var r = Solver.Solve(b, s, budget);
+            if (r.Solved) continue;
+            if (r.Exhausted) dead++; else unknown++;
+        }
+        return (playouts == 0 ? 0 : (double)dead / playouts, dead, unknown, playouts);
+    }
+}

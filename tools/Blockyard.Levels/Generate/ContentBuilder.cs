@@ -1,0 +1,98 @@
+using System.Collections.Concurrent;
+using Blockyard.Game;
+
+namespace Blockyard.Levels;
+
+/// <summary>Builds the whole shipped level set: every node, the level list, the level times and the shape-name extension.</summary>
+public static class ContentBuilder
+{
+    /// <summary>Countdowns never fall below this many seconds per solution move.</summary>
+    public const int MinSecondsPerMove = 4;
+
+    public static double SecondsPerMove(int level) => 14 - 7.0 * (level - 1) / (Curriculum.Levels - 1);
+
+    public static int NodeSeconds(int level, int moves) =>
+        RoundUp5((int)Math.Ceiling(Math.Max(MinSecondsPerMove * moves, 12 - 4.0 * level / 75 + SecondsPerMove(level) * moves)));
+
+    public static int RoundUp5(int s) => s % 5 == 0 ? s : (s / 5 + 1) * 5;
+
+    public sealed record Built(int Level, int Node, NodeSpec Spec, SolveResult Result, double Seconds);
+
+    public static List<Built> Build(string outDir, int? onlyLevel, Action<string> log)
+    {
+        var plans = Curriculum.Plan();
+        var built = new ConcurrentBag<Built>();
+        var work = new List<(LevelPlan lp, NodePlan? np)>();
+        foreach (var lp in plans)
+        {
+            if (onlyLevel != null && lp.Entry.ID != onlyLevel) continue;
+            if (lp.Tutorial != null) work.Add((lp, null));
+            foreach (var np in lp.Nodes) work.Add((lp, np));
+        }
+        var failed = new ConcurrentBag<string>();
+        Parallel.ForEach(work.OrderByDescending(w => w.lp.Entry.ID), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, w =>
+        {
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            if (w.np == null)
+            {
+                var b = Board.Build(w.lp.Tutorial!, GameShapes.Instance);
+                var r = Solver.Solve(b);
+                built.Add(new Built(1, 1, w.lp.Tutorial!, r, sw.Elapsed.TotalSeconds));
+                return;
+            }
+            Candidate? c = null;
+            var plan = w.np;
+            for (int round = 0; round < (plan.ParkingHelps ? 8 : 6) && c == null; round++)
+            {
+                c = Generator.Generate(plan, GameShapes.Instance);
+                if (c == null && plan.ParkingHelps) { plan.Seed += 1000; plan.StorageCells = 3 + round % 2; plan.Attempts = 40; continue; }
+                if (c == null)
+                {
+                    // loosen the plan a little and try again
+                    plan.Seed += 1000; plan.StorageCells += 1; plan.MinMoves = Math.Max(2, plan.MinMoves - 1); plan.Attempts += 8;
+                    if (round >= 2 && plan.Level > 10) { plan.TrapFree = false; plan.MaxWidth = 11; }
+                    if (round >= 3) { plan.Colors = Math.Max(2, plan.Colors - 1); plan.Hardness *= 0.6; plan.MaxMoves += 3; }
+                }
+            }
+            if (c == null) { failed.Add(plan.Label); log($"{plan.Label}: no node found"); return; }
+            built.Add(new Built(plan.Level, plan.Node, c.Spec, c.Result, sw.Elapsed.TotalSeconds));
+            log($"{plan.Label}: {c.Board.Pieces.Length} pieces, {c.Board.Plots.Length} plots, {c.Spec.width}x{c.Spec.height}, {c.Result.Moves.Count} moves, {c.Result.States} states, {sw.Elapsed.TotalSeconds:F1}s [{plan.Mechanics}]");
+        });
+        if (!failed.IsEmpty) throw new InvalidOperationException("no node found for " + string.Join(", ", failed.OrderBy(x => x)));
+        var all = built.OrderBy(b => b.Level).ThenBy(b => b.Node).ToList();
+        foreach (var b in all) LevelFiles.Write(outDir, b.Spec);
+        if (onlyLevel == null) WriteTables(outDir, plans, all);
+        return all;
+    }
+
+    public static void WriteTables(string outDir, List<LevelPlan> plans, List<Built> all)
+    {
+        var list = new LevelListJson();
+        var times = new LevelTineJson();
+        foreach (var lp in plans)
+        {
+            var nodes = all.Where(b => b.Level == lp.Entry.ID).OrderBy(b => b.Node).ToList();
+            int total = 0;
+            foreach (var n in nodes)
+            {
+                int secs = NodeSeconds(lp.Entry.ID, n.Result.Moves.Count);
+                total += secs;
+                times.Array.Add(new LevelTineData { ID = Curriculum.SingleNodeNumber(lp.Entry.ID, n.Node), time = secs, hard = lp.Entry.hard });
+            }
+            lp.Entry.time = RoundUp5(total);
+            list.Array.Add(lp.Entry);
+        }
+        LevelFiles.WriteTable(outDir, "LevelList", list);
+        LevelFiles.WriteTable(outDir, "levelTime", times);
+        LevelFiles.WriteTable(outDir, "GameObjType", ShapeNameExtension());
+    }
+
+    /// <summary>Extra shape ids above the built-in ones: aliases of the piece models, so older files naming them still load a model.</summary>
+    public static GameObjTypeDic ShapeNameExtension()
+    {
+        var t = new GameObjTypeDic();
+        var names = ShapeTable.All.Where(s => !s.IsSemicircle).Select(s => s.Name).ToList();
+        for (int i = 0; i < 120; i++) t.gameObjTypeDic.Add(new GameObjType { ID = jsonMsg.LastBuiltInShape + 1 + i, ObjName = names[i % names.Count] });
+        return t;
+    }
+}

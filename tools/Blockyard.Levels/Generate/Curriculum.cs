@@ -1,0 +1,157 @@
+using Blockyard.Game;
+
+namespace Blockyard.Levels;
+
+/// <summary>One level of the shipped set: its list entry and the plans of its nodes.</summary>
+public sealed class LevelPlan
+{
+    public LevelData Entry = new();
+    public List<NodePlan> Nodes = new();
+    public NodeSpec? Tutorial;
+}
+
+/// <summary>
+/// The difficulty curve of the 75 shipped levels: node counts rise from one to three, one new obstacle at a time (each
+/// first met in an easy node with a short tip), boosters introduced where they unlock, hard levels marked and harder.
+/// </summary>
+public static class Curriculum
+{
+    public const int Levels = 75;
+    public const int BaseSeed = 20261223;
+
+    public static readonly Dictionary<int, (Mechanic mech, string tip)> Intro = new()
+    {
+        [5] = (Mechanic.Pinned, "Pinned pieces never move: fill their plot around them."),
+        [8] = (Mechanic.Padlock, "A padlocked plot opens when a colour of its padlock is finished."),
+        [11] = (Mechanic.Frame, "A framed piece breaks free when the frame's colour is finished."),
+        [16] = (Mechanic.Halves, "Two half cells turned against each other fill one square."),
+        [24] = (Mechanic.Rigid, "Pieces joined by rods move together."),
+        [26] = (Mechanic.Rope, "A rope keeps two pieces within reach of each other."),
+        [28] = (Mechanic.Arch, "An arch fits only an arch cell turned the same way."),
+        [32] = (Mechanic.Pattern, "Patterned pieces finish only on their pattern."),
+    };
+
+    public static readonly Dictionary<int, (int item, string tip)> Boosters = new()
+    {
+        [4] = (1102, "Short of room? ADD BLOCKS parks one piece beside the board."),
+        [7] = (1103, "TIME FREEZE stops the clock for a while."),
+        [15] = (1104, "Stuck? SHUFFLE whirls the free pieces to new places."),
+    };
+
+    public static readonly HashSet<int> Hard = new() { 12, 18, 23, 29, 34, 38, 42, 46, 50, 54, 58, 62, 66, 70, 74 };
+
+    public static int NodeCount(int level) => level switch
+    {
+        1 => 2, 2 or 3 or 5 or 8 => 1, <= 20 => 2, _ => 3,
+    };
+
+    /// <summary>Mechanics known by a level (everything introduced up to it).</summary>
+    public static Mechanic Known(int level) => Intro.Where(kv => kv.Key <= level).Aggregate(Mechanic.None, (a, kv) => a | kv.Value.mech);
+
+    /// <summary>The player-facing number of a node in single-node play (every node counts as a level).</summary>
+    public static int SingleNodeNumber(int level, int node)
+    {
+        int n = 0;
+        for (int l = 1; l < level; l++) n += NodeCount(l);
+        return n + Math.Max(1, node);
+    }
+
+    public static List<LevelPlan> Plan()
+    {
+        var list = new List<LevelPlan>();
+        for (int level = 1; level <= Levels; level++)
+        {
+            var lp = new LevelPlan();
+            int nodes = NodeCount(level);
+            bool hard = Hard.Contains(level);
+            var e = lp.Entry;
+            e.ID = level; e.nodeLevel = nodes; e.hard = hard ? 1 : 0; e.awardGold = 20 + level / 5 * 5;
+            if (Intro.TryGetValue(level, out var intro)) e.tips = intro.tip;
+            if (Boosters.TryGetValue(level, out var boost)) { e.tipsType = boost.item; e.tips = boost.tip; }
+            if (level == 1) e.tips = "Drag each piece onto the plot it fills exactly.";
+            if (level == 2) e.tips = "A colour is done when its pieces fill one plot.";
+            for (int node = 1; node <= nodes; node++)
+            {
+                int fileNode = nodes == 1 ? 0 : node;
+                if (level == 1 && node == 1) { lp.Tutorial = TutorialNode(); continue; }
+                lp.Nodes.Add(NodeFor(level, fileNode, node, hard));
+            }
+            list.Add(lp);
+        }
+        return list;
+    }
+
+    private static NodePlan NodeFor(int level, int fileNode, int ordinal, bool hard)
+    {
+        // t runs 0..1 over the shipped levels
+        double t = (level - 1) / (double)(Levels - 1);
+        var p = new NodePlan { Level = level, Node = fileNode, Seed = BaseSeed + level * 10 + ordinal };
+        int single = SingleNodeNumber(level, fileNode);
+        bool singleHard = single >= 20 && single % 5 == 0;
+        var known = Known(level);
+        bool introLevel = Intro.ContainsKey(level);
+        p.Colors = level <= 3 ? 2 : level <= 10 ? 3 : level <= 30 ? 3 + (ordinal == 3 ? 1 : 0) : 4 + (t > 0.75 && ordinal >= 2 ? 1 : 0);
+        p.MinArea = level <= 3 ? 2 : 3;
+        p.MaxArea = level <= 3 ? 5 : level <= 20 ? 7 : 9;
+        p.MinPieces = level <= 6 ? 1 : 2;
+        p.MaxPieces = level <= 3 ? 2 : level <= 20 ? 3 : 4;
+        p.MaxPieceSize = level <= 10 ? 4 : 5;
+        p.StorageCells = level <= 3 ? 8 : (int)Math.Round(7 - 3 * t);
+        p.TrapFree = level <= 10 || !(hard || t > 0.5);
+        p.MinMoves = level <= 3 ? 2 : (int)(3 + 6 * t);
+        p.MaxMoves = p.MinMoves + 4 + (hard ? 4 : 0);
+        p.Hardness = Math.Min(1, 0.15 + 0.75 * t + (hard ? 0.3 : 0) + (singleHard ? 0.15 : 0));
+        if (hard) { p.Colors += 1; p.StorageCells = Math.Max(3, p.StorageCells - 2); p.MaxPieces += level > 30 ? 1 : 0; }
+        // obstacles: the new one alone on the first node of its level; after that a mix of the known ones
+        if (introLevel && ordinal == 1)
+        {
+            p.Mechanics = p.Introduces = Intro[level].mech;
+            p.Colors = Math.Min(p.Colors, 3);
+            p.Hardness = 0.1;
+            p.MinMoves = 2;
+        }
+        else
+        {
+            var pool = Enum.GetValues<Mechanic>().Where(m => m != Mechanic.None && (known & m) != 0).ToList();
+            var rng = new Random(p.Seed);
+            int count = pool.Count == 0 ? 0 : Math.Min(pool.Count, level < 20 ? 1 : t < 0.6 ? 2 : 3);
+            // the newest mechanic shows up again in the levels right after its introduction
+            var newest = Intro.Where(kv => kv.Key < level).OrderByDescending(kv => kv.Key).Select(kv => kv.Value.mech).FirstOrDefault();
+            var chosen = new List<Mechanic>();
+            if (newest != Mechanic.None && level - Intro.First(kv => kv.Value.mech == newest).Key <= 3) chosen.Add(newest);
+            foreach (var m in pool.OrderBy(_ => rng.Next())) if (chosen.Count < count && !chosen.Contains(m)) chosen.Add(m);
+            if (level > 3 && rng.Next(4) == 0 && chosen.Count > 0) chosen.RemoveAt(chosen.Count - 1); // some plain nodes stay
+            p.Mechanics = chosen.Aggregate(Mechanic.None, (a, m) => a | m);
+        }
+        // the booster levels
+        if (level == 4 && ordinal == 1) { p.ParkingHelps = true; p.NeedGroupIds = new[] { 8, 9 }; p.StorageCells = 3; p.Colors = 3; p.MinPieces = 2; p.MaxPieces = 3; p.MinPieceSize = 2; p.MaxArea = 8; p.MinArea = 4; p.Attempts = 40; }
+        if (level == 10 && ordinal == 1) { p.Colors = 4; p.MinPieces = 2; } // many free pieces where the shuffle is first offered in single-node play
+        // hint bubble anchors on the first node
+        if (ordinal == 1 && level is 5 or 28) p.NeedGroupIds = new[] { 7 };
+        if (ordinal == 1 && level == 11) p.NeedGroupIds = new[] { 9 };
+        if (ordinal == 1 && level is 24 or 26 && (p.Mechanics & (Mechanic.Rigid | Mechanic.Rope)) == 0) p.Mechanics |= Mechanic.Rigid;
+        if (p.NeedGroupIds.Length > 0) p.StorageCells = Math.Max(p.StorageCells, 3);
+        if (!p.ParkingHelps) p.Attempts = level <= 10 ? 20 : 16;
+        return p;
+    }
+
+    /// <summary>The guided first node: "group_id4" goes onto (1, 2), (2, 2) and "group_id7" onto (7, 2), (8, 2), (7, 3), (8, 3).</summary>
+    public static NodeSpec TutorialNode()
+    {
+        var spec = new NodeSpec { Level = 1, Node = 1, width = 10, height = 7 };
+        void Floor(int gid, int x, int y) => spec.Cells.Add(new CellSpec { id = 1, x = x, y = y, group_id = gid, color_id = 100, reserved_id1 = 1 });
+        void PieceCell(int gid, int color, int module, int x, int y) => spec.Cells.Add(new CellSpec { id = module, x = x, y = y, group_id = gid, color_id = color });
+        Floor(1, 1, 2); Floor(1, 2, 2);
+        foreach (var (x, y) in new[] { (7, 2), (8, 2), (7, 3), (8, 3) }) Floor(2, x, y);
+        for (int y = 5; y <= 6; y++) for (int x = 3; x <= 6; x++) Floor(3, x, y);
+        PieceCell(4, 1, 6, 3, 6); PieceCell(4, 1, 6, 4, 6);
+        foreach (var (x, y) in new[] { (5, 5), (6, 5), (5, 6), (6, 6) }) PieceCell(7, 2, 4, x, y);
+        spec.Groups.Add(new GroupSpec { ID = 1, name = "plot", group_id = 1, color_id = 1, module_type = 1, scale = new float[] { 2, 1, 1 } });
+        spec.Groups.Add(new GroupSpec { ID = 2, name = "plot", group_id = 2, color_id = 2, module_type = 1, scale = new float[] { 2, 1, 2 } });
+        spec.Groups.Add(new GroupSpec { ID = 3, name = "yard", group_id = 3, color_id = 999, module_type = 1, scale = new float[] { 4, 1, 2 } });
+        spec.Groups.Add(new GroupSpec { ID = 4, name = "piece", group_id = 4, color_id = 1, module_type = 6, kuangScale = new float[] { 2, 1, 1 } });
+        spec.Groups.Add(new GroupSpec { ID = 7, name = "piece", group_id = 7, color_id = 2, module_type = 4, kuangScale = new float[] { 2, 1, 2 } });
+        spec.CameraSize = Generator.CameraSizeFor(spec.width, spec.height);
+        return spec;
+    }
+}

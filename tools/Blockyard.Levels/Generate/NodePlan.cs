@@ -1,0 +1,46 @@
+namespace Blockyard.Levels;
+
+[Flags]
+public enum Mechanic
+{
+    None = 0,
+    Pinned = 1,
+    Padlock = 2,
+    Frame = 4,
+    Halves = 8,
+    Rigid = 16,
+    Rope = 32,
+    Arch = 64,
+    Pattern = 128,
+}
+
+/// <summary>What one node should be: its size, its mechanics and how hard it should play.</summary>
+public sealed class NodePlan
+{
+    public int Level;
+    public int Node;
+    public int Seed;
+    public int Colors = 2;
+    public int MinArea = 3, MaxArea = 6;
+    public int MinPieces = 1, MaxPieces = 2;
+    public int MinPieceSize = 1, MaxPieceSize = 4;
+    /// <summary>Free floor beyond the targets, in cells.</summary>
+    public int StorageCells = 6;
+    public int MaxWidth = 10, MaxHeight = 12;
+    public Mechanic Mechanics;
+    /// <summary>The mechanic met for the first time here: it appears once, in an easy setting.</summary>
+    public Mechanic Introduces;
+    /// <summary>No plot other than a colour's own can take that colour (no traps).</summary>
+    public bool TrapFree = true;
+    /// <summary>Desired shortest solution length (moves).</summary>
+    public int MinMoves = 2, MaxMoves = 6;
+    /// <summary>Weight of difficulty when choosing among candidates (0 easy ... 1 hardest found).</summary>
+    public double Hardness = 0.3;
+    /// <summary>Pieces that must exist by name (tutorial anchors): the generator numbers groups so they do.</summary>
+    public int[] NeedGroupIds = Array.Empty<int>();
+    /// <summary>Parking a piece in the ADD slot must shorten the solution.</summary>
+    public bool ParkingHelps;
+    public int Attempts = 24;
+    public int[]? ShapePool;
+    public string Label => Node > 0 ? $"{Level}-{Node}" : $"{Level}";
+}

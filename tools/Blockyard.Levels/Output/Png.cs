@@ -1,0 +1,138 @@
+using System.IO.Compression;
+
+namespace Blockyard.Levels;
+
+/// <summary>An RGBA picture with a tiny PNG writer (one IDAT chunk, zlib through the standard library).</summary>
+public sealed class Picture
+{
+    public readonly int Width, Height;
+    public readonly byte[] Rgba;
+
+    public Picture(int w, int h, uint background = 0xFFFFFFFF)
+    {
+        Width = w; Height = h; Rgba = new byte[w * h * 4];
+        Fill(0, 0, w, h, background);
+    }
+
+    /// <summary>Colour as 0xRRGGBBAA.</summary>
+    public void Set(int x, int y, uint c)
+    {
+        if ((uint)x >= Width || (uint)y >= Height) return;
+        int i = (y * Width + x) * 4;
+        byte a = (byte)c;
+        if (a == 255) { Rgba[i] = (byte)(c >> 24); Rgba[i + 1] = (byte)(c >> 16); Rgba[i + 2] = (byte)(c >> 8); Rgba[i + 3] = 255; return; }
+        float t = a / 255f;
+        Rgba[i] = (byte)(Rgba[i] * (1 - t) + (byte)(c >> 24) * t);
+        Rgba[i + 1] = (byte)(Rgba[i + 1] * (1 - t) + (byte)(c >> 16) * t);
+        Rgba[i + 2] = (byte)(Rgba[i + 2] * (1 - t) + (byte)(c >> 8) * t);
+        Rgba[i + 3] = 255;
+    }
+
+    public void Fill(int x, int y, int w, int h, uint c)
+    {
+        for (int yy = Math.Max(0, y); yy < Math.Min(Height, y + h); yy++)
+            for (int xx = Math.Max(0, x); xx < Math.Min(Width, x + w); xx++) Set(xx, yy, c);
+    }
+
+    public void Rect(int x, int y, int w, int h, uint c, int t = 1)
+    {
+        Fill(x, y, w, t, c); Fill(x, y + h - t, w, t, c); Fill(x, y, t, h, c); Fill(x + w - t, y, t, h, c);
+    }
+
+    public void Line(float x0, float y0, float x1, float y1, uint c, int thick = 1)
+    {
+        int steps = (int)Math.Ceiling(Math.Max(Math.Abs(x1 - x0), Math.Abs(y1 - y0))) + 1;
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            int x = (int)MathF.Round(x0 + (x1 - x0) * t), y = (int)MathF.Round(y0 + (y1 - y0) * t);
+            Fill(x - thick / 2, y - thick / 2, thick, thick, c);
+        }
+    }
+
+    /// <summary>Fills the part of a square that a predicate over local coordinates 0..1 keeps.</summary>
+    public void FillShape(int x, int y, int size, Func<float, float, bool> inside, uint c)
+    {
+        for (int yy = 0; yy < size; yy++)
+            for (int xx = 0; xx < size; xx++)
+                if (inside((xx + 0.5f) / size, (yy + 0.5f) / size)) Set(x + xx, y + yy, c);
+    }
+
+    public void Disc(float cx, float cy, float r, uint c)
+    {
+        for (int y = (int)(cy - r); y <= (int)(cy + r); y++)
+            for (int x = (int)(cx - r); x <= (int)(cx + r); x++)
+                if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r) Set(x, y, c);
+    }
+
+    /// <summary>A 3 x 5 pixel font for digits and a few letters, scaled.</summary>
+    public void Text(int x, int y, string s, uint c, int scale = 2)
+    {
+        foreach (char ch in s.ToUpperInvariant())
+        {
+            if (Glyphs.TryGetValue(ch, out var g))
+                for (int row = 0; row < 5; row++)
+                    for (int col = 0; col < 3; col++)
+                        if ((g[row] >> (2 - col) & 1) != 0) Fill(x + col * scale, y + row * scale, scale, scale, c);
+            x += 4 * scale;
+        }
+    }
+
+    private static readonly Dictionary<char, int[]> Glyphs = new()
+    {
+        ['0'] = new[] { 7, 5, 5, 5, 7 }, ['1'] = new[] { 2, 6, 2, 2, 7 }, ['2'] = new[] { 7, 1, 7, 4, 7 }, ['3'] = new[] { 7, 1, 7, 1, 7 },
+        ['4'] = new[] { 5, 5, 7, 1, 1 }, ['5'] = new[] { 7, 4, 7, 1, 7 }, ['6'] = new[] { 7, 4, 7, 5, 7 }, ['7'] = new[] { 7, 1, 1, 1, 1 },
+        ['8'] = new[] { 7, 5, 7, 5, 7 }, ['9'] = new[] { 7, 5, 7, 1, 7 }, ['-'] = new[] { 0, 0, 7, 0, 0 }, ['?'] = new[] { 7, 1, 2, 0, 2 },
+        ['S'] = new[] { 7, 4, 7, 1, 7 }, ['M'] = new[] { 5, 7, 7, 5, 5 }, ['T'] = new[] { 7, 2, 2, 2, 2 }, ['L'] = new[] { 4, 4, 4, 4, 7 },
+        ['H'] = new[] { 5, 5, 7, 5, 5 }, ['E'] = new[] { 7, 4, 6, 4, 7 }, ['V'] = new[] { 5, 5, 5, 5, 2 }, ['D'] = new[] { 6, 5, 5, 5, 6 },
+        ['/'] = new[] { 1, 1, 2, 4, 4 }, ['.'] = new[] { 0, 0, 0, 0, 2 }, [' '] = new[] { 0, 0, 0, 0, 0 },
+    };
+
+    public byte[] EncodePng()
+    {
+        using var ms = new MemoryStream();
+        ms.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var ihdr = new byte[13];
+        WriteBE(ihdr, 0, (uint)Width); WriteBE(ihdr, 4, (uint)Height);
+        ihdr[8] = 8; ihdr[9] = 6; // 8-bit RGBA
+        Chunk(ms, "IHDR", ihdr);
+        using (var raw = new MemoryStream())
+        {
+            using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
+                for (int y = 0; y < Height; y++)
+                {
+                    z.WriteByte(0); // no filter
+                    z.Write(Rgba, y * Width * 4, Width * 4);
+                }
+            Chunk(ms, "IDAT", raw.ToArray());
+        }
+        Chunk(ms, "IEND", Array.Empty<byte>());
+        return ms.ToArray();
+    }
+
+    public void Save(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllBytes(path, EncodePng());
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        var len = new byte[4]; WriteBE(len, 0, (uint)data.Length); s.Write(len);
+        var t = System.Text.Encoding.ASCII.GetBytes(type);
+        s.Write(t); s.Write(data);
+        uint crc = Crc(data, Crc(t, 0xFFFFFFFF));
+        var c = new byte[4]; WriteBE(c, 0, crc ^ 0xFFFFFFFF); s.Write(c);
+    }
+
+    private static uint[]? table;
+    private static uint Crc(byte[] data, uint crc)
+    {
+        table ??= Enumerable.Range(0, 256).Select(n => { uint c = (uint)n; for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1; return c; }).ToArray();
+        foreach (var b in data) crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc;
+    }
+
+    private static void WriteBE(byte[] b, int o, uint v) { b[o] = (byte)(v >> 24); b[o + 1] = (byte)(v >> 16); b[o + 2] = (byte)(v >> 8); b[o + 3] = (byte)v; }
+}

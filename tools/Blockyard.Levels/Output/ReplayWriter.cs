@@ -1,0 +1,31 @@
+using System.Text;
+
+namespace Blockyard.Levels;
+
+/// <summary>Writes a solution as the game's replay file: {"level": L, "node": N, "moves": [{"group_id": G, "cells": [[x, y], ...]}]}.</summary>
+public static class ReplayWriter
+{
+    public static string ToJson(Board b, IReadOnlyList<SolutionMove> moves)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\"level\": ").Append(b.Spec.Level).Append(", \"node\": ").Append(b.Spec.Node).Append(", \"moves\": [");
+        for (int i = 0; i < moves.Count; i++)
+        {
+            var mv = moves[i];
+            var p = b.Pieces[mv.Piece];
+            if (i > 0) sb.Append(',');
+            sb.Append("\n  ");
+            if (mv.Place >= p.Placements.Length) { sb.Append("{\"park\": ").Append(p.GroupId).Append('}'); continue; }
+            var pl = p.Placements[mv.Place];
+            // a semicircle piece is named by its anchor cell, like the board file lists it
+            var cells = p.Semicircle && b.Floors[pl.Floors[0]].Kind == FloorKind.Semicircle
+                ? new[] { (b.Floors[pl.Floors[0]].X, b.Floors[pl.Floors[0]].Y) }
+                : p.Semicircle ? new[] { (pl.Ox, pl.Oy) } : pl.CellsXY(b).ToArray();
+            sb.Append("{\"group_id\": ").Append(p.GroupId).Append(", \"cells\": [");
+            sb.Append(string.Join(", ", cells.Select(c => $"[{c.Item1}, {c.Item2}]")));
+            sb.Append("]}");
+        }
+        sb.Append("\n]}\n");
+        return sb.ToString();
+    }
+}
