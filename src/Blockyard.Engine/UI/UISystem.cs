@@ -155,7 +155,8 @@ public sealed class UISystem
         {
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
             var unit = NewUnit(c, c, c.EffectiveCamera);
-            Walk(c.transform, unit, new Ctx { Alpha = 1f, Blocks = true, Raycaster = false }, true);
+            // A root canvas without any raycaster component still takes taps; one whose raycaster is disabled does not.
+            Walk(c.transform, unit, new Ctx { Alpha = 1f, Blocks = true, Raycaster = true }, true);
         }
         foreach (var u in units) u.HierarchyKey = HierarchyKey(u.Canvas.transform);
         units.Sort(CompareUnits);

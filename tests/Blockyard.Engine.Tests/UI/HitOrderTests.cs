@@ -96,6 +96,21 @@ public class HitOrderTests
     }
 
     [Fact]
+    public void ACanvasWithoutRaycasterTakesTapsButANestedScreenWithADisabledOneDoesNot()
+    {
+        var w = NewWorld();
+        var go = new GameObject("bare", typeof(RectTransform));
+        go.AddComponent<Canvas>();
+        Image(go.transform, "piece_btn", Vector2.Zero, new Vector2(100, 100));
+        Assert.Equal("piece_btn", TopAt(w, Centre)?.Name);
+        var screen = Canvas("screen", "UI", 1, go.transform, overrideSorting: true);
+        Image(screen.transform, "screen_img", Vector2.Zero, new Vector2(300, 300));
+        Assert.Equal("screen_img", TopAt(w, Centre)?.Name);
+        screen.GetComponent<GraphicRaycaster>()!.enabled = false; // a hidden screen
+        Assert.Equal("piece_btn", TopAt(w, Centre)?.Name);
+    }
+
+    [Fact]
     public void ElementsLeftOnTheDefaultLayerFollowTheScreenTheySitIn()
     {
         var w = NewWorld();
