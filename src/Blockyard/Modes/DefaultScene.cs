@@ -1,12 +1,14 @@
 using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Engine.UI;
 using Blockyard.Hosting;
 
 namespace Blockyard.Modes;
 
 /// <summary>
 /// The test scene shown until the game's own scenes take over: glossy bevelled blocks in the piece colours standing
-/// on a tiled floor under a directional light, seen from an angled perspective camera. The blocks bob gently.
+/// on a tiled floor under a directional light, seen from an angled perspective camera, with a title line of
+/// interface text and a few sparks. The blocks bob gently.
 /// </summary>
 public sealed class DefaultScene : AppScene
 {
@@ -80,6 +82,33 @@ public sealed class DefaultScene : AppScene
             bob.phase = i * 0.7f;
             i++;
         }
+
+        // Sparks rising from the L block now and then.
+        var sparks = new GameObject("Sparks");
+        sparks.transform.position = new Vector3(0.5f, 0.9f, 1.2f);
+        var ps = sparks.AddComponent<ParticleSystem>();
+        ps.texture = ParticleTextures.Sparkle;
+        ps.shape = ParticleShape.Hemisphere;
+        ps.shapeRadius = 0.6f;
+        ps.burstCount = 14;
+        ps.loop = true;
+        ps.duration = 1.6f;
+        ps.startLifetime = new Vector2(0.7f, 1.3f);
+        ps.startSpeed = new Vector2(0.8f, 2.2f);
+        ps.startSize = new Vector2(0.25f, 0.5f);
+        ps.gravity = new Vector3(0, -1.5f, 0);
+        ps.startColorMin = Color.Hex("#FFE27A");
+        ps.startColorMax = Color.White;
+        ps.rotationSpeed = new Vector2(-90, 90);
+        ps.sizeOverLifetime = new ParticleCurve((0f, 0.4f), (0.2f, 1f), (1f, 0.2f));
+        ps.colorOverLifetime = ParticleGradient.FadeOut(Color.White, 0.5f);
+        ps.Play();
+
+        // A line of interface text over the scene.
+        var canvas = UIBuilder.CreateCanvas("Canvas");
+        var title = UIBuilder.CreateText(canvas.transform, "title_txt", "Blockyard", 64, new Vector2(0, 470), new Vector2(680, 90), TextAnchor.MiddleCenter, Color.Hex("#2B2540"));
+        title.fontStyle = FontStyle.Bold;
+        UIBuilder.CreateText(canvas.transform, "hint_txt", "Drag every piece onto a plot of its own colour", 28, new Vector2(0, 400), new Vector2(680, 44), TextAnchor.MiddleCenter, Color.Hex("#3C4A66"));
     }
 
 
