@@ -116,8 +116,21 @@ public sealed class BoardSandboxDriver : Behaviour
         try { World.Current.Platform.Window.Title = title; } catch { }
         Log.Info(title);
         BoardOverlay.Show(level, node, err);
+        EventDicMsg.Instance.RemOverEvent(EventTypeName.ONNEXTSTAGE, OnWon);
+        EventDicMsg.Instance.AddEvent(EventTypeName.ONNEXTSTAGE, OnWon);
         scriptFrame = 0; scriptPath.Clear(); scriptStep = 0; holding = false;
     }
+
+    /// <summary>Every colour of the node is done: the sandbox says so (R plays it again, N goes on).</summary>
+    private void OnWon(object? sender, EventArgs e)
+    {
+        string text = $"level {level}" + (node > 0 ? $" node {node}" : "") + " won";
+        Log.Info("board sandbox: " + text);
+        try { World.Current.Platform.Window.Title = "Blockyard board: " + text; } catch { }
+        BoardOverlay.Won(level, node);
+    }
+
+    protected override void OnDestroy() => EventDicMsg.Instance.RemOverEvent(EventTypeName.ONNEXTSTAGE, OnWon);
 
     private (int level, int node)? Step(int dir)
     {
@@ -201,6 +214,13 @@ public static class BoardOverlay
         if (error == null || error.IsDestroyed) error = Make(canvas, "error_txt", new Vector2(0.5f, 0.5f), Vector2.Zero, 26, Blockyard.Engine.UI.TextAnchor.MiddleCenter);
         error.text = err == null ? "" : "This node cannot be built:\n" + err;
         error.gameObject.SetActive(err != null);
+    }
+
+    /// <summary>The node was won.</summary>
+    public static void Won(int level, int node)
+    {
+        if (label == null || label.IsDestroyed) return;
+        label.text = $"Level {level}" + (node > 0 ? $"  node {node}" : "") + "  WON!\nR: play again   N: next node";
     }
 
     private static Blockyard.Engine.UI.Text Make(RectTransform canvas, string name, Vector2 anchor, Vector2 pos, int size, Blockyard.Engine.UI.TextAnchor align)
