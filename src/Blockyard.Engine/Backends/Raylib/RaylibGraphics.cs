@@ -684,9 +684,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             if (!ok || !File.Exists(full)) { Log.Error($"screenshot could not be written to {full}"); return false; }
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Exception(e, $"screenshot to {path}");
+            Log.Error($"screenshot could not be written to {path}: {e.Message}");
             return false;
         }
     }
