@@ -33,6 +33,7 @@ public sealed class DefaultScene : AppScene
         var lightGo = new GameObject("Directional Light");
         var light = lightGo.AddComponent<Light>();
         light.intensity = 1.05f;
+        light.shadows = LightShadows.Soft;
         light.color = new Color(1f, 0.97f, 0.92f);
         lightGo.transform.rotation = Mathf.Euler(52f, -35f, 0f);
 
