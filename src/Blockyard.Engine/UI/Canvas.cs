@@ -43,8 +43,8 @@ public static class SortingLayer
 /// <summary>
 /// The root of a tree of interface elements (or a nested canvas that draws in its own sorting slot).
 /// A root canvas drives its own rect from the game area: size = screen / scale factor.
-/// Elements under a canvas only take taps when the canvas (or the nearest canvas above with one) has an enabled
-/// <see cref="GraphicRaycaster"/>.
+/// Elements under a canvas take taps unless the nearest canvas above them with a <see cref="GraphicRaycaster"/> has it
+/// disabled (a root canvas without any raycaster takes taps).
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -194,7 +194,8 @@ public sealed class CanvasScaler : Behaviour
     public Vector2 referenceResolution = new(720, 1280);
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
     public float matchWidthOrHeight;
-    public bool matchByAspect;
+    /// <summary>On by default: the game picks width or height matching from the window's shape.</summary>
+    public bool matchByAspect = true;
     /// <summary>Scale of <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
     public float scaleFactor = 1f;
     public float referencePixelsPerUnit = 100f;

@@ -84,9 +84,12 @@ public sealed class Font
         {
             if (baked.TryGetValue(graphics, out var h)) return h.Font;
             h = new Holder();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             try { h.Font = baker.BakeSdfFont(ttf, DefaultCodepoints, BakeSize); }
             catch (Exception e) { Log.Exception(e, $"baking font '{name}'"); }
             if (h.Font == null && ttf != null) Log.Warning($"font '{name}' could not be baked; text will not draw");
+            else if (h.Font != null)
+                Log.Info($"font '{name}': {h.Font.Glyphs.Count} glyphs, atlas {h.Font.Atlas.width}x{h.Font.Atlas.height}, baked in {clock.ElapsedMilliseconds} ms");
             baked.Add(graphics, h);
             return h.Font;
         }

@@ -36,6 +36,8 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     [NonCloned] private InputCaret? caret;
     [NonCloned] internal double blinkStart;
     [NonCloned] private int activatedFrame = -1;
+    [NonCloned] private float scrollX;
+    [NonCloned] private float? textBaseX;
     [NonCloned] private Key repeatKey;
     [NonCloned] private double repeatAt;
 
@@ -130,6 +132,9 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         if (!focused) return;
         focused = false;
         anchorPos = caretPos;
+        caretPos = 0;
+        KeepCaretVisible(); // back to the start of the text
+        caretPos = anchorPos;
         onEndEdit.Invoke(_text);
     }
 
@@ -158,6 +163,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         caretPos = idx;
         if (!shift) anchorPos = idx;
         blinkStart = Now;
+        KeepCaretVisible();
     }
 
     public void OnBeginDrag(PointerEventData eventData) { }
@@ -167,6 +173,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         if (!focused) return;
         caretPos = IndexAt(eventData.position);
         blinkStart = Now;
+        KeepCaretVisible();
     }
 
     /// <summary>Character boundary nearest to a screen point.</summary>
@@ -231,6 +238,30 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
                 else Insert(c.ToString());
             }
         }
+        KeepCaretVisible();
+    }
+
+    /// <summary>Slides a long text sideways inside the field so the caret stays in view (left-aligned text).</summary>
+    private void KeepCaretVisible()
+    {
+        var tc = _textComponent;
+        if (tc == null || (int)tc.alignment % 3 != 0) return;
+        var rt = tc.rectTransform;
+        textBaseX ??= rt.anchoredPosition.X;
+        var rect = rt.rect;
+        var layout = tc.ComputeLayout(rect);
+        float caretX = rect.xMin, textEnd = rect.xMin;
+        if (layout.Chars.Count > 0) { var last = layout.Chars[^1]; textEnd = last.X + last.Advance; }
+        caretX = textEnd;
+        foreach (var ch in layout.Chars) if (ch.Index >= caretPos) { caretX = ch.X; break; }
+        float viewMin = rect.xMin + scrollX, viewMax = rect.xMax + scrollX;
+        if (caretX > viewMax) scrollX = caretX - rect.xMax + 4;
+        else if (caretX < viewMin) scrollX = caretX - rect.xMin;
+        // No empty room on the right while the text is longer than the field.
+        scrollX = Math.Clamp(scrollX, 0, MathF.Max(0, textEnd - rect.xMax + 4));
+        var ap = rt.anchoredPosition;
+        float want = textBaseX.Value - scrollX;
+        if (ap.X != want) rt.anchoredPosition = new Vector2(want, ap.Y);
     }
 
     /// <summary>First press of a key, then a repeat while it is held.</summary>

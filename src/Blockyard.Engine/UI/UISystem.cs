@@ -155,7 +155,8 @@ public sealed class UISystem
         {
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
             var unit = NewUnit(c, c, c.EffectiveCamera);
-            Walk(c.transform, unit, new Ctx { Alpha = 1f, Blocks = true, Raycaster = false }, true);
+            // A root canvas without any raycaster component still takes taps; one whose raycaster is disabled does not.
+            Walk(c.transform, unit, new Ctx { Alpha = 1f, Blocks = true, Raycaster = true }, true);
         }
         foreach (var u in units) u.HierarchyKey = HierarchyKey(u.Canvas.transform);
         units.Sort(CompareUnits);
@@ -178,6 +179,8 @@ public sealed class UISystem
         public bool Raycaster;
         public bool HasClip;
         public RectF Clip;
+        /// <summary>Visibility layer: an element left on "Default" takes the layer of the nearest element above it that has one.</summary>
+        public int Layer;
     }
 
     private void Walk(Transform t, UIUnit unit, Ctx ctx, bool isUnitRoot)
@@ -202,7 +205,8 @@ public sealed class UISystem
             else { ctx.Alpha *= group.alpha; ctx.Blocks &= group.blocksRaycasts; }
         }
         var cam = unit.Camera;
-        bool culled = cam != null && (cam.cullingMask & (1 << (go.layer & 31))) == 0;
+        if (go.layer != 0 || (isUnitRoot && unit.Canvas.isRootCanvas)) ctx.Layer = go.layer;
+        bool culled = cam != null && (cam.cullingMask & (1 << (ctx.Layer & 31))) == 0;
         var graphic = go.GetComponent<Graphic>();
         var mask = go.GetComponent<RectMask2D>();
         if (mask != null && !mask.enabled) mask = null;

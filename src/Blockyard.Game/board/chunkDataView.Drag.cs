@@ -27,6 +27,7 @@ public sealed partial class chunkDataView
             c.operateTime = Creater.IdleOfferSeconds;
             c.setdragGameObject(this);
             ShowPressArea(false);
+            PaintGuide();
         }
     }
 
@@ -92,6 +93,7 @@ public sealed partial class chunkDataView
     public void SetPos(bool isPlay)
     {
         var c = C;
+        ClearGuide();
         if (c.UseExpandNum == 2 && GroupID == 9999) { c.UseExpandNum = 1; c.ShowExpandLook(false); }
         ShowPressArea(true);
         FindPos = false;
@@ -171,6 +173,7 @@ public sealed partial class chunkDataView
     public void SetPos(Vector3 new_Levels)
     {
         var c = C;
+        ClearGuide();
         ShowPressArea(true);
         if (GroupID == 9999)
         {

@@ -21,17 +21,16 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
     public long _currentTimeStamp;
     public long Vibratevalue = 10;
 
-    /// <summary>Plays a named sound effect. Set by the sound settings once they exist; null means silent.</summary>
+    /// <summary>Where feedback sounds go instead of the sound settings (tests, tools); null means the settings play them.</summary>
     public static Action<string>? SoundSink;
-    /// <summary>Whether the player allows vibration. Null means on.</summary>
+    /// <summary>Overrides the player's vibration switch (tests); null means the settings decide.</summary>
     public static Func<bool>? VibrationAllowed;
-    /// <summary>Vibrates the device for the given milliseconds. Null means no vibration hardware.</summary>
+    /// <summary>Where vibrations go instead of the vibration bridge (tests); null means the bridge.</summary>
     public static Action<long>? VibrationSink;
     /// <summary>Reachability probe for the network check (no internet probe, just "any interface up"). Null means online.</summary>
     public static Func<bool>? NetworkReachable;
-    /// <summary>Current online flag of the settings and the notice shown while offline.</summary>
-    public static Func<bool>? GetOnlineFlag;
-    public static Action<bool>? SetOnlineFlag;
+    /// <summary>Shows or hides the offline notice (the app shell sets this).</summary>
+    public static Action<bool>? ShowNetworkNotice;
     /// <summary>Price text of a store product (set by the purchase module).</summary>
     public static Func<string, string?>? PriceLookup;
 
@@ -111,27 +110,40 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
     public void SetResult(long duration, string? isMusic)
     {
         if (duration >= 1) Vibrate(duration);
-        if (!string.IsNullOrEmpty(isMusic)) SoundSink?.Invoke(isMusic);
+        if (string.IsNullOrEmpty(isMusic)) return;
+        if (SoundSink != null) SoundSink(isMusic);
+        else SettingMsg.Instance.PlayMusic(isMusic);
     }
 
     /// <summary>A short 5 ms buzz when the player allows vibration, whatever the duration asks.</summary>
     public void Vibrate(long duration)
     {
-        if (VibrationAllowed != null && !VibrationAllowed()) return;
-        VibrationSink?.Invoke(5);
+        bool allowed = VibrationAllowed?.Invoke() ?? SettingMsg.Instance.isShake;
+        if (!allowed) return;
+        if (VibrationSink != null) VibrationSink(5);
+        else VibratorBridge.Vibrate(5);
     }
 
     /// <summary>Forever: wait (30 s online, 3 s offline), then compare reachability with the online flag.</summary>
     public IEnumerator isNetwork()
     {
+        var settings = SettingMsg.Instance;
         while (true)
         {
-            bool online = GetOnlineFlag?.Invoke() ?? true;
-            yield return new WaitForSecondsRealtime(online ? 30f : 3f);
+            yield return new WaitForSecondsRealtime(settings.isNetwork ? 30f : 3f);
             bool reachable = NetworkReachable?.Invoke() ?? true;
-            online = GetOnlineFlag?.Invoke() ?? true;
-            if (reachable && !online) { EDebug.Log("网络已恢复"); SetOnlineFlag?.Invoke(true); }
-            else if (!reachable && online) { EDebug.Log("网络已断开"); SetOnlineFlag?.Invoke(false); }
+            if (reachable && !settings.isNetwork)
+            {
+                settings.isNetwork = true;
+                EDebug.Log("网络已恢复");
+                ShowNetworkNotice?.Invoke(false);
+            }
+            else if (!reachable && settings.isNetwork)
+            {
+                settings.isNetwork = false;
+                EDebug.Log("网络已断开");
+                ShowNetworkNotice?.Invoke(true);
+            }
         }
     }
 

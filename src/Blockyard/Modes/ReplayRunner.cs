@@ -16,6 +16,8 @@ public sealed record ReplayOptions
     public double FrameSeconds { get; init; } = 1 / 60.0;
     /// <summary>Where the per-move lines go (besides the result's list); null = nowhere.</summary>
     public TextWriter? Output { get; init; }
+    /// <summary>Called once the node is built, before the first move (tests listen to the board's signals here).</summary>
+    public Action? OnBoardBuilt { get; init; }
     /// <summary>Upper bound on simulated frames for the whole replay.</summary>
     public int MaxFrames { get; init; } = 200_000;
 }
@@ -49,6 +51,7 @@ public static class ReplayRunner
         if (options.ContentDir != null) Resources.AddContentFolder(options.ContentDir);
         var driver = new ReplayDriver(file, options.Output);
         driver.Attach(world);
+        options.OnBoardBuilt?.Invoke();
         int frames = 0;
         while (!driver.Finished && frames < options.MaxFrames)
         {

@@ -267,6 +267,24 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void LongTextSlidesSoTheCaretStaysInsideTheField()
+    {
+        var (w, f, _, ends) = Fixture();
+        Tap(w, new Vector2(360, 640));
+        Type(w, new string('m', 60));
+        var t = f.textComponent!;
+        var layout = t.ComputeLayout(t.rectTransform.rect);
+        var end = layout.Chars[^1];
+        var caretWorld = t.rectTransform.TransformPoint(new Vector3(end.X + end.Advance, 0, 0));
+        var field = f.rectTransform.GetWorldCorners();
+        Assert.InRange(caretWorld.X, field[0].X, field[2].X);
+        Key(w, Engine.Key.Home);
+        var first = t.rectTransform.TransformPoint(new Vector3(t.ComputeLayout(t.rectTransform.rect).Chars[0].X, 0, 0));
+        Assert.InRange(first.X, field[0].X, field[2].X);
+        Assert.Empty(ends);
+    }
+
+    [Fact]
     public void ReadOnlyFieldKeepsItsText()
     {
         var (w, f, changes, _) = Fixture();

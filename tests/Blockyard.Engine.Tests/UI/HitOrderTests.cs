@@ -96,6 +96,42 @@ public class HitOrderTests
     }
 
     [Fact]
+    public void ACanvasWithoutRaycasterTakesTapsButANestedScreenWithADisabledOneDoesNot()
+    {
+        var w = NewWorld();
+        var go = new GameObject("bare", typeof(RectTransform));
+        go.AddComponent<Canvas>();
+        Image(go.transform, "piece_btn", Vector2.Zero, new Vector2(100, 100));
+        Assert.Equal("piece_btn", TopAt(w, Centre)?.Name);
+        var screen = Canvas("screen", "UI", 1, go.transform, overrideSorting: true);
+        Image(screen.transform, "screen_img", Vector2.Zero, new Vector2(300, 300));
+        Assert.Equal("screen_img", TopAt(w, Centre)?.Name);
+        screen.GetComponent<GraphicRaycaster>()!.enabled = false; // a hidden screen
+        Assert.Equal("piece_btn", TopAt(w, Centre)?.Name);
+    }
+
+    [Fact]
+    public void ElementsLeftOnTheDefaultLayerFollowTheScreenTheySitIn()
+    {
+        var w = NewWorld();
+        var cam = new GameObject("uiCam").AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.cullingMask = LayerMask.GetMask("UI");
+        var canvas = UIBuilder.CreateCanvas("root", RenderMode.ScreenSpaceCamera, cam);
+        canvas.planeDistance = 10;
+        var screen = UIBuilder.CreateRect(canvas.transform, "screen", Vector2.Zero, new Vector2(720, 1280));
+        // Made with a plain constructor: left on layer 0.
+        var go = new GameObject("late_btn", typeof(RectTransform));
+        go.transform.SetParent(screen, false);
+        ((RectTransform)go.transform).sizeDelta = new Vector2(100, 100);
+        go.AddComponent<Image>();
+        Assert.Equal(0, go.layer);
+        Assert.Equal("late_btn", TopAt(w, Centre)?.Name);
+        screen.gameObject.layer = LayerMask.NameToLayer("HideUI");
+        Assert.Null(TopAt(w, Centre));
+    }
+
+    [Fact]
     public void TransparentPixelBelowTheThresholdPassesTheTapToTheControlBehind()
     {
         var w = NewWorld();

@@ -253,6 +253,20 @@ public class ShapeTableTests
     public void TidyAngle_snaps_like_the_board(float degrees, int expected) =>
         Assert.Equal(expected, ShapeTable.TidyAngle(degrees));
 
+    [Fact]
+    public void TidyAngle_agrees_with_the_board_s_snapping_on_engine_angles()
+    {
+        var tool = new ToolMsg();
+        for (int i = 0; i < 7200; i++)
+        {
+            float a = i * 0.05f;
+            Assert.Equal(tool.TidyAngle(a), ShapeTable.TidyAngle(a));
+        }
+        foreach (var edge in new[] { 10f, 80f, 100f, 170f, 190f, 260f, 280f })
+            foreach (var d in new[] { -1e-3f, 0f, 1e-3f })
+                Assert.Equal(tool.TidyAngle(edge + d), ShapeTable.TidyAngle(edge + d));
+    }
+
     [Theory]
     [InlineData("fangkuai_1", FloorKind.Plain)]
     [InlineData("diban_3jiao", FloorKind.Triangle)]

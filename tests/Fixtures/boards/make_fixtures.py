@@ -37,10 +37,12 @@ write(901, 6, 3,
       [plot(10), plot(20), plot(30), piece(101, 0, 1), piece(102, 1, 1), piece(103, 2, 6)])
 
 # 902: halves. Row 0: four plain cells, a roof of two halves on columns 1-2. Row 2: a matching pair of triangle
-# cells (turns 270, 0) and a wrong pair (270, 90). Row 4: roofs turned 180 and 0 to drop.
+# cells (turns 270, 0) and a wrong pair (270, 90) with a matching pair just above it (row 1), so a probe upwards
+# would find it if the wrong turn only failed its own probe. Row 4: roofs turned 180 and 0 to drop.
 write(902, 7, 5,
       row(0, 0, 3, 10)
-      + [floor(0, 2, 20, id=2, rot=270), floor(1, 2, 20, id=2, rot=0), floor(3, 2, 30, id=2, rot=270), floor(4, 2, 30, id=2, rot=90)]
+      + [floor(0, 2, 20, id=2, rot=270), floor(1, 2, 20, id=2, rot=0), floor(3, 2, 30, id=2, rot=270), floor(4, 2, 30, id=2, rot=90),
+         floor(3, 1, 30, id=2, rot=270), floor(4, 1, 30, id=2, rot=0)]
       + row(4, 0, 6, 40)
       + [cell(1, 0, 101, 11, 0), cell(2, 0, 101, 11, 0),
          cell(0, 4, 102, 11, 1), cell(1, 4, 102, 11, 1),
@@ -49,12 +51,12 @@ write(902, 7, 5,
       [plot(10), plot(20), plot(30), plot(40), piece(101, 0, 11), piece(102, 1, 11, 180), piece(103, 2, 11), piece(104, 3, 11)])
 
 # 903: semicircles. Two semicircle floor cells (anchors (0,1) turned 0 and (3,1) turned 90) and a semicircle piece on
-# a plain 2 x 2 plot below.
+# a plain 2 x 2 plot below; a second piece of its colour elsewhere keeps the colour from finishing.
 write(903, 6, 5,
       [floor(0, 1, 10, id=8, rot=0), floor(3, 1, 20, id=8, rot=90)]
-      + [floor(0, 3, 30), floor(1, 3, 30), floor(0, 4, 30), floor(1, 4, 30)]
-      + [cell(0, 4, 101, 8, 3)],
-      [plot(10), plot(20), plot(30), piece(101, 3, 8)])
+      + [floor(0, 3, 30), floor(1, 3, 30), floor(0, 4, 30), floor(1, 4, 30), floor(5, 4, 40)]
+      + [cell(0, 4, 101, 8, 3), cell(5, 4, 102, 1, 3)],
+      [plot(10), plot(20), plot(30), plot(40), piece(101, 3, 8), piece(102, 3, 1)])
 
 # 904: linkages. A rigid pair on row 0, a rope pair on row 4, free rows between.
 write(904, 6, 5,

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Game;
+using Blockyard.Modes;
+
+namespace Blockyard.Game.Tests.Board;
+
+/// <summary>The board lives in process-wide singletons and the current world, so its tests run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class BoardCollection
+{
+    public const string Name = "Board";
+}
+
+/// <summary>
+/// A fixture node built through the real board on the level camera, stepped by hand, with pointer input injected
+/// the way a finger would give it.
+/// </summary>
+public sealed class BoardHarness : IDisposable
+{
+    public static readonly string FixturesDir = FindFixtures();
+
+    public readonly World World;
+    public readonly BoardStage Stage;
+    public readonly BoardSandboxDriver Driver;
+    public readonly List<(LogLevel Level, string Text)> Logs = new();
+    public readonly List<string> Sounds = new();
+    private readonly Action<LogLevel, string> sink;
+    private Vector2 pointer;
+
+    public Creater C => Creater.Instance;
+    public Camera Cam => Stage.Camera;
+
+    public BoardHarness(int level, int node = 0, int seed = 1)
+    {
+        World = World.CreateCurrent(seed);
+        Resources.AddContentFolder(FixturesDir);
+        MsgBase<Creater>.ResetForTests();
+        MsgBase<jsonMsg>.ResetForTests();
+        MsgBase<EventDicMsg>.ResetForTests();
+        Creater.PressCanvas = null;
+        ToolMsg.SoundSink = s => Sounds.Add(s);
+        ToolMsg.VibrationSink = _ => { };
+        sink = (l, t) => { lock (Logs) Logs.Add((l, t)); };
+        Log.AddSink(sink);
+        Stage = BoardStage.Create(World);
+        Driver = Stage.Root.AddComponent<BoardSandboxDriver>();
+        Driver.Open(level, node);
+        StepUntil(() => C.isClick == 1 || C.LastBuildError != null, 200);
+    }
+
+    private static string FindFixtures()
+    {
+        var d = new DirectoryInfo(AppContext.BaseDirectory);
+        for (int i = 0; i < 10 && d != null; i++, d = d.Parent)
+        {
+            var f = Path.Combine(d.FullName, "tests", "Fixtures", "boards");
+            if (Directory.Exists(f)) return f;
+        }
+        throw new DirectoryNotFoundException("tests/Fixtures/boards not found above " + AppContext.BaseDirectory);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(1 / 60.0);
+    }
+
+    public void StepUntil(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++) Step();
+    }
+
+    /// <summary>The piece of a group id (any colour).</summary>
+    public chunkDataView Piece(int groupId) => C.AllPieces().Single(p => p.levelDataSon.group_id == groupId);
+
+    public chunkData Cell(int x, int y) => C.GetFloorCell(x, y) ?? throw new InvalidOperationException($"no floor at ({x}, {y})");
+
+    /// <summary>World centre of a block of cells (the resting centre of a piece covering them), at piece height.</summary>
+    public Vector3 CentreOf(params (int x, int y)[] cells)
+    {
+        var pts = cells.Select(c => { var w = C.CellToWorld(c.x, c.y); return new Vector2(w.X, w.Z); }).ToList();
+        return ToolMsg.Instance.GetCenterPoint(pts);
+    }
+
+    public void Pointer(Vector2 screen, bool pressed)
+    {
+        pointer = screen;
+        World.Input.InjectPointer(screen, pressed);
+    }
+
+    /// <summary>Presses on a piece's screen position (a frame for the press, one for the lift's first move).</summary>
+    public void Press(chunkDataView piece)
+    {
+        var s = Cam.WorldToScreenPoint(piece.transform.position);
+        Pointer(new Vector2(s.X, s.Y), true);
+        Step();
+    }
+
+    /// <summary>Steers the held object in straight steps until it floats over world (x, z).</summary>
+    public void MoveHeldTo(Vector3 target, int steps = 8)
+    {
+        var held = C.dragGameObject ?? throw new InvalidOperationException("nothing is held");
+        var start = held.GetTranPos();
+        for (int i = 1; i <= steps; i++)
+        {
+            var p = Vector3.Lerp(start, target, i / (float)steps);
+            if (C.PointerForHeldAt(p.X, p.Z) is { } s) Pointer(s, true);
+            Step();
+        }
+        // Let the lift's short opening move finish and settle exactly over the target.
+        for (int i = 0; i < 3; i++)
+        {
+            if (C.PointerForHeldAt(target.X, target.Z) is { } s) Pointer(s, true);
+            Step();
+        }
+    }
+
+    /// <summary>Lets go and waits for the snap, the landing and the delayed cell registration.</summary>
+    public void Release(int settleFrames = 40)
+    {
+        Pointer(pointer, false);
+        Step(settleFrames);
+    }
+
+    public void Drag(chunkDataView piece, Vector3 target, int steps = 8)
+    {
+        Press(piece);
+        MoveHeldTo(target, steps);
+        Release();
+    }
+
+    /// <summary>The grid cells a piece's nodes map to now.</summary>
+    public static List<(int x, int y)> CellsOf(chunkDataView piece) => piece.chunkDataNodeList.Select(n => (n.GetX(), n.GetZ())).OrderBy(c => c).ToList();
+
+    public void Dispose()
+    {
+        Log.RemoveSink(sink);
+        ToolMsg.SoundSink = null;
+        ToolMsg.VibrationSink = null;
+        Creater.PressCanvas = null;
+        MsgBase<Creater>.ResetForTests();
+        MsgBase<jsonMsg>.ResetForTests();
+        MsgBase<EventDicMsg>.ResetForTests();
+    }
+}
