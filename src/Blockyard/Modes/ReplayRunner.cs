@@ -276,16 +276,27 @@ public sealed class ReplayDriver
         var cam = Camera.main;
         if (cam == null) { fail("there is no camera to aim with"); yield break; }
 
-        // Press the piece itself where it shows on screen (a rigid pair's centre may lie between its pieces).
+        // Press the piece itself where it shows on screen (a rigid pair's centre may lie between its pieces, and an
+        // L-shaped piece's centre off its cells): its centre first, then each of its cells.
         var start = held.GetTranPos();
-        var p = Flat(cam.WorldToScreenPoint(piece.transform.position));
-        Pointer(p, true);
-        yield return null;
-        yield return null;
-        if (!ReferenceEquals(c.dragGameObject, held))
+        var pressAt = new List<Vector3> { piece.transform.position };
+        foreach (var n in piece.chunkDataNodeList)
+            if (n.ChunkData.mTransform != null && EngineObject.IsAlive(n.ChunkData.mTransform)) pressAt.Add(n.ChunkData.mTransform.position);
+        var p = Vector2.Zero;
+        foreach (var at in pressAt)
         {
+            p = Flat(cam.WorldToScreenPoint(at));
+            Pointer(p, true);
+            yield return null;
+            yield return null;
+            if (ReferenceEquals(c.dragGameObject, held)) break;
             Pointer(p, false);
             yield return null;
+            if (c.isDragGameObject()) break; // something else was lifted: stop trying
+        }
+        if (!ReferenceEquals(c.dragGameObject, held))
+        {
+            if (c.isDragGameObject()) { Pointer(new Vector2(-100, -100), false); yield return null; }
             fail($"group {move.GroupId} could not be lifted" + WhyNot(piece));
             yield break;
         }
