@@ -208,7 +208,8 @@ public static class ShaderLibrary
         void main()
         {
             float d = texture(texture0, fragTexCoord).a;
-            float w = max(sdfSoftness, fwidth(d) * 0.7);
+            // Half a pixel either side of the edge (gradient length, so diagonal strokes are as sharp as straight ones).
+            float w = max(sdfSoftness, length(vec2(dFdx(d), dFdy(d))) * 0.55);
             float fill = smoothstep(0.5 - w, 0.5 + w, d);
             vec4 inner = fragColor * colDiffuse;
             if (sdfOutline <= 0.0)
