@@ -194,7 +194,8 @@ public sealed class CanvasScaler : Behaviour
     public Vector2 referenceResolution = new(720, 1280);
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
     public float matchWidthOrHeight;
-    public bool matchByAspect;
+    /// <summary>On by default: the game picks width or height matching from the window's shape.</summary>
+    public bool matchByAspect = true;
     /// <summary>Scale of <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
     public float scaleFactor = 1f;
     public float referencePixelsPerUnit = 100f;

@@ -14,6 +14,7 @@ public sealed class ChunkPress : Behaviour, IPointerDownHandler
 public sealed partial class chunkDataView
 {
     private int pressAreaVersion = -1;
+    private float pressAreaScale = -1f;
 
     /// <summary>
     /// The press area: an invisible image on the main canvas with the piece's silhouette, sized from the projected
@@ -55,6 +56,7 @@ public sealed partial class chunkDataView
         float width = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) / scale;
         float heightPx = MathF.Abs(a.Y - c.Y) / scale;
         rt.sizeDelta = new Vector2(width, heightPx);
+        pressAreaScale = scale;
     }
 
     partial void MovePressArea()
@@ -78,6 +80,9 @@ public sealed partial class chunkDataView
     protected override void LateUpdate()
     {
         if (ChunkBtn == null || ChunkBtn.IsDestroyed || !PressAreaShown) return;
+        // The canvas scaler settles its factor on the first frames (and again when the window is resized).
+        var canvas = ChunkBtn.gameObject.GetComponentInParent<Canvas>();
+        if (canvas != null && canvas.scaleFactor > 0 && canvas.scaleFactor != pressAreaScale) { SizePressArea(); MovePressArea(); }
         if (transform.Version != pressAreaVersion) MovePressArea();
     }
 }

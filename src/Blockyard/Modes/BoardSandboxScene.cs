@@ -14,6 +14,7 @@ namespace Blockyard.Modes;
 public sealed class BoardSandboxScene : AppScene
 {
     private readonly int? startLevel, startNode;
+    private BoardSandboxDriver? driver;
 
     public BoardSandboxScene() { }
 
@@ -25,9 +26,15 @@ public sealed class BoardSandboxScene : AppScene
         int level = startLevel ?? options.BoardLevel ?? 1;
         int? node = startNode ?? options.BoardNode;
         var stage = BoardStage.Create(world);
-        var driver = stage.Root.AddComponent<BoardSandboxDriver>();
+        driver = stage.Root.AddComponent<BoardSandboxDriver>();
         driver.scripted = options.Seed != 1;
         driver.Open(level, node ?? BoardSandboxDriver.FirstNodeOf(level) ?? 0);
+    }
+
+    /// <summary>The scripted finger replaces the real pointer (the window's mouse) for the frame about to run.</summary>
+    public override void BeforeFrame(World world, int frame)
+    {
+        if (driver is { scripted: true, ScriptPointer: { } p }) world.Input.InjectPointer(p, driver.ScriptPressed);
     }
 }
 
@@ -83,6 +90,9 @@ public sealed class BoardSandboxDriver : Behaviour
 {
     public int level, node;
     public bool scripted;
+    /// <summary>Where the scripted finger is and whether it presses (null until the script starts).</summary>
+    public Vector2? ScriptPointer;
+    public bool ScriptPressed;
     private int scriptFrame;
     private readonly List<Vector3> scriptPath = new();
     private int scriptStep;
@@ -94,11 +104,12 @@ public sealed class BoardSandboxDriver : Behaviour
     /// <summary>The first node of a level: 0 for a level with one node, else 1; null when it has no board file.</summary>
     public static int? FirstNodeOf(int level) => NodeExists(level, 0) ? 0 : NodeExists(level, 1) ? 1 : null;
 
-    public void Open(int lv, int nd)
+    /// <summary>Builds a node; the next node of the same level slides in beside the current one.</summary>
+    public void Open(int lv, int nd, bool slide = false)
     {
         level = lv; node = nd;
         Creater.Instance.SetisClick(0);
-        Creater.Instance.oneLevel(level, node, false);
+        Creater.Instance.oneLevel(level, node, slide && Creater.Instance.LastBuildError == null);
         string title = $"Blockyard board: level {level}" + (node > 0 ? $" node {node}" : "");
         var err = Creater.Instance.LastBuildError;
         if (err != null) title += " - " + err;
@@ -139,11 +150,18 @@ public sealed class BoardSandboxDriver : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Right)) { var s = Step(1); if (s != null) Open(s.Value.level, s.Value.node); }
+        if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Right)) { var s = Step(1); if (s != null) Open(s.Value.level, s.Value.node, s.Value.level == level); }
         else if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Left)) { var s = Step(-1); if (s != null) Open(s.Value.level, s.Value.node); }
         else if (Input.GetKeyDown(Key.R)) Open(level, node);
         if (scripted) Script();
         Creater.Instance.Update();
+    }
+
+    private void Finger(Vector2 p)
+    {
+        ScriptPointer = p;
+        ScriptPressed = true;
+        World.Current.Input.InjectPointer(p, true);
     }
 
     /// <summary>Lifts the first free piece and walks it over the board until it holds a target, then holds still.</summary>
@@ -160,14 +178,19 @@ public sealed class BoardSandboxDriver : Behaviour
                 ?? c.AllPieces().FirstOrDefault();
             if (piece == null) return;
             var s = cam.WorldToScreenPoint(piece.transform.position);
-            World.Current.Input.InjectPointer(new Vector2(s.X, s.Y), true);
+            Finger(new Vector2(s.X, s.Y));
             for (int x = 0; x < c.MaxX; x++)
                 for (int y = 0; y < c.MaxY; y++)
                     if (c.GetFloorCell(x, y) is { LevelData.isLocked: false }) scriptPath.Add(c.CellToWorld(x, y));
             return;
         }
         if (scriptFrame < 8 || !c.isDragGameObject()) return;
-        if (c.iszhao && scriptStep > 0) { holding = true; return; }
+        // Hold still over the first spot that is not where the piece came from.
+        if (c.iszhao && scriptStep > 0 && (c.dragGameObject is not chunkDataView held || !held.NowCopyData.SequenceEqual(held.copyData)))
+        {
+            holding = true;
+            return;
+        }
         if (scriptStep >= scriptPath.Count) return;
         if (scriptFrame % 4 != 0) return;
         var target = scriptPath[scriptStep++];

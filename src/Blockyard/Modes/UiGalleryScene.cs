@@ -151,7 +151,10 @@ public sealed class UiGalleryScene : AppScene
         off.isOn = false;
         var dis = At(UIBuilder.CreateToggle(p, "lock_tog", S("toggle_bg"), S("toggle_check"), "Disabled", Vector2.Zero, 40, 140), 24, 144);
         dis.isOn = true;
-        dis.interactable = false;
+        // Switched off through a canvas group (faded, not interactable), as screens do for a whole panel.
+        var group0 = dis.gameObject.AddComponent<CanvasGroup>();
+        group0.alpha = 0.55f;
+        group0.interactable = false;
 
         // A tab strip: a toggle group of three, one on.
         var tabs = UIBuilder.CreateRect(p, "tabs_obj", Vector2.Zero, new Vector2(300, 56));

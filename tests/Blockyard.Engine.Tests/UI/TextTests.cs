@@ -26,6 +26,11 @@ public class TextTests
         Assert.Equal(40f, l.Chars[2].Size);
         Assert.Equal(new Color(1, 0, 0, 1), l.Chars[2].Color);
         Assert.Equal(20f, l.Chars[3].Size);
+        // Quoted values, as the race screens write them.
+        t.text = "YOU HAVE<color=\"#FFC700\">5h</color> LEFT";
+        var q = t.ComputeLayout(t.rectTransform.rect);
+        Assert.Equal("YOU HAVE5h LEFT", q.Visible);
+        Assert.Equal(Color.Hex("#FFC700"), q.Chars[8].Color);
         t.supportRichText = false;
         Assert.Equal(t.text, t.ComputeLayout(t.rectTransform.rect).Visible);
     }

@@ -185,3 +185,59 @@ public class BuildTests
         }
     }
 }
+
+[Collection(BoardCollection.Name)]
+public class NodeChangeTests
+{
+    [Fact]
+    public void The_next_node_slides_in_while_the_old_one_slides_out_and_goes()
+    {
+        using var h = new BoardHarness(901);
+        var oldRoot = h.C.MapObj!;
+        var oldPiece = h.Piece(102);
+        h.Driver.Open(902, 0, slide: true);
+        var newRoot = h.C._parent!.gameObject;
+        Assert.NotSame(oldRoot, newRoot);
+        Assert.Equal(-2, h.C.isClick);
+        h.Step(10);
+        Assert.False(oldRoot.IsDestroyed);
+        Assert.True(oldRoot.transform.position.X < 0 && newRoot.transform.position.X > 0);
+        h.Step(40);
+        Assert.True(oldRoot.IsDestroyed);
+        Assert.True(oldPiece.IsDestroyed);
+        Assert.Equal("MapObj", newRoot.name);
+        Assert.True(newRoot.transform.position.Length() < 1e-4f);
+        Assert.Equal(1, h.C.isClick);
+        Assert.Equal(4, h.C.AllPieces().Count());
+    }
+
+    [Fact]
+    public void Retry_rebuilds_the_node_with_the_countdown_it_began_with()
+    {
+        using var h = new BoardHarness(901);
+        h.C.ResidueTime = 100;
+        h.Driver.Open(901, 0);
+        h.StepUntil(() => h.C.isClick == 1, 200);
+        h.Drag(h.Piece(102), h.CentreOf((1, 0)));
+        h.C.ResidueTime = 37;
+        h.C.Retry();
+        Assert.Equal(100, h.C.ResidueTime);
+        h.StepUntil(() => h.C.isClick == 1, 200);
+        Assert.Equal(new List<(int, int)> { (0, 0) }, BoardHarness.CellsOf(h.Piece(102)));
+        Assert.False(h.Cell(1, 0).LevelData.isLocked);
+    }
+
+    [Fact]
+    public void An_open_overlay_keeps_its_hold_on_the_board_through_a_rebuild()
+    {
+        using var h = new BoardHarness(901);
+        h.C.SetisClick(-1);
+        h.C.SetisClick(1);
+        Assert.Equal(-1, h.C.isClick);
+        h.C.Retry();
+        h.Step(80);
+        Assert.Equal(-1, h.C.isClick);
+        h.C.SetisClick(0);
+        Assert.Equal(0, h.C.isClick);
+    }
+}

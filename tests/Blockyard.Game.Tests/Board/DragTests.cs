@@ -80,8 +80,12 @@ public class DragTests
         h.Press(domino);
         h.MoveHeldTo(h.CentreOf((1, 2), (2, 2)));
         Assert.True(h.C.iszhao);
-        // The button is up but no release edge is seen (the window lost the pointer).
-        h.C.EndMove(true);
+        // An overlay opens while the finger is down and the release happens under it: the board never sees the
+        // release; when the overlay closes no touch is active any more.
+        h.C.SetisClick(-1);
+        h.Release(5);
+        Assert.NotNull(h.C.dragGameObject);
+        h.C.SetisClick(0);
         h.Step(30);
         Assert.Null(h.C.dragGameObject);
         AssertNear(home, domino.transform.position);

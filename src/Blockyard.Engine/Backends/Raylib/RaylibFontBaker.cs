@@ -49,22 +49,24 @@ public static unsafe class RaylibFontBaker
             var offsets = new (float x, float top)[cps.Length];
             long area = 0;
             int pad = Spread * Oversample;
-            for (int i = 0; i < cps.Length; i++)
+            // Distance fields are independent per glyph: compute them in parallel (managed code only).
+            var images = new Raylib_cs.Image[cps.Length];
+            var rawOffsets = new (int x, int y)[cps.Length];
+            for (int i = 0; i < cps.Length; i++) { images[i] = glyphs[i].Image; rawOffsets[i] = (glyphs[i].OffsetX, glyphs[i].OffsetY); }
+            Parallel.For(0, cps.Length, i =>
             {
-                var img = glyphs[i].Image;
-                float ox = glyphs[i].OffsetX, oy = glyphs[i].OffsetY;
-                if (img.Data == null || img.Width <= 0 || img.Height <= 0 || cps[i] == 32) continue;
+                var img = images[i];
+                if (img.Data == null || img.Width <= 0 || img.Height <= 0 || cps[i] == 32) return;
                 var cov = Coverage(img);
                 // Padded raster, rounded up to a multiple of the oversampling.
                 int rw = img.Width + 2 * pad, rh = img.Height + 2 * pad;
                 rw += (Oversample - rw % Oversample) % Oversample;
                 rh += (Oversample - rh % Oversample) % Oversample;
-                var field = DistanceField(cov, img.Width, img.Height, rw, rh, pad, Oversample, Spread);
-                fields[i] = field;
+                fields[i] = DistanceField(cov, img.Width, img.Height, rw, rh, pad, Oversample, Spread);
                 sizes[i] = (rw / Oversample, rh / Oversample);
-                offsets[i] = ((ox - pad) / Oversample, ascentPx - (oy - pad) / Oversample);
-                area += (long)(sizes[i].w + 1) * (sizes[i].h + 1);
-            }
+                offsets[i] = ((rawOffsets[i].x - pad) / (float)Oversample, ascentPx - (rawOffsets[i].y - pad) / (float)Oversample);
+            });
+            for (int i = 0; i < cps.Length; i++) if (sizes[i].w > 0) area += (long)(sizes[i].w + 1) * (sizes[i].h + 1);
             int width = 256;
             while ((long)width * width < area * 1.2 && width < 4096) width *= 2;
             var order = Enumerable.Range(0, cps.Length).OrderByDescending(i => sizes[i].h).ToArray();

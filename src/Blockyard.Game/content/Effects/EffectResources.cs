@@ -33,6 +33,7 @@ public static class EffectResources
         Reg("FX_guangqiu", BuildLightBall);
         Reg("FX_xuehua", BuildSnow);
         Reg("FX_longjuanfeng", BuildWhirlwind);
+        hintNodeView.EnsureRegistered();
         // The rods' release puff is also looked up in the default folder.
         if (!Resources.Exists("Prefabs/FX_lianjiePS")) Resources.RegisterTemplate("Prefabs/FX_lianjiePS", BuildLinkRelease);
     }
