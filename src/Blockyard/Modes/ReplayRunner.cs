@@ -314,9 +314,10 @@ public sealed class ReplayDriver
         var offsets = new[] { Vector2.Zero, new(0.3f, 0), new(-0.3f, 0), new(0, 0.3f), new(0, -0.3f), new(0.3f, 0.3f), new(-0.3f, -0.3f), new(0.3f, -0.3f), new(-0.3f, 0.3f), new(0.6f, 0), new(-0.6f, 0), new(0, 0.6f), new(0, -0.6f) };
         HashSet<(int, int)> offered = new();
         bool matched = false;
-        // The listed cells are the named piece's; a rigid pair is steered so that this piece, not the pair's
-        // centre, comes over them.
-        var fromPiece = held.GetTranPos() - piece.transform.position;
+        // A rigid pair's move may list the named piece's cells (the level tool writes it so; its partner follows) or
+        // the cells of both pieces: steer the named piece, or the pair's centre, over them accordingly.
+        bool listsPair = rigid && want.Count > piece.copyData.Count;
+        var fromPiece = listsPair ? Vector3.Zero : held.GetTranPos() - piece.transform.position;
         foreach (var off in offsets)
         {
             var goal = new Vector3(aim.X + off.X + fromPiece.X, 0, aim.Z + off.Y + fromPiece.Z);
@@ -334,7 +335,7 @@ public sealed class ReplayDriver
             }
             for (int s = 0; s < 3; s++) { Pointer(p, true); yield return null; }
             if (!ReferenceEquals(c.dragGameObject, held)) break;
-            offered = c.iszhao ? CellsOf(piece.NowCopyData) : new HashSet<(int, int)>();
+            offered = !c.iszhao ? new HashSet<(int, int)>() : CellsOf(listsPair ? members.SelectMany(m => m.NowCopyData) : piece.NowCopyData);
             if (offered.SetEquals(want)) { matched = true; break; }
         }
         if (!ReferenceEquals(c.dragGameObject, held)) { fail($"group {move.GroupId} was dropped while dragging"); yield break; }
@@ -358,7 +359,7 @@ public sealed class ReplayDriver
         t0 = Now;
         while (Busy() && Now - t0 < SettleTimeout) yield return null;
         if (Busy()) { fail("the board did not settle after the drop"); yield break; }
-        var landed = CellsOf(piece.GetChunkDatas());
+        var landed = CellsOf(listsPair ? members.SelectMany(m => m.GetChunkDatas()) : piece.GetChunkDatas());
         if (!landed.SetEquals(want)) fail($"group {move.GroupId} landed on {Show(landed)}, not {Show(want)}");
     }
 
