@@ -47,20 +47,31 @@ public static class ReplayRunner
 
     public static ReplayResult Run(ReplayFile file, ReplayOptions options)
     {
-        var world = World.CreateCurrent(options.Seed);
-        if (options.ContentDir != null) Resources.AddContentFolder(options.ContentDir);
-        var driver = new ReplayDriver(file, options.Output);
-        driver.Attach(world);
-        options.OnBoardBuilt?.Invoke();
-        int frames = 0;
-        while (!driver.Finished && frames < options.MaxFrames)
+        if (options.ContentDir != null && !Directory.Exists(options.ContentDir))
+            return Refuse($"content folder '{options.ContentDir}' does not exist", options);
+        var folders = Resources.ContentFolders.ToArray();
+        try
         {
-            world.Step(options.FrameSeconds);
-            frames++;
+            var world = World.CreateCurrent(options.Seed);
+            if (options.ContentDir != null) Resources.AddContentFolder(options.ContentDir);
+            var driver = new ReplayDriver(file, options.Output);
+            driver.Attach(world);
+            options.OnBoardBuilt?.Invoke();
+            int frames = 0;
+            while (!driver.Finished && frames < options.MaxFrames)
+            {
+                world.Step(options.FrameSeconds);
+                frames++;
+            }
+            if (!driver.Finished) driver.Abort("the replay ran out of frames");
+            driver.Detach();
+            return new ReplayResult(driver.Won, driver.Lines, null, frames);
         }
-        if (!driver.Finished) driver.Abort("the replay ran out of frames");
-        driver.Detach();
-        return new ReplayResult(driver.Won, driver.Lines, null, frames);
+        finally
+        {
+            // The next caller in this process sees the folders it had before (the extra one was for this replay).
+            if (options.ContentDir != null) Resources.SetContentFolders(folders);
+        }
     }
 
     private static ReplayResult Refuse(string reason, ReplayOptions o)
@@ -121,13 +132,15 @@ public sealed class ReplayDriver
         onNextStage = (_, _) => nextStage++;
     }
 
-    public void Attach(World w)
+    /// <summary>Builds the node on a fresh stage (or, with <paramref name="onExistingBoard"/>, plays on the board a scene
+    /// such as the sandbox has already opened) and starts playing at the end of the next frame.</summary>
+    public void Attach(World w, bool onExistingBoard = false)
     {
         world = w;
-        ReplayStage.Build(w);
+        if (!onExistingBoard) ReplayStage.Build(w);
         EventDicMsg.Instance.AddEvent(EventTypeName.ONNEXTSTAGE, onNextStage);
         var c = Creater.Instance;
-        c.oneLevel(file.Level, file.Node, false);
+        if (!onExistingBoard) c.oneLevel(file.Level, file.Node, false);
         routine = Play();
         w.FrameEnded += Tick;
     }
