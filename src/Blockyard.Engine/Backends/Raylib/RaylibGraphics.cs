@@ -490,7 +490,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 
     private static GpuMesh Upload(Mesh mesh, GpuMesh? existing)
     {
-        int vCount = mesh.vertices.Length;
+        int vCount = UsedVertices(mesh);
         int triIndices = mesh.IndexCountToDraw;
         bool indexed = vCount <= 65535;
         int drawVerts = indexed ? vCount : triIndices;
@@ -499,7 +499,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         // A mesh that changes again reuses its buffers while it fits (particles, ropes); it grows with headroom.
         if (existing != null && existing.Dynamic && existing.Indexed == indexed && drawVerts <= existing.VertexCapacity && indexCount <= existing.IndexCapacity)
         {
-            Fill(ref existing.Mesh, mesh, indexed);
+            Fill(ref existing.Mesh, mesh, indexed, vCount);
             existing.Mesh.VertexCount = drawVerts;
             existing.Mesh.TriangleCount = (indexed ? indexCount : drawVerts) / 3;
             var m = existing.Mesh;
@@ -526,18 +526,28 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             Colors = (byte*)RL.MemAlloc((uint)(vCap * 4)),
             Indices = indexed ? (ushort*)RL.MemAlloc((uint)Math.Max(2, iCap * 2)) : null,
         };
-        Fill(ref rm, mesh, indexed);
+        Fill(ref rm, mesh, indexed, vCount);
         RL.UploadMesh(ref rm, dynamic);
         rm.VertexCount = drawVerts;
         rm.TriangleCount = (indexed ? indexCount : drawVerts) / 3;
         return new GpuMesh { Mesh = rm, VertexCapacity = vCap, IndexCapacity = iCap, Indexed = indexed, Dynamic = dynamic };
     }
 
-    private static void Fill(ref RMesh rm, Mesh mesh, bool indexed)
+    /// <summary>Vertices the drawn indices reach: all of them, or for a mesh drawing a prefix, up to the highest index used.</summary>
+    private static int UsedVertices(Mesh mesh)
+    {
+        if (mesh.drawIndexCount < 0) return mesh.vertices.Length;
+        int drawn = mesh.IndexCountToDraw, max = -1;
+        var t = mesh.triangles;
+        for (int i = 0; i < drawn; i++) if (t[i] > max) max = t[i];
+        return Math.Min(mesh.vertices.Length, max + 1);
+    }
+
+    private static void Fill(ref RMesh rm, Mesh mesh, bool indexed, int usedVertices)
     {
         var v = mesh.vertices; var n = mesh.normals; var uv = mesh.uv; var c = mesh.colors; var t = mesh.triangles;
         int drawn = mesh.IndexCountToDraw;
-        int count = indexed ? v.Length : drawn;
+        int count = indexed ? usedVertices : drawn;
         for (int i = 0; i < count; i++)
         {
             int s = indexed ? i : (uint)t[i] < (uint)v.Length ? t[i] : 0;
@@ -555,7 +565,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             else { rm.Colors[i * 4] = 255; rm.Colors[i * 4 + 1] = 255; rm.Colors[i * 4 + 2] = 255; rm.Colors[i * 4 + 3] = 255; }
         }
         if (indexed)
-            for (int i = 0; i < drawn; i++) rm.Indices[i] = (ushort)((uint)t[i] < (uint)v.Length ? t[i] : 0);
+            for (int i = 0; i < drawn; i++) rm.Indices[i] = (ushort)((uint)t[i] < (uint)usedVertices ? t[i] : 0);
     }
 
     private sealed class GpuTexture
