@@ -75,6 +75,14 @@ public struct LightingSetup
     public Color LightColor;
     public float Intensity;
     public Color Ambient;
+    /// <summary>World to shadow-map clip space (depth 0..1) of this frame's shadow pass.</summary>
+    public Matrix4x4 ShadowMatrix;
+    /// <summary>0 = no shadows this frame; otherwise how dark the shadowed areas get.</summary>
+    public float ShadowStrength;
+    public float ShadowBias;
+    public float ShadowNormalBias;
+    /// <summary>Soft shadows filter the map edge over a few texels; hard ones take one sample.</summary>
+    public bool SoftShadows;
 }
 
 /// <summary>The drawing backend. The scene renderer and the interface renderer are its only callers.</summary>
@@ -103,6 +111,14 @@ public interface IGraphics
     void PushClip(RectF rect);
     void PopClip();
     void End2D();
+
+    /// <summary>
+    /// Starts drawing the shadow map of the frame: depth only, seen from the light (world-to-light view, right-handed
+    /// looking -z, and its orthographic projection with depth 0..1). Returns false when the backend has no shadows.
+    /// </summary>
+    bool BeginShadowPass(Matrix4x4 worldToLight, Matrix4x4 projection) => false;
+    void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld) { }
+    void EndShadowPass() { }
 
     /// <summary>Frees what the backend holds for a mesh or texture (optional; the GC path also works).</summary>
     void Release(object resource);

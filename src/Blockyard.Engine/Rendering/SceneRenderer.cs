@@ -99,7 +99,12 @@ public sealed class SceneRenderer
                 while (j >= 0 && cameras[j].depth > c.depth) { cameras[j + 1] = cameras[j]; j--; }
                 cameras[j + 1] = c;
             }
-            var lights = CurrentLighting();
+            var lights = CurrentLighting(out var sun);
+            if (sun != null && sun.shadows != LightShadows.None && cameras.Count > 0)
+            {
+                try { RenderShadows(g, sun, ref lights); }
+                catch (Exception e) { Log.Exception(e, "drawing the shadow map"); lights.ShadowStrength = 0; }
+            }
             foreach (var cam in cameras)
             {
                 try { RenderCamera(g, cam, lights); }
@@ -118,8 +123,9 @@ public sealed class SceneRenderer
         finally { g.EndFrame(); }
     }
 
-    private LightingSetup CurrentLighting()
+    private LightingSetup CurrentLighting(out Light? sun)
     {
+        sun = null;
         var setup = new LightingSetup { Direction = Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f)), LightColor = Color.White, Intensity = 0f, Ambient = world.Ambient };
         foreach (var l in world.Lights)
         {
@@ -127,9 +133,74 @@ public sealed class SceneRenderer
             setup.Direction = l.transform.forward;
             setup.LightColor = l.color;
             setup.Intensity = l.intensity;
+            sun = l;
             break;
         }
         return setup;
+    }
+
+    private readonly List<(Mesh mesh, Matrix4x4 matrix, Bounds bounds)> casters = new();
+
+    /// <summary>
+    /// The shadow map: every visible opaque shadow caster (on a layer some camera draws) from the light, through an
+    /// orthographic box fitted around them. The board is small, so one fitted map keeps shadows sharp.
+    /// </summary>
+    private void RenderShadows(IGraphics g, Light sun, ref LightingSetup lights)
+    {
+        casters.Clear();
+        int mask = 0;
+        foreach (var c in cameras) mask |= c.cullingMask;
+        var total = new Bounds();
+        bool any = false;
+        foreach (var r in world.Renderers)
+        {
+            if (!r.castShadows || r.IsParticlePass || !r.isVisibleInScene || (mask & (1 << (r.gameObject.layer & 31))) == 0) continue;
+            var mesh = r.MeshToDraw;
+            if (mesh == null || mesh.IndexCountToDraw == 0) continue;
+            bool opaque = false;
+            foreach (var m in r.sharedMaterialsArray) if (m != null && m.blend == BlendMode.Opaque) { opaque = true; break; }
+            if (!opaque) continue;
+            var matrix = r.DrawMatrix;
+            var wb = WorldBounds(mesh.bounds, matrix);
+            casters.Add((mesh, matrix, wb));
+            if (!any) { total = wb; any = true; }
+            else { total.Encapsulate(wb.min); total.Encapsulate(wb.max); }
+        }
+        if (!any) return;
+
+        var rot = Transform.LookRotation(lights.Direction, MathF.Abs(lights.Direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        var lightWorld = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(total.center);
+        Matrix4x4.Invert(lightWorld, out var inv);
+        var worldToLight = inv * Matrix4x4.CreateScale(1, 1, -1);
+        var mn = new Vector3(float.MaxValue); var mx = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? total.min.X : total.max.X, (i & 2) == 0 ? total.min.Y : total.max.Y, (i & 4) == 0 ? total.min.Z : total.max.Z);
+            var p = Vector3.Transform(corner, worldToLight);
+            mn = Vector3.Min(mn, p); mx = Vector3.Max(mx, p);
+        }
+        float pad = 0.02f * MathF.Max(mx.X - mn.X, mx.Y - mn.Y) + 0.05f;
+        // View space looks down -z: near and far are the negated z range.
+        var proj = Matrix4x4.CreateOrthographicOffCenter(mn.X - pad, mx.X + pad, mn.Y - pad, mx.Y + pad, -mx.Z - pad, -mn.Z + pad);
+        if (!g.BeginShadowPass(worldToLight, proj)) return;
+        try { foreach (var (mesh, matrix, _) in casters) g.DrawShadowCaster(mesh, matrix); }
+        finally { g.EndShadowPass(); }
+        lights.ShadowMatrix = worldToLight * proj;
+        lights.ShadowStrength = Math.Clamp(sun.shadowStrength, 0f, 1f);
+        lights.ShadowBias = sun.shadowBias;
+        lights.ShadowNormalBias = sun.shadowNormalBias;
+        lights.SoftShadows = sun.shadows == LightShadows.Soft;
+    }
+
+    private static Bounds WorldBounds(Bounds b, Matrix4x4 m)
+    {
+        var result = new Bounds(Vector3.Transform(b.center, m), Vector3.Zero);
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
+            result.Encapsulate(Vector3.Transform(c, m));
+        }
+        return result;
     }
 
     private void RenderCamera(IGraphics g, Camera cam, in LightingSetup lights)

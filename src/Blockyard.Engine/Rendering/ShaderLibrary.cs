@@ -10,7 +10,8 @@ public enum ShaderPropertyKind { Float, Color, Vector }
 /// A shader reads the standard inputs (vertexPosition, vertexTexCoord, vertexNormal, vertexColor; mvp, matModel,
 /// matNormal; texture0 for "_MainTex") plus uniforms named like the material properties ("_Color", "_Show", ...):
 /// every material colour, float and vector whose name matches a uniform is passed on. The lighting uniforms are
-/// lightDir, lightColor (intensity included), ambientColor and viewPos, all in world space; opaquePass is 1 for
+/// lightDir, lightColor (intensity included), ambientColor and viewPos, all in world space (the shadow map is bound as
+/// texture1 with shadowMatrix, shadowStrength, shadowBias, shadowNormalBias, shadowSoft, shadowTexel); opaquePass is 1 for
 /// opaque materials. Our front faces wind clockwise on screen, so in GLSL <c>gl_FrontFacing</c> is FALSE on the
 /// front of a triangle (flip a normal when it is true).
 /// </summary>
@@ -91,7 +92,35 @@ public static class ShaderLibrary
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform float opaquePass;
+        uniform sampler2D texture1;
+        uniform mat4 shadowMatrix;
+        uniform float shadowStrength;
+        uniform float shadowBias;
+        uniform float shadowNormalBias;
+        uniform float shadowSoft;
+        uniform vec2 shadowTexel;
         out vec4 finalColor;
+
+        float shadowLight(vec3 n, vec3 l)
+        {
+            if (shadowStrength <= 0.0) return 1.0;
+            vec4 sc = shadowMatrix * vec4(fragPosition + n * shadowNormalBias, 1.0);
+            vec3 c = sc.xyz / sc.w;
+            vec2 uv = c.xy * 0.5 + 0.5;
+            if (uv.x <= 0.0 || uv.x >= 1.0 || uv.y <= 0.0 || uv.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float bias = shadowBias * (1.0 + 3.0 * (1.0 - clamp(dot(n, l), 0.0, 1.0)));
+            float lit = 0.0;
+            if (shadowSoft > 0.5)
+            {
+                for (int x = -1; x <= 1; x++)
+                    for (int y = -1; y <= 1; y++)
+                        lit += c.z - bias <= texture(texture1, uv + vec2(x, y) * shadowTexel * 1.25).r ? 1.0 : 0.0;
+                lit /= 9.0;
+            }
+            else lit = c.z - bias <= texture(texture1, uv).r ? 1.0 : 0.0;
+            return mix(1.0, lit, shadowStrength);
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * _Color * fragColor;
@@ -101,11 +130,12 @@ public static class ShaderLibrary
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
             float ndl = dot(n, l);
-            float diffuse = clamp(ndl * 0.85 + 0.15, 0.0, 1.0) * 0.62;
+            float shade = shadowLight(n, l);
+            float diffuse = clamp(ndl * 0.85 + 0.15, 0.0, 1.0) * 0.62 * shade;
             float sky = n.y * 0.5 + 0.5;
             vec3 ambient = ambientColor * mix(0.62, 1.0, sky);
             float shininess = exp2(1.5 + 7.5 * clamp(_Glossiness, 0.0, 1.0));
-            float spec = pow(max(dot(n, h), 0.0), shininess) * _Specular * (shininess + 8.0) / 48.0 * step(0.0, ndl);
+            float spec = pow(max(dot(n, h), 0.0), shininess) * _Specular * (shininess + 8.0) / 48.0 * step(0.0, ndl) * shade;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * _Rim;
             vec3 rgb = base.rgb * (ambient + lightColor * diffuse)
                      + lightColor * min(spec, 1.5)
@@ -115,6 +145,20 @@ public static class ShaderLibrary
             rgb = mix(rgb, 1.0 - exp(-rgb * 1.25) * 0.98, smoothstep(0.7, 1.4, max(rgb.r, max(rgb.g, rgb.b))));
             finalColor = vec4(rgb, mix(base.a, 1.0, opaquePass));
         }
+        """;
+
+    /// <summary>Depth-only drawing of shadow casters.</summary>
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 
     /// <summary>Texture times colour times vertex colour, no lighting.</summary>
@@ -164,7 +208,8 @@ public static class ShaderLibrary
         void main()
         {
             float d = texture(texture0, fragTexCoord).a;
-            float w = max(sdfSoftness, fwidth(d) * 0.7);
+            // Half a pixel either side of the edge (gradient length, so diagonal strokes are as sharp as straight ones).
+            float w = max(sdfSoftness, length(vec2(dFdx(d), dFdy(d))) * 0.55);
             float fill = smoothstep(0.5 - w, 0.5 + w, d);
             vec4 inner = fragColor * colDiffuse;
             if (sdfOutline <= 0.0)

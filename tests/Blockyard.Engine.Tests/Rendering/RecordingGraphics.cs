@@ -15,7 +15,14 @@ internal sealed class RecordingGraphics : IGraphics
     public void BeginTarget(RenderTexture? target) { targets.Push(target?.name ?? "screen"); Calls.Add("BeginTarget " + CurrentTarget); }
     public void EndTarget() { Calls.Add("EndTarget"); if (targets.Count > 0) targets.Pop(); }
     public void Clear(RectF viewport, Color? color, bool depth) => Calls.Add($"Clear {(color.HasValue ? "color" : "-")} {(depth ? "depth" : "-")} {viewport}");
-    public void Begin3D(RectF viewport, Matrix4x4 worldToView, Matrix4x4 projection, bool orthographic, in LightingSetup lights, Vector3 cameraPosition) => Calls.Add($"Begin3D {viewport}");
+    public readonly List<Mesh> ShadowCasters = new();
+    public LightingSetup LastLights;
+    public void Begin3D(RectF viewport, Matrix4x4 worldToView, Matrix4x4 projection, bool orthographic, in LightingSetup lights, Vector3 cameraPosition) { LastLights = lights; Calls.Add($"Begin3D {viewport}"); }
+    public bool BeginShadowPass(Matrix4x4 worldToLight, Matrix4x4 projection) { Calls.Add("BeginShadowPass"); LastShadowView = worldToLight * projection; return true; }
+    public Matrix4x4 LastShadowView;
+    public void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld) { ShadowCasters.Add(mesh); CasterMatrices.Add(localToWorld); }
+    public readonly List<Matrix4x4> CasterMatrices = new();
+    public void EndShadowPass() => Calls.Add("EndShadowPass");
     public void DrawMesh(Mesh mesh, Material material, Matrix4x4 localToWorld) { Draws.Add((mesh, material, localToWorld, CurrentTarget)); Calls.Add("Draw " + material.name); }
     public void End3D() => Calls.Add("End3D");
     public void Begin2D() => Calls.Add("Begin2D");

@@ -169,4 +169,40 @@ public class SceneRendererTests
         public bool OverlayVisible => true;
         public void RenderOverlay(IGraphics graphics) => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void AShadowingLightDrawsTheVisibleOpaqueCastersIntoAMapThatHoldsThemAll()
+    {
+        var (w, g) = NewWorld();
+        Cam("cam");
+        var light = new GameObject("sun").AddComponent<Light>();
+        light.transform.rotation = Mathf.Euler(50, 30, 0);
+        light.shadows = LightShadows.Soft;
+        var a = Block("a", new Vector3(-3, 0, 2), new Material(name: "a"));
+        var b = Block("b", new Vector3(4, 1, -1), new Material(name: "b"));
+        Block("glass", Vector3.Zero, new Material(name: "glass") { blend = BlendMode.Alpha });
+        Block("no-cast", Vector3.Zero, new Material(name: "nc")).castShadows = false;
+        Block("hidden", Vector3.Zero, new Material(name: "h")).enabled = false;
+        w.Step(0.02);
+
+        Assert.Equal(2, g.ShadowCasters.Count);
+        Assert.True(g.Calls.IndexOf("EndShadowPass") < g.Calls.FindIndex(c => c.StartsWith("Begin3D")));
+        Assert.True(g.LastLights.ShadowStrength > 0);
+        Assert.True(g.LastLights.SoftShadows);
+        // Every corner of every caster lands inside the map's clip box (x, y in -1..1, depth 0..1).
+        foreach (var m in g.CasterMatrices)
+            foreach (var v in Cube.vertices)
+            {
+                var clip = Vector4.Transform(new Vector4(Vector3.Transform(v, m), 1), g.LastLights.ShadowMatrix);
+                Assert.InRange(clip.X / clip.W, -1f, 1f);
+                Assert.InRange(clip.Y / clip.W, -1f, 1f);
+                Assert.InRange(clip.Z / clip.W, 0f, 1f);
+            }
+
+        light.shadows = LightShadows.None;
+        g.Calls.Clear();
+        w.Step(0.02);
+        Assert.DoesNotContain("BeginShadowPass", g.Calls);
+        Assert.Equal(0f, g.LastLights.ShadowStrength);
+    }
 }

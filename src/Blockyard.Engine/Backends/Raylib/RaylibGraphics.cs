@@ -51,6 +51,14 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     private SdfParams currentSdf;
     private bool sdfActive;
 
+    // shadows
+    public const int ShadowMapSize = 2048;
+    private uint shadowFbo, shadowDepth, shadowColor;
+    private bool shadowFailed, shadowActive;
+    private RShader shadowShader;
+    private RMaterial shadowMaterial;
+    private (int x, int y, int w, int h) shadowSavedTarget;
+
     // screenshots
     private bool keepNextFrame, inFrame;
     private Raylib_cs.Image? keptFrame;
@@ -212,6 +220,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         rlMaterial.Shader = prog.Shader;
         var tex = material.mainTexture;
         rlMaterial.Maps[0].Texture = tex != null ? TextureFor(tex) : DefaultTexture;
+        rlMaterial.Maps[1].Texture = lights.ShadowStrength > 0 && shadowDepth != 0
+            ? new RTexture { Id = shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedGrayscale }
+            : default;
         RL.DrawMesh(gpu.Mesh, rlMaterial, Matrix4x4.Transpose(localToWorld));
         DrawCalls++;
     }
@@ -248,6 +259,90 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
         lastProgram = null; lastMaterial = null;
+    }
+
+    // ------------------------------------------------------------------ shadows
+
+    public bool BeginShadowPass(Matrix4x4 worldToLight, Matrix4x4 projection)
+    {
+        if (!EnsureShadowTarget()) return false;
+        Rlgl.DrawRenderBatchActive();
+        shadowSavedTarget = (targetX, targetY, targetW, targetH);
+        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(false, false, false, false);
+        var toGl = new Matrix4x4(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * toGl));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(worldToLight));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
+        // Back faces into the map: the lit surfaces themselves never shadow themselves.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        shadowActive = true;
+        return true;
+    }
+
+    public void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld)
+    {
+        if (!shadowActive || mesh.vertices.Length == 0 || mesh.IndexCountToDraw == 0) return;
+        var gpu = MeshFor(mesh);
+        if (gpu == null || gpu.Mesh.VertexCount == 0) return;
+        RL.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(localToWorld));
+    }
+
+    public void EndShadowPass()
+    {
+        if (!shadowActive) return;
+        shadowActive = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+        // Back to the target that was bound before the pass.
+        RenderTexture? outer = null;
+        foreach (var t in targets) { outer = t.rt; break; }
+        if (outer == null) Rlgl.DisableFramebuffer();
+        else Rlgl.EnableFramebuffer(TargetFor(outer).Target.Id);
+        (targetX, targetY, targetW, targetH) = shadowSavedTarget;
+    }
+
+    private bool EnsureShadowTarget()
+    {
+        if (shadowFbo != 0) return true;
+        if (shadowFailed) return false;
+        shadowFbo = Rlgl.LoadFramebuffer();
+        shadowColor = Rlgl.LoadTexture(null, ShadowMapSize, ShadowMapSize, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1);
+        shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        Rlgl.FramebufferAttach(shadowFbo, shadowColor, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(shadowFbo, shadowDepth, Raylib_cs.FramebufferAttachType.Depth, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        bool ok = shadowFbo != 0 && shadowDepth != 0 && Rlgl.FramebufferComplete(shadowFbo);
+        Rlgl.DisableFramebuffer();
+        if (ok)
+        {
+            Rlgl.TextureParameters(shadowDepth, GL_TEXTURE_MIN_FILTER, GL_NEAREST);
+            Rlgl.TextureParameters(shadowDepth, GL_TEXTURE_MAG_FILTER, GL_NEAREST);
+            Rlgl.TextureParameters(shadowDepth, GL_TEXTURE_WRAP_S, GL_CLAMP_TO_EDGE);
+            Rlgl.TextureParameters(shadowDepth, GL_TEXTURE_WRAP_T, GL_CLAMP_TO_EDGE);
+            shadowShader = RL.LoadShaderFromMemory(ShaderLibrary.ShadowVertex, ShaderLibrary.ShadowFragment);
+            shadowMaterial = RL.LoadMaterialDefault();
+            shadowMaterial.Shader = shadowShader;
+            ok = shadowShader.Id != 0 && shadowShader.Id != Rlgl.GetShaderIdDefault();
+        }
+        if (!ok)
+        {
+            Log.Warning("shadow map not available on this GPU; drawing without shadows");
+            shadowFailed = true;
+            if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
+            shadowFbo = 0;
+            return false;
+        }
+        return true;
     }
 
     // ------------------------------------------------------------------ 2D
@@ -363,6 +458,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 
     private sealed class GpuMesh
     {
+        public RaylibGraphics? Owner;
         public RMesh Mesh;
         public int VertexCapacity, IndexCapacity;
         public bool Indexed, Dynamic;
@@ -370,10 +466,11 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 
     private GpuMesh? MeshFor(Mesh mesh)
     {
-        if (mesh.NativeHandle is GpuMesh g && mesh.NativeVersion == mesh.Version) return g;
+        if (mesh.NativeHandle is GpuMesh g && g.Owner == this && mesh.NativeVersion == mesh.Version) return g;
         try
         {
-            var existing = mesh.NativeHandle as GpuMesh;
+            // A handle left by an earlier window's context means nothing here: upload afresh.
+            var existing = mesh.NativeHandle is GpuMesh mine && mine.Owner == this ? mine : null;
             var built = Upload(mesh, existing);
             if (existing == null) liveMeshes.Add((new WeakReference<Mesh>(mesh), built));
             else if (!ReferenceEquals(existing, built))
@@ -381,6 +478,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
                 int i = liveMeshes.FindIndex(e => ReferenceEquals(e.gpu, existing));
                 if (i >= 0) liveMeshes[i] = (liveMeshes[i].owner, built);
             }
+            built.Owner = this;
             mesh.NativeHandle = built;
             mesh.NativeVersion = mesh.Version;
             return built;
@@ -395,7 +493,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 
     private static GpuMesh Upload(Mesh mesh, GpuMesh? existing)
     {
-        int vCount = mesh.vertices.Length;
+        int vCount = UsedVertices(mesh);
         int triIndices = mesh.IndexCountToDraw;
         bool indexed = vCount <= 65535;
         int drawVerts = indexed ? vCount : triIndices;
@@ -404,7 +502,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         // A mesh that changes again reuses its buffers while it fits (particles, ropes); it grows with headroom.
         if (existing != null && existing.Dynamic && existing.Indexed == indexed && drawVerts <= existing.VertexCapacity && indexCount <= existing.IndexCapacity)
         {
-            Fill(ref existing.Mesh, mesh, indexed);
+            Fill(ref existing.Mesh, mesh, indexed, vCount);
             existing.Mesh.VertexCount = drawVerts;
             existing.Mesh.TriangleCount = (indexed ? indexCount : drawVerts) / 3;
             var m = existing.Mesh;
@@ -431,18 +529,28 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             Colors = (byte*)RL.MemAlloc((uint)(vCap * 4)),
             Indices = indexed ? (ushort*)RL.MemAlloc((uint)Math.Max(2, iCap * 2)) : null,
         };
-        Fill(ref rm, mesh, indexed);
+        Fill(ref rm, mesh, indexed, vCount);
         RL.UploadMesh(ref rm, dynamic);
         rm.VertexCount = drawVerts;
         rm.TriangleCount = (indexed ? indexCount : drawVerts) / 3;
         return new GpuMesh { Mesh = rm, VertexCapacity = vCap, IndexCapacity = iCap, Indexed = indexed, Dynamic = dynamic };
     }
 
-    private static void Fill(ref RMesh rm, Mesh mesh, bool indexed)
+    /// <summary>Vertices the drawn indices reach: all of them, or for a mesh drawing a prefix, up to the highest index used.</summary>
+    private static int UsedVertices(Mesh mesh)
+    {
+        if (mesh.drawIndexCount < 0) return mesh.vertices.Length;
+        int drawn = mesh.IndexCountToDraw, max = -1;
+        var t = mesh.triangles;
+        for (int i = 0; i < drawn; i++) if (t[i] > max) max = t[i];
+        return Math.Min(mesh.vertices.Length, max + 1);
+    }
+
+    private static void Fill(ref RMesh rm, Mesh mesh, bool indexed, int usedVertices)
     {
         var v = mesh.vertices; var n = mesh.normals; var uv = mesh.uv; var c = mesh.colors; var t = mesh.triangles;
         int drawn = mesh.IndexCountToDraw;
-        int count = indexed ? v.Length : drawn;
+        int count = indexed ? usedVertices : drawn;
         for (int i = 0; i < count; i++)
         {
             int s = indexed ? i : (uint)t[i] < (uint)v.Length ? t[i] : 0;
@@ -460,19 +568,20 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             else { rm.Colors[i * 4] = 255; rm.Colors[i * 4 + 1] = 255; rm.Colors[i * 4 + 2] = 255; rm.Colors[i * 4 + 3] = 255; }
         }
         if (indexed)
-            for (int i = 0; i < drawn; i++) rm.Indices[i] = (ushort)((uint)t[i] < (uint)v.Length ? t[i] : 0);
+            for (int i = 0; i < drawn; i++) rm.Indices[i] = (ushort)((uint)t[i] < (uint)usedVertices ? t[i] : 0);
     }
 
     private sealed class GpuTexture
     {
         public RTexture Texture;
+        public RaylibGraphics? Owner;
     }
 
     private RTexture TextureFor(Texture2D tex)
     {
-        if (tex.NativeHandle is GpuTexture g && tex.NativeVersion == tex.Version) return g.Texture;
-        var existing = tex.NativeHandle as GpuTexture;
-        var gpu = existing ?? new GpuTexture();
+        if (tex.NativeHandle is GpuTexture g && g.Owner == this && tex.NativeVersion == tex.Version) return g.Texture;
+        var existing = tex.NativeHandle is GpuTexture mine && mine.Owner == this ? mine : null;
+        var gpu = existing ?? new GpuTexture { Owner = this };
         fixed (Color32* px = tex.Pixels)
         {
             if (existing != null && existing.Texture.Width == tex.width && existing.Texture.Height == tex.height && existing.Texture.Mipmaps <= 1 == !tex.generateMipmaps)
@@ -507,13 +616,15 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     {
         public Raylib_cs.RenderTexture2D Target;
         public int Version;
+        public RaylibGraphics? Owner;
     }
 
     private GpuTarget TargetFor(RenderTexture rt)
     {
-        if (rt.NativeHandle is GpuTarget g && g.Version == rt.Version) return g;
+        if (rt.NativeHandle is GpuTarget g && g.Owner == this && g.Version == rt.Version) return g;
+        if (rt.NativeHandle is GpuTarget { } other && other.Owner != this) rt.NativeHandle = null;
         if (rt.NativeHandle is GpuTarget old) RL.UnloadRenderTexture(old.Target);
-        var gpu = new GpuTarget { Target = RL.LoadRenderTexture(rt.width, rt.height), Version = rt.Version };
+        var gpu = new GpuTarget { Target = RL.LoadRenderTexture(rt.width, rt.height), Version = rt.Version, Owner = this };
         Rlgl.TextureParameters(gpu.Target.Texture.Id, GL_TEXTURE_MIN_FILTER, GL_LINEAR);
         Rlgl.TextureParameters(gpu.Target.Texture.Id, GL_TEXTURE_MAG_FILTER, GL_LINEAR);
         if (rt.NativeHandle is not GpuTarget) liveTargets.Add((new WeakReference<RenderTexture>(rt), gpu));
@@ -610,6 +721,22 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         public void ApplyLights(in LightingSetup s, Vector3 cam, int stamp)
         {
             LightStamp = stamp;
+            int ls = Loc("shadowStrength");
+            if (ls >= 0)
+            {
+                SetF(ls, s.ShadowStrength);
+                if (s.ShadowStrength > 0)
+                {
+                    int lm = Loc("shadowMatrix");
+                    if (lm >= 0) RL.SetShaderValueMatrix(Shader, lm, Matrix4x4.Transpose(s.ShadowMatrix));
+                    int lb = Loc("shadowBias"), ln = Loc("shadowNormalBias"), lsoft = Loc("shadowSoft"), lt = Loc("shadowTexel");
+                    if (lb >= 0) SetF(lb, s.ShadowBias);
+                    if (ln >= 0) SetF(ln, s.ShadowNormalBias);
+                    if (lsoft >= 0) SetF(lsoft, s.SoftShadows ? 1f : 0f);
+                    var texel = new Vector2(1f / ShadowMapSize);
+                    if (lt >= 0) RL.SetShaderValue(Shader, lt, &texel, Raylib_cs.ShaderUniformDataType.Vec2);
+                }
+            }
             var d = s.Direction.LengthSquared() > 0 ? Vector3.Normalize(s.Direction) : -Vector3.UnitY;
             var lc = new Vector3(s.LightColor.R, s.LightColor.G, s.LightColor.B) * s.Intensity;
             var am = new Vector3(s.Ambient.R, s.Ambient.G, s.Ambient.B);
@@ -684,9 +811,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             if (!ok || !File.Exists(full)) { Log.Error($"screenshot could not be written to {full}"); return false; }
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Exception(e, $"screenshot to {path}");
+            Log.Error($"screenshot could not be written to {path}: {e.Message}");
             return false;
         }
     }
@@ -705,5 +832,12 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         RL.UnloadShader(sdfShader);
         RL.UnloadShader(texShader);
         if (keptFrame is { } k) { RL.UnloadImage(k); keptFrame = null; }
+        if (shadowFbo != 0)
+        {
+            Rlgl.UnloadFramebuffer(shadowFbo);
+            Rlgl.UnloadTexture(shadowColor);
+            RL.UnloadShader(shadowShader);
+            shadowFbo = 0;
+        }
     }
 }
