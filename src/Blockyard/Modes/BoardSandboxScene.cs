@@ -56,10 +56,10 @@ public sealed class BoardStage
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 100f;
         cam.backgroundColor = Color.Hex("#A9D6E5");
-        // Looking down at 76 degrees from behind the board, so the blocks show a little of their sides. The drag adds
+        // Looking down at 72 degrees from behind the board, so the blocks show a little of their sides. The drag adds
         // |camera z + 1.5| to the finger's near-plane z: with the camera this far back that brings the piece back
         // over the finger.
-        const float pitch = 76f, height = 30f;
+        const float pitch = 72f, height = 30f;
         float back = height / MathF.Tan(pitch * Mathf.Deg2Rad);
         camGo.transform.position = new Vector3(0, height, -back - 1.2f);
         camGo.transform.rotation = Mathf.Euler(pitch, 0, 0);
@@ -177,11 +177,15 @@ public sealed class BoardSandboxDriver : Behaviour
                 && p.transform.parent == c._parent).OrderBy(p => p.levelDataSon.group_id).Skip(World.Current.Random.Next(3)).FirstOrDefault()
                 ?? c.AllPieces().FirstOrDefault();
             if (piece == null) return;
-            var s = cam.WorldToScreenPoint(piece.transform.position);
+            // Press on one of its cells (the centre of an L-shaped piece is not on the piece).
+            var s = cam.WorldToScreenPoint(piece.PressPoint());
             Finger(new Vector2(s.X, s.Y));
-            for (int x = 0; x < c.MaxX; x++)
-                for (int y = 0; y < c.MaxY; y++)
-                    if (c.GetFloorCell(x, y) is { LevelData.isLocked: false }) scriptPath.Add(c.CellToWorld(x, y));
+            // Walk the piece's top-left cell over every free cell: the piece's centre keeps its offset from it.
+            int minX = piece.chunkDataNodeList.Min(n => n.ChunkData.LevelData.x), minY = piece.chunkDataNodeList.Min(n => n.ChunkData.LevelData.y);
+            var shift = piece.SpeedPos - c.CellToWorld(minX, minY);
+            for (int y = 0; y < c.MaxY; y++)
+                for (int x = 0; x < c.MaxX; x++)
+                    if (c.GetFloorCell(x, y) is { LevelData.isLocked: false }) scriptPath.Add(c.CellToWorld(x, y) + shift);
             return;
         }
         if (scriptFrame < 8 || !c.isDragGameObject()) return;
@@ -194,9 +198,7 @@ public sealed class BoardSandboxDriver : Behaviour
         if (scriptStep >= scriptPath.Count) return;
         if (scriptFrame % 4 != 0) return;
         var target = scriptPath[scriptStep++];
-        float lead = c.offset.Y + MathF.Abs(cam.transform.position.Z + 1.5f);
-        var sp = cam.WorldToScreenPoint(target - new Vector3(0, 0, lead));
-        World.Current.Input.InjectPointer(new Vector2(sp.X, sp.Y), true);
+        if (c.PointerForHeldAt(target.X, target.Z) is { } sp) Finger(sp);
     }
 }
 
