@@ -296,10 +296,15 @@ public sealed partial class Creater
         else ld.chunkType = name.Contains("jiao", StringComparison.Ordinal) ? 2 : 1;
 
         GameObject? tile = null;
-        if (bottomDic.TryGetValue(name, out var pool) && pool.Count > 0)
+        if (bottomDic.TryGetValue(name, out var pool))
         {
-            tile = pool[0];
-            pool.RemoveAt(0);
+            // Pooled tiles live at the scene root while unused; a scene change may have destroyed them.
+            while (tile == null && pool.Count > 0)
+            {
+                var t = pool[0];
+                pool.RemoveAt(0);
+                if (!t.IsDestroyed && !t.IsDestroyRequested) tile = t;
+            }
         }
         tile ??= Resources.Instantiate("Prefabs/" + name);
         if (tile == null)
@@ -309,6 +314,7 @@ public sealed partial class Creater
         }
         bottomList.Add(tile);
         tile.name = name;
+        tile.SetActive(true);
         tile.transform.SetParent(_parent, false);
         tile.transform.localEulerAngles = new Vector3(0, ld.chunkType == 2 ? ld.reserved_id2 - 90f : ld.reserved_id2, 0);
         tile.transform.localScale = Vector3.One;

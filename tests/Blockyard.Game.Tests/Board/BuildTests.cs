@@ -229,6 +229,24 @@ public class NodeChangeTests
     }
 
     [Fact]
+    public void Floor_tiles_come_back_from_the_pool_and_a_scene_change_that_destroyed_them_is_survived()
+    {
+        using var h = new BoardHarness(901);
+        var tile = h.Cell(0, 0).mTransform!.gameObject;
+        h.C.Retry();
+        Assert.Same(tile, h.Cell(0, 0).mTransform!.gameObject);
+        h.C.OnClose(false);
+        h.World.UnloadScene();
+        h.Step();
+        Assert.True(tile.IsDestroyed);
+        BoardStage.Create(h.World);
+        h.C.oneLevel(901, 0, false);
+        Assert.Null(h.C.LastBuildError);
+        Assert.False(h.Cell(0, 0).mTransform!.gameObject.IsDestroyed);
+        Assert.Equal(12, h.C.bottomList.Count);
+    }
+
+    [Fact]
     public void An_open_overlay_keeps_its_hold_on_the_board_through_a_rebuild()
     {
         using var h = new BoardHarness(901);
