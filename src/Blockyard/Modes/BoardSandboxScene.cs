@@ -48,28 +48,8 @@ public sealed class BoardStage
     public static BoardStage Create(World world)
     {
         var s = new BoardStage { Root = new GameObject("BoardStage") };
-        world.Ambient = new Color(0.5f, 0.52f, 0.58f);
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.orthographic = true;
-        cam.orthographicSize = 8;
-        cam.nearClipPlane = 0.3f;
-        cam.farClipPlane = 100f;
-        cam.backgroundColor = Color.Hex("#A9D6E5");
-        // Looking down at 72 degrees from behind the board, so the blocks show a little of their sides. The drag adds
-        // |camera z + 1.5| to the finger's near-plane z: with the camera this far back that brings the piece back
-        // over the finger.
-        const float pitch = 72f, height = 30f;
-        float back = height / MathF.Tan(pitch * Mathf.Deg2Rad);
-        camGo.transform.position = new Vector3(0, height, -back - 1.2f);
-        camGo.transform.rotation = Mathf.Euler(pitch, 0, 0);
-        s.Camera = cam;
-
-        var lightGo = new GameObject("Directional Light");
-        var light = lightGo.AddComponent<Light>();
-        light.intensity = 1.1f;
-        light.color = new Color(1f, 0.97f, 0.92f);
-        lightGo.transform.rotation = Mathf.Euler(58f, -30f, 0f);
+        s.Camera = LevelCamera.Create();
+        LevelCamera.CreateLight(world);
 
         var canvasGo = new GameObject("CanvasMain", typeof(RectTransform));
         s.Canvas = canvasGo.AddComponent<Canvas>();

@@ -114,3 +114,6 @@ write(900, 8, 10,
        piece(112, 2, 1, linkageID=2, linkageType=2, rodNum=1, rodLength=[2.0], rodPosZ=[0.0], rodZ=[0.0, 0.0]),
        piece(113, 3, 1, linkageID=2)],
       camera=8)
+
+# 910: a domino listed with a third cell its shape does not cover.
+write(910, 3, 1, row(0, 0, 2, 10) + [cell(0, 0, 101, 6, 0), cell(1, 0, 101, 6, 0), cell(2, 0, 101, 6, 0)], [plot(10), piece(101, 0, 6)])
