@@ -58,6 +58,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     private RShader shadowShader;
     private RMaterial shadowMaterial;
     private (int x, int y, int w, int h) shadowSavedTarget;
+    private int shadowClipLoc = -1;
+    private float shadowClip = float.NaN;
 
     // screenshots
     private bool keepNextFrame, inFrame;
@@ -287,9 +289,17 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         return true;
     }
 
-    public void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld)
+    public void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld) => DrawShadowCaster(mesh, localToWorld, float.MaxValue);
+
+    public void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld, float clipAboveY)
     {
         if (!shadowActive || mesh.vertices.Length == 0 || mesh.IndexCountToDraw == 0) return;
+        if (clipAboveY != shadowClip)
+        {
+            shadowClip = clipAboveY;
+            float c = MathF.Min(clipAboveY, 1e30f);
+            RL.SetShaderValue(shadowShader, shadowClipLoc, &c, Raylib_cs.ShaderUniformDataType.Float);
+        }
         var gpu = MeshFor(mesh);
         if (gpu == null || gpu.Mesh.VertexCount == 0) return;
         RL.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(localToWorld));
@@ -332,6 +342,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             shadowShader = RL.LoadShaderFromMemory(ShaderLibrary.ShadowVertex, ShaderLibrary.ShadowFragment);
             shadowMaterial = RL.LoadMaterialDefault();
             shadowMaterial.Shader = shadowShader;
+            shadowClipLoc = RL.GetShaderLocation(shadowShader, "clipAboveY");
             ok = shadowShader.Id != 0 && shadowShader.Id != Rlgl.GetShaderIdDefault();
         }
         if (!ok)
@@ -458,6 +469,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 
     private sealed class GpuMesh
     {
+        public RaylibGraphics? Owner;
         public RMesh Mesh;
         public int VertexCapacity, IndexCapacity;
         public bool Indexed, Dynamic;
@@ -465,10 +477,11 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 
     private GpuMesh? MeshFor(Mesh mesh)
     {
-        if (mesh.NativeHandle is GpuMesh g && mesh.NativeVersion == mesh.Version) return g;
+        if (mesh.NativeHandle is GpuMesh g && g.Owner == this && mesh.NativeVersion == mesh.Version) return g;
         try
         {
-            var existing = mesh.NativeHandle as GpuMesh;
+            // A handle left by an earlier window's context means nothing here: upload afresh.
+            var existing = mesh.NativeHandle is GpuMesh mine && mine.Owner == this ? mine : null;
             var built = Upload(mesh, existing);
             if (existing == null) liveMeshes.Add((new WeakReference<Mesh>(mesh), built));
             else if (!ReferenceEquals(existing, built))
@@ -476,6 +489,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
                 int i = liveMeshes.FindIndex(e => ReferenceEquals(e.gpu, existing));
                 if (i >= 0) liveMeshes[i] = (liveMeshes[i].owner, built);
             }
+            built.Owner = this;
             mesh.NativeHandle = built;
             mesh.NativeVersion = mesh.Version;
             return built;
@@ -571,13 +585,14 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     private sealed class GpuTexture
     {
         public RTexture Texture;
+        public RaylibGraphics? Owner;
     }
 
     private RTexture TextureFor(Texture2D tex)
     {
-        if (tex.NativeHandle is GpuTexture g && tex.NativeVersion == tex.Version) return g.Texture;
-        var existing = tex.NativeHandle as GpuTexture;
-        var gpu = existing ?? new GpuTexture();
+        if (tex.NativeHandle is GpuTexture g && g.Owner == this && tex.NativeVersion == tex.Version) return g.Texture;
+        var existing = tex.NativeHandle is GpuTexture mine && mine.Owner == this ? mine : null;
+        var gpu = existing ?? new GpuTexture { Owner = this };
         fixed (Color32* px = tex.Pixels)
         {
             if (existing != null && existing.Texture.Width == tex.width && existing.Texture.Height == tex.height && existing.Texture.Mipmaps <= 1 == !tex.generateMipmaps)
@@ -612,13 +627,15 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     {
         public Raylib_cs.RenderTexture2D Target;
         public int Version;
+        public RaylibGraphics? Owner;
     }
 
     private GpuTarget TargetFor(RenderTexture rt)
     {
-        if (rt.NativeHandle is GpuTarget g && g.Version == rt.Version) return g;
+        if (rt.NativeHandle is GpuTarget g && g.Owner == this && g.Version == rt.Version) return g;
+        if (rt.NativeHandle is GpuTarget { } other && other.Owner != this) rt.NativeHandle = null;
         if (rt.NativeHandle is GpuTarget old) RL.UnloadRenderTexture(old.Target);
-        var gpu = new GpuTarget { Target = RL.LoadRenderTexture(rt.width, rt.height), Version = rt.Version };
+        var gpu = new GpuTarget { Target = RL.LoadRenderTexture(rt.width, rt.height), Version = rt.Version, Owner = this };
         Rlgl.TextureParameters(gpu.Target.Texture.Id, GL_TEXTURE_MIN_FILTER, GL_LINEAR);
         Rlgl.TextureParameters(gpu.Target.Texture.Id, GL_TEXTURE_MAG_FILTER, GL_LINEAR);
         if (rt.NativeHandle is not GpuTarget) liveTargets.Add((new WeakReference<RenderTexture>(rt), gpu));
