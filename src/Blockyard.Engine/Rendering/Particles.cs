@@ -410,7 +410,7 @@ public static class ParticleTextures
         if (d > 1f) return 0f;
         float ang = MathF.Atan2(y, x);
         float arm = MathF.Abs(MathF.Sin(ang * 3f)); // 0 on the six arms
-        float width = 0.06f + 0.05f * MathF.Abs(MathF.Sin(d * 14f));
+        float width = 0.12f + 0.08f * MathF.Abs(MathF.Sin(d * 14f));
         float onArm = Mathf.Clamp01(1f - arm * d / width);
         float core = Mathf.Clamp01(1f - d * 4f);
         return Mathf.Clamp01(MathF.Max(onArm, core)) * Mathf.Clamp01((1f - d) * 6f);

@@ -95,20 +95,37 @@ public sealed class Font
         }
     }
 
-    /// <summary>Metrics for layout on a backend: the baked ones, or the built-in fallback.</summary>
-    internal FontFace Face(IGraphics? graphics) => new(GetBaked(graphics));
+    private TrueTypeMetrics? metrics;
+    private bool metricsRead;
+
+    /// <summary>Advances and vertical metrics from the TTF itself (null for the built-in font).</summary>
+    public TrueTypeMetrics? Metrics
+    {
+        get
+        {
+            lock (baked)
+            {
+                if (!metricsRead) { metricsRead = true; if (ttf != null) metrics = TrueTypeMetrics.Read(ttf, DefaultCodepoints); }
+                return metrics;
+            }
+        }
+    }
+
+    /// <summary>Metrics for layout on a backend: the file's own (the same with or without a window), else the baked ones, else built-in ones.</summary>
+    internal FontFace Face(IGraphics? graphics) => new(GetBaked(graphics), Metrics);
 }
 
 /// <summary>Per-em metrics of a font as laid out (glyph boxes from the atlas when baked).</summary>
 internal readonly struct FontFace
 {
     public readonly BakedFont? Baked;
-    public FontFace(BakedFont? baked) { Baked = baked; }
+    private readonly TrueTypeMetrics? metrics;
+    public FontFace(BakedFont? baked, TrueTypeMetrics? metrics = null) { Baked = baked; this.metrics = metrics; }
 
     private float Em => Baked?.PixelSize ?? 1f;
-    public float Ascent => Baked == null ? 0.93f : Baked.Ascent / Em;
-    public float Descent => Baked == null ? 0.24f : Baked.Descent / Em;
-    public float LineHeight => Baked == null ? 1.17f : Baked.LineHeight / Em;
+    public float Ascent => metrics?.Ascent ?? (Baked == null ? 0.93f : Baked.Ascent / Em);
+    public float Descent => metrics?.Descent ?? (Baked == null ? 0.24f : Baked.Descent / Em);
+    public float LineHeight => metrics?.LineHeight ?? (Baked == null ? 1.17f : Baked.LineHeight / Em);
 
     public bool TryGlyph(int cp, out BakedGlyph g)
     {
@@ -121,12 +138,17 @@ internal readonly struct FontFace
     /// <summary>Advance of a codepoint in ems.</summary>
     public float Advance(int cp)
     {
+        if (metrics != null)
+        {
+            if (metrics.TryAdvance(cp, out var em)) return em;
+            if (metrics.TryAdvance('?', out em)) return em;
+        }
         if (Baked != null)
         {
             if (TryGlyph(cp, out var g)) return g.Advance / Em;
             return 0.5f;
         }
-        // Built-in metrics (headless): narrow punctuation, wide capitals, everything else medium.
+        // Built-in metrics: narrow punctuation, wide capitals, everything else medium.
         if (cp == ' ') return 0.32f;
         if (cp is '.' or ',' or ':' or ';' or '!' or '\'' or '|' or 'i' or 'l' or 'j') return 0.3f;
         if (cp is 'm' or 'w' or 'M' or 'W') return 0.86f;

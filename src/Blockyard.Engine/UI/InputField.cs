@@ -20,9 +20,12 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     /// <summary>When set the text can be selected but not changed (the "editable" flag off).</summary>
     public bool readOnly;
     public ContentType contentType = ContentType.Standard;
-    public UIEvent<string> onValueChanged = new();
-    public UIEvent<string> onEndEdit = new();
-    public UIEvent<string> onSubmit = new();
+    /// <summary>Listeners added at run time; a cloned control starts with none.</summary>
+    [NonCloned] public UIEvent<string> onValueChanged = new();
+    /// <summary>Listeners added at run time; a cloned control starts with none.</summary>
+    [NonCloned] public UIEvent<string> onEndEdit = new();
+    /// <summary>Listeners added at run time; a cloned control starts with none.</summary>
+    [NonCloned] public UIEvent<string> onSubmit = new();
     /// <summary>Optional filter: (text, index, char) → the char to insert, or '\0' to refuse it.</summary>
     public Func<string, int, char, char>? onValidateInput;
     public Color caretColor = new(0.15f, 0.15f, 0.2f, 1f);
@@ -103,6 +106,15 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         if (caret != null && !caret.IsDestroyed) return;
         var tc = _textComponent;
         if (tc == null || !IsAttached) return;
+        // A cloned field finds the caret that came with it.
+        if (tc.transform.parent is { } holder)
+            foreach (var ch in holder.Children)
+                if (ch.gameObject.GetComponent<InputCaret>() is { } existing && (existing.field == this || existing.field == null || existing.field.IsDestroyed))
+                {
+                    existing.field = this;
+                    caret = existing;
+                    return;
+                }
         var go = new GameObject(gameObject.Name + " Caret", typeof(RectTransform)) { layer = tc.gameObject.layer };
         go.transform.SetParent(tc.transform.parent, false);
         go.transform.SetSiblingIndex(tc.transform.GetSiblingIndex());

@@ -24,7 +24,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public RectTransform? viewport;
     public Scrollbar? horizontalScrollbar;
     public Scrollbar? verticalScrollbar;
-    public UIEvent<Vector2> onValueChanged = new();
+    /// <summary>Listeners added at run time; a cloned control starts with none.</summary>
+    [NonCloned] public UIEvent<Vector2> onValueChanged = new();
 
     [NonCloned] private Vector2 vel;
 
@@ -303,7 +304,8 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     public Direction direction = Direction.LeftToRight;
     private float _value, _size = 0.2f;
     public int numberOfSteps;
-    public UIEvent<float> onValueChanged = new();
+    /// <summary>Listeners added at run time; a cloned control starts with none.</summary>
+    [NonCloned] public UIEvent<float> onValueChanged = new();
     [NonCloned] private Vector2 offset;
 
     public float value

@@ -169,7 +169,8 @@ internal static class UIState
 /// <summary>A tappable control: <see cref="onClick"/> runs on a click while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    public UIEvent onClick = new();
+    /// <summary>Listeners added at run time; a cloned control starts with none.</summary>
+    [NonCloned] public UIEvent onClick = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
@@ -183,8 +184,9 @@ public class Toggle : Selectable, IPointerClickHandler
 {
     /// <summary>The check mark, faded in when on.</summary>
     public Graphic? graphic;
-    public UIEvent<bool> onValueChanged = new();
-    [NonCloned] private ToggleGroup? _group;
+    /// <summary>Listeners added at run time; a cloned control starts with none.</summary>
+    [NonCloned] public UIEvent<bool> onValueChanged = new();
+    private ToggleGroup? _group;
     private bool _isOn;
 
     public ToggleGroup? group

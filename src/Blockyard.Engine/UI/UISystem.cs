@@ -335,20 +335,34 @@ public sealed class UISystem
                 }
                 var tint = gr.CurrentTint(now);
                 tint.A *= e.Alpha;
-                AppendMesh(mesh, gr.rectTransform.localToWorldMatrix, unit.Camera, tint);
+                var m = gr.rectTransform.localToWorldMatrix;
+                AppendMesh(mesh, m, unit.Camera, tint, gr is Text t ? PixelSnap(t, m, unit.Camera) : Vector2.Zero);
             }
         }
         if (open) Flush(g, batch);
         if (clipPushed) g.PopClip();
     }
 
-    private void AppendMesh(UIMesh mesh, Matrix4x4 m, Camera? cam, Color tint)
+    /// <summary>
+    /// Screen offset that puts an upright text's first baseline on a whole pixel: horizontal strokes of
+    /// small text stay one pixel sharp instead of smearing over two.
+    /// </summary>
+    private static Vector2 PixelSnap(Text t, Matrix4x4 m, Camera? cam)
+    {
+        if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return Vector2.Zero; // rotated: leave it
+        var layout = t.Layout;
+        if (layout.Lines.Count == 0 || layout.Chars.Count == 0) return Vector2.Zero;
+        var anchor = Project(Vector3.Transform(new Vector3(layout.Chars[0].X, layout.Lines[0].Baseline, 0), m), cam);
+        return new Vector2(0, MathF.Round(anchor.Y) - anchor.Y);
+    }
+
+    private void AppendMesh(UIMesh mesh, Matrix4x4 m, Camera? cam, Color tint, Vector2 snap)
     {
         int baseIndex = bv.Count;
         bool plain = tint.R == 1 && tint.G == 1 && tint.B == 1 && tint.A == 1;
         foreach (var v in mesh.Vertices)
         {
-            var p = Project(Vector3.Transform(new Vector3(v.Position, 0), m), cam);
+            var p = Project(Vector3.Transform(new Vector3(v.Position, 0), m), cam) + snap;
             var c = v.Color;
             if (!plain) c = (Color)c * tint;
             bv.Add(new Vertex2D(p, v.UV, c));

@@ -118,7 +118,17 @@ public sealed partial class Creater
 
         chunkOffset = new Vector3(ox, 0, oz);
 
-        if (!WalkCells(cells, file)) return;
+        try
+        {
+            if (!WalkCells(cells, file)) return;
+        }
+        catch (Exception e)
+        {
+            // Data the checks above did not foresee: stop like any other bad file, never take the frame down.
+            FailBuild($"{file}: the board could not be built ({e.GetType().Name}: {e.Message})");
+            Log.Exception(e, "board build");
+            return;
+        }
         BuildPlotRims(root.transform);
 
         // Fly in (or slide in beside the old board).
@@ -221,7 +231,7 @@ public sealed partial class Creater
             plot = 0;
             if (cell.group_id != pieceGroup || currentPiece == null)
             {
-                currentPiece?.init();
+                if (currentPiece != null && !InitPiece(currentPiece, file)) return false;
                 currentPiece = NewPiece(cell, file);
                 if (currentPiece == null) return false;
                 pieceGroup = cell.group_id;
@@ -239,10 +249,20 @@ public sealed partial class Creater
                 currentPiece.AddChunkDataNode(node);
         }
         if (plot != 0) ClosePlot(plot, plotPositions);
-        currentPiece?.init();
+        if (currentPiece != null && !InitPiece(currentPiece, file)) return false;
         foreach (var g in GroupViewDic.Values) g.Init();
         foreach (var p in PatternDic.Values) p.init();
         return true;
+    }
+
+    /// <summary>Sets a piece up once its cells are in; a cell its shape does not cover stops the build.</summary>
+    private bool InitPiece(chunkDataView piece, string file)
+    {
+        piece.init();
+        if (piece.UnmappedCell is not { } c) return true;
+        var rec = piece.levelDataSon;
+        FailBuild($"{file}: piece {rec.group_id} (shape {rec.module_type} '{jsonMsg.Instance.getResShapeNameByType(rec.module_type)}' at angle {rec.angle}) lists cell ({c.x}, {c.y}), which its shape does not cover");
+        return false;
     }
 
     private chunkData? FloorUnder(new_level cell, chunkDataView piece)
@@ -276,10 +296,15 @@ public sealed partial class Creater
         else ld.chunkType = name.Contains("jiao", StringComparison.Ordinal) ? 2 : 1;
 
         GameObject? tile = null;
-        if (bottomDic.TryGetValue(name, out var pool) && pool.Count > 0)
+        if (bottomDic.TryGetValue(name, out var pool))
         {
-            tile = pool[0];
-            pool.RemoveAt(0);
+            // Pooled tiles live at the scene root while unused; a scene change may have destroyed them.
+            while (tile == null && pool.Count > 0)
+            {
+                var t = pool[0];
+                pool.RemoveAt(0);
+                if (!t.IsDestroyed && !t.IsDestroyRequested) tile = t;
+            }
         }
         tile ??= Resources.Instantiate("Prefabs/" + name);
         if (tile == null)
@@ -289,6 +314,7 @@ public sealed partial class Creater
         }
         bottomList.Add(tile);
         tile.name = name;
+        tile.SetActive(true);
         tile.transform.SetParent(_parent, false);
         tile.transform.localEulerAngles = new Vector3(0, ld.chunkType == 2 ? ld.reserved_id2 - 90f : ld.reserved_id2, 0);
         tile.transform.localScale = Vector3.One;

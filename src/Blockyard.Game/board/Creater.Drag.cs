@@ -225,7 +225,7 @@ public sealed partial class Creater
     private void DrawHeldShadow()
     {
         if (dragGameObject == null) return;
-        shadowMaterial ??= new Material("Unlit", "HeldShadow") { color = new Color(0.1f, 0.14f, 0.22f, 0.28f), blend = BlendMode.Alpha, renderQueue = 2900, depthWrite = false };
+        shadowMaterial ??= new Material("Unlit", "HeldShadow") { color = new Color(0.1f, 0.14f, 0.22f, 0.22f), blend = BlendMode.Alpha, renderQueue = 2900, depthWrite = false };
         var pieces = dragGameObject is GroupView g ? g.ChunkDataViews : dragGameObject is chunkDataView v ? new List<chunkDataView> { v } : new List<chunkDataView>();
         foreach (var p in pieces)
         {
@@ -233,7 +233,7 @@ public sealed partial class Creater
             if (mesh == null) continue;
             var m = p.transform.localToWorldMatrix;
             var shadow = Matrix4x4.CreateScale(1f, 0.02f, 1f) * new Matrix4x4(m.M11, m.M12, m.M13, 0, m.M21, m.M22, m.M23, 0, m.M31, m.M32, m.M33, 0, 0, 0, 0, 1)
-                * Matrix4x4.CreateTranslation(m.M41 + 0.18f, 0.3f, m.M43 - 0.22f);
+                * Matrix4x4.CreateTranslation(m.M41 + 0.22f, 0.3f, m.M43 - 0.04f);
             Graphics.DrawMesh(mesh, shadow, shadowMaterial, PieceLayer);
         }
     }

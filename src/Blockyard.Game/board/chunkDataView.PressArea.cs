@@ -76,6 +76,16 @@ public sealed partial class chunkDataView
         pressAreaVersion = transform.Version;
     }
 
+    /// <summary>A world point surely on the piece (a full cell's centre, else inside a half): bots and tests press there.</summary>
+    public Vector3 PressPoint()
+    {
+        foreach (var n in chunkDataNodeList)
+            if (n.ChunkData.mTransform is { } m && !n.IsHalf) return m.position;
+        foreach (var n in chunkDataNodeList)
+            if (n.ChunkData.mTransform is { } m) return m.TransformPoint(new Vector3(-1f / 6f, 0, -1f / 6f));
+        return transform.position;
+    }
+
     /// <summary>The press area follows the piece whenever it moved (the fly-in, a slide, a shuffle).</summary>
     protected override void LateUpdate()
     {

@@ -56,6 +56,9 @@ public sealed partial class chunkDataView : Behaviour, BlockBasics
     public bool isDianji;
     public bool isDOMove;
 
+    /// <summary>A cell the board file lists for the piece that its shape at its angle does not cover (bad data), or null.</summary>
+    public (int x, int y)? UnmappedCell;
+
     /// <summary>Whether the press area currently takes presses (hidden while lifted).</summary>
     public bool PressAreaShown = true;
 
@@ -124,9 +127,9 @@ public sealed partial class chunkDataView : Behaviour, BlockBasics
             node.ChunkData.mTransform = r.transform;
             node.ChunkData.Renderer = r;
         }
+        UnmappedCell = null;
         foreach (var n in chunkDataNodeList)
-            if (n.ChunkData.mTransform == null)
-                Log.Warning($"board: piece {levelDataSon.group_id} has no cell marker over its cell ({n.ChunkData.LevelData.x}, {n.ChunkData.LevelData.y}); check its shape and angle");
+            if (n.ChunkData.mTransform == null) { UnmappedCell = (n.ChunkData.LevelData.x, n.ChunkData.LevelData.y); break; }
 
         // Hidden colour: a piece on a padlocked plot, or a framed piece, shows grey.
         var plotHeader = C.GetlotDicJson(GroupID);

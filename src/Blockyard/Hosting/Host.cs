@@ -53,6 +53,8 @@ public static class Host
                 catch (Exception e) { Log.Exception(e, $"building {scene.GetType().Name}"); }
 
                 int? frames = o.Frames;
+                if (o.Headless && frames == null)
+                    Console.Error.WriteLine("headless run without --frames: it runs until the scene ends (Ctrl+C stops it)");
                 loop.BeforeFrame += i => scene.BeforeFrame(world, i);
                 loop.Run(frames, () =>
                 {

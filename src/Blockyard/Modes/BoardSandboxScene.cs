@@ -48,28 +48,8 @@ public sealed class BoardStage
     public static BoardStage Create(World world)
     {
         var s = new BoardStage { Root = new GameObject("BoardStage") };
-        world.Ambient = new Color(0.5f, 0.52f, 0.58f);
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.orthographic = true;
-        cam.orthographicSize = 8;
-        cam.nearClipPlane = 0.3f;
-        cam.farClipPlane = 100f;
-        cam.backgroundColor = Color.Hex("#A9D6E5");
-        // Looking down at 76 degrees from behind the board, so the blocks show a little of their sides. The drag adds
-        // |camera z + 1.5| to the finger's near-plane z: with the camera this far back that brings the piece back
-        // over the finger.
-        const float pitch = 76f, height = 30f;
-        float back = height / MathF.Tan(pitch * Mathf.Deg2Rad);
-        camGo.transform.position = new Vector3(0, height, -back - 1.2f);
-        camGo.transform.rotation = Mathf.Euler(pitch, 0, 0);
-        s.Camera = cam;
-
-        var lightGo = new GameObject("Directional Light");
-        var light = lightGo.AddComponent<Light>();
-        light.intensity = 1.1f;
-        light.color = new Color(1f, 0.97f, 0.92f);
-        lightGo.transform.rotation = Mathf.Euler(58f, -30f, 0f);
+        s.Camera = LevelCamera.Create();
+        LevelCamera.CreateLight(world);
 
         var canvasGo = new GameObject("CanvasMain", typeof(RectTransform));
         s.Canvas = canvasGo.AddComponent<Canvas>();
@@ -177,11 +157,15 @@ public sealed class BoardSandboxDriver : Behaviour
                 && p.transform.parent == c._parent).OrderBy(p => p.levelDataSon.group_id).Skip(World.Current.Random.Next(3)).FirstOrDefault()
                 ?? c.AllPieces().FirstOrDefault();
             if (piece == null) return;
-            var s = cam.WorldToScreenPoint(piece.transform.position);
+            // Press on one of its cells (the centre of an L-shaped piece is not on the piece).
+            var s = cam.WorldToScreenPoint(piece.PressPoint());
             Finger(new Vector2(s.X, s.Y));
-            for (int x = 0; x < c.MaxX; x++)
-                for (int y = 0; y < c.MaxY; y++)
-                    if (c.GetFloorCell(x, y) is { LevelData.isLocked: false }) scriptPath.Add(c.CellToWorld(x, y));
+            // Walk the piece's top-left cell over every free cell: the piece's centre keeps its offset from it.
+            int minX = piece.chunkDataNodeList.Min(n => n.ChunkData.LevelData.x), minY = piece.chunkDataNodeList.Min(n => n.ChunkData.LevelData.y);
+            var shift = piece.SpeedPos - c.CellToWorld(minX, minY);
+            for (int y = 0; y < c.MaxY; y++)
+                for (int x = 0; x < c.MaxX; x++)
+                    if (c.GetFloorCell(x, y) is { LevelData.isLocked: false }) scriptPath.Add(c.CellToWorld(x, y) + shift);
             return;
         }
         if (scriptFrame < 8 || !c.isDragGameObject()) return;
@@ -194,9 +178,7 @@ public sealed class BoardSandboxDriver : Behaviour
         if (scriptStep >= scriptPath.Count) return;
         if (scriptFrame % 4 != 0) return;
         var target = scriptPath[scriptStep++];
-        float lead = c.offset.Y + MathF.Abs(cam.transform.position.Z + 1.5f);
-        var sp = cam.WorldToScreenPoint(target - new Vector3(0, 0, lead));
-        World.Current.Input.InjectPointer(new Vector2(sp.X, sp.Y), true);
+        if (c.PointerForHeldAt(target.X, target.Z) is { } sp) Finger(sp);
     }
 }
 

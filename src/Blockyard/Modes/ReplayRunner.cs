@@ -289,26 +289,22 @@ public sealed class ReplayDriver
         var cam = Camera.main;
         if (cam == null) { fail("there is no camera to aim with"); yield break; }
 
-        // Press the piece itself where it shows on screen (a rigid pair's centre may lie between its pieces, and an
-        // L-shaped piece's centre off its cells): its centre first, then each of its cells.
+        // Press the piece where a player would: on a point of its own press area that no other press area covers
+        // (a shape's centre may lie outside its silhouette, and a neighbour's area may overlap its edge). Either
+        // piece of a rigid pair lifts the pair.
         var start = held.GetTranPos();
-        var pressAt = new List<Vector3> { piece.transform.position };
-        foreach (var n in piece.chunkDataNodeList)
-            if (n.ChunkData.mTransform != null && EngineObject.IsAlive(n.ChunkData.mTransform)) pressAt.Add(n.ChunkData.mTransform.position);
-        var p = Vector2.Zero;
-        foreach (var at in pressAt)
-        {
-            p = Flat(cam.WorldToScreenPoint(at));
-            Pointer(p, true);
-            yield return null;
-            yield return null;
-            if (ReferenceEquals(c.dragGameObject, held)) break;
-            Pointer(p, false);
-            yield return null;
-            if (c.isDragGameObject()) break; // something else was lifted: stop trying
-        }
+        Vector2? pressAt = null;
+        foreach (var m in members.OrderBy(m => ReferenceEquals(m, piece) ? 0 : 1))
+            if ((pressAt = PressPoint(m, cam)) != null) break;
+        if (pressAt == null) { fail($"no point of group {move.GroupId}'s press area is free to press" + WhyNot(piece)); yield break; }
+        var p = pressAt.Value;
+        Pointer(p, true);
+        yield return null;
+        yield return null;
         if (!ReferenceEquals(c.dragGameObject, held))
         {
+            Pointer(p, false);
+            yield return null;
             if (c.isDragGameObject()) { Pointer(new Vector2(-100, -100), false); yield return null; }
             fail($"group {move.GroupId} could not be lifted" + WhyNot(piece));
             yield break;
@@ -318,9 +314,13 @@ public sealed class ReplayDriver
         var offsets = new[] { Vector2.Zero, new(0.3f, 0), new(-0.3f, 0), new(0, 0.3f), new(0, -0.3f), new(0.3f, 0.3f), new(-0.3f, -0.3f), new(0.3f, -0.3f), new(-0.3f, 0.3f), new(0.6f, 0), new(-0.6f, 0), new(0, 0.6f), new(0, -0.6f) };
         HashSet<(int, int)> offered = new();
         bool matched = false;
+        // A rigid pair's move may list the named piece's cells (the level tool writes it so; its partner follows) or
+        // the cells of both pieces: steer the named piece, or the pair's centre, over them accordingly.
+        bool listsPair = rigid && want.Count > piece.copyData.Count;
+        var fromPiece = listsPair ? Vector3.Zero : held.GetTranPos() - piece.transform.position;
         foreach (var off in offsets)
         {
-            var goal = new Vector3(aim.X + off.X, 0, aim.Z + off.Y);
+            var goal = new Vector3(aim.X + off.X + fromPiece.X, 0, aim.Z + off.Y + fromPiece.Z);
             for (int it = 0; it < 40; it++)
             {
                 if (!ReferenceEquals(c.dragGameObject, held)) break;
@@ -335,7 +335,7 @@ public sealed class ReplayDriver
             }
             for (int s = 0; s < 3; s++) { Pointer(p, true); yield return null; }
             if (!ReferenceEquals(c.dragGameObject, held)) break;
-            offered = c.iszhao ? CellsOf(members.SelectMany(m => m.NowCopyData)) : new HashSet<(int, int)>();
+            offered = !c.iszhao ? new HashSet<(int, int)>() : CellsOf(listsPair ? members.SelectMany(m => m.NowCopyData) : piece.NowCopyData);
             if (offered.SetEquals(want)) { matched = true; break; }
         }
         if (!ReferenceEquals(c.dragGameObject, held)) { fail($"group {move.GroupId} was dropped while dragging"); yield break; }
@@ -365,8 +365,43 @@ public sealed class ReplayDriver
         t0 = Now;
         while (Busy() && Now - t0 < SettleTimeout) yield return null;
         if (Busy()) { fail("the board did not settle after the drop"); yield break; }
-        var landed = CellsOf(members.SelectMany(m => m.GetChunkDatas()));
+        var landed = CellsOf(listsPair ? members.SelectMany(m => m.GetChunkDatas()) : piece.GetChunkDatas());
         if (!landed.SetEquals(want)) fail($"group {move.GroupId} landed on {Show(landed)}, not {Show(want)}");
+    }
+
+    private static readonly List<Blockyard.Engine.UI.RaycastResult> hits = new();
+
+    /// <summary>
+    /// A screen point where a press reaches this piece's own press area first: its centre, then each of its cells,
+    /// then points around each cell. Null when every tried point is covered by something else (or off the screen).
+    /// </summary>
+    private static Vector2? PressPoint(chunkDataView v, Camera cam)
+    {
+        var area = v.ChunkBtn;
+        var candidates = new List<Vector3> { v.transform.position };
+        foreach (var n in v.chunkDataNodeList)
+            if (n.ChunkData.mTransform is { } mt && !mt.IsDestroyed) candidates.Add(mt.position);
+        int cells = candidates.Count;
+        for (int i = 1; i < cells; i++)
+            foreach (var (dx, dz) in new[] { (0.25f, 0f), (-0.25f, 0f), (0f, 0.25f), (0f, -0.25f), (0.3f, 0.3f), (-0.3f, 0.3f), (0.3f, -0.3f), (-0.3f, -0.3f) })
+                candidates.Add(candidates[i] + new Vector3(dx, 0, dz));
+        var ui = Blockyard.Engine.UI.UISystem.For(W);
+        foreach (var wp in candidates)
+        {
+            var s = Flat(cam.WorldToScreenPoint(wp));
+            if (s.X < 0 || s.Y < 0 || s.X >= Screen.width || s.Y >= Screen.height) continue;
+            if (area == null || area.IsDestroyed)
+            {
+                // No interface canvas: the board takes the press itself, the last piece under the point wins.
+                chunkDataView? top = null;
+                foreach (var o in Creater.Instance.AllPieces()) if (o.PressAreaShown && o.HitTestScreen(s)) top = o;
+                if (ReferenceEquals(top, v)) return s;
+                continue;
+            }
+            ui.RaycastAll(s, hits);
+            if (hits.Count > 0 && ReferenceEquals(hits[0].gameObject, area.gameObject)) return s;
+        }
+        return null;
     }
 
     private static string WhyNot(chunkDataView piece)

@@ -88,4 +88,19 @@ public class ParticleTests
             Assert.Equal(space == ParticleSimulationSpace.Local ? 10f : 0f, worldPos.X, 0.001f);
         }
     }
+
+    [Fact]
+    public void ACloneGetsItsOwnParticlesAndItsOwnRenderer()
+    {
+        var ps = Make(1, p => { p.burstCount = 4; p.startLifetime = new Vector2(5, 5); });
+        ps.Play();
+        var copy = EngineObject.Instantiate(ps.gameObject).GetComponent<ParticleSystem>()!;
+        Assert.Equal(0, copy.particleCount); // settings are copied, live particles are not
+        Assert.Equal(4, copy.burstCount);
+        copy.burstCount = 9;
+        copy.Play();
+        Assert.Equal((4, 9), (ps.particleCount, copy.particleCount));
+        Assert.Single(copy.gameObject.GetComponents<ParticleSystemRenderer>());
+        Assert.NotSame(ps.Mesh, copy.Mesh);
+    }
 }

@@ -329,6 +329,32 @@ public class ButtonToggleTests
     }
 
     [Fact]
+    public void ClonedControlsKeepTheirLayoutButNotTheOriginalsListeners()
+    {
+        var w = NewWorld();
+        var canvas = UIBuilder.CreateCanvas("root");
+        var b = UIBuilder.CreateButton(canvas.transform, "a_btn", null, "A", new Vector2(-200, 0), new Vector2(200, 80));
+        int original = 0, copy = 0;
+        b.onClick.AddListener(() => original++);
+        var clone = EngineObject.Instantiate(b.gameObject, canvas.transform);
+        var cb = clone.GetComponent<Button>()!;
+        ((RectTransform)clone.transform).anchoredPosition = new Vector2(200, 0);
+        cb.onClick.AddListener(() => copy++);
+        Assert.NotNull(clone.transform.Find("Text")?.gameObject.GetComponent<Text>());
+        Assert.Same(clone.GetComponent<Image>(), cb.targetGraphic);
+        Tap(w, new Vector2(360 + 200, 640));
+        Assert.Equal((0, 1), (original, copy));
+        Tap(w, new Vector2(360 - 200, 640));
+        Assert.Equal((1, 1), (original, copy));
+
+        var f = UIBuilder.CreateInputField(canvas.transform, "f", null, "", new Vector2(0, 300), new Vector2(300, 60));
+        w.Step(0.02);
+        var fc = EngineObject.Instantiate(f.gameObject, canvas.transform).GetComponent<InputField>()!;
+        w.Step(0.02);
+        Assert.Single(fc.GetComponentsInChildren<InputCaret>());
+    }
+
+    [Fact]
     public void ToggleGroupKeepsOneOn()
     {
         var w = NewWorld();

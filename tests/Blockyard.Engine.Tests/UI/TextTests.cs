@@ -82,3 +82,35 @@ public class TextTests
         Assert.Equal(expectedCentreX - Math.Sign(expectedCentreX) * half, centre, 2);
     }
 }
+
+[Collection("ui")]
+public class FontMetricsTests
+{
+    [Fact]
+    public void ShippedFaceGivesRealAdvancesWithoutAWindow()
+    {
+        var f = Font.Default;
+        Assert.True(f.HasFile);
+        var m = f.Metrics;
+        Assert.NotNull(m);
+        Assert.Equal(1f, m!.Ascent + m.Descent, 3);
+        Assert.True(m.TryAdvance('M', out var wide));
+        Assert.True(m.TryAdvance('i', out var narrow));
+        Assert.True(m.TryAdvance(' ', out var space) && space > 0);
+        Assert.True(m.TryAdvance('Ж', out var cyr) && cyr > narrow);
+        Assert.True(m.TryAdvance('é', out var e));
+        Assert.True(m.TryAdvance('e', out var plainE));
+        Assert.Equal(plainE, e, 3); // the accent does not change the width
+        Assert.InRange(wide / narrow, 2.5f, 4f);
+        Assert.False(m.TryAdvance(0x4E2D, out _)); // a character the face does not have
+    }
+
+    [Fact]
+    public void GarbageIsNoFont()
+    {
+        Assert.Null(TrueTypeMetrics.Read(new byte[] { 0, 1, 0, 0, 0, 0 }, new[] { 65 }));
+        var junk = new byte[4096];
+        new Random(3).NextBytes(junk);
+        Assert.Null(TrueTypeMetrics.Read(junk, new[] { 65 }));
+    }
+}

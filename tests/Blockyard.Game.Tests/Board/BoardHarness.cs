@@ -88,10 +88,10 @@ public sealed class BoardHarness : IDisposable
         World.Input.InjectPointer(screen, pressed);
     }
 
-    /// <summary>Presses on a piece's screen position (a frame for the press, one for the lift's first move).</summary>
+    /// <summary>Presses on the piece (one frame: the press lifts it and starts its first move).</summary>
     public void Press(chunkDataView piece)
     {
-        var s = Cam.WorldToScreenPoint(piece.transform.position);
+        var s = Cam.WorldToScreenPoint(piece.PressPoint());
         Pointer(new Vector2(s.X, s.Y), true);
         Step();
     }

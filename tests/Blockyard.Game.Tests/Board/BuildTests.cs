@@ -110,6 +110,7 @@ public class BuildTests
     [InlineData(907, "piece 101 names shape 150")]
     [InlineData(908, "(1, 1) where there is no floor")]
     [InlineData(909, "no group record for piece 101")]
+    [InlineData(910, "lists cell (2, 0), which its shape does not cover")]
     public void A_bad_board_file_stops_the_build_with_a_message_naming_the_file_and_cell_or_group(int level, string expected)
     {
         using var h = new BoardHarness(level);
@@ -225,6 +226,24 @@ public class NodeChangeTests
         h.StepUntil(() => h.C.isClick == 1, 200);
         Assert.Equal(new List<(int, int)> { (0, 0) }, BoardHarness.CellsOf(h.Piece(102)));
         Assert.False(h.Cell(1, 0).LevelData.isLocked);
+    }
+
+    [Fact]
+    public void Floor_tiles_come_back_from_the_pool_and_a_scene_change_that_destroyed_them_is_survived()
+    {
+        using var h = new BoardHarness(901);
+        var tile = h.Cell(0, 0).mTransform!.gameObject;
+        h.C.Retry();
+        Assert.Same(tile, h.Cell(0, 0).mTransform!.gameObject);
+        h.C.OnClose(false);
+        h.World.UnloadScene();
+        h.Step();
+        Assert.True(tile.IsDestroyed);
+        BoardStage.Create(h.World);
+        h.C.oneLevel(901, 0, false);
+        Assert.Null(h.C.LastBuildError);
+        Assert.False(h.Cell(0, 0).mTransform!.gameObject.IsDestroyed);
+        Assert.Equal(12, h.C.bottomList.Count);
     }
 
     [Fact]

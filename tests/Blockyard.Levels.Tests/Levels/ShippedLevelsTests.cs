@@ -50,8 +50,11 @@ public class ShippedLevelsTests
     }
 
 
-    /// <summary>The solver's solution of every shipped node, played headless through the real board, must win it.</summary>
-    [Fact(Skip = "Runs the real board through its --replay driver: 135 of 201 nodes are won today; the others stop where the driver's press lands on a neighbour's press area or the drop search offers no target in crowded spots. Kept skipped until the level set and the board agree on those.")]
+    /// <summary>
+    /// The solver's solution of every shipped node, played headless through the real board with simulated pointer
+    /// input (the --replay driver), must win it: the solver's rules and the board's agree on every shipped move.
+    /// </summary>
+    [Fact]
     public void Every_shipped_node_is_won_by_its_solution_through_the_real_board()
     {
         var tmp = Directory.CreateTempSubdirectory("blockyard-replay");

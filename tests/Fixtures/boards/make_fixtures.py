@@ -84,3 +84,36 @@ with open("json/level_906_Data.json", "w") as f: f.write('{"Array": []}')
 write(907, 2, 1, row(0, 0, 1, 10) + [cell(0, 0, 101, 150, 0)], [plot(10), piece(101, 0, 150)])
 write(908, 2, 2, row(0, 0, 1, 10) + [cell(1, 1, 101, 1, 0)], [plot(10), piece(101, 0, 1)])
 write(909, 2, 1, row(0, 0, 1, 10) + [cell(0, 0, 101, 1, 0)], [plot(10)])
+
+# 900: a showcase node with all seven colours and every mechanic (the sandbox screenshots use it).
+def block(x0, x1, y0, y1, group, **kw):
+    return [floor(x, y, group, **kw) for y in range(y0, y1 + 1) for x in range(x0, x1 + 1)]
+
+write(900, 8, 10,
+      block(0, 1, 0, 1, 10) + row(0, 3, 5, 11) + block(7, 7, 0, 2, 12) + row(3, 0, 2, 13, pattern="pattern_3-1")
+      + [floor(4, 2, 14, id=2, rot=270), floor(5, 2, 14, id=2, rot=0), floor(3, 5, 15, id=8, rot=0)]
+      + block(0, 3, 6, 7, 16) + block(5, 7, 4, 7, 17) + block(0, 7, 8, 9, 18)
+      + [cell(4, 0, 101, 1, 4)]
+      + [cell(x, y, 102, 4, 0) for (x, y) in [(0, 6), (1, 6), (0, 7), (1, 7)]]
+      + [cell(x, y, 103, 7, 1) for (x, y) in [(2, 6), (3, 6), (2, 7)]]
+      + [cell(3, 7, 104, 1, 2)]
+      + [cell(x, y, 105, 16, 3) for (x, y) in [(5, 4), (6, 4), (7, 4), (6, 5)]]
+      + [cell(5, 6, 106, 11, 4), cell(6, 6, 106, 11, 4)]
+      + [cell(x, 7, 107, 20, 5) for x in (5, 6, 7)]
+      + [cell(7, 5, 108, 1, 6)]
+      + [cell(0, 9, 109, 1, 0), cell(1, 9, 110, 1, 1)]
+      + [cell(2, 9, 111, 8, 6)]
+      + [cell(5, 9, 112, 1, 2), cell(7, 9, 113, 1, 3)],
+      [plot(10, 0), plot(11, 2, isFixed=1, scale=[3, 1, 1]), plot(12, 5), plot(13, 3, PatternName="pattern_3-1"), plot(14, 4),
+       plot(15, 6), plot(16, 1), plot(17, 3), plot(18, 2),
+       piece(101, 4, 1), piece(102, 0, 4), piece(103, 1, 7), piece(104, 2, 1), piece(105, 3, 16), piece(106, 4, 11),
+       piece(107, 5, 20, isFixed=1), piece(108, 6, 1, isFixed=5, lockColor_id=1, kuangScale=[1, 1, 1]),
+       piece(109, 0, 1, linkageID=1, linkageType=1, rodNum=1, rodLength=[1.0], rodPosZ=[0.0], rodZ=[-0.5, 0.5]),
+       piece(110, 1, 1, linkageID=1),
+       piece(111, 6, 8),
+       piece(112, 2, 1, linkageID=2, linkageType=2, rodNum=1, rodLength=[2.0], rodPosZ=[0.0], rodZ=[0.0, 0.0]),
+       piece(113, 3, 1, linkageID=2)],
+      camera=8)
+
+# 910: a domino listed with a third cell its shape does not cover.
+write(910, 3, 1, row(0, 0, 2, 10) + [cell(0, 0, 101, 6, 0), cell(1, 0, 101, 6, 0), cell(2, 0, 101, 6, 0)], [plot(10), piece(101, 0, 6)])

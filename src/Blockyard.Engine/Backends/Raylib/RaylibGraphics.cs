@@ -58,6 +58,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     private RShader shadowShader;
     private RMaterial shadowMaterial;
     private (int x, int y, int w, int h) shadowSavedTarget;
+    private int shadowClipLoc = -1;
+    private float shadowClip = float.NaN;
 
     // screenshots
     private bool keepNextFrame, inFrame;
@@ -287,9 +289,17 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         return true;
     }
 
-    public void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld)
+    public void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld) => DrawShadowCaster(mesh, localToWorld, float.MaxValue);
+
+    public void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld, float clipAboveY)
     {
         if (!shadowActive || mesh.vertices.Length == 0 || mesh.IndexCountToDraw == 0) return;
+        if (clipAboveY != shadowClip)
+        {
+            shadowClip = clipAboveY;
+            float c = MathF.Min(clipAboveY, 1e30f);
+            RL.SetShaderValue(shadowShader, shadowClipLoc, &c, Raylib_cs.ShaderUniformDataType.Float);
+        }
         var gpu = MeshFor(mesh);
         if (gpu == null || gpu.Mesh.VertexCount == 0) return;
         RL.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(localToWorld));
@@ -332,6 +342,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             shadowShader = RL.LoadShaderFromMemory(ShaderLibrary.ShadowVertex, ShaderLibrary.ShadowFragment);
             shadowMaterial = RL.LoadMaterialDefault();
             shadowMaterial.Shader = shadowShader;
+            shadowClipLoc = RL.GetShaderLocation(shadowShader, "clipAboveY");
             ok = shadowShader.Id != 0 && shadowShader.Id != Rlgl.GetShaderIdDefault();
         }
         if (!ok)
@@ -458,6 +469,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 
     private sealed class GpuMesh
     {
+        public RaylibGraphics? Owner;
         public RMesh Mesh;
         public int VertexCapacity, IndexCapacity;
         public bool Indexed, Dynamic;
@@ -465,10 +477,11 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 
     private GpuMesh? MeshFor(Mesh mesh)
     {
-        if (mesh.NativeHandle is GpuMesh g && mesh.NativeVersion == mesh.Version) return g;
+        if (mesh.NativeHandle is GpuMesh g && g.Owner == this && mesh.NativeVersion == mesh.Version) return g;
         try
         {
-            var existing = mesh.NativeHandle as GpuMesh;
+            // A handle left by an earlier window's context means nothing here: upload afresh.
+            var existing = mesh.NativeHandle is GpuMesh mine && mine.Owner == this ? mine : null;
             var built = Upload(mesh, existing);
             if (existing == null) liveMeshes.Add((new WeakReference<Mesh>(mesh), built));
             else if (!ReferenceEquals(existing, built))
@@ -476,6 +489,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
                 int i = liveMeshes.FindIndex(e => ReferenceEquals(e.gpu, existing));
                 if (i >= 0) liveMeshes[i] = (liveMeshes[i].owner, built);
             }
+            built.Owner = this;
             mesh.NativeHandle = built;
             mesh.NativeVersion = mesh.Version;
             return built;
@@ -490,7 +504,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
 
     private static GpuMesh Upload(Mesh mesh, GpuMesh? existing)
     {
-        int vCount = mesh.vertices.Length;
+        int vCount = UsedVertices(mesh);
         int triIndices = mesh.IndexCountToDraw;
         bool indexed = vCount <= 65535;
         int drawVerts = indexed ? vCount : triIndices;
@@ -499,7 +513,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         // A mesh that changes again reuses its buffers while it fits (particles, ropes); it grows with headroom.
         if (existing != null && existing.Dynamic && existing.Indexed == indexed && drawVerts <= existing.VertexCapacity && indexCount <= existing.IndexCapacity)
         {
-            Fill(ref existing.Mesh, mesh, indexed);
+            Fill(ref existing.Mesh, mesh, indexed, vCount);
             existing.Mesh.VertexCount = drawVerts;
             existing.Mesh.TriangleCount = (indexed ? indexCount : drawVerts) / 3;
             var m = existing.Mesh;
@@ -526,18 +540,28 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             Colors = (byte*)RL.MemAlloc((uint)(vCap * 4)),
             Indices = indexed ? (ushort*)RL.MemAlloc((uint)Math.Max(2, iCap * 2)) : null,
         };
-        Fill(ref rm, mesh, indexed);
+        Fill(ref rm, mesh, indexed, vCount);
         RL.UploadMesh(ref rm, dynamic);
         rm.VertexCount = drawVerts;
         rm.TriangleCount = (indexed ? indexCount : drawVerts) / 3;
         return new GpuMesh { Mesh = rm, VertexCapacity = vCap, IndexCapacity = iCap, Indexed = indexed, Dynamic = dynamic };
     }
 
-    private static void Fill(ref RMesh rm, Mesh mesh, bool indexed)
+    /// <summary>Vertices the drawn indices reach: all of them, or for a mesh drawing a prefix, up to the highest index used.</summary>
+    private static int UsedVertices(Mesh mesh)
+    {
+        if (mesh.drawIndexCount < 0) return mesh.vertices.Length;
+        int drawn = mesh.IndexCountToDraw, max = -1;
+        var t = mesh.triangles;
+        for (int i = 0; i < drawn; i++) if (t[i] > max) max = t[i];
+        return Math.Min(mesh.vertices.Length, max + 1);
+    }
+
+    private static void Fill(ref RMesh rm, Mesh mesh, bool indexed, int usedVertices)
     {
         var v = mesh.vertices; var n = mesh.normals; var uv = mesh.uv; var c = mesh.colors; var t = mesh.triangles;
         int drawn = mesh.IndexCountToDraw;
-        int count = indexed ? v.Length : drawn;
+        int count = indexed ? usedVertices : drawn;
         for (int i = 0; i < count; i++)
         {
             int s = indexed ? i : (uint)t[i] < (uint)v.Length ? t[i] : 0;
@@ -555,19 +579,20 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             else { rm.Colors[i * 4] = 255; rm.Colors[i * 4 + 1] = 255; rm.Colors[i * 4 + 2] = 255; rm.Colors[i * 4 + 3] = 255; }
         }
         if (indexed)
-            for (int i = 0; i < drawn; i++) rm.Indices[i] = (ushort)((uint)t[i] < (uint)v.Length ? t[i] : 0);
+            for (int i = 0; i < drawn; i++) rm.Indices[i] = (ushort)((uint)t[i] < (uint)usedVertices ? t[i] : 0);
     }
 
     private sealed class GpuTexture
     {
         public RTexture Texture;
+        public RaylibGraphics? Owner;
     }
 
     private RTexture TextureFor(Texture2D tex)
     {
-        if (tex.NativeHandle is GpuTexture g && tex.NativeVersion == tex.Version) return g.Texture;
-        var existing = tex.NativeHandle as GpuTexture;
-        var gpu = existing ?? new GpuTexture();
+        if (tex.NativeHandle is GpuTexture g && g.Owner == this && tex.NativeVersion == tex.Version) return g.Texture;
+        var existing = tex.NativeHandle is GpuTexture mine && mine.Owner == this ? mine : null;
+        var gpu = existing ?? new GpuTexture { Owner = this };
         fixed (Color32* px = tex.Pixels)
         {
             if (existing != null && existing.Texture.Width == tex.width && existing.Texture.Height == tex.height && existing.Texture.Mipmaps <= 1 == !tex.generateMipmaps)
@@ -602,13 +627,15 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     {
         public Raylib_cs.RenderTexture2D Target;
         public int Version;
+        public RaylibGraphics? Owner;
     }
 
     private GpuTarget TargetFor(RenderTexture rt)
     {
-        if (rt.NativeHandle is GpuTarget g && g.Version == rt.Version) return g;
+        if (rt.NativeHandle is GpuTarget g && g.Owner == this && g.Version == rt.Version) return g;
+        if (rt.NativeHandle is GpuTarget { } other && other.Owner != this) rt.NativeHandle = null;
         if (rt.NativeHandle is GpuTarget old) RL.UnloadRenderTexture(old.Target);
-        var gpu = new GpuTarget { Target = RL.LoadRenderTexture(rt.width, rt.height), Version = rt.Version };
+        var gpu = new GpuTarget { Target = RL.LoadRenderTexture(rt.width, rt.height), Version = rt.Version, Owner = this };
         Rlgl.TextureParameters(gpu.Target.Texture.Id, GL_TEXTURE_MIN_FILTER, GL_LINEAR);
         Rlgl.TextureParameters(gpu.Target.Texture.Id, GL_TEXTURE_MAG_FILTER, GL_LINEAR);
         if (rt.NativeHandle is not GpuTarget) liveTargets.Add((new WeakReference<RenderTexture>(rt), gpu));
