@@ -118,6 +118,8 @@ public interface IGraphics
     /// </summary>
     bool BeginShadowPass(Matrix4x4 worldToLight, Matrix4x4 projection) => false;
     void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld) { }
+    /// <summary>A caster cut off above a world height (what the "Reveal" shader shows).</summary>
+    void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld, float clipAboveY) => DrawShadowCaster(mesh, localToWorld);
     void EndShadowPass() { }
 
     /// <summary>Frees what the backend holds for a mesh or texture (optional; the GC path also works).</summary>

@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Blockyard.Engine;
 
-public enum CameraClearFlags { SolidColor, Depth, Nothing }
+/// <summary>What a camera does before drawing: fill with its background colour, draw the sky material of
+/// <see cref="RenderSettings.skybox"/> (the background colour when there is none), clear depth only, or nothing.</summary>
+public enum CameraClearFlags { SolidColor, Depth, Nothing, Skybox }
 
 /// <summary>
 /// A camera looking along its +z. Screen points are in pixels of the game area with the origin at the bottom left;

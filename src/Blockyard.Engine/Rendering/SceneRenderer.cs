@@ -139,7 +139,7 @@ public sealed class SceneRenderer
         return setup;
     }
 
-    private readonly List<(Mesh mesh, Matrix4x4 matrix, Bounds bounds)> casters = new();
+    private readonly List<(Mesh mesh, Matrix4x4 matrix, float clip)> casters = new();
 
     /// <summary>
     /// The shadow map: every visible opaque shadow caster (on a layer some camera draws) from the light, through an
@@ -157,12 +157,14 @@ public sealed class SceneRenderer
             if (!r.castShadows || r.IsParticlePass || !r.isVisibleInScene || (mask & (1 << (r.gameObject.layer & 31))) == 0) continue;
             var mesh = r.MeshToDraw;
             if (mesh == null || mesh.IndexCountToDraw == 0) continue;
-            bool opaque = false;
-            foreach (var m in r.sharedMaterialsArray) if (m != null && m.blend == BlendMode.Opaque) { opaque = true; break; }
-            if (!opaque) continue;
+            Material? opaque = null;
+            foreach (var m in r.sharedMaterialsArray) if (m != null && m.blend == BlendMode.Opaque) { opaque = m; break; }
+            if (opaque == null) continue;
             var matrix = r.DrawMatrix;
             var wb = WorldBounds(mesh.bounds, matrix);
-            casters.Add((mesh, matrix, wb));
+            // A part being revealed casts the shadow of what is shown of it.
+            float clip = opaque.shader == "Reveal" ? (opaque.HasFloat("_Show") ? opaque.GetFloat("_Show") : 100f) : float.PositiveInfinity;
+            casters.Add((mesh, matrix, clip));
             if (!any) { total = wb; any = true; }
             else { total.Encapsulate(wb.min); total.Encapsulate(wb.max); }
         }
@@ -183,7 +185,12 @@ public sealed class SceneRenderer
         // View space looks down -z: near and far are the negated z range.
         var proj = Matrix4x4.CreateOrthographicOffCenter(mn.X - pad, mx.X + pad, mn.Y - pad, mx.Y + pad, -mx.Z - pad, -mn.Z + pad);
         if (!g.BeginShadowPass(worldToLight, proj)) return;
-        try { foreach (var (mesh, matrix, _) in casters) g.DrawShadowCaster(mesh, matrix); }
+        try
+        {
+            foreach (var (mesh, matrix, clip) in casters)
+                if (float.IsPositiveInfinity(clip)) g.DrawShadowCaster(mesh, matrix);
+                else g.DrawShadowCaster(mesh, matrix, clip);
+        }
         finally { g.EndShadowPass(); }
         lights.ShadowMatrix = worldToLight * proj;
         lights.ShadowStrength = Math.Clamp(sun.shadowStrength, 0f, 1f);
@@ -211,7 +218,8 @@ public sealed class SceneRenderer
             var viewport = cam.pixelRect;
             switch (cam.clearFlags)
             {
-                case CameraClearFlags.SolidColor: g.Clear(viewport, cam.backgroundColor, true); break;
+                case CameraClearFlags.SolidColor:
+                case CameraClearFlags.Skybox: g.Clear(viewport, cam.backgroundColor, true); break;
                 case CameraClearFlags.Depth: g.Clear(viewport, null, true); break;
             }
             var view = cam.worldToCameraMatrix;
@@ -220,6 +228,15 @@ public sealed class SceneRenderer
             g.Begin3D(viewport, view, cam.projectionMatrix, cam.orthographic, lights, camPos);
             try
             {
+                var sky = cam.clearFlags == CameraClearFlags.Skybox ? RenderSettings.SkyboxOf(world) : null;
+                if (sky != null)
+                {
+                    // A sphere around the camera, inside the far plane, drawn first without depth.
+                    float radius = MathF.Max(cam.nearClipPlane * 2f, MathF.Min(cam.farClipPlane * 0.9f, 500f));
+                    sky.doubleSided = true; sky.depthTest = false; sky.depthWrite = false;
+                    g.DrawMesh(SkyMesh, sky, Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camPos));
+                    LastDrawCount++;
+                }
                 DrawList(g, opaque);
                 DrawList(g, transparent);
                 DrawList(g, immediate);
@@ -230,6 +247,9 @@ public sealed class SceneRenderer
         }
         finally { g.EndTarget(); }
     }
+
+    private static Mesh? skyMesh;
+    private static Mesh SkyMesh => skyMesh ??= MeshBuilder.Sphere(1f, 16, 32, "Sky");
 
     private void DrawList(IGraphics g, List<DrawItem> list)
     {

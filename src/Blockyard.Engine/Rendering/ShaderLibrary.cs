@@ -33,6 +33,23 @@ public static class ShaderLibrary
             new("_Specular", ShaderPropertyKind.Float, new(0.5f, 0, 0, 0)),
             new("_Rim", ShaderPropertyKind.Float, new(0.25f, 0, 0, 0)),
         });
+        Register("Reveal", StandardVertex, RevealFragment, new ShaderProperty[]
+        {
+            new("_Color", ShaderPropertyKind.Color, colorWhite),
+            new("_EmissionColor", ShaderPropertyKind.Color, new(0, 0, 0, 0)),
+            new("_Glossiness", ShaderPropertyKind.Float, new(0.6f, 0, 0, 0)),
+            new("_Specular", ShaderPropertyKind.Float, new(0.5f, 0, 0, 0)),
+            new("_Rim", ShaderPropertyKind.Float, new(0.25f, 0, 0, 0)),
+            new("_Show", ShaderPropertyKind.Float, new(100f, 0, 0, 0)),
+            new("_RevealEdgeColor", ShaderPropertyKind.Color, new(1f, 0.9f, 0.55f, 1f)),
+        });
+        var sky = new ShaderProperty[]
+        {
+            new("_Color1", ShaderPropertyKind.Color, new(0.45f, 0.7f, 0.95f, 1f)),
+            new("_Color2", ShaderPropertyKind.Color, new(0.93f, 0.9f, 0.86f, 1f)),
+        };
+        Register("Skybox/Gradient", StandardVertex, SkyFragment, sky);
+        Register("Sky", StandardVertex, SkyFragment, sky);
         Register("Unlit", StandardVertex, UnlitFragment, new ShaderProperty[] { new("_Color", ShaderPropertyKind.Color, colorWhite) });
         Register("Particle", StandardVertex, UnlitFragment, new ShaderProperty[] { new("_Color", ShaderPropertyKind.Color, colorWhite) });
     }
@@ -147,18 +164,58 @@ public static class ShaderLibrary
         }
         """;
 
+    /// <summary>
+    /// The lit shader drawn only up to the world height "_Show" (100 draws everything), with a warm glowing band
+    /// ("_RevealEdgeColor") along the cut: parts of a building rising as they are paid for. Use double-sided materials
+    /// so the inside shows through the cut.
+    /// </summary>
+    public static readonly string RevealFragment = LitFragment
+        .Replace("uniform float opaquePass;", "uniform float opaquePass;\nuniform float _Show;\nuniform vec4 _RevealEdgeColor;")
+        .Replace("    vec4 base = texture(texture0, fragTexCoord) * _Color * fragColor;",
+                 "    if (fragPosition.y > _Show) discard;\n    vec4 base = texture(texture0, fragTexCoord) * _Color * fragColor;")
+        .Replace("    finalColor = vec4(rgb, mix(base.a, 1.0, opaquePass));",
+                 "    rgb = mix(rgb, _RevealEdgeColor.rgb, _RevealEdgeColor.a * (1.0 - smoothstep(0.0, 0.06, _Show - fragPosition.y)) * step(_Show, 99.0));\n    finalColor = vec4(rgb, mix(base.a, 1.0, opaquePass));");
+
+    /// <summary>Vertical gradient sky: "_Color2" at the horizon and below, "_Color1" overhead.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragPosition;
+        uniform vec3 viewPos;
+        uniform vec4 _Color1;
+        uniform vec4 _Color2;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(fragPosition - viewPos);
+            float t = smoothstep(-0.05, 0.75, d.y);
+            finalColor = vec4(mix(_Color2.rgb, _Color1.rgb, t), 1.0);
+        }
+        """;
+
     /// <summary>Depth-only drawing of shadow casters.</summary>
     public const string ShadowVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform mat4 matModel;
+        out float worldY;
+        void main()
+        {
+            worldY = (matModel * vec4(vertexPosition, 1.0)).y;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
         """;
 
     public const string ShadowFragment = """
         #version 330
+        in float worldY;
+        uniform float clipAboveY;
         out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main()
+        {
+            if (worldY > clipAboveY) discard;
+            finalColor = vec4(1.0);
+        }
         """;
 
     /// <summary>Texture times colour times vertex colour, no lighting.</summary>

@@ -206,3 +206,52 @@ public class SceneRendererTests
         Assert.Equal(0f, g.LastLights.ShadowStrength);
     }
 }
+
+[Collection("ui")]
+public class SkyTests
+{
+    [Fact]
+    public void ASkyboxCameraDrawsTheSkyFirstAroundItselfWithoutDepth()
+    {
+        var w = World.CreateCurrent(1);
+        var p = new RecordingPlatform();
+        w.Platform = p;
+        SceneRenderer.For(w);
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(1, 2, 3);
+        cam.clearFlags = CameraClearFlags.Skybox;
+        var box = new GameObject("box");
+        box.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Box(Vector3.One);
+        box.AddComponent<MeshRenderer>().sharedMaterial = new Material(name: "solid");
+        var sky = new Material("Skybox/Gradient", "sky");
+        RenderSettings.SetSkybox(w, sky);
+        w.Step(0.02);
+
+        Assert.Equal(new[] { "sky", "solid" }, p.Recorder.Draws.Select(d => d.material.name));
+        var m = p.Recorder.Draws[0].matrix;
+        Assert.Equal(new Vector3(1, 2, 3), new Vector3(m.M41, m.M42, m.M43));
+        Assert.False(sky.depthWrite);
+        Assert.False(sky.depthTest);
+        Assert.True(sky.doubleSided);
+
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        p.Recorder.Draws.Clear();
+        w.Step(0.02);
+        Assert.Equal(new[] { "solid" }, p.Recorder.Draws.Select(d => d.material.name));
+    }
+}
+
+public class ShaderLibraryTests
+{
+    [Fact]
+    public void TheRevealShaderIsTheLitShaderCutAtTheShowHeight()
+    {
+        var reveal = ShaderLibrary.Find("Reveal")!;
+        Assert.Contains("if (fragPosition.y > _Show) discard;", reveal.Fragment);
+        Assert.Contains("_RevealEdgeColor.rgb", reveal.Fragment);
+        Assert.Contains("uniform float _Show;", reveal.Fragment);
+        // Everything else of the lit shader is still there.
+        Assert.Contains("shadowLight(n, l)", reveal.Fragment);
+        Assert.Equal(100f, reveal.Properties.Single(p => p.Name == "_Show").Default.X);
+    }
+}

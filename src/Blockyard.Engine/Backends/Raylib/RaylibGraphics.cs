@@ -58,6 +58,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     private RShader shadowShader;
     private RMaterial shadowMaterial;
     private (int x, int y, int w, int h) shadowSavedTarget;
+    private int shadowClipLoc = -1;
+    private float shadowClip = float.NaN;
 
     // screenshots
     private bool keepNextFrame, inFrame;
@@ -287,9 +289,17 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         return true;
     }
 
-    public void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld)
+    public void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld) => DrawShadowCaster(mesh, localToWorld, float.MaxValue);
+
+    public void DrawShadowCaster(Mesh mesh, Matrix4x4 localToWorld, float clipAboveY)
     {
         if (!shadowActive || mesh.vertices.Length == 0 || mesh.IndexCountToDraw == 0) return;
+        if (clipAboveY != shadowClip)
+        {
+            shadowClip = clipAboveY;
+            float c = MathF.Min(clipAboveY, 1e30f);
+            RL.SetShaderValue(shadowShader, shadowClipLoc, &c, Raylib_cs.ShaderUniformDataType.Float);
+        }
         var gpu = MeshFor(mesh);
         if (gpu == null || gpu.Mesh.VertexCount == 0) return;
         RL.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(localToWorld));
@@ -332,6 +342,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             shadowShader = RL.LoadShaderFromMemory(ShaderLibrary.ShadowVertex, ShaderLibrary.ShadowFragment);
             shadowMaterial = RL.LoadMaterialDefault();
             shadowMaterial.Shader = shadowShader;
+            shadowClipLoc = RL.GetShaderLocation(shadowShader, "clipAboveY");
             ok = shadowShader.Id != 0 && shadowShader.Id != Rlgl.GetShaderIdDefault();
         }
         if (!ok)
