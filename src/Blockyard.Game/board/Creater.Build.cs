@@ -499,8 +499,8 @@ public sealed partial class Creater
     {
         var parts = new List<Mesh>();
         var baseParts = new List<Mesh>();
-        var rimX = MeshBuilder.BevelledBox(new Vector3(1.08f, 0.1f, 0.09f), 0.035f, 2);
-        var rimZ = MeshBuilder.BevelledBox(new Vector3(0.09f, 0.1f, 1.08f), 0.035f, 2);
+        var rimX = MeshBuilder.BevelledBox(new Vector3(1.1f, 0.12f, 0.11f), 0.04f, 2);
+        var rimZ = MeshBuilder.BevelledBox(new Vector3(0.11f, 0.12f, 1.1f), 0.04f, 2);
         var slab = MeshBuilder.Box(new Vector3(1.02f, 0.1f, 1.02f));
         for (int x = 0; x < MaxX; x++)
             for (int y = 0; y < MaxY; y++)
