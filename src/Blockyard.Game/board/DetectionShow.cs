@@ -201,8 +201,8 @@ public sealed class AnimatorKaisuo : Behaviour
     public void SetobjActive()
     {
         var holder = transform.parent;
-        foreach (var ch in transform.Children.ToArray()) ch.gameObject.SetActive(false);
-        foreach (var r in gameObject.GetComponents<Renderer>()) r.enabled = false;
+        // The delayed calls belong to the model object itself, so they go on while it is hidden.
+        gameObject.SetActive(false);
         var kuang = holder?.Find("kuang");
         kuang?.gameObject.SetActive(false);
         Later(0.5f, Accomplish);

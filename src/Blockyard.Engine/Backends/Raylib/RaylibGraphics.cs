@@ -614,11 +614,17 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     {
         public RTexture Texture;
         public RaylibGraphics? Owner;
+        public FilterMode Filter;
+        public TextureWrapMode Wrap;
     }
 
     private RTexture TextureFor(Texture2D tex)
     {
-        if (tex.NativeHandle is GpuTexture g && g.Owner == this && tex.NativeVersion == tex.Version) return g.Texture;
+        if (tex.NativeHandle is GpuTexture g && g.Owner == this && tex.NativeVersion == tex.Version)
+        {
+            if (g.Filter != tex.filterMode || g.Wrap != tex.wrapMode) ApplySampling(tex, g);
+            return g.Texture;
+        }
         var existing = tex.NativeHandle is GpuTexture mine && mine.Owner == this ? mine : null;
         var gpu = existing ?? new GpuTexture { Owner = this };
         fixed (Color32* px = tex.Pixels)
@@ -639,16 +645,23 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             Rlgl.GenTextureMipmaps(gpu.Texture.Id, tex.width, tex.height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, &mips);
             gpu.Texture.Mipmaps = mips;
         }
-        int min = tex.filterMode == FilterMode.Point ? GL_NEAREST : tex.generateMipmaps && gpu.Texture.Mipmaps > 1 ? GL_LINEAR_MIPMAP_LINEAR : GL_LINEAR;
+        ApplySampling(tex, gpu);
+        tex.NativeHandle = gpu;
+        tex.NativeVersion = tex.Version;
+        return gpu.Texture;
+    }
+
+    private static void ApplySampling(Texture2D tex, GpuTexture gpu)
+    {
+        int min = tex.filterMode == FilterMode.Point ? GL_NEAREST : gpu.Texture.Mipmaps > 1 ? GL_LINEAR_MIPMAP_LINEAR : GL_LINEAR;
         int mag = tex.filterMode == FilterMode.Point ? GL_NEAREST : GL_LINEAR;
         Rlgl.TextureParameters(gpu.Texture.Id, GL_TEXTURE_MIN_FILTER, min);
         Rlgl.TextureParameters(gpu.Texture.Id, GL_TEXTURE_MAG_FILTER, mag);
         int wrap = tex.wrapMode == TextureWrapMode.Repeat ? GL_REPEAT : GL_CLAMP_TO_EDGE;
         Rlgl.TextureParameters(gpu.Texture.Id, GL_TEXTURE_WRAP_S, wrap);
         Rlgl.TextureParameters(gpu.Texture.Id, GL_TEXTURE_WRAP_T, wrap);
-        tex.NativeHandle = gpu;
-        tex.NativeVersion = tex.Version;
-        return gpu.Texture;
+        gpu.Filter = tex.filterMode;
+        gpu.Wrap = tex.wrapMode;
     }
 
     private sealed class GpuTarget
