@@ -46,6 +46,9 @@ public enum Shading2D
     Textured,
     /// <summary>Signed-distance text: the texture's alpha is a distance field; see <see cref="Batch2D.Sdf"/>.</summary>
     SdfText,
+    /// <summary>Textured, with a round hole cut out (a dimmed screen with a spotlight on one control): see
+    /// <see cref="Batch2D.HoleCenter"/>, <see cref="Batch2D.HoleRadius"/>, <see cref="Batch2D.HoleSoftness"/>.</summary>
+    Hole,
 }
 
 /// <summary>Parameters of signed-distance text: edge softness, outline width and colour (in distance units, 0..0.5).</summary>
@@ -63,6 +66,10 @@ public ref struct Batch2D
     public RenderTexture? RenderTexture;
     public Shading2D Shading;
     public SdfParams Sdf;
+    /// <summary>Hole shading: centre and radius in game-area pixels (bottom-left origin), edge softness in pixels.</summary>
+    public Vector2 HoleCenter;
+    public float HoleRadius;
+    public float HoleSoftness;
     public ReadOnlySpan<Vertex2D> Vertices;
     public ReadOnlySpan<int> Indices;
 }

@@ -243,11 +243,34 @@ public static class ShaderLibrary
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec2 fragPos;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            fragPos = vertexPosition.xy;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Textured interface drawing with a soft round hole (pixels of the game area).</summary>
+    public const string HoleFragment2D = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec2 fragPos;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec2 holeCenter;
+        uniform float holeRadius;
+        uniform float holeSoftness;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float soft = max(holeSoftness, 0.75);
+            float keep = smoothstep(holeRadius - soft, holeRadius + soft, distance(fragPos, holeCenter));
+            finalColor = vec4(c.rgb, c.a * keep);
         }
         """;
 

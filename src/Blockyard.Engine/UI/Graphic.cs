@@ -54,6 +54,7 @@ public abstract class Graphic : Behaviour
     [NonCloned] private UIMesh? cachedMesh;
     [NonCloned] private bool meshDirty = true;
     [NonCloned] private Vector2 cachedSize = new(float.NaN, float.NaN);
+    [NonCloned] private (bool on, Color color, Vector2 distance) cachedShadow;
 
     // Tint cross-fade (buttons' colour states).
     [NonCloned] private Color tintFrom = Color.White, tintTo = Color.White;
@@ -100,16 +101,42 @@ public abstract class Graphic : Behaviour
     internal UIMesh GetMesh()
     {
         var size = rectTransform.RectSize;
-        if (cachedMesh == null || meshDirty || size != cachedSize || AlwaysRebuild)
+        var sh = gameObject.GetComponent<Shadow>();
+        var shadowKey = sh != null && sh.enabled ? (true, sh.effectColor, sh.effectDistance) : (false, default(Color), Vector2.Zero);
+        if (cachedMesh == null || meshDirty || size != cachedSize || AlwaysRebuild || shadowKey != cachedShadow)
         {
+            cachedShadow = shadowKey;
             cachedMesh ??= new UIMesh();
             cachedMesh.Clear();
             cachedSize = size;
             meshDirty = false;
-            try { OnPopulateMesh(cachedMesh); }
+            try
+            {
+                OnPopulateMesh(cachedMesh);
+                if (shadowKey.Item1) AddShadow(cachedMesh, sh!);
+            }
             catch (Exception e) { Log.Exception(e, $"building the mesh of '{gameObject.Path}'"); cachedMesh.Clear(); }
         }
         return cachedMesh;
+    }
+
+    /// <summary>Puts an offset, recoloured copy of the mesh underneath it.</summary>
+    private static void AddShadow(UIMesh mesh, Shadow shadow)
+    {
+        int n = mesh.Vertices.Count;
+        if (n == 0) return;
+        var verts = mesh.Vertices.ToArray();
+        var idx = mesh.Indices.ToArray();
+        mesh.Clear();
+        var c = shadow.effectColor;
+        foreach (var v in verts)
+        {
+            Color vc = v.Color;
+            mesh.Vertices.Add(new Vertex2D(v.Position + shadow.effectDistance, v.UV, new Color(c.R, c.G, c.B, c.A * vc.A)));
+        }
+        mesh.Indices.AddRange(idx);
+        mesh.Vertices.AddRange(verts);
+        foreach (var i in idx) mesh.Indices.Add(i + n);
     }
 
     /// <summary>Elements whose look depends on state that is not tracked (fill animations written to fields) rebuild each frame.</summary>
@@ -163,6 +190,13 @@ public abstract class Graphic : Behaviour
             return RectF.MinMax(r.xMin + p.X, r.yMin + p.Y, r.xMax - p.Z, r.yMax - p.W);
         }
     }
+}
+
+/// <summary>Draws a copy of the element (text or image) offset by <see cref="effectDistance"/> in <see cref="effectColor"/> behind it.</summary>
+public sealed class Shadow : Behaviour
+{
+    public Color effectColor = new(0, 0, 0, 0.5f);
+    public Vector2 effectDistance = new(2, -2);
 }
 
 /// <summary>Clips the drawing of everything under it to its rect (and stops taps outside it).</summary>

@@ -250,7 +250,18 @@ public sealed partial class Creater
         }
         if (plot != 0) ClosePlot(plot, plotPositions);
         if (currentPiece != null && !InitPiece(currentPiece, file)) return false;
-        foreach (var g in GroupViewDic.Values) g.Init();
+        foreach (var (id, g) in GroupViewDic)
+        {
+            if (g.LevelDataSon == null)
+            {
+                var members = string.Join(", ", g.ChunkDataViews.Select(v => v.levelDataSon.group_id));
+                FailBuild($"{PieceFileName()}: linkage {id} (pieces {members}) has no defining record (a member with rodNum above 0)");
+                return false;
+            }
+            if (g.ChunkDataViews.Count != 2)
+                Log.Warning($"board: linkage {id} in {PieceFileName()} ties {g.ChunkDataViews.Count} pieces; only the first two are linked");
+            g.Init();
+        }
         foreach (var p in PatternDic.Values) p.init();
         return true;
     }
@@ -499,8 +510,8 @@ public sealed partial class Creater
     {
         var parts = new List<Mesh>();
         var baseParts = new List<Mesh>();
-        var rimX = MeshBuilder.BevelledBox(new Vector3(1.08f, 0.1f, 0.09f), 0.035f, 2);
-        var rimZ = MeshBuilder.BevelledBox(new Vector3(0.09f, 0.1f, 1.08f), 0.035f, 2);
+        var rimX = MeshBuilder.BevelledBox(new Vector3(1.1f, 0.12f, 0.11f), 0.04f, 2);
+        var rimZ = MeshBuilder.BevelledBox(new Vector3(0.11f, 0.12f, 1.1f), 0.04f, 2);
         var slab = MeshBuilder.Box(new Vector3(1.02f, 0.1f, 1.02f));
         for (int x = 0; x < MaxX; x++)
             for (int y = 0; y < MaxY; y++)

@@ -50,7 +50,7 @@ public sealed partial class chunkDataView
         ToolMsg.Instance.SetResult(0, "bolikuang");
         if (data.param[0] is not IEnumerable<int> colours || !colours.Contains(levelDataSon.lockColor_id)) return;
         Lockprefab.SetActive(false);
-        var tint = jsonMsg.Instance.getStringColorByID(levelDataSon.lockColor_id);
+        var tint = BoardFx.ColourOf(levelDataSon.lockColor_id);
         BoardFx.Burst(transform, transform.position, tint, parentToAnchor: true);
         var glass = EffectResources.Instantiate("bolikuang", Creater.Instance._parent);
         if (glass != null)

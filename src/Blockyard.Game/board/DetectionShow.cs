@@ -8,6 +8,14 @@ namespace Blockyard.Game;
 /// <summary>Small helpers the completion side uses to spawn its effects.</summary>
 public static class BoardFx
 {
+    /// <summary>The colour a colour id shows on the board (its material), so bursts match the frames and plots they
+    /// come out of; the colour table's value when there is no material.</summary>
+    public static Color ColourOf(int colourId)
+    {
+        var m = Creater.Instance.GetMaterial(colourId);
+        return m != null ? m.color : jsonMsg.Instance.getStringColorByID(colourId);
+    }
+
     /// <summary>Spawns the "zha" burst at <paramref name="at"/> with its "fangkuai1"/"fangkuai2" children in
     /// <paramref name="tint"/>; it is destroyed after <paramref name="life"/> seconds unless the caller keeps it.</summary>
     public static GameObject? Burst(Transform? parent, Vector3 at, Color tint, bool parentToAnchor = false, float life = 1.2f)
@@ -193,13 +201,13 @@ public sealed class AnimatorKaisuo : Behaviour
     public void SetobjActive()
     {
         var holder = transform.parent;
-        foreach (var ch in transform.Children.ToArray()) ch.gameObject.SetActive(false);
-        foreach (var r in gameObject.GetComponents<Renderer>()) r.enabled = false;
+        // The delayed calls belong to the model object itself, so they go on while it is hidden.
+        gameObject.SetActive(false);
         var kuang = holder?.Find("kuang");
         kuang?.gameObject.SetActive(false);
         Later(0.5f, Accomplish);
         int colour = ChunkData?.LevelData.color_id ?? 0;
-        particle = BoardFx.Burst(holder, transform.position, jsonMsg.Instance.getStringColorByID(colour), life: 0);
+        particle = BoardFx.Burst(holder, transform.position, BoardFx.ColourOf(colour), life: 0);
         Later(0.5f, DesEffect);
     }
 

@@ -29,12 +29,7 @@ public sealed partial class GroupView : Behaviour, BlockBasics
     /// <summary>After all pieces are set up: share the link type, centre the group, build the rope or the rods.</summary>
     public void Init()
     {
-        if (LevelDataSon == null)
-        {
-            var first = ChunkDataViews.FirstOrDefault();
-            Log.Warning($"board: linkage {first?.levelDataSon.linkageID} has no defining record (a member with rods); its pieces move alone");
-            return;
-        }
+        if (LevelDataSon == null) return; // the board refuses such a linkage before it gets here
         foreach (var m in ChunkDataViews) m.levelDataSon.linkageType = LevelDataSon.linkageType;
         var all = new List<Vector2>();
         foreach (var m in ChunkDataViews) all.AddRange(m.initPos);
@@ -65,7 +60,10 @@ public sealed partial class GroupView : Behaviour, BlockBasics
             float pz = rec.rodPosZ is { } rp && i < rp.Length ? rp[i] : 0f;
             rod.transform.localScale = new Vector3(len, 1, 1);
             rod.transform.localEulerAngles = new Vector3(0, rec.rodAngle, 0);
-            rod.transform.localPosition = new Vector3(0, 0, pz);
+            // The rod is centred between the two pieces (the group's centre is the centre of all their cells,
+            // which is off the middle when the pieces differ in size).
+            var mid = transform.InverseTransformPoint((a.transform.position + b.transform.position) / 2f);
+            rod.transform.localPosition = new Vector3(mid.X, 0, mid.Z + pz);
             // The rod's two ends sit at their offsets along the rod (in board units; the rod's frame is stretched to
             // its length, so the ends are placed at offset / length and keep their own size).
             foreach (var (pole, k) in new[] { ("pole1", 2 * i), ("pole2", 2 * i + 1) })

@@ -150,8 +150,7 @@ public sealed partial class chunkDataView : Behaviour, BlockBasics
                 {
                     frame.transform.localPosition = Vector3.Zero;
                     frame.transform.localRotation = Quaternion.Identity;
-                    var ks = levelDataSon.kuangScale;
-                    if (ks is { Length: >= 3 }) frame.transform.localScale = new Vector3(ks[0], ks[1], ks[2]);
+                    if (FrameScale() is { } ks) frame.transform.localScale = ks;
                     frame.name = "kuang";
                     Lockprefab = frame;
                     Creater.PaintFrameChildren(frame.transform, C.GetMaterial(levelDataSon.lockColor_id));
@@ -175,6 +174,21 @@ public sealed partial class chunkDataView : Behaviour, BlockBasics
 
         CreatePressArea();
         SetUIBtnPos();
+    }
+
+    /// <summary>
+    /// The frame's scale in the piece's own frame. A record may give it as the piece's footprint on the board (turned
+    /// with the piece's angle, as our level tool writes it); then it is turned back so the frame fits the piece.
+    /// </summary>
+    private Vector3? FrameScale()
+    {
+        var ks = levelDataSon.kuangScale;
+        if (ks is not { Length: >= 3 }) return null;
+        var v = new Vector3(ks[0], ks[1], ks[2]);
+        if (ShapeTable.Get(levelDataSon.module_type) is { } shape && !shape.IsSemicircle
+            && MathF.Abs(v.X - shape.Height) < 0.01f && MathF.Abs(v.Z - shape.Width) < 0.01f && shape.Width != shape.Height)
+            v = new Vector3(v.Z, v.Y, v.X);
+        return v;
     }
 
     /// <summary>Hooks the frame-breaking handler onto the bus (filled in by the completion side).</summary>

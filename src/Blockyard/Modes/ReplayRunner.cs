@@ -350,7 +350,13 @@ public sealed class ReplayDriver
             yield return null;
             t0 = Now;
             while (Busy() && Now - t0 < SettleTimeout) yield return null;
-            fail($"the board offers {Show(offered)} for group {move.GroupId}, not {Show(want)}");
+            string hint = "";
+            if (rigid)
+            {
+                var partners = members.Where(m => m != piece).Select(m => m.levelDataSon.group_id);
+                hint = $" (group {move.GroupId} moves as a rigid pair with group {string.Join(", ", partners)}: list the cells of both)";
+            }
+            fail($"the board offers {Show(offered)} for group {move.GroupId}, not {Show(want)}" + hint);
             yield break;
         }
 

@@ -284,6 +284,9 @@ public sealed class UiGalleryScene : AppScene
         var big = At(UIBuilder.CreateText(p, "level_txt", "LEVEL 75", 40, Vector2.Zero, new Vector2(180, 60), TextAnchor.MiddleCenter, Color.Hex("#FFD23C")), 500, 78);
         big.fontStyle = FontStyle.Bold;
         Outlined(big, 3);
+        var drop = big.gameObject.AddComponent<Shadow>();
+        drop.effectColor = new Color(0.1f, 0.05f, 0.2f, 0.45f);
+        drop.effectDistance = new Vector2(2, -4);
         var intl = At(UIBuilder.CreateText(p, "intl_txt", "Привет, мир! · Ünïcödé çàfé · ÆØÅ ß € ×2", 20, Vector2.Zero, new Vector2(652, 30), TextAnchor.MiddleCenter, Ink), 24, 146);
         _ = intl;
         string[] aligns = { "left", "centre", "right" };

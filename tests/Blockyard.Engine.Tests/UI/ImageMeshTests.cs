@@ -86,6 +86,26 @@ public class ImageMeshTests
     }
 
     [Fact]
+    public void ShadowDrawsAnOffsetCopyUnderneath()
+    {
+        var img = Square();
+        img.type = Engine.UI.Image.Type.Simple;
+        img.color = new Color(1, 1, 1, 0.5f);
+        Assert.Equal(4, img.GetMesh().VertexCount);
+        var sh = img.gameObject.AddComponent<Shadow>();
+        sh.effectDistance = new Vector2(3, -5);
+        sh.effectColor = new Color(0, 0, 0, 0.8f);
+        var m = img.GetMesh();
+        Assert.Equal(8, m.VertexCount);
+        Assert.Equal(new Vector2(-47, -55), m.Vertices[0].Position);  // the copy comes first (drawn below)
+        Assert.Equal(new Vector2(-50, -50), m.Vertices[4].Position);
+        Assert.Equal(102, m.Vertices[0].Color.A);                      // 0.8 of the element's own 0.5 alpha
+        Assert.True(m.Indices.Take(6).All(i => i < 4) && m.Indices.Skip(6).All(i => i >= 4));
+        sh.enabled = false;
+        Assert.Equal(4, img.GetMesh().VertexCount);
+    }
+
+    [Fact]
     public void PreserveAspectAndNativeSize()
     {
         var img = Square();

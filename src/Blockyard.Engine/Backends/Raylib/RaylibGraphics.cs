@@ -24,7 +24,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     private RMaterial rlMaterial;
     private readonly Dictionary<string, Program3D> programs = new();
     private readonly HashSet<string> failedShaders = new();
-    private RShader sdfShader, texShader;
+    private RShader sdfShader, texShader, holeShader;
+    private int holeCenterLoc, holeRadiusLoc, holeSoftLoc;
+    private bool holeActive;
+    private (Vector2 c, float r, float s) currentHole;
     private int sdfSoftLoc, sdfOutlineLoc, sdfOutlineColorLoc;
     private readonly List<(WeakReference<Mesh> owner, GpuMesh gpu)> liveMeshes = new();
     private readonly List<(WeakReference<Texture2D> owner, GpuTexture gpu)> liveTextures = new();
@@ -76,6 +79,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         sdfSoftLoc = RL.GetShaderLocation(sdfShader, "sdfSoftness");
         sdfOutlineLoc = RL.GetShaderLocation(sdfShader, "sdfOutline");
         sdfOutlineColorLoc = RL.GetShaderLocation(sdfShader, "sdfOutlineColor");
+        holeShader = RL.LoadShaderFromMemory(ShaderLibrary.Vertex2D, ShaderLibrary.HoleFragment2D);
+        holeCenterLoc = RL.GetShaderLocation(holeShader, "holeCenter");
+        holeRadiusLoc = RL.GetShaderLocation(holeShader, "holeRadius");
+        holeSoftLoc = RL.GetShaderLocation(holeShader, "holeSoftness");
     }
 
     // ------------------------------------------------------------------ frame and targets
@@ -370,7 +377,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         clips.Clear();
-        sdfActive = false;
+        sdfActive = false; holeActive = false;
         RL.BeginShaderMode(texShader);
     }
 
@@ -382,6 +389,27 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         else if (batch.Texture != null) texId = TextureFor(batch.Texture).Id;
         else texId = Rlgl.GetTextureIdDefault();
 
+        if (batch.Shading == Shading2D.Hole)
+        {
+            var hole = (batch.HoleCenter, batch.HoleRadius, batch.HoleSoftness);
+            if (!holeActive || hole != currentHole)
+            {
+                Rlgl.DrawRenderBatchActive();
+                RL.BeginShaderMode(holeShader);
+                var c = batch.HoleCenter; float r = batch.HoleRadius, sft = batch.HoleSoftness;
+                RL.SetShaderValue(holeShader, holeCenterLoc, &c, Raylib_cs.ShaderUniformDataType.Vec2);
+                RL.SetShaderValue(holeShader, holeRadiusLoc, &r, Raylib_cs.ShaderUniformDataType.Float);
+                RL.SetShaderValue(holeShader, holeSoftLoc, &sft, Raylib_cs.ShaderUniformDataType.Float);
+                currentHole = hole;
+                holeActive = true; sdfActive = false;
+            }
+        }
+        else if (holeActive && batch.Shading != Shading2D.Hole)
+        {
+            Rlgl.DrawRenderBatchActive();
+            RL.BeginShaderMode(texShader);
+            holeActive = false;
+        }
         if (batch.Shading == Shading2D.SdfText)
         {
             if (!sdfActive || !SameSdf(batch.Sdf, currentSdf))
@@ -400,7 +428,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         else if (sdfActive)
         {
             Rlgl.DrawRenderBatchActive();
-            RL.BeginShaderMode(texShader);
+            RL.BeginShaderMode(batch.Shading == Shading2D.Hole ? holeShader : texShader);
             sdfActive = false;
         }
 
@@ -462,7 +490,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         Rlgl.DisableScissorTest();
         clips.Clear();
         in2D = false;
-        sdfActive = false;
+        sdfActive = false; holeActive = false;
     }
 
     // ------------------------------------------------------------------ resources
@@ -586,11 +614,17 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     {
         public RTexture Texture;
         public RaylibGraphics? Owner;
+        public FilterMode Filter;
+        public TextureWrapMode Wrap;
     }
 
     private RTexture TextureFor(Texture2D tex)
     {
-        if (tex.NativeHandle is GpuTexture g && g.Owner == this && tex.NativeVersion == tex.Version) return g.Texture;
+        if (tex.NativeHandle is GpuTexture g && g.Owner == this && tex.NativeVersion == tex.Version)
+        {
+            if (g.Filter != tex.filterMode || g.Wrap != tex.wrapMode) ApplySampling(tex, g);
+            return g.Texture;
+        }
         var existing = tex.NativeHandle is GpuTexture mine && mine.Owner == this ? mine : null;
         var gpu = existing ?? new GpuTexture { Owner = this };
         fixed (Color32* px = tex.Pixels)
@@ -611,16 +645,23 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
             Rlgl.GenTextureMipmaps(gpu.Texture.Id, tex.width, tex.height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, &mips);
             gpu.Texture.Mipmaps = mips;
         }
-        int min = tex.filterMode == FilterMode.Point ? GL_NEAREST : tex.generateMipmaps && gpu.Texture.Mipmaps > 1 ? GL_LINEAR_MIPMAP_LINEAR : GL_LINEAR;
+        ApplySampling(tex, gpu);
+        tex.NativeHandle = gpu;
+        tex.NativeVersion = tex.Version;
+        return gpu.Texture;
+    }
+
+    private static void ApplySampling(Texture2D tex, GpuTexture gpu)
+    {
+        int min = tex.filterMode == FilterMode.Point ? GL_NEAREST : gpu.Texture.Mipmaps > 1 ? GL_LINEAR_MIPMAP_LINEAR : GL_LINEAR;
         int mag = tex.filterMode == FilterMode.Point ? GL_NEAREST : GL_LINEAR;
         Rlgl.TextureParameters(gpu.Texture.Id, GL_TEXTURE_MIN_FILTER, min);
         Rlgl.TextureParameters(gpu.Texture.Id, GL_TEXTURE_MAG_FILTER, mag);
         int wrap = tex.wrapMode == TextureWrapMode.Repeat ? GL_REPEAT : GL_CLAMP_TO_EDGE;
         Rlgl.TextureParameters(gpu.Texture.Id, GL_TEXTURE_WRAP_S, wrap);
         Rlgl.TextureParameters(gpu.Texture.Id, GL_TEXTURE_WRAP_T, wrap);
-        tex.NativeHandle = gpu;
-        tex.NativeVersion = tex.Version;
-        return gpu.Texture;
+        gpu.Filter = tex.filterMode;
+        gpu.Wrap = tex.wrapMode;
     }
 
     private sealed class GpuTarget
@@ -842,6 +883,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         programs.Clear();
         RL.UnloadShader(sdfShader);
         RL.UnloadShader(texShader);
+        RL.UnloadShader(holeShader);
         if (keptFrame is { } k) { RL.UnloadImage(k); keptFrame = null; }
         if (shadowFbo != 0)
         {

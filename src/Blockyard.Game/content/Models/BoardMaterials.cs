@@ -30,7 +30,7 @@ public static class BoardMaterials
         defs["Mat_screw"] = () => ModelKit.Lit("Mat_screw", Color.Hex("#D7DCE2"), 0.9f, 0.9f);
         defs["Mat_lockmetal"] = () => ModelKit.Lit("Mat_lockmetal", Color.Hex("#C9CED6"), 0.9f, 0.85f);
         defs["Mat_wenhao"] = () => ModelKit.Lit("Mat_wenhao", Color.Hex("#FFFFFF"), 0.5f, 0.3f);
-        defs["Mat_rim"] = () => ModelKit.Lit("Mat_rim", Color.Hex("#6B7A8C"), 0.5f, 0.3f);
+        defs["Mat_rim"] = () => ModelKit.Lit("Mat_rim", Color.Hex("#56667A"), 0.55f, 0.35f);
         defs["Mat_base"] = () => ModelKit.Lit("Mat_base", Color.Hex("#5D6B7D"), 0.2f, 0.1f);
         defs["Mat_glass"] = () =>
         {
