@@ -172,6 +172,8 @@ public sealed class UISystem
         return u;
     }
 
+    private static readonly int HideUILayer = LayerMask.NameToLayer("HideUI");
+
     private struct Ctx
     {
         public float Alpha;
@@ -206,7 +208,8 @@ public sealed class UISystem
         }
         var cam = unit.Camera;
         if (go.layer != 0 || (isUnitRoot && unit.Canvas.isRootCanvas)) ctx.Layer = go.layer;
-        bool culled = cam != null && (cam.cullingMask & (1 << (ctx.Layer & 31))) == 0;
+        // Overlays have no camera mask: there the "HideUI" layer alone hides a screen.
+        bool culled = cam != null ? (cam.cullingMask & (1 << (ctx.Layer & 31))) == 0 : ctx.Layer == HideUILayer && HideUILayer > 0;
         var graphic = go.GetComponent<Graphic>();
         var mask = go.GetComponent<RectMask2D>();
         if (mask != null && !mask.enabled) mask = null;

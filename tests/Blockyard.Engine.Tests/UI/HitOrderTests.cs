@@ -129,6 +129,11 @@ public class HitOrderTests
         Assert.Equal("late_btn", TopAt(w, Centre)?.Name);
         screen.gameObject.layer = LayerMask.NameToLayer("HideUI");
         Assert.Null(TopAt(w, Centre));
+        // On an overlay canvas there is no camera mask, but "HideUI" still hides.
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        Assert.Null(TopAt(w, Centre));
+        screen.gameObject.layer = LayerMask.NameToLayer("UI");
+        Assert.Equal("late_btn", TopAt(w, Centre)?.Name);
     }
 
     [Fact]

@@ -111,6 +111,7 @@ public class BuildTests
     [InlineData(908, "(1, 1) where there is no floor")]
     [InlineData(909, "no group record for piece 101")]
     [InlineData(910, "lists cell (2, 0), which its shape does not cover")]
+    [InlineData(911, "linkage 3 (pieces 101, 102) has no defining record")]
     public void A_bad_board_file_stops_the_build_with_a_message_naming_the_file_and_cell_or_group(int level, string expected)
     {
         using var h = new BoardHarness(level);
