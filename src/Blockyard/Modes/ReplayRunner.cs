@@ -369,8 +369,6 @@ public sealed class ReplayDriver
         if (!landed.SetEquals(want)) fail($"group {move.GroupId} landed on {Show(landed)}, not {Show(want)}");
     }
 
-    private static readonly List<Blockyard.Engine.UI.RaycastResult> hits = new();
-
     /// <summary>
     /// A screen point where a press reaches this piece's own press area first: its centre, then each of its cells,
     /// then points around each cell. Null when every tried point is covered by something else (or off the screen).
@@ -386,6 +384,7 @@ public sealed class ReplayDriver
             foreach (var (dx, dz) in new[] { (0.25f, 0f), (-0.25f, 0f), (0f, 0.25f), (0f, -0.25f), (0.3f, 0.3f), (-0.3f, 0.3f), (0.3f, -0.3f), (-0.3f, -0.3f) })
                 candidates.Add(candidates[i] + new Vector3(dx, 0, dz));
         var ui = Blockyard.Engine.UI.UISystem.For(W);
+        var hits = new List<Blockyard.Engine.UI.RaycastResult>();
         foreach (var wp in candidates)
         {
             var s = Flat(cam.WorldToScreenPoint(wp));
