@@ -80,6 +80,10 @@ public class BuildTests
         Assert.Same(h.C.GetMaterial(5), pinned._tranRenderer!.sharedMaterial);
         Assert.True(pinned.Screw_trf!.gameObject.activeSelf);
         Assert.Same(h.C.MapObj!.transform, pinned.Screw_trf.parent);
+        var pins = pinned.Screw_trf.gameObject.GetComponentsInChildren<Renderer>(true).Select(r => r.transform.position).ToList();
+        pinned.transform.position += new Vector3(3, 0, 0);
+        Assert.Equal(pins, pinned.Screw_trf.gameObject.GetComponentsInChildren<Renderer>(true).Select(r => r.transform.position).ToList());
+        Assert.Equal(2, pins.Count);
 
         var header = h.C.GetlotDicJson(10)!;
         Assert.Equal("lock", header.mTransform!.gameObject.name);
