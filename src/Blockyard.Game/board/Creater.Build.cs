@@ -250,7 +250,18 @@ public sealed partial class Creater
         }
         if (plot != 0) ClosePlot(plot, plotPositions);
         if (currentPiece != null && !InitPiece(currentPiece, file)) return false;
-        foreach (var g in GroupViewDic.Values) g.Init();
+        foreach (var (id, g) in GroupViewDic)
+        {
+            if (g.LevelDataSon == null)
+            {
+                var members = string.Join(", ", g.ChunkDataViews.Select(v => v.levelDataSon.group_id));
+                FailBuild($"{PieceFileName()}: linkage {id} (pieces {members}) has no defining record (a member with rodNum above 0)");
+                return false;
+            }
+            if (g.ChunkDataViews.Count != 2)
+                Log.Warning($"board: linkage {id} in {PieceFileName()} ties {g.ChunkDataViews.Count} pieces; only the first two are linked");
+            g.Init();
+        }
         foreach (var p in PatternDic.Values) p.init();
         return true;
     }

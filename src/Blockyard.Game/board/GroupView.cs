@@ -29,12 +29,7 @@ public sealed partial class GroupView : Behaviour, BlockBasics
     /// <summary>After all pieces are set up: share the link type, centre the group, build the rope or the rods.</summary>
     public void Init()
     {
-        if (LevelDataSon == null)
-        {
-            var first = ChunkDataViews.FirstOrDefault();
-            Log.Warning($"board: linkage {first?.levelDataSon.linkageID} has no defining record (a member with rods); its pieces move alone");
-            return;
-        }
+        if (LevelDataSon == null) return; // the board refuses such a linkage before it gets here
         foreach (var m in ChunkDataViews) m.levelDataSon.linkageType = LevelDataSon.linkageType;
         var all = new List<Vector2>();
         foreach (var m in ChunkDataViews) all.AddRange(m.initPos);

@@ -354,7 +354,7 @@ public sealed class ReplayDriver
             if (rigid)
             {
                 var partners = members.Where(m => m != piece).Select(m => m.levelDataSon.group_id);
-                hint = $" (group {move.GroupId} moves as a rigid pair with group {string.Join(", ", partners)}: list the cells of both)";
+                hint = $" (group {move.GroupId} moves as a rigid pair with group {string.Join(", ", partners)})";
             }
             fail($"the board offers {Show(offered)} for group {move.GroupId}, not {Show(want)}" + hint);
             yield break;
@@ -368,8 +368,6 @@ public sealed class ReplayDriver
         var landed = CellsOf(listsPair ? members.SelectMany(m => m.GetChunkDatas()) : piece.GetChunkDatas());
         if (!landed.SetEquals(want)) fail($"group {move.GroupId} landed on {Show(landed)}, not {Show(want)}");
     }
-
-    private static readonly List<Blockyard.Engine.UI.RaycastResult> hits = new();
 
     /// <summary>
     /// A screen point where a press reaches this piece's own press area first: its centre, then each of its cells,
@@ -386,6 +384,7 @@ public sealed class ReplayDriver
             foreach (var (dx, dz) in new[] { (0.25f, 0f), (-0.25f, 0f), (0f, 0.25f), (0f, -0.25f), (0.3f, 0.3f), (-0.3f, 0.3f), (0.3f, -0.3f), (-0.3f, -0.3f) })
                 candidates.Add(candidates[i] + new Vector3(dx, 0, dz));
         var ui = Blockyard.Engine.UI.UISystem.For(W);
+        var hits = new List<Blockyard.Engine.UI.RaycastResult>();
         foreach (var wp in candidates)
         {
             var s = Flat(cam.WorldToScreenPoint(wp));

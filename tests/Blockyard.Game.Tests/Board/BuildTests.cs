@@ -80,6 +80,10 @@ public class BuildTests
         Assert.Same(h.C.GetMaterial(5), pinned._tranRenderer!.sharedMaterial);
         Assert.True(pinned.Screw_trf!.gameObject.activeSelf);
         Assert.Same(h.C.MapObj!.transform, pinned.Screw_trf.parent);
+        var pins = pinned.Screw_trf.gameObject.GetComponentsInChildren<Renderer>(true).Select(r => r.transform.position).ToList();
+        pinned.transform.position += new Vector3(3, 0, 0);
+        Assert.Equal(pins, pinned.Screw_trf.gameObject.GetComponentsInChildren<Renderer>(true).Select(r => r.transform.position).ToList());
+        Assert.Equal(2, pins.Count);
 
         var header = h.C.GetlotDicJson(10)!;
         Assert.Equal("lock", header.mTransform!.gameObject.name);
@@ -111,6 +115,7 @@ public class BuildTests
     [InlineData(908, "(1, 1) where there is no floor")]
     [InlineData(909, "no group record for piece 101")]
     [InlineData(910, "lists cell (2, 0), which its shape does not cover")]
+    [InlineData(911, "linkage 3 (pieces 101, 102) has no defining record")]
     public void A_bad_board_file_stops_the_build_with_a_message_naming_the_file_and_cell_or_group(int level, string expected)
     {
         using var h = new BoardHarness(level);

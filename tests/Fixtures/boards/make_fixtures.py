@@ -117,3 +117,7 @@ write(900, 8, 10,
 
 # 910: a domino listed with a third cell its shape does not cover.
 write(910, 3, 1, row(0, 0, 2, 10) + [cell(0, 0, 101, 6, 0), cell(1, 0, 101, 6, 0), cell(2, 0, 101, 6, 0)], [plot(10), piece(101, 0, 6)])
+
+# 911: two pieces share a linkage id but neither defines it (no rods).
+write(911, 2, 1, row(0, 0, 1, 10) + [cell(0, 0, 101, 1, 0), cell(1, 0, 102, 1, 1)],
+      [plot(10), piece(101, 0, 1, linkageID=3, linkageType=1), piece(102, 1, 1, linkageID=3)])

@@ -81,11 +81,11 @@ public static class ModelKit
     }
 
     /// <summary>A lit material with the board's usual gloss.</summary>
-    public static Material Lit(string name, Color c, float gloss = 0.7f, float spec = 0.55f)
+    public static Material Lit(string name, Color c, float gloss = 0.7f, float specular = 0.55f)
     {
         var m = new Material("Lit", name) { color = c };
         m.SetFloat("_Glossiness", gloss);
-        m.SetFloat("_Specular", spec);
+        m.SetFloat("_Specular", specular);
         return m;
     }
 
