@@ -97,13 +97,38 @@ public class Text : Graphic, ILayoutElement
         get
         {
             var b = Baked;
-            var o = gameObject.GetComponent<Outline>();
-            if (b == null || o == null || !o.enabled) return default;
+            if (b == null || !b.IsSdf) return default;
             float size = Math.Max(1, lastLayout?.FontSize ?? _fontSize);
-            // Outline width in canvas units -> bake pixels -> distance units (0.5 = the spread).
-            float bakePx = MathF.Abs(o.effectDistance.X) * b.PixelSize / size;
-            float units = b.SdfSpread <= 0 ? 0 : bakePx / b.SdfSpread * 0.5f;
-            return new SdfParams { Softness = 0f, OutlineWidth = Math.Clamp(units, 0f, 0.45f), OutlineColor = o.effectColor };
+            var o = gameObject.GetComponent<Outline>();
+            if (o != null && o.enabled)
+            {
+                // Outline width in canvas units -> bake pixels -> distance units (0.5 = the spread).
+                float bakePx = MathF.Abs(o.effectDistance.X) * b.PixelSize / size;
+                float units = b.SdfSpread <= 0 ? 0 : bakePx / b.SdfSpread * 0.5f;
+                return new SdfParams { Softness = 0f, OutlineWidth = Math.Clamp(units, 0f, 0.45f), OutlineColor = o.effectColor };
+            }
+            // Small single-colour text: a hairline "outline" in its own colour keeps thin strokes from fading out.
+            float px = size * ScreenScale;
+            if (px >= SmallTextPixels || b.SdfSpread <= 0 || (_richText && _text.Contains('<'))) return default;
+            float grow = 0.22f * (1f - px / SmallTextPixels) + 0.08f; // screen pixels added on each side
+            float units2 = grow * b.PixelSize / Math.Max(1f, px) / b.SdfSpread * 0.5f;
+            return new SdfParams { Softness = 0f, OutlineWidth = Math.Clamp(units2, 0f, 0.15f), OutlineColor = color };
+        }
+    }
+
+    /// <summary>Below this on-screen size text is drawn slightly heavier.</summary>
+    public const float SmallTextPixels = 16f;
+
+    /// <summary>Screen pixels per canvas unit for this element (canvas scale times its own scale).</summary>
+    private float ScreenScale
+    {
+        get
+        {
+            var c = canvas?.rootCanvas;
+            if (c == null) return 1f;
+            float rootScale = MathF.Abs(c.transform.lossyScale.Y);
+            float own = MathF.Abs(transform.lossyScale.Y);
+            return rootScale <= 1e-9f ? c.scaleFactor : c.scaleFactor * own / rootScale;
         }
     }
 

@@ -354,7 +354,7 @@ public sealed class ReplayDriver
             if (rigid)
             {
                 var partners = members.Where(m => m != piece).Select(m => m.levelDataSon.group_id);
-                hint = $" (group {move.GroupId} moves as a rigid pair with group {string.Join(", ", partners)}: list the cells of both)";
+                hint = $" (group {move.GroupId} moves as a rigid pair with group {string.Join(", ", partners)})";
             }
             fail($"the board offers {Show(offered)} for group {move.GroupId}, not {Show(want)}" + hint);
             yield break;

@@ -122,7 +122,7 @@ public sealed class UiGalleryScene : AppScene
         var g = UIBuilder.CreateImage(gear.transform, "icon_img", S("setting"), Vector2.Zero, new Vector2(40, 40));
         g.raycastTarget = false;
         gear.gameObject.SetButtonHandler(0.9f, 1f, 0);
-        Label(p, "colours, press-scale and round buttons (tap them)", 24, 198, 652, 14);
+        Label(p, "colours, press-scale and round buttons (tap them)", 24, 198, 652, 15);
         return top + 222;
     }
 
@@ -137,7 +137,7 @@ public sealed class UiGalleryScene : AppScene
             float x = 24 + col * 74, yy = 36 + row * 56;
             var img = At(UIBuilder.CreateImage(p, names[i] + "_img", S(names[i]), Vector2.Zero, new Vector2(40, 40)), x + 15, yy);
             img.preserveAspect = true;
-            Label(p, names[i], x - 4, yy + 40, 78, 12);
+            Label(p, names[i], x - 4, yy + 40, 78, 14).horizontalOverflow = HorizontalWrapMode.Overflow;
         }
         return top + 158;
     }
@@ -226,7 +226,7 @@ public sealed class UiGalleryScene : AppScene
             f.type = Image.Type.Filled;
             f.fillMethod = methods[i].m;
             f.fillAmount = methods[i].amount;
-            Label(p, methods[i].name, x - 6, 114, 96, 14);
+            Label(p, methods[i].name, x - 6, 114, 96, 15);
         }
         return top + 140;
     }
