@@ -106,6 +106,8 @@ public sealed class BoardPressRouter : Behaviour
         if (!Input.GetMouseButtonDown(0)) return;
         var c = Creater.Instance;
         if (c.isDragGameObject()) return;
+        // A screen over the board takes the press.
+        if (EventSystem.current.IsPointerOverGameObject()) return;
         var pos = Input.mousePosition;
         chunkDataView? hit = null;
         foreach (var v in c.AllPieces())

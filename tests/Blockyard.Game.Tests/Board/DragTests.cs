@@ -263,3 +263,51 @@ public class DragTests
         Assert.Contains("up", h.Sounds);
     }
 }
+
+[Collection(BoardCollection.Name)]
+public class PressTests
+{
+    [Fact]
+    public void Without_a_canvas_for_press_areas_the_router_lifts_the_piece_under_the_pointer_unless_a_screen_covers_it()
+    {
+        using var h = new BoardHarness(901);
+        var canvas = Creater.PressCanvas!;
+        Creater.PressCanvas = null;
+        h.Driver.Open(901, 0);
+        h.StepUntil(() => h.C.isClick == 1, 200);
+        var piece = h.Piece(102);
+        Assert.Null(piece.ChunkBtn);
+        h.Press(piece);
+        Assert.Same(piece, h.C.dragGameObject);
+        h.Release();
+
+        // A full-screen panel over the board takes the press.
+        var panel = new GameObject("panel", typeof(RectTransform));
+        var rt = (RectTransform)panel.transform;
+        rt.SetParent(canvas, false);
+        rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.One; rt.sizeDelta = Vector2.Zero;
+        panel.AddComponent<Blockyard.Engine.UI.Image>();
+        h.Step();
+        h.Press(piece);
+        Assert.Null(h.C.dragGameObject);
+    }
+
+    [Fact]
+    public void A_press_area_takes_presses_only_on_the_piece_silhouette()
+    {
+        using var h = new BoardHarness(902);
+        var roof = h.Piece(104); // two halves: a low triangle over two cells
+        var rt = (RectTransform)roof.ChunkBtn!;
+        Assert.True(rt.sizeDelta.X > rt.sizeDelta.Y * 1.5f);
+        // The top corners of the footprint are outside the triangle.
+        var corner = h.C.CellToWorld(5, 4) + new Vector3(-0.4f, 0.5f, 0.4f);
+        var s = h.Cam.WorldToScreenPoint(corner);
+        h.Pointer(new Vector2(s.X, s.Y), true);
+        h.Step();
+        Assert.Null(h.C.dragGameObject);
+        h.Pointer(new Vector2(s.X, s.Y), false);
+        h.Step();
+        h.Press(roof);
+        Assert.Same(roof, h.C.dragGameObject);
+    }
+}
