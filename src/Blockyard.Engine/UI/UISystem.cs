@@ -71,6 +71,21 @@ public sealed class UISystem
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>Figures of the last frame: elements in drawing order, batches and vertices sent, and the time spent.</summary>
+    public readonly record struct FrameStats(int Elements, int Batches, int Vertices, double RefreshMs, double DrawMs);
+    public FrameStats LastFrame { get; private set; }
+    private int statBatches, statVertices;
+    private double statRefreshMs, statDrawMs;
+    private int statFrame = -1;
+
+    private void BeginStats()
+    {
+        int f = World.Clock.FrameCount;
+        if (f == statFrame) return;
+        LastFrame = new FrameStats(units.Sum(u => u.Entries.Count), statBatches, statVertices, statRefreshMs, statDrawMs);
+        statFrame = f; statBatches = statVertices = 0; statRefreshMs = statDrawMs = 0;
+    }
+
     internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
     internal void Unregister(Canvas c) => canvases.Remove(c);
     internal void RegisterLayout(ILayoutSelfController l) { if (!layoutComponents.Contains(l)) layoutComponents.Add(l); }
@@ -121,6 +136,14 @@ public sealed class UISystem
         int frame = World.Clock.FrameCount;
         if (!force && builtFrame == frame) return;
         builtFrame = frame;
+        BeginStats();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { RefreshCore(); }
+        finally { statRefreshMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds; }
+    }
+
+    private void RefreshCore()
+    {
         int w = Math.Max(1, World.ScreenWidth), h = Math.Max(1, World.ScreenHeight);
         foreach (var c in canvases.ToArray())
         {
@@ -305,6 +328,14 @@ public sealed class UISystem
 
     private void DrawUnits(IGraphics g, Camera? camera, bool all)
     {
+        BeginStats();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { DrawUnitsCore(g, camera, all); }
+        finally { statDrawMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds; }
+    }
+
+    private void DrawUnitsCore(IGraphics g, Camera? camera, bool all)
+    {
         double now = World.Clock.UnscaledTime;
         var batch = new BatchKey();
         bool open = false;
@@ -382,6 +413,8 @@ public sealed class UISystem
                 Texture = key.Texture, RenderTexture = key.Render, Shading = key.Shading, Sdf = key.Sdf,
                 Vertices = CollectionsMarshal.AsSpan(bv), Indices = CollectionsMarshal.AsSpan(bi),
             };
+            statBatches++;
+            statVertices += bi.Count;
             try { g.DrawBatch2D(b); }
             catch (Exception e) { Log.Exception(e, "interface draw"); }
         }

@@ -51,6 +51,13 @@ public sealed class UiGalleryScene : AppScene
         Texts(root, y);
     }
 
+    /// <summary>Prints what the interface cost in the last frame (for comparing builds).</summary>
+    public override void OnQuit(World world)
+    {
+        var f = UISystem.For(world).LastFrame;
+        Console.WriteLine(FormattableString.Invariant($"ui: {f.Elements} elements, {f.Batches} batches, {f.Vertices} vertices; layout+order+taps {f.RefreshMs:0.00} ms, draw {f.DrawMs:0.00} ms"));
+    }
+
     private static Sprite? S(string name) => Resources.Load<Sprite>("Common/" + name);
 
     private static void TopCentre(RectTransform rt, float top)
