@@ -265,3 +265,25 @@ public class NodeChangeTests
         Assert.Equal(0, h.C.isClick);
     }
 }
+
+[Collection(BoardCollection.Name)]
+public class SandboxTests
+{
+    [Fact]
+    public void N_and_P_step_through_the_fixture_nodes_and_a_bad_node_shows_its_error()
+    {
+        using var h = new BoardHarness(905);
+        void Tap(Key k) { h.World.Input.InjectKey(k, true); h.Step(); h.World.Input.InjectKey(k, false); h.Step(); }
+        Tap(Key.N);
+        Assert.Equal((906, 0), (h.Driver.level, h.Driver.node));
+        Assert.Contains("level_906", h.C.LastBuildError);
+        Tap(Key.N);
+        Assert.Equal(907, h.Driver.level);
+        Tap(Key.Left);
+        Tap(Key.P);
+        Assert.Equal(905, h.Driver.level);
+        h.StepUntil(() => h.C.isClick == 1, 200);
+        Assert.Null(h.C.LastBuildError);
+        Assert.Equal(4, h.C.AllPieces().Count());
+    }
+}

@@ -11,8 +11,8 @@ public static class BoardMaterials
     /// <summary>The seven piece colours by colour id: yellow, green, red, blue, sky, orange, purple.</summary>
     public static readonly (string name, string hex)[] PieceColours =
     {
-        ("Mat_yellow", "#FFC21C"), ("Mat_green", "#34B84F"), ("Mat_red", "#E8373A"), ("Mat_bule", "#2C55E6"),
-        ("Mat_green1", "#25C4EC"), ("Mat_org", "#FF8B1E"), ("Mat_purple", "#9A4EDD"),
+        ("Mat_yellow", "#FFD426"), ("Mat_green", "#34B84F"), ("Mat_red", "#E8373A"), ("Mat_bule", "#2C55E6"),
+        ("Mat_green1", "#25C4EC"), ("Mat_org", "#FF7F1F"), ("Mat_purple", "#9A4EDD"),
     };
 
     private static readonly Dictionary<string, Func<Material>> defs = new(StringComparer.Ordinal);
