@@ -334,6 +334,18 @@ public sealed class UISystem
         finally { statDrawMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds; }
     }
 
+    /// <summary>One element ready to draw: its projected triangles (in the staging lists), bounds and batch key.</summary>
+    private struct Staged
+    {
+        public int VertStart, VertCount, IndexStart, IndexCount, KeyId, Depth, Order;
+        public RectF Bounds;
+    }
+
+    private readonly List<Vertex2D> stageV = new();
+    private readonly List<int> stageI = new();
+    private readonly List<Staged> staged = new();
+    private readonly List<BatchKey> stageKeys = new();
+
     private void DrawUnitsCore(IGraphics g, Camera? camera, bool all)
     {
         double now = World.Clock.UnscaledTime;
@@ -344,18 +356,10 @@ public sealed class UISystem
         foreach (var unit in units)
         {
             if (!all && unit.Camera != camera) continue;
-            foreach (var e in unit.Entries)
+            StageUnit(unit, now);
+            foreach (var it in staged)
             {
-                if (!e.Visible || e.Alpha <= 0.002f) continue;
-                var gr = e.Graphic;
-                if (!gr.isActiveAndEnabled) continue;
-                var mesh = gr.GetMesh();
-                if (mesh.Indices.Count == 0) continue;
-                var key = new BatchKey
-                {
-                    Texture = gr.mainTexture, Render = (gr as RawImage)?.RenderTextureSource,
-                    Shading = gr.Shading, Sdf = gr.Sdf, HasClip = e.HasClip, Clip = e.Clip,
-                };
+                var key = stageKeys[it.KeyId];
                 if (open && !key.SameAs(batch)) { Flush(g, batch); open = false; }
                 if (!open)
                 {
@@ -367,15 +371,85 @@ public sealed class UISystem
                     }
                     batch = key; open = true;
                 }
-                var tint = gr.CurrentTint(now);
-                tint.A *= e.Alpha;
-                var m = gr.rectTransform.localToWorldMatrix;
-                AppendMesh(mesh, m, unit.Camera, tint, gr is Text t ? PixelSnap(t, m, unit.Camera) : Vector2.Zero);
+                int baseIndex = bv.Count;
+                for (int i = 0; i < it.VertCount; i++) bv.Add(stageV[it.VertStart + i]);
+                for (int i = 0; i < it.IndexCount; i++) bi.Add(baseIndex + stageI[it.IndexStart + i]);
             }
         }
         if (open) Flush(g, batch);
         if (clipPushed) g.PopClip();
     }
+
+    /// <summary>
+    /// Projects a unit's elements and orders them for batching: an element's depth is one more than the deepest
+    /// earlier element it overlaps that cannot share its batch (the same as that element's when it can), and elements
+    /// are drawn by depth, then batch. Nothing that overlaps changes order, so the picture is the same with far fewer
+    /// batches (all button backgrounds, then all their labels).
+    /// </summary>
+    private void StageUnit(UIUnit unit, double now)
+    {
+        stageV.Clear(); stageI.Clear(); staged.Clear(); stageKeys.Clear();
+        foreach (var e in unit.Entries)
+        {
+            if (!e.Visible || e.Alpha <= 0.002f) continue;
+            var gr = e.Graphic;
+            if (!gr.isActiveAndEnabled) continue;
+            var mesh = gr.GetMesh();
+            if (mesh.Indices.Count == 0) continue;
+            var key = new BatchKey
+            {
+                Texture = gr.mainTexture, Render = (gr as RawImage)?.RenderTextureSource,
+                Shading = gr.Shading, Sdf = gr.Sdf, HasClip = e.HasClip, Clip = e.Clip,
+            };
+            int keyId = -1;
+            for (int k = 0; k < stageKeys.Count; k++) if (stageKeys[k].SameAs(key)) { keyId = k; break; }
+            if (keyId < 0) { keyId = stageKeys.Count; stageKeys.Add(key); }
+            var tint = gr.CurrentTint(now);
+            tint.A *= e.Alpha;
+            var m = gr.rectTransform.localToWorldMatrix;
+            var snap = gr is Text t ? PixelSnap(t, m, unit.Camera) : Vector2.Zero;
+            int vStart = stageV.Count;
+            bool plain = tint.R == 1 && tint.G == 1 && tint.B == 1 && tint.A == 1;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var v in mesh.Vertices)
+            {
+                var p = Project(Vector3.Transform(new Vector3(v.Position, 0), m), unit.Camera) + snap;
+                var c = v.Color;
+                if (!plain) c = (Color)c * tint;
+                stageV.Add(new Vertex2D(p, v.UV, c));
+                if (p.X < x0) x0 = p.X; if (p.X > x1) x1 = p.X;
+                if (p.Y < y0) y0 = p.Y; if (p.Y > y1) y1 = p.Y;
+            }
+            int iStart = stageI.Count;
+            stageI.AddRange(mesh.Indices);
+            var bounds = RectF.MinMax(x0, y0, x1, y1);
+            if (key.HasClip) bounds = bounds.Intersect(key.Clip);
+            int depth = 0;
+            for (int j = 0; j < staged.Count; j++)
+            {
+                var o = staged[j];
+                if (!Overlaps(o.Bounds, bounds)) continue;
+                int d = o.Depth + (o.KeyId == keyId ? 0 : 1);
+                if (d > depth) depth = d;
+            }
+            staged.Add(new Staged
+            {
+                VertStart = vStart, VertCount = mesh.Vertices.Count, IndexStart = iStart, IndexCount = mesh.Indices.Count,
+                KeyId = keyId, Depth = depth, Order = staged.Count, Bounds = bounds,
+            });
+        }
+        staged.Sort(static (a, b) =>
+        {
+            int c = a.Depth.CompareTo(b.Depth);
+            if (c != 0) return c;
+            c = a.KeyId.CompareTo(b.KeyId);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        });
+    }
+
+    private static bool Overlaps(RectF a, RectF b) =>
+        a.width > 0 && a.height > 0 && b.width > 0 && b.height > 0 &&
+        a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     /// <summary>
     /// Screen offset that puts an upright text's first baseline on a whole pixel: horizontal strokes of
@@ -388,20 +462,6 @@ public sealed class UISystem
         if (layout.Lines.Count == 0 || layout.Chars.Count == 0) return Vector2.Zero;
         var anchor = Project(Vector3.Transform(new Vector3(layout.Chars[0].X, layout.Lines[0].Baseline, 0), m), cam);
         return new Vector2(0, MathF.Round(anchor.Y) - anchor.Y);
-    }
-
-    private void AppendMesh(UIMesh mesh, Matrix4x4 m, Camera? cam, Color tint, Vector2 snap)
-    {
-        int baseIndex = bv.Count;
-        bool plain = tint.R == 1 && tint.G == 1 && tint.B == 1 && tint.A == 1;
-        foreach (var v in mesh.Vertices)
-        {
-            var p = Project(Vector3.Transform(new Vector3(v.Position, 0), m), cam) + snap;
-            var c = v.Color;
-            if (!plain) c = (Color)c * tint;
-            bv.Add(new Vertex2D(p, v.UV, c));
-        }
-        foreach (var i in mesh.Indices) bi.Add(baseIndex + i);
     }
 
     private void Flush(IGraphics g, in BatchKey key)

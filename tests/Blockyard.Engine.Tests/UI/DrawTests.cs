@@ -86,4 +86,34 @@ public class DrawTests
         UISystem.DrawOverlay(w, rec);
         Assert.Equal(new[] { texTop }, rec.Batches.Select(x => x.tex).ToArray());
     }
+
+    [Fact]
+    public void SideBySideControlsShareBatchesButOverlapsKeepTheirOrder()
+    {
+        var w = NewWorld();
+        var c = Canvas("c");
+        var bg = new Texture2D(2, 2) { name = "bg" }; var icon = new Texture2D(2, 2) { name = "icon" };
+        // Three buttons in a row: background, then an icon on it.
+        for (int i = 0; i < 3; i++)
+        {
+            var b = Image(c.transform, "b" + i, new Vector2(-200 + i * 200, 300), new Vector2(150, 80));
+            b.sprite = Sprite.Create(bg);
+            Image(b.transform, "i", Vector2.Zero, new Vector2(40, 40)).sprite = Sprite.Create(icon);
+        }
+        // A stack: bg, icon over it, bg over both.
+        Image(c.transform, "s0", new Vector2(0, -200), new Vector2(100, 100)).sprite = Sprite.Create(bg);
+        Image(c.transform, "s1", new Vector2(0, -200), new Vector2(100, 100)).sprite = Sprite.Create(icon);
+        Image(c.transform, "s2", new Vector2(0, -200), new Vector2(100, 100)).sprite = Sprite.Create(bg);
+        w.Step(0.02);
+        var rec = new BatchRecorder();
+        UISystem.DrawOverlay(w, rec);
+        var names = rec.Batches.Select(b => b.tex!.name).ToArray();
+        // Row backgrounds and the stack's bottom share one batch, the icons the next, the stack's top the last.
+        Assert.Equal(new[] { "bg", "icon", "bg" }, names);
+        Assert.Equal(4 * 6, rec.Batches[0].verts.Length);
+        Assert.Equal(4 * 6, rec.Batches[1].verts.Length);
+        Assert.Equal(6, rec.Batches[2].verts.Length);
+        var topBatch = rec.Batches[2].verts;
+        Assert.All(topBatch, v => Assert.InRange(v.Position.Y, 640 - 250 - 0.01f, 640 - 150 + 0.01f));
+    }
 }
