@@ -274,8 +274,12 @@ public static class ShaderLibrary
         }
         """;
 
-    /// <summary>Signed-distance text: the texture's alpha holds the distance (0.5 on the outline of the glyph).</summary>
-    public const string SdfFragment2D = """
+    /// <summary>
+    /// Interface drawing, both kinds in one shader so switching between images and text never breaks a batch:
+    /// texture coordinates with u at 1000 and above are signed-distance text (u - 1000; the texture's alpha holds the
+    /// distance, 0.5 on the glyph's outline), the rest plain texture times colour.
+    /// </summary>
+    public const string Fragment2D = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -287,11 +291,18 @@ public static class ShaderLibrary
         out vec4 finalColor;
         void main()
         {
-            float d = texture(texture0, fragTexCoord).a;
-            // Half a pixel either side of the edge (gradient length, so diagonal strokes are as sharp as straight ones).
-            float w = max(sdfSoftness, length(vec2(dFdx(d), dFdy(d))) * 0.55);
-            float fill = smoothstep(0.5 - w, 0.5 + w, d);
+            float isSdf = step(500.0, fragTexCoord.x);
+            vec4 t = texture(texture0, vec2(fragTexCoord.x - isSdf * 1000.0, fragTexCoord.y));
+            float d = t.a;
+            float fw = fwidth(d);
             vec4 inner = fragColor * colDiffuse;
+            if (isSdf < 0.5)
+            {
+                finalColor = t * inner;
+                return;
+            }
+            float w = max(sdfSoftness, fw * 0.7);
+            float fill = smoothstep(0.5 - w, 0.5 + w, d);
             if (sdfOutline <= 0.0)
             {
                 finalColor = vec4(inner.rgb, inner.a * fill);
@@ -299,23 +310,10 @@ public static class ShaderLibrary
             }
             float outer = smoothstep(0.5 - sdfOutline - w, 0.5 - sdfOutline + w, d);
             vec4 oc = vec4(sdfOutlineColor.rgb, sdfOutlineColor.a * fragColor.a);
-            vec3 rgb = mix(oc.rgb, inner.rgb, fill);
-            float a = outer * mix(oc.a, inner.a, fill);
-            finalColor = vec4(rgb, a);
+            finalColor = vec4(mix(oc.rgb, inner.rgb, fill), outer * mix(oc.a, inner.a, fill));
         }
         """;
 
-    /// <summary>Plain textured interface drawing.</summary>
-    public const string TexturedFragment2D = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        }
-        """;
+    /// <summary>Offset added to u of signed-distance text vertices (see <see cref="Fragment2D"/>).</summary>
+    public const float SdfUOffset = 1000f;
 }

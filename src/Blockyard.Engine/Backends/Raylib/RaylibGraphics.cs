@@ -24,9 +24,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     private RMaterial rlMaterial;
     private readonly Dictionary<string, Program3D> programs = new();
     private readonly HashSet<string> failedShaders = new();
-    private RShader sdfShader, texShader, holeShader;
+    private RShader uiShader, holeShader;
     private int holeCenterLoc, holeRadiusLoc, holeSoftLoc;
-    private bool holeActive;
     private (Vector2 c, float r, float s) currentHole;
     private int sdfSoftLoc, sdfOutlineLoc, sdfOutlineColorLoc;
     private readonly List<(WeakReference<Mesh> owner, GpuMesh gpu)> liveMeshes = new();
@@ -52,7 +51,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     private readonly Stack<RectF> clips = new();
     private bool in2D;
     private SdfParams currentSdf;
-    private bool sdfActive;
+    private bool sdfSet, holeMode;
 
     // shadows
     public const int ShadowMapSize = 2048;
@@ -74,11 +73,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     {
         this.window = window;
         rlMaterial = RL.LoadMaterialDefault();
-        sdfShader = RL.LoadShaderFromMemory(ShaderLibrary.Vertex2D, ShaderLibrary.SdfFragment2D);
-        texShader = RL.LoadShaderFromMemory(ShaderLibrary.Vertex2D, ShaderLibrary.TexturedFragment2D);
-        sdfSoftLoc = RL.GetShaderLocation(sdfShader, "sdfSoftness");
-        sdfOutlineLoc = RL.GetShaderLocation(sdfShader, "sdfOutline");
-        sdfOutlineColorLoc = RL.GetShaderLocation(sdfShader, "sdfOutlineColor");
+        uiShader = RL.LoadShaderFromMemory(ShaderLibrary.Vertex2D, ShaderLibrary.Fragment2D);
+        sdfSoftLoc = RL.GetShaderLocation(uiShader, "sdfSoftness");
+        sdfOutlineLoc = RL.GetShaderLocation(uiShader, "sdfOutline");
+        sdfOutlineColorLoc = RL.GetShaderLocation(uiShader, "sdfOutlineColor");
         holeShader = RL.LoadShaderFromMemory(ShaderLibrary.Vertex2D, ShaderLibrary.HoleFragment2D);
         holeCenterLoc = RL.GetShaderLocation(holeShader, "holeCenter");
         holeRadiusLoc = RL.GetShaderLocation(holeShader, "holeRadius");
@@ -377,8 +375,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         clips.Clear();
-        sdfActive = false; holeActive = false;
-        RL.BeginShaderMode(texShader);
+        sdfSet = false; holeMode = false;
+        RL.BeginShaderMode(uiShader);
     }
 
     public void DrawBatch2D(in Batch2D batch)
@@ -392,7 +390,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         if (batch.Shading == Shading2D.Hole)
         {
             var hole = (batch.HoleCenter, batch.HoleRadius, batch.HoleSoftness);
-            if (!holeActive || hole != currentHole)
+            if (!holeMode || hole != currentHole)
             {
                 Rlgl.DrawRenderBatchActive();
                 RL.BeginShaderMode(holeShader);
@@ -401,36 +399,31 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
                 RL.SetShaderValue(holeShader, holeRadiusLoc, &r, Raylib_cs.ShaderUniformDataType.Float);
                 RL.SetShaderValue(holeShader, holeSoftLoc, &sft, Raylib_cs.ShaderUniformDataType.Float);
                 currentHole = hole;
-                holeActive = true; sdfActive = false;
+                holeMode = true;
             }
         }
-        else if (holeActive && batch.Shading != Shading2D.Hole)
+        else
         {
-            Rlgl.DrawRenderBatchActive();
-            RL.BeginShaderMode(texShader);
-            holeActive = false;
-        }
-        if (batch.Shading == Shading2D.SdfText)
-        {
-            if (!sdfActive || !SameSdf(batch.Sdf, currentSdf))
+            if (holeMode)
             {
                 Rlgl.DrawRenderBatchActive();
-                RL.BeginShaderMode(sdfShader);
+                RL.BeginShaderMode(uiShader);
+                holeMode = false;
+            }
+            // Images and text share one shader; only a change of the text's outline settings ends the batch.
+            if (batch.Shading == Shading2D.SdfText && (!sdfSet || !SameSdf(batch.Sdf, currentSdf)))
+            {
+                Rlgl.DrawRenderBatchActive();
                 float soft = batch.Sdf.Softness, width = batch.Sdf.OutlineWidth;
                 var oc = batch.Sdf.OutlineColor.ToVector4();
-                RL.SetShaderValue(sdfShader, sdfSoftLoc, &soft, Raylib_cs.ShaderUniformDataType.Float);
-                RL.SetShaderValue(sdfShader, sdfOutlineLoc, &width, Raylib_cs.ShaderUniformDataType.Float);
-                RL.SetShaderValue(sdfShader, sdfOutlineColorLoc, &oc, Raylib_cs.ShaderUniformDataType.Vec4);
+                RL.SetShaderValue(uiShader, sdfSoftLoc, &soft, Raylib_cs.ShaderUniformDataType.Float);
+                RL.SetShaderValue(uiShader, sdfOutlineLoc, &width, Raylib_cs.ShaderUniformDataType.Float);
+                RL.SetShaderValue(uiShader, sdfOutlineColorLoc, &oc, Raylib_cs.ShaderUniformDataType.Vec4);
                 currentSdf = batch.Sdf;
-                sdfActive = true;
+                sdfSet = true;
             }
         }
-        else if (sdfActive)
-        {
-            Rlgl.DrawRenderBatchActive();
-            RL.BeginShaderMode(batch.Shading == Shading2D.Hole ? holeShader : texShader);
-            sdfActive = false;
-        }
+        float uOffset = batch.Shading == Shading2D.SdfText ? ShaderLibrary.SdfUOffset : 0f;
 
         var verts = batch.Vertices;
         var idx = batch.Indices;
@@ -450,7 +443,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
                 if ((uint)k >= (uint)verts.Length) k = 0;
                 ref readonly var v = ref verts[k];
                 Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+                Rlgl.TexCoord2f(v.UV.X + uOffset, v.UV.Y);
                 Rlgl.Vertex2f(v.Position.X, v.Position.Y);
             }
         }
@@ -490,7 +483,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         Rlgl.DisableScissorTest();
         clips.Clear();
         in2D = false;
-        sdfActive = false; holeActive = false;
+        sdfSet = false; holeMode = false;
     }
 
     // ------------------------------------------------------------------ resources
@@ -881,8 +874,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
         var unique = new HashSet<uint>();
         foreach (var p in programs.Values) if (unique.Add(p.Shader.Id)) RL.UnloadShader(p.Shader);
         programs.Clear();
-        RL.UnloadShader(sdfShader);
-        RL.UnloadShader(texShader);
+        RL.UnloadShader(uiShader);
         RL.UnloadShader(holeShader);
         if (keptFrame is { } k) { RL.UnloadImage(k); keptFrame = null; }
         if (shadowFbo != 0)
