@@ -50,7 +50,7 @@ public sealed class Picture
         }
     }
 
-    /// <summary>Fills the part of a square that a predicate over local coordinates 0..1 keeps.</summary>
+    /// <summary>Fills the pixels of a square that a predicate over local coordinates 0..1 keeps.</summary>
     public void FillShape(int x, int y, int size, Func<float, float, bool> inside, uint c)
     {
         for (int yy = 0; yy < size; yy++)
