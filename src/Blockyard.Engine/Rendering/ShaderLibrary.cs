@@ -152,10 +152,10 @@ public static class ShaderLibrary
             float sky = n.y * 0.5 + 0.5;
             vec3 ambient = ambientColor * mix(0.62, 1.0, sky);
             float shininess = exp2(1.5 + 7.5 * clamp(_Glossiness, 0.0, 1.0));
-            float specular = pow(max(dot(n, h), 0.0), shininess) * _Specular * (shininess + 8.0) / 48.0 * step(0.0, ndl) * shade;
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * _Specular * (shininess + 8.0) / 48.0 * step(0.0, ndl) * shade;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * _Rim;
             vec3 rgb = base.rgb * (ambient + lightColor * diffuse)
-                     + lightColor * min(specular, 1.5)
+                     + lightColor * min(highlight, 1.5)
                      + rim * mix(base.rgb, vec3(1.0), 0.35) * (0.35 + 0.65 * sky)
                      + _EmissionColor.rgb * _EmissionColor.a;
             // Soft shoulder instead of a hard clip where highlights pile up.

@@ -13,6 +13,8 @@ public sealed partial class chunkDataView
     {
         var c = C;
         if (c.isDragGameObject()) return;
+        // While the board flies or slides in, a lifted piece would be put back where the moving board no longer is.
+        if (c.isClick == -2) return;
         if (c.leveid == 1 && c.nodeLevel == 1 && gameObject.name != "group_id7" && gameObject.name != "group_id4") return;
 
         var parent = transform.parent;

@@ -76,6 +76,17 @@ public sealed partial class chunkDataView
         pressAreaVersion = transform.Version;
     }
 
+    /// <summary>A hidden piece (its board hidden or sliding away) takes no presses.</summary>
+    protected override void OnDisable()
+    {
+        if (ChunkBtn != null && !ChunkBtn.IsDestroyed) ChunkBtn.gameObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        if (ChunkBtn != null && !ChunkBtn.IsDestroyed) ChunkBtn.gameObject.SetActive(PressAreaShown);
+    }
+
     /// <summary>A world point surely on the piece (a full cell's centre, else inside a half): bots and tests press there.</summary>
     public Vector3 PressPoint()
     {

@@ -27,7 +27,7 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
     public static Func<bool>? VibrationAllowed;
     /// <summary>Where vibrations go instead of the vibration bridge (tests); null means the bridge.</summary>
     public static Action<long>? VibrationSink;
-    /// <summary>Reachability probe for the network check (no internet probe, just "any interface up"). Null means online.</summary>
+    /// <summary>Overrides the reachability probe of the network check (tests); null means the platform's "any interface up".</summary>
     public static Func<bool>? NetworkReachable;
     /// <summary>Shows or hides the offline notice (the app shell sets this).</summary>
     public static Action<bool>? ShowNetworkNotice;
@@ -131,7 +131,7 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
         while (true)
         {
             yield return new WaitForSecondsRealtime(settings.isNetwork ? 30f : 3f);
-            bool reachable = NetworkReachable?.Invoke() ?? true;
+            bool reachable = NetworkReachable?.Invoke() ?? Reachability.IsReachable;
             if (reachable && !settings.isNetwork)
             {
                 settings.isNetwork = true;

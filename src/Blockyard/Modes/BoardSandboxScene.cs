@@ -92,7 +92,12 @@ public sealed class BoardSandboxDriver : Behaviour
         Creater.Instance.oneLevel(level, node, slide && Creater.Instance.LastBuildError == null);
         string title = $"Blockyard board: level {level}" + (node > 0 ? $" node {node}" : "");
         var err = Creater.Instance.LastBuildError;
-        if (err != null) title += " - " + err;
+        if (err != null)
+        {
+            title += " - " + err;
+            // The error text stands in place of the board: hide what was built before the build stopped.
+            Creater.Instance._parent?.gameObject.SetActive(false);
+        }
         try { World.Current.Platform.Window.Title = title; } catch { }
         Log.Info(title);
         BoardOverlay.Show(level, node, err);

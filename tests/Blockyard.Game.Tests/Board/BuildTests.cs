@@ -123,6 +123,9 @@ public class BuildTests
         Assert.Contains(expected, h.C.LastBuildError);
         Assert.Contains("level_" + level, h.C.LastBuildError);
         Assert.Contains(h.Logs, l => l.Level == LogLevel.Error && l.Text.Contains(expected, StringComparison.Ordinal));
+        // The sandbox shows the message instead of a half-built board, and nothing of it takes presses.
+        Assert.False(h.C._parent!.gameObject.activeInHierarchy);
+        Assert.All(h.C.AllPieces(), p => Assert.False(p.ChunkBtn != null && p.ChunkBtn.gameObject.activeSelf));
         // The game goes on: frames keep running and the next node builds.
         h.Step(10);
         h.Driver.Open(901, 0);

@@ -311,3 +311,23 @@ public class PressTests
         Assert.Same(roof, h.C.dragGameObject);
     }
 }
+
+[Collection(BoardCollection.Name)]
+public class FlyInTests
+{
+    [Fact]
+    public void Pieces_do_not_lift_while_the_board_flies_in()
+    {
+        using var h = new BoardHarness(901);
+        h.Driver.Open(901, 0);
+        h.Step(20);
+        Assert.Equal(-2, h.C.isClick);
+        var piece = h.Piece(102);
+        h.Press(piece);
+        Assert.Null(h.C.dragGameObject);
+        h.Pointer(Vector2.Zero, false);
+        h.StepUntil(() => h.C.isClick == 1, 200);
+        h.Drag(piece, h.CentreOf((1, 0)));
+        Assert.Equal(new List<(int, int)> { (1, 0) }, BoardHarness.CellsOf(piece));
+    }
+}

@@ -113,3 +113,41 @@ public class ToolMsgTests
         }
     }
 }
+
+[Collection(BoardCollection.Name)]
+public class NetworkCheckTests
+{
+    [Fact]
+    public void The_network_check_waits_long_while_online_and_short_while_offline_and_flips_the_flag()
+    {
+        var w = World.CreateCurrent(1);
+        MsgBase<SettingMsg>.ResetForTests();
+        bool reachable = true;
+        var notices = new List<bool>();
+        ToolMsg.NetworkReachable = () => reachable;
+        ToolMsg.ShowNetworkNotice = notices.Add;
+        try
+        {
+            var host = new GameObject("host").AddComponent<Blockyard.Game.Tests.Board.RoutineHost>();
+            host.StartCoroutine(ToolMsg.Instance.isNetwork());
+            reachable = false;
+            for (int i = 0; i < 29 * 10; i++) w.Step(0.1);
+            Assert.True(SettingMsg.Instance.isNetwork);   // not checked before 30 s
+            for (int i = 0; i < 20; i++) w.Step(0.1);
+            Assert.False(SettingMsg.Instance.isNetwork);
+            Assert.Equal(new[] { true }, notices);
+            reachable = true;
+            for (int i = 0; i < 35; i++) w.Step(0.1);     // offline: checked again after 3 s
+            Assert.True(SettingMsg.Instance.isNetwork);
+            Assert.Equal(new[] { true, false }, notices);
+        }
+        finally
+        {
+            ToolMsg.NetworkReachable = null;
+            ToolMsg.ShowNetworkNotice = null;
+            MsgBase<SettingMsg>.ResetForTests();
+        }
+    }
+}
+
+public sealed class RoutineHost : Behaviour { }
