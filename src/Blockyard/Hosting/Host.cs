@@ -28,6 +28,8 @@ public static class Host
         }
 
         if (o.DataDir != null) AppPaths.DataDirOverride = o.DataDir;
+        // Every log line of the run also goes to blockyard.log in the data folder (quiet if that cannot be written).
+        Blockyard.Game.LogFile.Install();
         var world = World.CreateCurrent(o.Seed);
         IPlatform platform;
         try
@@ -88,6 +90,7 @@ public static class Host
         {
             world.Dispose();
             if (!o.Headless) platform.Dispose();
+            Blockyard.Game.LogFile.Uninstall();
         }
         return exit;
     }
