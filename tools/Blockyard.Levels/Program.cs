@@ -82,9 +82,9 @@ public static class Program
         var at = Locate(file, dir, level, node);
         if (at == null) return null;
         var problems = new List<string>();
-        var spec = LevelFiles.Read(at.Value.dir, at.Value.level, at.Value.node, problems);
-        if (spec == null) { foreach (var p in problems) Console.Error.WriteLine(p); return null; }
-        var b = Board.Build(spec, GameShapes.Instance);
+        var nodeSpec = LevelFiles.Read(at.Value.dir, at.Value.level, at.Value.node, problems);
+        if (nodeSpec == null) { foreach (var p in problems) Console.Error.WriteLine(p); return null; }
+        var b = Board.Build(nodeSpec, GameShapes.Instance);
         foreach (var p in b.Problems) Console.Error.WriteLine(p);
         return b.Problems.Count == 0 ? b : null;
     }
@@ -94,7 +94,7 @@ public static class Program
         var b = Load(file, dir, level, node);
         if (b == null) return 2;
         var r = Solver.Solve(b, budget: budget, parking: parking);
-        Console.WriteLine($"{b.Spec.BoardName}: {b.Pieces.Length} pieces, {b.Colors.Length} colours, {b.Plots.Length} plots");
+        Console.WriteLine($"{b.NodeSpec.BoardName}: {b.Pieces.Length} pieces, {b.Colors.Length} colours, {b.Plots.Length} plots");
         if (!r.Solved)
         {
             Console.WriteLine($"{r.Verdict}: {r.States} states searched, {r.Seconds:F2} s");
@@ -130,8 +130,8 @@ public static class Program
         if (difficulty >= 0) plan.Hardness = Math.Clamp(difficulty, 0, 1);
         var c = Generator.Generate(plan, GameShapes.Instance);
         if (c == null) { Console.Error.WriteLine("generate: no node met the targets; try another seed"); return 1; }
-        LevelFiles.Write(outDir, c.Spec);
-        Console.WriteLine($"{c.Spec.BoardName}: {c.Board.Pieces.Length} pieces, {c.Board.Plots.Length} plots, {c.Spec.width}x{c.Spec.height}, {c.Result.Moves.Count} moves, {c.Result.States} states -> {outDir}");
+        LevelFiles.Write(outDir, c.NodeSpec);
+        Console.WriteLine($"{c.NodeSpec.BoardName}: {c.Board.Pieces.Length} pieces, {c.Board.Plots.Length} plots, {c.NodeSpec.width}x{c.NodeSpec.height}, {c.Result.Moves.Count} moves, {c.Result.States} states -> {outDir}");
         return 0;
     }
 
@@ -146,7 +146,7 @@ public static class Program
             if (!r.Solved) { Console.Error.WriteLine(r.Verdict); return 1; }
             state = Render.After(b, r.Moves, after.Value < 0 ? r.Moves.Count : after.Value);
         }
-        var path = outPath ?? b.Spec.BoardName + ".png";
+        var path = outPath ?? b.NodeSpec.BoardName + ".png";
         Render.Draw(b, state).Save(path);
         Console.WriteLine($"wrote {path}");
         return 0;

@@ -175,7 +175,7 @@ public static class MeshBuilder
     }
 
     /// <summary>
-    /// A ring sector on the y axis: the part of a thick-walled tube between <paramref name="startDegrees"/> and
+    /// A ring sector on the y axis: the slice of a thick-walled tube between <paramref name="startDegrees"/> and
     /// <paramref name="startDegrees"/> + <paramref name="sweepDegrees"/> (a full ring for 360), closed at both ends.
     /// </summary>
     public static Mesh TubeSegment(float innerRadius, float outerRadius, float height, float startDegrees = 0f, float sweepDegrees = 360f,

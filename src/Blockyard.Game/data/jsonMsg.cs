@@ -511,8 +511,9 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
         _ => "Mat_hui_2",
     };
 
-    /// <summary>Display colours of the piece colour ids 0 … 6.</summary>
-    public static readonly IReadOnlyList<string> PieceColorHex = new[] { "#FFBD00", "#00A41D", "#FF2022", "#0029E6", "#008AF3", "#FF4C14", "#2903E2" };
+    /// <summary>Display colours of the piece colour ids 0 … 6: the colours of the board's piece materials, so sparks,
+    /// bursts and level pictures tinted by a colour id show the hue its pieces have.</summary>
+    public static readonly IReadOnlyList<string> PieceColorHex = Array.ConvertAll(Content.BoardMaterials.PieceColours, c => c.hex);
 
     /// <summary>Display colour of a piece colour id; any other id parses the empty text (white, logged).</summary>
     public Color getStringColorByID(int type) =>

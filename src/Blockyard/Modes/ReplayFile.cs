@@ -31,7 +31,7 @@ public sealed record ReplayFile(int Level, int Node, IReadOnlyList<ReplayMove> M
         error = null;
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { error = $"not valid JSON: {e.Message}"; return null; }
+        catch (JsonException e) { error = $"not valid JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message.Split(" LineNumber:")[0]}"; return null; }
         using (doc)
         {
             var root = doc.RootElement;

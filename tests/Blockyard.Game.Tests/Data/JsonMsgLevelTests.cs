@@ -352,23 +352,23 @@ public class JsonMsgLevelTests
     }
 
     [Theory]
-    [InlineData(0, "Mat_yellow", "#FFBD00")]
-    [InlineData(1, "Mat_green", "#00A41D")]
-    [InlineData(2, "Mat_red", "#FF2022")]
-    [InlineData(3, "Mat_bule", "#0029E6")]
-    [InlineData(4, "Mat_green1", "#008AF3")]
-    [InlineData(5, "Mat_org", "#FF4C14")]
-    [InlineData(6, "Mat_purple", "#2903E2")]
-    [InlineData(7, "tishi_green", null)]
-    [InlineData(8, "tishi_red", null)]
-    [InlineData(100, "Mat_diban", null)]
-    [InlineData(999, "Mat_hui_2", null)]
-    [InlineData(-3, "Mat_hui_2", null)]
-    public void Colour_lookups(int id, string material, string? hex)
+    [InlineData(0, "Mat_yellow", true)]
+    [InlineData(1, "Mat_green", true)]
+    [InlineData(2, "Mat_red", true)]
+    [InlineData(3, "Mat_bule", true)]
+    [InlineData(4, "Mat_green1", true)]
+    [InlineData(5, "Mat_org", true)]
+    [InlineData(6, "Mat_purple", true)]
+    [InlineData(7, "tishi_green", false)]
+    [InlineData(8, "tishi_red", false)]
+    [InlineData(100, "Mat_diban", false)]
+    [InlineData(999, "Mat_hui_2", false)]
+    [InlineData(-3, "Mat_hui_2", false)]
+    public void Colour_lookups(int id, string material, bool pieceColour)
     {
         var m = new jsonMsg();
         Assert.Equal(material, m.getColorByID(id));
-        var expected = hex == null ? Color.White : Color.Hex(hex);
+        var expected = pieceColour ? Color.Hex(jsonMsg.PieceColorHex[id]) : Color.White;
         Assert.Equal(expected, m.getStringColorByID(id));
     }
 

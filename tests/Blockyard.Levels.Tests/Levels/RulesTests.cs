@@ -8,32 +8,32 @@ public class RulesTests
     // A tiny board builder: plots from rows of characters ('1'..'9' plot ids, '.' none), pieces by module, angle and corner.
     private sealed class B
     {
-        public readonly NodeSpec Spec = new() { Level = 900, Node = 0 };
+        public readonly NodeSpec NodeSpec = new() { Level = 900, Node = 0 };
         public B(params string[] rows)
         {
-            Spec.height = rows.Length; Spec.width = rows.Max(r => r.Length);
+            NodeSpec.height = rows.Length; NodeSpec.width = rows.Max(r => r.Length);
             for (int y = 0; y < rows.Length; y++)
                 for (int x = 0; x < rows[y].Length; x++)
                 {
                     char c = rows[y][x];
                     if (c == '.') continue;
-                    Spec.Cells.Add(new CellSpec { id = 1, x = x, y = y, group_id = c - '0', color_id = 100, reserved_id1 = 1 });
+                    NodeSpec.Cells.Add(new CellSpec { id = 1, x = x, y = y, group_id = c - '0', color_id = 100, reserved_id1 = 1 });
                 }
-            foreach (var g in Spec.Cells.Select(c => c.group_id).Distinct())
-                Spec.Groups.Add(new GroupSpec { ID = g, group_id = g, color_id = 999, module_type = 1 });
+            foreach (var g in NodeSpec.Cells.Select(c => c.group_id).Distinct())
+                NodeSpec.Groups.Add(new GroupSpec { ID = g, group_id = g, color_id = 999, module_type = 1 });
         }
-        public B Tri(int x, int y, int turn) { var c = Spec.Cells.First(c => c.x == x && c.y == y && c.IsFloor); c.id = 2; c.reserved_id2 = turn; return this; }
-        public B Lock(int plot, int keyColor) { var g = Spec.Group(plot)!; g.isFixed = 1; g.color_id = keyColor; return this; }
+        public B Tri(int x, int y, int turn) { var c = NodeSpec.Cells.First(c => c.x == x && c.y == y && c.IsFloor); c.id = 2; c.reserved_id2 = turn; return this; }
+        public B Lock(int plot, int keyColor) { var g = NodeSpec.Group(plot)!; g.isFixed = 1; g.color_id = keyColor; return this; }
         public B Piece(int gid, int color, int module, int angle, int x, int y, Action<GroupSpec>? more = null)
         {
             foreach (var c in GameShapes.Instance.Cells(module, angle)!)
-                Spec.Cells.Add(new CellSpec { id = module, x = x + c.Dx, y = y + c.Dy, group_id = gid, color_id = color });
+                NodeSpec.Cells.Add(new CellSpec { id = module, x = x + c.Dx, y = y + c.Dy, group_id = gid, color_id = color });
             var g = new GroupSpec { ID = gid, group_id = gid, color_id = color, module_type = module, angle = angle };
             more?.Invoke(g);
-            Spec.Groups.Add(g);
+            NodeSpec.Groups.Add(g);
             return this;
         }
-        public Board Build() { var b = Board.Build(Spec, GameShapes.Instance); Assert.Empty(b.Problems); return b; }
+        public Board Build() { var b = Board.Build(NodeSpec, GameShapes.Instance); Assert.Empty(b.Problems); return b; }
     }
 
     private static SolveResult Solve(Board b) => Solver.Solve(b, budget: 200_000);

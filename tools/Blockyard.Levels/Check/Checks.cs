@@ -34,11 +34,11 @@ public static class Checks
             rules.Detect(s, p0.Color, mv.Partner >= 0 ? b.Pieces[mv.Partner].Color : -1, mv.Partner >= 0);
         }
         foreach (var plot in b.Plots.Where(p => p.Padlocked && !lockUsed[p.Index]))
-            problems.Add($"{b.Spec.BoardName}: the padlock on plot {plot.GroupId} plays no part (no piece leaves or enters it after it opens)");
+            problems.Add($"{b.NodeSpec.BoardName}: the padlock on plot {plot.GroupId} plays no part (no piece leaves or enters it after it opens)");
         foreach (var p in b.Pieces.Where(p => p.Framed && !frameUsed[p.Index]))
-            problems.Add($"{b.Spec.BoardName}: the frame on {p.Name} plays no part (the piece never moves after it breaks)");
+            problems.Add($"{b.NodeSpec.BoardName}: the frame on {p.Name} plays no part (the piece never moves after it breaks)");
         foreach (var p in b.Pieces.Where(p => p.Partner > p.Index && !linkUsed[p.Index]))
-            problems.Add($"{b.Spec.BoardName}: the link between {p.Name} and {b.Pieces[p.Partner].Name} plays no part (neither moves while they are linked)");
+            problems.Add($"{b.NodeSpec.BoardName}: the link between {p.Name} and {b.Pieces[p.Partner].Name} plays no part (neither moves while they are linked)");
         return problems;
     }
 

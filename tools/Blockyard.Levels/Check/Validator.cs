@@ -99,14 +99,14 @@ public static class Validator
     public static NodeReport ValidateNode(string dir, LevelData entry, int node, Dictionary<int, LevelTineData> times, bool measureTraps)
     {
         var r = new NodeReport { Level = entry.ID, Node = node, Board = jsonMsg.BoardFileName(entry.ID, node) };
-        var spec = LevelFiles.Read(dir, entry.ID, node, r.Problems);
-        if (spec == null) return r;
-        var b = Board.Build(spec, GameShapes.Instance);
+        var nodeSpec = LevelFiles.Read(dir, entry.ID, node, r.Problems);
+        if (nodeSpec == null) return r;
+        var b = Board.Build(nodeSpec, GameShapes.Instance);
         r.Compiled = b;
         r.Problems.AddRange(b.Problems);
-        r.Pieces = b.Pieces.Length; r.Colors = b.Colors.Length; r.Plots = b.Plots.Length; r.Width = spec.width; r.Height = spec.height;
+        r.Pieces = b.Pieces.Length; r.Colors = b.Colors.Length; r.Plots = b.Plots.Length; r.Width = nodeSpec.width; r.Height = nodeSpec.height;
         string file = r.Board;
-        StaticChecks(spec, b, r.Problems);
+        StaticChecks(nodeSpec, b, r.Problems);
         if (b.Problems.Count > 0) return r;
         // the countdown of this node in both play modes
         int share = entry.time / Math.Max(1, entry.nodeLevel);
@@ -156,15 +156,15 @@ public static class Validator
     }
 
     /// <summary>Checks that need no search: ordering, overlaps, a finished colour at the start, areas, lock cycles, reach, screen fit.</summary>
-    public static void StaticChecks(NodeSpec spec, Board b, List<string> problems)
+    public static void StaticChecks(NodeSpec nodeSpec, Board b, List<string> problems)
     {
-        string file = spec.BoardName;
-        var plotAt = spec.Cells.Where(c => c.IsFloor).GroupBy(c => (c.x, c.y)).ToDictionary(g => g.Key, g => g.First().group_id);
-        foreach (var c in spec.Cells.Where(c => !c.IsFloor))
+        string file = nodeSpec.BoardName;
+        var plotAt = nodeSpec.Cells.Where(c => c.IsFloor).GroupBy(c => (c.x, c.y)).ToDictionary(g => g.Key, g => g.First().group_id);
+        foreach (var c in nodeSpec.Cells.Where(c => !c.IsFloor))
             if (plotAt.TryGetValue((c.x, c.y), out int plot) && plot >= c.group_id)
                 problems.Add($"{file}: plot {plot} under group_id{c.group_id} at ({c.x}, {c.y}) does not sort before the piece");
-        if (spec.width > 11) problems.Add($"{file}: {spec.width} columns is too wide for a portrait screen (11 at most)");
-        if (spec.height > 14) problems.Add($"{file}: {spec.height} rows is too tall (14 at most)");
+        if (nodeSpec.width > 11) problems.Add($"{file}: {nodeSpec.width} columns is too wide for a portrait screen (11 at most)");
+        if (nodeSpec.height > 14) problems.Add($"{file}: {nodeSpec.height} rows is too tall (14 at most)");
         if (b.Problems.Count > 0 || b.Pieces.Length == 0) { if (b.Pieces.Length == 0 && b.Problems.Count == 0) problems.Add($"{file}: no pieces"); return; }
         // overlaps at the start
         var cells = new Dictionary<int, List<(Piece p, bool half, int turn)>>();
@@ -248,14 +248,14 @@ public static class Validator
     {
         var want = new Dictionary<int, (int, int)[]> { [4] = new[] { (1, 2), (2, 2) }, [7] = new[] { (7, 2), (8, 2), (7, 3), (8, 3) } };
         if (b.Pieces.Length != 2 || !b.Pieces.All(p => want.ContainsKey(p.GroupId)))
-            problems.Add($"{b.Spec.BoardName}: the guided node must hold exactly group_id4 and group_id7 (has {string.Join(", ", b.Pieces.Select(p => p.Name))})");
+            problems.Add($"{b.NodeSpec.BoardName}: the guided node must hold exactly group_id4 and group_id7 (has {string.Join(", ", b.Pieces.Select(p => p.Name))})");
         foreach (var p in b.Pieces.Where(p => want.ContainsKey(p.GroupId)))
         {
             var target = want[p.GroupId].OrderBy(t => t).ToArray();
             var plot = b.Plots.FirstOrDefault(pl => pl.Floors.Select(f => (b.Floors[f].X, b.Floors[f].Y)).OrderBy(t => t).SequenceEqual(target));
-            if (plot == null) { problems.Add($"{b.Spec.BoardName}: no plot is exactly the cells {string.Join(" ", target)} for {p.Name}"); continue; }
+            if (plot == null) { problems.Add($"{b.NodeSpec.BoardName}: no plot is exactly the cells {string.Join(" ", target)} for {p.Name}"); continue; }
             var mv = solve.Moves.FirstOrDefault(m => m.Piece == p.Index);
-            if (mv == null || p.Placements[mv.Place].Plot != plot.Index) problems.Add($"{b.Spec.BoardName}: {p.Name} is not solved onto {string.Join(" ", target)}");
+            if (mv == null || p.Placements[mv.Place].Plot != plot.Index) problems.Add($"{b.NodeSpec.BoardName}: {p.Name} is not solved onto {string.Join(" ", target)}");
         }
     }
 
@@ -265,10 +265,10 @@ public static class Validator
         var problems = new List<string>();
         void Need(int level, int node, Func<Board, bool> ok, string what)
         {
-            var spec = LevelFiles.Read(dir, level, node, problems);
-            if (spec == null) return;
-            var b = Board.Build(spec, GameShapes.Instance);
-            if (!ok(b)) problems.Add($"{spec.BoardName}: {what}");
+            var nodeSpec = LevelFiles.Read(dir, level, node, problems);
+            if (nodeSpec == null) return;
+            var b = Board.Build(nodeSpec, GameShapes.Instance);
+            if (!ok(b)) problems.Add($"{nodeSpec.BoardName}: {what}");
         }
         bool Has(Board b, int gid) => b.Pieces.Any(p => p.GroupId == gid);
         Need(4, 1, b => Has(b, 8) && Has(b, 9), "the add-blocks tutorial node needs pieces group_id8 and group_id9");

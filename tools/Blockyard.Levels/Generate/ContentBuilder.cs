@@ -16,7 +16,7 @@ public static class ContentBuilder
 
     public static int RoundUp5(int s) => s % 5 == 0 ? s : (s / 5 + 1) * 5;
 
-    public sealed record Built(int Level, int Node, NodeSpec Spec, SolveResult Result, double Seconds);
+    public sealed record Built(int Level, int Node, NodeSpec NodeSpec, SolveResult Result, double Seconds);
 
     public static List<Built> Build(string outDir, int? onlyLevel, Action<string> log)
     {
@@ -55,12 +55,12 @@ public static class ContentBuilder
                 }
             }
             if (c == null) { failed.Add(plan.Label); log($"{plan.Label}: no node found"); return; }
-            built.Add(new Built(plan.Level, plan.Node, c.Spec, c.Result, sw.Elapsed.TotalSeconds));
-            log($"{plan.Label}: {c.Board.Pieces.Length} pieces, {c.Board.Plots.Length} plots, {c.Spec.width}x{c.Spec.height}, {c.Result.Moves.Count} moves, {c.Result.States} states, {sw.Elapsed.TotalSeconds:F1}s [{plan.Mechanics}]");
+            built.Add(new Built(plan.Level, plan.Node, c.NodeSpec, c.Result, sw.Elapsed.TotalSeconds));
+            log($"{plan.Label}: {c.Board.Pieces.Length} pieces, {c.Board.Plots.Length} plots, {c.NodeSpec.width}x{c.NodeSpec.height}, {c.Result.Moves.Count} moves, {c.Result.States} states, {sw.Elapsed.TotalSeconds:F1}s [{plan.Mechanics}]");
         });
         if (!failed.IsEmpty) throw new InvalidOperationException("no node found for " + string.Join(", ", failed.OrderBy(x => x)));
         var all = built.OrderBy(b => b.Level).ThenBy(b => b.Node).ToList();
-        foreach (var b in all) LevelFiles.Write(outDir, b.Spec);
+        foreach (var b in all) LevelFiles.Write(outDir, b.NodeSpec);
         if (onlyLevel == null) WriteTables(outDir, plans, all);
         return all;
     }

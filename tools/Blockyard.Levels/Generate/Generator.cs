@@ -3,7 +3,7 @@ namespace Blockyard.Levels;
 /// <summary>A finished node with its proof.</summary>
 public sealed class Candidate
 {
-    public NodeSpec Spec = null!;
+    public NodeSpec NodeSpec = null!;
     public Board Board = null!;
     public SolveResult Result = null!;
     public int ParkedMoves = -1;
@@ -68,14 +68,14 @@ public static class Generator
             var pl = finalBoard.Pieces[i].Placements[start[i]];
             starts[i] = (pl.Ox, pl.Oy);
         }
-        var spec = Emit(plan, d, starts, shapes);
-        var board = Board.Build(spec, shapes);
+        var nodeSpec = Emit(plan, d, starts, shapes);
+        var board = Board.Build(nodeSpec, shapes);
         if (board.Problems.Count > 0) return Reject("start board");
         var res = Solver.Solve(board, budget: 100_000);
         if (!res.Solved) return Reject("unsolved");
         if (Checks.Obstacles(board, res.Moves).Count > 0) return Reject("obstacle unused");
         int L = res.Moves.Count;
-        var cand = new Candidate { Spec = spec, Board = board, Result = res };
+        var cand = new Candidate { NodeSpec = nodeSpec, Board = board, Result = res };
         if (plan.ParkingHelps)
         {
             var parked = Solver.Solve(board, budget: 300_000, parking: true);
@@ -432,18 +432,18 @@ public static class Generator
     /// <summary>Writes a draft as the node's two files, with the pieces at the given corners (null: where they finish).</summary>
     private static NodeSpec Emit(NodePlan plan, Draft d, (int x, int y)[]? at, IShapeSource shapes)
     {
-        var spec = new NodeSpec { Level = plan.Level, Node = plan.Node, width = d.Width, height = d.Height };
+        var nodeSpec = new NodeSpec { Level = plan.Level, Node = plan.Node, width = d.Width, height = d.Height };
         foreach (var p in d.Plots)
         {
             foreach (var ((x, y), (kind, turn)) in p.Cells.OrderBy(k => k.Key.y).ThenBy(k => k.Key.x))
-                spec.Cells.Add(new CellSpec
+                nodeSpec.Cells.Add(new CellSpec
                 {
                     id = kind == 0 ? 1 : kind, x = x, y = y, group_id = p.GroupId, color_id = 100, reserved_id1 = 1,
                     reserved_id2 = kind == 2 ? shapes.TriangleTileTurn(turn) : turn,
                     reserved_id3 = p.PatternKeys.TryGetValue((x, y), out int key) ? key : 0, FancyPlayType = p.Pattern,
                 });
             int w = p.Cells.Keys.Max(c => c.x) - p.Cells.Keys.Min(c => c.x) + 1, h = p.Cells.Keys.Max(c => c.y) - p.Cells.Keys.Min(c => c.y) + 1;
-            spec.Groups.Add(new GroupSpec
+            nodeSpec.Groups.Add(new GroupSpec
             {
                 ID = p.GroupId, name = p.Role == PlotRole.Storage ? "yard" : "plot", group_id = p.GroupId,
                 color_id = p.Lock > 0 ? p.LockColor : p.Role == PlotRole.Storage ? 999 : p.Color, module_type = 1,
@@ -459,11 +459,11 @@ public static class Generator
             if (p.Module == 8) cells = new List<(int, int)> { (ox, oy) };
             else cells = shapes.Cells(p.Module, p.Angle)!.Select(c => (ox + c.Dx, oy + c.Dy)).ToList();
             foreach (var (x, y) in cells)
-                spec.Cells.Add(new CellSpec { id = p.Module, x = x, y = y, group_id = p.GroupId, color_id = p.Color, reserved_id1 = 0 });
+                nodeSpec.Cells.Add(new CellSpec { id = p.Module, x = x, y = y, group_id = p.GroupId, color_id = p.Color, reserved_id1 = 0 });
             var foot = p.Module == 8 ? new List<(int x, int y)> { (ox, oy - 1), (ox + 1, oy) } : cells;
             centres[p.GroupId] = ((foot.Min(c => c.x) + foot.Max(c => c.x)) / 2f, (foot.Min(c => c.y) + foot.Max(c => c.y)) / 2f);
             int fw = foot.Max(c => c.x) - foot.Min(c => c.x) + 1, fh = foot.Max(c => c.y) - foot.Min(c => c.y) + 1;
-            spec.Groups.Add(new GroupSpec
+            nodeSpec.Groups.Add(new GroupSpec
             {
                 ID = p.GroupId, name = "piece", group_id = p.GroupId, color_id = p.Color, module_type = p.Module, angle = p.Angle,
                 isFixed = p.IsFixed, isScrew = p.IsFixed is >= 1 and <= 4, lockColor_id = p.IsFixed >= 5 ? p.LockColor : 0,
@@ -479,7 +479,7 @@ public static class Generator
             float dx = c.x - a.x, dz = -(c.y - a.y);
             float len = MathF.Sqrt(dx * dx + dz * dz);
             int rodAngle = (int)MathF.Round(-MathF.Atan2(dz, dx) * 180 / MathF.PI);
-            var rec = spec.Group(members[0].GroupId)!;
+            var rec = nodeSpec.Group(members[0].GroupId)!;
             rec.linkageType = members[0].LinkType;
             rec.rodNum = 1;
             rec.rodAngle = rodAngle;
@@ -487,8 +487,8 @@ public static class Generator
             rec.rodPosZ = new[] { 0f };
             rec.rodZ = new[] { MathF.Round(-len / 2, 2), MathF.Round(len / 2, 2) };
         }
-        spec.CameraSize = CameraSizeFor(spec.width, spec.height);
-        return spec;
+        nodeSpec.CameraSize = CameraSizeFor(nodeSpec.width, nodeSpec.height);
+        return nodeSpec;
     }
 
     /// <summary>A camera half-height that shows the board with room for the bars above and below it on a portrait screen.</summary>

@@ -65,7 +65,7 @@ public sealed class Piece
 /// </summary>
 public sealed class Board
 {
-    public NodeSpec Spec = null!;
+    public NodeSpec NodeSpec = null!;
     public int Width, Height;
     public Floor[] Floors = Array.Empty<Floor>();
     public int[] Grid = Array.Empty<int>();
@@ -82,20 +82,20 @@ public sealed class Board
 
     public static int ColorBit(int color) => color is >= 0 and < 15 ? 1 << color : 0;
 
-    public static Board Build(NodeSpec spec, IShapeSource shapes)
+    public static Board Build(NodeSpec nodeSpec, IShapeSource shapes)
     {
-        var b = new Board { Spec = spec, Width = spec.width, Height = spec.height };
-        var file = spec.BoardName;
+        var b = new Board { NodeSpec = nodeSpec, Width = nodeSpec.width, Height = nodeSpec.height };
+        var file = nodeSpec.BoardName;
         if (b.Width <= 0 || b.Height <= 0) { b.Problems.Add($"{file}: width/height must be positive ({b.Width} x {b.Height})"); b.Width = Math.Max(b.Width, 1); b.Height = Math.Max(b.Height, 1); }
         b.Grid = Enumerable.Repeat(-1, b.Width * b.Height).ToArray();
         var groups = new Dictionary<int, GroupSpec>();
-        foreach (var g in spec.Groups)
-            if (!groups.TryAdd(g.group_id, g)) b.Problems.Add($"{spec.PieceName}: two records for group {g.group_id}");
+        foreach (var g in nodeSpec.Groups)
+            if (!groups.TryAdd(g.group_id, g)) b.Problems.Add($"{nodeSpec.PieceName}: two records for group {g.group_id}");
 
         // Floor cells and plots.
         var floors = new List<Floor>();
         var plotCells = new Dictionary<int, List<int>>();
-        foreach (var c in spec.Cells.Where(c => c.IsFloor))
+        foreach (var c in nodeSpec.Cells.Where(c => c.IsFloor))
         {
             if (c.x < 0 || c.y < 0 || c.x >= b.Width || c.y >= b.Height) { b.Problems.Add($"{file}: floor cell ({c.x}, {c.y}) of plot {c.group_id} lies outside the {b.Width} x {b.Height} grid"); continue; }
             if (b.Grid[c.y * b.Width + c.x] >= 0) { b.Problems.Add($"{file}: two floor cells at ({c.x}, {c.y})"); continue; }
@@ -115,7 +115,7 @@ public sealed class Board
         foreach (var (gid, cells) in plotCells.OrderBy(kv => kv.Key))
         {
             groups.TryGetValue(gid, out var rec);
-            if (rec == null) b.Problems.Add($"{spec.PieceName}: plot {gid} has no group record");
+            if (rec == null) b.Problems.Add($"{nodeSpec.PieceName}: plot {gid} has no group record");
             var p = new Plot { Index = plots.Count, GroupId = gid, Color = rec?.color_id ?? 999, Lock = rec?.isFixed ?? 0, Pattern = rec?.PatternName ?? "", Floors = cells.ToArray() };
             foreach (var f in cells) b.Floors[f].Plot = p.Index;
             plots.Add(p);
@@ -124,12 +124,12 @@ public sealed class Board
 
         // Pieces.
         var pieces = new List<Piece>();
-        var pieceCells = spec.Cells.Where(c => !c.IsFloor).GroupBy(c => c.group_id).OrderBy(g => g.Key);
+        var pieceCells = nodeSpec.Cells.Where(c => !c.IsFloor).GroupBy(c => c.group_id).OrderBy(g => g.Key);
         foreach (var grp in pieceCells)
         {
             int gid = grp.Key;
             if (plotCells.ContainsKey(gid)) { b.Problems.Add($"{file}: group {gid} has both floor and piece cells"); continue; }
-            if (!groups.TryGetValue(gid, out var rec)) { b.Problems.Add($"{spec.PieceName}: piece group_id{gid} has no group record"); continue; }
+            if (!groups.TryGetValue(gid, out var rec)) { b.Problems.Add($"{nodeSpec.PieceName}: piece group_id{gid} has no group record"); continue; }
             var cells = grp.ToList();
             var piece = new Piece
             {
@@ -146,11 +146,11 @@ public sealed class Board
         foreach (var link in b.Pieces.Where(p => p.LinkageId != 0).GroupBy(p => p.LinkageId))
         {
             var members = link.ToList();
-            if (members.Count != 2) { b.Problems.Add($"{spec.PieceName}: linkage {link.Key} has {members.Count} pieces ({string.Join(", ", members.Select(m => m.Name))}); it needs two"); continue; }
+            if (members.Count != 2) { b.Problems.Add($"{nodeSpec.PieceName}: linkage {link.Key} has {members.Count} pieces ({string.Join(", ", members.Select(m => m.Name))}); it needs two"); continue; }
             var defining = members.Select(m => groups[m.GroupId]).Where(r => r.linkageID > 0 && r.rodNum > 0).ToList();
-            if (defining.Count == 0) { b.Problems.Add($"{spec.PieceName}: linkage {link.Key} has no defining record (rodNum > 0)"); continue; }
+            if (defining.Count == 0) { b.Problems.Add($"{nodeSpec.PieceName}: linkage {link.Key} has no defining record (rodNum > 0)"); continue; }
             int type = defining[0].linkageType;
-            if (type is not (1 or 2)) { b.Problems.Add($"{spec.PieceName}: linkage {link.Key} has type {type}"); continue; }
+            if (type is not (1 or 2)) { b.Problems.Add($"{nodeSpec.PieceName}: linkage {link.Key} has type {type}"); continue; }
             members[0].Partner = members[1].Index; members[1].Partner = members[0].Index;
             members[0].LinkType = members[1].LinkType = type;
         }
@@ -158,7 +158,7 @@ public sealed class Board
         // Colours and classes of interchangeable pieces.
         b.Colors = b.Pieces.Select(p => p.Color).Distinct().ToArray();
         foreach (var c in b.Colors) b.PiecesOfColor[c] = b.Pieces.Where(p => p.Color == c).Select(p => p.Index).ToArray();
-        foreach (var p in b.Colors.Where(c => c is < 0 or >= 15)) b.Problems.Add($"{spec.PieceName}: piece colour {p} is not a piece colour (0..14)");
+        foreach (var p in b.Colors.Where(c => c is < 0 or >= 15)) b.Problems.Add($"{nodeSpec.PieceName}: piece colour {p} is not a piece colour (0..14)");
         var classKey = new Dictionary<string, int>();
         foreach (var p in b.Pieces)
         {
@@ -172,7 +172,7 @@ public sealed class Board
 
     private bool BuildPlacements(Piece piece, List<CellSpec> cells, IShapeSource shapes)
     {
-        string file = Spec.BoardName;
+        string file = NodeSpec.BoardName;
         if (piece.Semicircle)
         {
             if (cells.Count != 1) { Problems.Add($"{file}: semicircle piece {piece.Name} has {cells.Count} cells; it has one"); return false; }
@@ -197,7 +197,7 @@ public sealed class Board
         }
 
         var shape = shapes.Cells(piece.Module, piece.Angle);
-        if (shape == null || shape.Count == 0) { Problems.Add($"{Spec.PieceName}: piece {piece.Name} has unknown shape module_type {piece.Module} at angle {piece.Angle}"); return false; }
+        if (shape == null || shape.Count == 0) { Problems.Add($"{NodeSpec.PieceName}: piece {piece.Name} has unknown shape module_type {piece.Module} at angle {piece.Angle}"); return false; }
         piece.Shape = ShapeMath.Normalise(shape);
         int minX = cells.Min(c => c.x), minY = cells.Min(c => c.y);
         var have = cells.Select(c => (c.x - minX, c.y - minY)).OrderBy(t => t.Item2).ThenBy(t => t.Item1).ToList();

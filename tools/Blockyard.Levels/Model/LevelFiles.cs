@@ -44,15 +44,15 @@ public static class LevelFiles
 
     public static NodeSpec FromRecords(int level, int node, dibanData board, levelDataJson pieces)
     {
-        var spec = new NodeSpec { Level = level, Node = node, width = board.width, height = board.height, CameraSize = board.CameraSize };
+        var nodeSpec = new NodeSpec { Level = level, Node = node, width = board.width, height = board.height, CameraSize = board.CameraSize };
         foreach (var c in board.new_level ?? new())
-            spec.Cells.Add(new CellSpec
+            nodeSpec.Cells.Add(new CellSpec
             {
                 id = c.id, x = c.x, y = c.y, group_id = c.group_id, color_id = c.color_id, reserved_id1 = c.reserved_id1,
                 reserved_id2 = c.reserved_id2, reserved_id3 = c.reserved_id3, FancyPlayType = c.FancyPlayType ?? "",
             });
         foreach (var g in pieces.Array ?? new())
-            spec.Groups.Add(new GroupSpec
+            nodeSpec.Groups.Add(new GroupSpec
             {
                 ID = g.ID, name = g.name ?? "", group_id = g.group_id, color_id = g.color_id, module_type = g.module_type, angle = g.angle,
                 isFixed = g.isFixed, scale = g.scale ?? new float[] { 1, 1, 1 }, linkageType = g.linkageType, rodAngle = g.rodAngle,
@@ -60,21 +60,21 @@ public static class LevelFiles
                 rodLength = g.rodLength ?? Array.Empty<float>(), linkageID = g.linkageID, kuangScale = g.kuangScale ?? new float[] { 1, 1, 1 },
                 lockColor_id = g.lockColor_id, PatternName = g.PatternName ?? "", isScrew = g.isScrew,
             });
-        return spec;
+        return nodeSpec;
     }
 
-    public static (dibanData board, levelDataJson pieces) ToRecords(NodeSpec spec)
+    public static (dibanData board, levelDataJson pieces) ToRecords(NodeSpec nodeSpec)
     {
-        var board = new dibanData { width = spec.width, height = spec.height, CameraSize = spec.CameraSize };
+        var board = new dibanData { width = nodeSpec.width, height = nodeSpec.height, CameraSize = nodeSpec.CameraSize };
         // floor cells (plots) sort before the pieces standing on them: plots carry the lower group ids
-        foreach (var c in spec.Cells.OrderBy(c => c.group_id).ThenBy(c => c.y).ThenBy(c => c.x))
+        foreach (var c in nodeSpec.Cells.OrderBy(c => c.group_id).ThenBy(c => c.y).ThenBy(c => c.x))
             board.new_level.Add(new new_level
             {
                 id = c.id, x = c.x, y = c.y, group_id = c.group_id, color_id = c.color_id, reserved_id1 = c.reserved_id1,
                 reserved_id2 = c.reserved_id2, reserved_id3 = c.reserved_id3, FancyPlayType = c.FancyPlayType,
             });
         var pieces = new levelDataJson();
-        foreach (var g in spec.Groups.OrderBy(g => g.group_id))
+        foreach (var g in nodeSpec.Groups.OrderBy(g => g.group_id))
             pieces.Array.Add(new levelDataSon
             {
                 ID = g.ID, name = g.name, group_id = g.group_id, color_id = g.color_id, module_type = g.module_type, angle = g.angle,
@@ -85,12 +85,12 @@ public static class LevelFiles
         return (board, pieces);
     }
 
-    public static void Write(string dir, NodeSpec spec)
+    public static void Write(string dir, NodeSpec nodeSpec)
     {
         Directory.CreateDirectory(dir);
-        var (board, pieces) = ToRecords(spec);
-        WriteText(Path.Combine(dir, spec.BoardName + ".json"), LevelJson.Serialize(board));
-        WriteText(Path.Combine(dir, spec.PieceName + ".json"), LevelJson.Serialize(pieces));
+        var (board, pieces) = ToRecords(nodeSpec);
+        WriteText(Path.Combine(dir, nodeSpec.BoardName + ".json"), LevelJson.Serialize(board));
+        WriteText(Path.Combine(dir, nodeSpec.PieceName + ".json"), LevelJson.Serialize(pieces));
     }
 
     public static void WriteText(string path, string text)

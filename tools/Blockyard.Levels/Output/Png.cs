@@ -50,7 +50,7 @@ public sealed class Picture
         }
     }
 
-    /// <summary>Fills the part of a square that a predicate over local coordinates 0..1 keeps.</summary>
+    /// <summary>Fills the pixels of a square that a predicate over local coordinates 0..1 keeps.</summary>
     public void FillShape(int x, int y, int size, Func<float, float, bool> inside, uint c)
     {
         for (int yy = 0; yy < size; yy++)
@@ -65,7 +65,7 @@ public sealed class Picture
                 if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r) Set(x, y, c);
     }
 
-    /// <summary>A 3 x 5 pixel font for digits and a few letters, scaled.</summary>
+    /// <summary>A 3 x 5 pixel font (digits, letters, a few signs), scaled; a character without a glyph leaves a gap.</summary>
     public void Text(int x, int y, string s, uint c, int scale = 2)
     {
         foreach (char ch in s.ToUpperInvariant())
@@ -82,11 +82,21 @@ public sealed class Picture
     {
         ['0'] = new[] { 7, 5, 5, 5, 7 }, ['1'] = new[] { 2, 6, 2, 2, 7 }, ['2'] = new[] { 7, 1, 7, 4, 7 }, ['3'] = new[] { 7, 1, 7, 1, 7 },
         ['4'] = new[] { 5, 5, 7, 1, 1 }, ['5'] = new[] { 7, 4, 7, 1, 7 }, ['6'] = new[] { 7, 4, 7, 5, 7 }, ['7'] = new[] { 7, 1, 1, 1, 1 },
-        ['8'] = new[] { 7, 5, 7, 5, 7 }, ['9'] = new[] { 7, 5, 7, 1, 7 }, ['-'] = new[] { 0, 0, 7, 0, 0 }, ['?'] = new[] { 7, 1, 2, 0, 2 },
-        ['S'] = new[] { 7, 4, 7, 1, 7 }, ['M'] = new[] { 5, 7, 7, 5, 5 }, ['T'] = new[] { 7, 2, 2, 2, 2 }, ['L'] = new[] { 4, 4, 4, 4, 7 },
-        ['H'] = new[] { 5, 5, 7, 5, 5 }, ['E'] = new[] { 7, 4, 6, 4, 7 }, ['V'] = new[] { 5, 5, 5, 5, 2 }, ['D'] = new[] { 6, 5, 5, 5, 6 },
-        ['/'] = new[] { 1, 1, 2, 4, 4 }, ['.'] = new[] { 0, 0, 0, 0, 2 }, [' '] = new[] { 0, 0, 0, 0, 0 },
+        ['8'] = new[] { 7, 5, 7, 5, 7 }, ['9'] = new[] { 7, 5, 7, 1, 7 },
+        ['A'] = new[] { 2, 5, 7, 5, 5 }, ['B'] = new[] { 6, 5, 6, 5, 6 }, ['C'] = new[] { 3, 4, 4, 4, 3 }, ['D'] = new[] { 6, 5, 5, 5, 6 },
+        ['E'] = new[] { 7, 4, 6, 4, 7 }, ['F'] = new[] { 7, 4, 6, 4, 4 }, ['G'] = new[] { 3, 4, 5, 5, 3 }, ['H'] = new[] { 5, 5, 7, 5, 5 },
+        ['I'] = new[] { 7, 2, 2, 2, 7 }, ['J'] = new[] { 1, 1, 1, 5, 2 }, ['K'] = new[] { 5, 5, 6, 5, 5 }, ['L'] = new[] { 4, 4, 4, 4, 7 },
+        ['M'] = new[] { 5, 7, 7, 5, 5 }, ['N'] = new[] { 6, 5, 5, 5, 5 }, ['O'] = new[] { 2, 5, 5, 5, 2 }, ['P'] = new[] { 6, 5, 6, 4, 4 },
+        ['Q'] = new[] { 2, 5, 5, 6, 3 }, ['R'] = new[] { 6, 5, 6, 5, 5 }, ['S'] = new[] { 3, 4, 2, 1, 6 }, ['T'] = new[] { 7, 2, 2, 2, 2 },
+        ['U'] = new[] { 5, 5, 5, 5, 7 }, ['V'] = new[] { 5, 5, 5, 5, 2 }, ['W'] = new[] { 5, 5, 7, 7, 5 }, ['X'] = new[] { 5, 5, 2, 5, 5 },
+        ['Y'] = new[] { 5, 5, 2, 2, 2 }, ['Z'] = new[] { 7, 1, 2, 4, 7 },
+        ['-'] = new[] { 0, 0, 7, 0, 0 }, ['?'] = new[] { 7, 1, 2, 0, 2 }, ['/'] = new[] { 1, 1, 2, 4, 4 }, ['.'] = new[] { 0, 0, 0, 0, 2 },
+        [','] = new[] { 0, 0, 0, 2, 4 }, [':'] = new[] { 0, 2, 0, 2, 0 }, ['('] = new[] { 1, 2, 2, 2, 1 }, [')'] = new[] { 4, 2, 2, 2, 4 },
+        ['='] = new[] { 0, 7, 0, 7, 0 }, ['+'] = new[] { 0, 2, 7, 2, 0 }, ['%'] = new[] { 5, 1, 2, 4, 5 }, [' '] = new[] { 0, 0, 0, 0, 0 },
     };
+
+    /// <summary>Whether <see cref="Text"/> can draw a character (letters in either case).</summary>
+    public static bool CanDraw(char ch) => Glyphs.ContainsKey(char.ToUpperInvariant(ch));
 
     public byte[] EncodePng()
     {

@@ -129,7 +129,7 @@ public static class Render
             pic.Rect((int)cx - 7, (int)cy - 13, 14, 12, 0x303030FF, 3);
             pic.Rect((int)cx - 10, (int)cy - 4, 20, 16, 0x303030FF, 2);
         }
-        pic.Text(Pad, pic.Height - 22, b.Spec.Label, 0xFFFFFFFF, 2);
+        pic.Text(Pad, pic.Height - 22, b.NodeSpec.Label, 0xFFFFFFFF, 2);
         return pic;
     }
 

@@ -8,7 +8,7 @@ public static class ReplayWriter
     public static string ToJson(Board b, IReadOnlyList<SolutionMove> moves)
     {
         var sb = new StringBuilder();
-        sb.Append("{\"level\": ").Append(b.Spec.Level).Append(", \"node\": ").Append(b.Spec.Node).Append(", \"moves\": [");
+        sb.Append("{\"level\": ").Append(b.NodeSpec.Level).Append(", \"node\": ").Append(b.NodeSpec.Node).Append(", \"moves\": [");
         for (int i = 0; i < moves.Count; i++)
         {
             var mv = moves[i];

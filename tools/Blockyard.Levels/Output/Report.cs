@@ -35,12 +35,20 @@ public static class Report
         return sb.ToString();
     }
 
+    /// <summary>What the chart's colours mean, written under it.</summary>
+    public static readonly (uint colour, string text)[] Legend =
+    {
+        (0x6C9BD2FF, "BARS: SOLUTION MOVES OF THE LEVEL (RED: HARD LEVEL)"),
+        (0x2E9E4FFF, "GREEN LINE: COUNTDOWN IN SECONDS"),
+        (0x8E5BC0FF, "PURPLE LINE: STATES SEARCHED (LOG SCALE)"),
+    };
+
     /// <summary>Per level: bars of the summed solution moves (difficulty) and a line of the countdown in seconds.</summary>
     public static Picture Chart(ValidationResult v)
     {
         var levels = v.Nodes.GroupBy(n => n.Level).OrderBy(g => g.Key).ToList();
         int bw = 10, h = 360, left = 50, bottom = 40;
-        var pic = new Picture(left + levels.Count * bw + 30, h + bottom + 30, 0xFFFFFFFF);
+        var pic = new Picture(left + levels.Count * bw + 30, h + bottom + 30 + 3 * 16, 0xFFFFFFFF);
         double maxMoves = Math.Max(1, levels.Max(g => g.Sum(n => n.Solve?.Moves.Count ?? 0)));
         var entries = v.List?.Array.ToDictionary(e => e.ID) ?? new();
         double maxTime = Math.Max(1, levels.Max(g => entries.TryGetValue(g.Key, out var e) ? e.time : 0));
@@ -66,8 +74,14 @@ public static class Report
             i++;
         }
         pic.Text(4, top, ((int)maxMoves).ToString(CultureInfo.InvariantCulture), 0x6C9BD2FF, 2);
-        pic.Text(4, top + 16, ((int)maxTime).ToString(CultureInfo.InvariantCulture) + "S", 0x2E9E4FFF, 2);
-        pic.Text(left, top + h + 24, "MOVES  TIME  STATES", 0x333333FF, 2);
+        pic.Text(4, top + 16, ((int)maxTime).ToString(CultureInfo.InvariantCulture) + " S", 0x2E9E4FFF, 2);
+        int ly = top + h + 26;
+        foreach (var (colour, text) in Legend)
+        {
+            pic.Fill(left, ly, 14, 10, colour);
+            pic.Text(left + 22, ly, text, 0x333333FF, 2);
+            ly += 16;
+        }
         return pic;
     }
 }
