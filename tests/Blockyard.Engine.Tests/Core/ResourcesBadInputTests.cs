@@ -1,0 +1,63 @@
+using System.Collections.Concurrent;
+
+namespace Blockyard.Engine.Tests.Core;
+
+public class ResourcesBadInputTests : IDisposable
+{
+    private readonly ConcurrentQueue<(LogLevel level, string text)> lines = new();
+    private readonly Action<LogLevel, string> sink;
+    private readonly string tag = "BadInput" + Guid.NewGuid().ToString("N")[..8];
+
+    public ResourcesBadInputTests()
+    {
+        sink = (level, text) => { if (text.Contains(tag)) lines.Enqueue((level, text)); };
+        Log.AddSink(sink);
+    }
+
+    public void Dispose() => Log.RemoveSink(sink);
+
+    [Theory]
+    [InlineData("material")]
+    [InlineData("template")]
+    [InlineData("text")]
+    public void AMissingResourceIsNullAndLoggedOnce(string kind)
+    {
+        World.CreateCurrent(1);
+        string path = $"Nowhere/{tag}_{kind}";
+        for (int i = 0; i < 3; i++)
+        {
+            object? got = kind switch
+            {
+                "material" => Resources.Load<Material>(path),
+                "template" => Resources.Instantiate(path),
+                _ => Resources.LoadText("json/" + path),
+            };
+            Assert.Null(got);
+        }
+        var line = Assert.Single(lines);
+        Assert.Equal(LogLevel.Warning, line.level);
+        Assert.Contains("missing resource", line.text);
+    }
+
+    [Fact]
+    public void AFactoryThatThrowsOrGivesTheWrongTypeIsNullNotACrash()
+    {
+        World.CreateCurrent(1);
+        Resources.Register<Material>($"Materials/{tag}_broken", () => throw new InvalidOperationException("factory broke"));
+        Resources.Register<Mesh>($"Meshes/{tag}_mesh", () => new Mesh());
+        Assert.Null(Resources.Load<Material>($"Materials/{tag}_broken"));
+        Assert.Null(Resources.Load<Material>($"Meshes/{tag}_mesh"));
+        Assert.Contains(lines, l => l.level == LogLevel.Error && l.text.Contains("factory broke"));
+        Assert.Contains(lines, l => l.level == LogLevel.Warning && l.text.Contains("not a Material"));
+    }
+
+    [Theory]
+    [InlineData("../../etc/passwd")]
+    [InlineData("json/../../secret")]
+    [InlineData("/etc/passwd")]
+    public void TextPathsThatLeaveTheContentFoldersAreRefused(string path)
+    {
+        Assert.Null(Resources.FindTextFile(path));
+        Assert.Null(Resources.LoadText(path));
+    }
+}
