@@ -223,6 +223,8 @@ public sealed partial class chunkDataView
         if (found == null) return false;
         var semi = found.FirstOrDefault(f => f.LevelData.chunkType == 8);
         if (semi != null) found = new List<chunkData> { semi };
+        // Like a single piece, a member never lands across the border of two plots.
+        if (found.Any(f => f.LevelData.group_id != found[0].LevelData.group_id)) return false;
         if (ChunkDatas != null && found.Any(ChunkDatas.Contains)) return false;
         var grey = C.GetMaterial(999);
         foreach (var f in found) if (f.Renderer != null) f.Renderer.sharedMaterial = grey;

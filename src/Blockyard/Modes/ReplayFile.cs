@@ -26,7 +26,40 @@ public sealed record ReplayFile(int Level, int Node, IReadOnlyList<ReplayMove> M
         return Parse(text, out error);
     }
 
+    /// <summary>Reads and checks a move list from its text; a bad move's reason ends with the line it starts on.</summary>
     public static ReplayFile? Parse(string text, out string? error)
+    {
+        var file = ParseText(text, out error);
+        if (error != null && System.Text.RegularExpressions.Regex.Match(error, @"^move (\d+):") is { Success: true } m
+            && MoveLine(text, int.Parse(m.Groups[1].Value)) is int line)
+            error += $" (line {line})";
+        return file;
+    }
+
+    /// <summary>The line (from 1) where move <paramref name="k"/> (from 1) of the "moves" array starts.</summary>
+    private static int? MoveLine(string text, int k)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        var r = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            while (r.Read())
+            {
+                if (r.CurrentDepth != 1 || r.TokenType != JsonTokenType.PropertyName || !r.ValueTextEquals("moves")) continue;
+                if (!r.Read() || r.TokenType != JsonTokenType.StartArray) return null;
+                for (int i = 1; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
+                {
+                    if (i == k) return 1 + bytes.AsSpan(0, (int)r.TokenStartIndex).Count((byte)'\n');
+                    r.Skip();
+                }
+                return null;
+            }
+        }
+        catch (JsonException) { }
+        return null;
+    }
+
+    private static ReplayFile? ParseText(string text, out string? error)
     {
         error = null;
         JsonDocument doc;

@@ -99,6 +99,7 @@ public class RopeTests
     [Theory]
     [InlineData(2.0f, 0f, false)]
     [InlineData(2.99f, 0f, false)]
+    [InlineData(3.0f, -0.1f, true)]
     [InlineData(3.3f, 0f, true)]
     [InlineData(4.8f, 0.5f, true)]
     public void The_rope_reddens_with_the_stretch(float d, float shift, bool stretched)

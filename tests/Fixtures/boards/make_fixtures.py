@@ -121,3 +121,12 @@ write(910, 3, 1, row(0, 0, 2, 10) + [cell(0, 0, 101, 6, 0), cell(1, 0, 101, 6, 0
 # 911: two pieces share a linkage id but neither defines it (no rods).
 write(911, 2, 1, row(0, 0, 1, 10) + [cell(0, 0, 101, 1, 0), cell(1, 0, 102, 1, 1)],
       [plot(10), piece(101, 0, 1, linkageID=3, linkageType=1), piece(102, 1, 1, linkageID=3)])
+
+# 912: a rigid pair (a domino and a one-cell piece, three columns apart) over two plots side by side on row 2, so
+# the domino can be held across the plots' border while its partner stands on free floor.
+write(912, 6, 3,
+      row(0, 0, 5, 10) + row(2, 0, 2, 20) + row(2, 3, 5, 30)
+      + [cell(0, 0, 101, 6, 0), cell(1, 0, 101, 6, 0), cell(3, 0, 102, 1, 1)],
+      [plot(10), plot(20), plot(30),
+       piece(101, 0, 6, linkageID=1, linkageType=1, rodNum=1, rodLength=[2.5], rodPosZ=[0.0], rodZ=[-1.25, 1.25], rodAngle=0),
+       piece(102, 1, 1, linkageID=1)])
