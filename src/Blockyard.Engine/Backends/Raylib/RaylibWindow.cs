@@ -11,6 +11,7 @@ namespace Blockyard.Engine.Backends.Raylib;
 public sealed class RaylibWindow : IWindow
 {
     private static readonly (Key key, KeyboardKey rl)[] keyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> keyLookup = keyMap.ToDictionary(p => p.rl, p => p.key);
     private string title;
 
     internal RaylibWindow(string title) { this.title = title; }
@@ -45,13 +46,24 @@ public sealed class RaylibWindow : IWindow
         raw.Pointer = RL.IsCursorOnScreen() || anyHeld ? Letterbox.PointerFor(RL.GetMousePosition(), GameArea, anyHeld) : null;
         raw.Wheel = RL.GetMouseWheelMove();
         foreach (var (key, rl) in keyMap) if (RL.IsKeyDown(rl)) raw.KeysHeld.Add(key);
+        // A key pressed and released between two frames (a quick tap, or a slow frame) is only in the pressed queue:
+        // it counts as held for this frame, so the game still sees it go down (and up on the next frame).
+        bool f11Tapped = false, enterTapped = false, altTapped = false;
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            var rl = (KeyboardKey)k;
+            if (rl == KeyboardKey.F11) f11Tapped = true;
+            if (rl is KeyboardKey.Enter or KeyboardKey.KpEnter) enterTapped = true;
+            if (rl is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altTapped = true;
+            if (keyLookup.TryGetValue(rl, out var key)) raw.KeysHeld.Add(key);
+        }
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
         {
             if (cp is < 0 or > 0x10FFFF || cp is >= 0xD800 and <= 0xDFFF) continue;
             raw.Typed.AddRange(char.ConvertFromUtf32(cp));
         }
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+        bool alt = altTapped || RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (f11Tapped || (alt && enterTapped))
             Fullscreen = !Fullscreen;
         return raw;
     }
