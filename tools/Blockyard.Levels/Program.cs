@@ -74,7 +74,13 @@ public static class Program
             return (Path.GetDirectoryName(Path.GetFullPath(file))!, int.Parse(m.Groups[1].Value), m.Groups[2].Success ? int.Parse(m.Groups[2].Value) : 0);
         }
         if (level == null) { Console.Error.WriteLine("give a board file or --level"); return null; }
-        return (dir ?? LevelFiles.DefaultJsonDir(), level.Value, node ?? 0);
+        var folder = dir ?? LevelFiles.DefaultJsonDir();
+        if (node == null && !File.Exists(Path.Combine(folder, $"level_{level}.json")))
+        {
+            var nodes = Enumerable.Range(1, 9).Where(n => File.Exists(Path.Combine(folder, $"level_{level}_{n}.json"))).ToList();
+            if (nodes.Count > 0) { Console.Error.WriteLine($"level {level} has nodes {string.Join(", ", nodes)}: give --node N"); return null; }
+        }
+        return (folder, level.Value, node ?? 0);
     }
 
     private static Board? Load(string? file, string? dir, int? level, int? node)

@@ -96,7 +96,9 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
     public bool isHalfBlockUse(int index, chunkData? _chunkData)
     {
         if (_chunkData == null) return false;
-        if (_chunkData.dataNode.Count == 0) return true;
+        // No piece registered on it: free, unless a piece is still landing there (its cells are taken at once, the
+        // piece registers on them when the landing ends).
+        if (_chunkData.dataNode.Count == 0) return !_chunkData.LevelData.isLocked;
         var first = _chunkData.dataNode[0];
         var ld = _chunkData.LevelData;
         var r = first.chunkDataView == null ? null : first.GetNodeBlockType(ld.x, ld.y, ld.group_id);

@@ -130,3 +130,8 @@ write(912, 6, 3,
       [plot(10), plot(20), plot(30),
        piece(101, 0, 6, linkageID=1, linkageType=1, rodNum=1, rodLength=[2.5], rodPosZ=[0.0], rodZ=[-1.25, 1.25], rodAngle=0),
        piece(102, 1, 1, linkageID=1)])
+
+# 913: a one-cell piece and a roof of two halves on one row of free cells, to drop the roof right after the single
+# landed, while the single's landing is still settling.
+write(913, 5, 1, row(0, 0, 4, 10) + [cell(0, 0, 101, 1, 0), cell(3, 0, 102, 11, 1), cell(4, 0, 102, 11, 1)],
+      [plot(10), piece(101, 0, 1), piece(102, 1, 11)])
