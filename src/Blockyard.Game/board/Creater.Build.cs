@@ -204,7 +204,7 @@ public sealed partial class Creater
                     if (record == null)
                     {
                         Log.Warning("---------index, group_id" + 0 + "====" + plot);
-                        FailBuild($"{PieceFileName()}: no group record for plot {plot} (first cell ({cell.x}, {cell.y}) in {file})");
+                        FailBuild($"{PieceFileName()}: {PieceFileProblem() ?? "no group record"} for plot {plot} (first cell ({cell.x}, {cell.y}) in {file})");
                         return false;
                     }
                     var header = new chunkData { LevelDataSon = record, LevelData = new levelData(cd.LevelData) { color_id = record.color_id } };
@@ -286,6 +286,14 @@ public sealed partial class Creater
             return GetFloorCell(cell.x + 1, cell.y) ?? GetFloorCell(cell.x, cell.y - 1) ?? GetFloorCell(cell.x + 1, cell.y - 1);
         }
         return null;
+    }
+
+    /// <summary>Why no group record could be read at all: the piece file is missing or not valid JSON (null when it was read).</summary>
+    private string? PieceFileProblem()
+    {
+        var name = PieceFileName();
+        if (jsonMsg.Instance.getlevelDataJson(name.Substring("json/".Length)) != null) return null;
+        return Resources.FindTextFile(name) == null ? "no such piece file, so no group record" : "not a valid piece file, so no group record";
     }
 
     private string PieceFileName() => nodeLevel < 1 ? $"json/level_{leveid}_Data" : $"json/level_{leveid}_{nodeLevel}_Data";
@@ -396,7 +404,7 @@ public sealed partial class Creater
         if (record == null)
         {
             Log.Warning("index, group_id" + 0 + "====" + group_id);
-            FailBuild($"{PieceFileName()}: no group record for piece {group_id} (cell ({cell.x}, {cell.y}) in {file})");
+            FailBuild($"{PieceFileName()}: {PieceFileProblem() ?? "no group record"} for piece {group_id} (cell ({cell.x}, {cell.y}) in {file})");
             return null;
         }
         if (ShapeTable.Get(record.module_type) == null && string.IsNullOrEmpty(jsonMsg.Instance.GetGameObjTypeDic(record.module_type)))

@@ -135,3 +135,9 @@ write(912, 6, 3,
 # landed, while the single's landing is still settling.
 write(913, 5, 1, row(0, 0, 4, 10) + [cell(0, 0, 101, 1, 0), cell(3, 0, 102, 11, 1), cell(4, 0, 102, 11, 1)],
       [plot(10), piece(101, 0, 1), piece(102, 1, 11)])
+
+# 914: the piece file is not valid JSON. 915: there is no piece file.
+write(914, 2, 1, row(0, 0, 1, 10) + [cell(0, 0, 101, 1, 0)], [plot(10), piece(101, 0, 1)])
+with open("json/level_914_Data.json", "w") as f: f.write('{"Array": [ {"ID": 10, ')
+write(915, 2, 1, row(0, 0, 1, 10) + [cell(0, 0, 101, 1, 0)], [plot(10), piece(101, 0, 1)])
+os.remove("json/level_915_Data.json")
