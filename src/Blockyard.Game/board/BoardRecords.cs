@@ -166,6 +166,8 @@ public class chunkDataNode
                     continue;
                 }
                 if (creater.IsPlotLocked(f)) continue;
+                // A triangle cell is half a floor: the arch's full cells would hang over its open half.
+                if (f.LevelData.chunkType == 2) continue;
                 bool half = r.gameObject.name.Contains("Screw1", StringComparison.Ordinal);
                 if (half) { if (!ToolMsg.Instance.isHalfBlockUse(ToolMsg.Instance.TidyAngle(r.transform.eulerAngles.Y), f)) continue; }
                 else if (f.LevelData.isLocked) continue;

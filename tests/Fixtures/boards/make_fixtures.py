@@ -141,3 +141,11 @@ write(914, 2, 1, row(0, 0, 1, 10) + [cell(0, 0, 101, 1, 0)], [plot(10), piece(10
 with open("json/level_914_Data.json", "w") as f: f.write('{"Array": [ {"ID": 10, ')
 write(915, 2, 1, row(0, 0, 1, 10) + [cell(0, 0, 101, 1, 0)], [plot(10), piece(101, 0, 1)])
 os.remove("json/level_915_Data.json")
+
+# 916: a semicircle piece on a plain 2 x 2 plot (columns 3-4) and a 2 x 2 plot whose top row is triangle cells
+# (columns 0-1): the arch must not stand on the triangles, while a plain 2 x 2 block (columns 0-1, rows 2-3) takes it.
+write(916, 5, 4,
+      [floor(0, 0, 10, id=2, rot=0), floor(1, 0, 10, id=2, rot=0), floor(0, 1, 10), floor(1, 1, 10)]
+      + block(3, 4, 0, 1, 20) + block(0, 1, 2, 3, 30)
+      + [cell(3, 1, 101, 8, 3), cell(4, 3, 102, 1, 3)] + [floor(4, 3, 40)],
+      [plot(10), plot(20), plot(30), plot(40), piece(101, 3, 8), piece(102, 3, 1)])
