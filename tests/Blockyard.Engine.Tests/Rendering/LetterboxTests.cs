@@ -43,3 +43,19 @@ public class LetterboxTests
         Assert.Equal(new Vector2(a.width, a.height), Letterbox.PointerFor(new Vector2(2000, -50), a, anyButtonHeld: true));
     }
 }
+
+public class LetterboxPressGateTests
+{
+    [Theory]
+    // held, inside per frame -> what the game sees as held
+    [InlineData("press inside, drag out, release", "HI HO HO -I", "1 1 1 0")]
+    [InlineData("press in a bar, move in, release", "HO HI HI -I", "0 0 0 0")]
+    [InlineData("press in a bar, release, press inside", "HO -O HI", "0 0 1")]
+    [InlineData("hover only", "-I -O -I", "0 0 0")]
+    public void OnlyPressesThatStartInsideTheGameAreaReachTheGame(string what, string frames, string expected)
+    {
+        var gate = new LetterboxPressGate();
+        var seen = frames.Split(' ').Select(f => gate.Admit(f[0] == 'H', f[1] == 'I') ? "1" : "0");
+        Assert.True(string.Join(' ', seen) == expected, what);
+    }
+}

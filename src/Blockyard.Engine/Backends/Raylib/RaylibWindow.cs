@@ -12,6 +12,7 @@ public sealed class RaylibWindow : IWindow
 {
     private static readonly (Key key, KeyboardKey rl)[] keyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> keyLookup = keyMap.ToDictionary(p => p.rl, p => p.key);
+    private readonly LetterboxPressGate pressGate = new();
     private string title;
 
     internal RaylibWindow(string title) { this.title = title; }
@@ -43,7 +44,15 @@ public sealed class RaylibWindow : IWindow
         raw.Buttons[1] = RL.IsMouseButtonDown(MouseButton.Right);
         raw.Buttons[2] = RL.IsMouseButtonDown(MouseButton.Middle);
         bool anyHeld = raw.Buttons[0] || raw.Buttons[1] || raw.Buttons[2];
-        raw.Pointer = RL.IsCursorOnScreen() || anyHeld ? Letterbox.PointerFor(RL.GetMousePosition(), GameArea, anyHeld) : null;
+        var mouse = RL.GetMousePosition();
+        var area = GameArea;
+        if (!pressGate.Admit(anyHeld, Letterbox.Inside(Letterbox.WindowToGame(mouse, area), area)))
+        {
+            // A press that began in the bars is not the game's: nothing is pressed until it ends.
+            raw.Buttons[0] = raw.Buttons[1] = raw.Buttons[2] = false;
+            anyHeld = false;
+        }
+        raw.Pointer = RL.IsCursorOnScreen() || anyHeld ? Letterbox.PointerFor(mouse, area, anyHeld) : null;
         raw.Wheel = RL.GetMouseWheelMove();
         foreach (var (key, rl) in keyMap) if (RL.IsKeyDown(rl)) raw.KeysHeld.Add(key);
         // A key pressed and released between two frames (a quick tap, or a slow frame) is only in the pressed queue:
