@@ -5,6 +5,9 @@ namespace Blockyard.Hosting;
 /// <summary>What a run shows: the game itself, the board sandbox, the interface gallery, a replay, ...</summary>
 public abstract class AppScene
 {
+    /// <summary>True for the scenes a player plays: the host loads the profile and the sound before building them.</summary>
+    public virtual bool LoadsPlayer => false;
+
     /// <summary>Builds the scene's objects in the (already current) world.</summary>
     public abstract void Build(World world, LaunchOptions options);
 

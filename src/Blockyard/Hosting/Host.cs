@@ -51,6 +51,7 @@ public static class Host
             Console.CancelKeyPress += onCancel;
             try
             {
+                if (scene.LoadsPlayer) PlayerStartup.Run(o);
                 try { scene.Build(world, o); }
                 catch (Exception e) { Log.Exception(e, $"building {scene.GetType().Name}"); }
 

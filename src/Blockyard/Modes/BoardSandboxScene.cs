@@ -13,6 +13,8 @@ namespace Blockyard.Modes;
 /// </summary>
 public sealed class BoardSandboxScene : AppScene
 {
+    public override bool LoadsPlayer => true;
+
     private readonly int? startLevel, startNode;
     private BoardSandboxDriver? driver;
 

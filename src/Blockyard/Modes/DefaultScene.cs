@@ -9,6 +9,8 @@ namespace Blockyard.Modes;
 /// </summary>
 public sealed class DefaultScene : AppScene
 {
+    public override bool LoadsPlayer => true;
+
     /// <summary>The colours of the first test scene (the engine benchmark still draws its blocks in them).</summary>
     public static readonly Color[] PieceColors =
     {

@@ -1,0 +1,40 @@
+using Blockyard.Engine;
+using Blockyard.Game;
+using Blockyard.Game.Content.Sprites;
+
+namespace Blockyard.Hosting;
+
+/// <summary>
+/// What a played run needs before its scene is built, in the launch order: the named-routine runner with the pause and quit
+/// handling, the sound and vibration switches, the saved profile (main file, else the backup, else a fresh one; saved again on pause and quit),
+/// and the painted interface sprites. Each step logs and goes on when it fails.
+/// </summary>
+public static class PlayerStartup
+{
+    public static void Run(LaunchOptions o)
+    {
+        Step("routine runner", () =>
+        {
+            // The named-routine runner also carries the pause/quit handling that saves the profile.
+            if (ProcessView.instance == null || ProcessView.instance.IsDestroyed)
+            {
+                var go = new GameObject("ProcessView");
+                go.AddComponent<ProcessView>();
+                World.Current.DontDestroyOnLoad(go);
+            }
+        });
+        Step("sound settings", () => SettingMsg.Instance.init());
+        Step("profile", () =>
+        {
+            var result = SettingMsg.Instance.LoadFromFile();
+            Log.Info($"profile: {result} ({AppPaths.DataDir})");
+        });
+        Step("sprites", SpritePainter.RegisterAll);
+    }
+
+    private static void Step(string what, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Exception(e, "startup: " + what); }
+    }
+}

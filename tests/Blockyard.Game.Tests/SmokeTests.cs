@@ -1,7 +1,0 @@
-namespace Blockyard.Game.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void Builds() => Assert.True(true);
-}
