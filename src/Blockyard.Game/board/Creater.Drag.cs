@@ -5,8 +5,14 @@ namespace Blockyard.Game;
 
 public sealed partial class Creater
 {
-    /// <summary>Seconds of idleness before the level screen makes an offer (a global parameter once the tables exist).</summary>
-    public static float IdleOfferSeconds = 15f;
+    private static float? idleOfferSeconds;
+
+    /// <summary>Seconds of idleness before the level screen makes an offer: global parameter 10011 unless set here.</summary>
+    public static float IdleOfferSeconds
+    {
+        get => idleOfferSeconds ?? ProfileEnvironment.Tables.GetGlobalParamByID(GlobalParamId.IdleShuffleSeconds);
+        set => idleOfferSeconds = value;
+    }
 
     /// <summary>The piece or rigid group held; null when nothing is held.</summary>
     public BlockBasics? dragGameObject;
