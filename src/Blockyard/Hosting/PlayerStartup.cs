@@ -16,7 +16,8 @@ public static class PlayerStartup
         Step("routine runner", () =>
         {
             // The named-routine runner also carries the pause/quit handling that saves the profile.
-            if (ProcessView.instance == null || ProcessView.instance.IsDestroyed)
+            // A runner left by another world (tests run several in one process) is not this run's.
+            if (ProcessView.instance == null || ProcessView.instance.IsDestroyed || ProcessView.instance.gameObject.World != World.Current)
             {
                 var go = new GameObject("ProcessView");
                 go.AddComponent<ProcessView>();
