@@ -1,3 +1,4 @@
+using Blockyard.Game;
 using Blockyard.Levels;
 
 namespace Blockyard.Levels.Tests.Levels;
@@ -17,18 +18,18 @@ public class RulesTests
                 {
                     char c = rows[y][x];
                     if (c == '.') continue;
-                    NodeSpec.Cells.Add(new CellSpec { id = 1, x = x, y = y, group_id = c - '0', color_id = 100, reserved_id1 = 1 });
+                    NodeSpec.Cells.Add(new new_level { id = 1, x = x, y = y, group_id = c - '0', color_id = 100, reserved_id1 = 1 });
                 }
             foreach (var g in NodeSpec.Cells.Select(c => c.group_id).Distinct())
-                NodeSpec.Groups.Add(new GroupSpec { ID = g, group_id = g, color_id = 999, module_type = 1 });
+                NodeSpec.Groups.Add(new levelDataSon { ID = g, group_id = g, color_id = 999, module_type = 1 });
         }
-        public B Tri(int x, int y, int turn) { var c = NodeSpec.Cells.First(c => c.x == x && c.y == y && c.IsFloor); c.id = 2; c.reserved_id2 = turn; return this; }
+        public B Tri(int x, int y, int turn) { var c = NodeSpec.Cells.First(c => c.x == x && c.y == y && c.IsFloor()); c.id = 2; c.reserved_id2 = turn; return this; }
         public B Lock(int plot, int keyColor) { var g = NodeSpec.Group(plot)!; g.isFixed = 1; g.color_id = keyColor; return this; }
-        public B Piece(int gid, int color, int module, int angle, int x, int y, Action<GroupSpec>? more = null)
+        public B Piece(int gid, int color, int module, int angle, int x, int y, Action<levelDataSon>? more = null)
         {
             foreach (var c in GameShapes.Instance.Cells(module, angle)!)
-                NodeSpec.Cells.Add(new CellSpec { id = module, x = x + c.Dx, y = y + c.Dy, group_id = gid, color_id = color });
-            var g = new GroupSpec { ID = gid, group_id = gid, color_id = color, module_type = module, angle = angle };
+                NodeSpec.Cells.Add(new new_level { id = module, x = x + c.Dx, y = y + c.Dy, group_id = gid, color_id = color });
+            var g = new levelDataSon { ID = gid, group_id = gid, color_id = color, module_type = module, angle = angle };
             more?.Invoke(g);
             NodeSpec.Groups.Add(g);
             return this;

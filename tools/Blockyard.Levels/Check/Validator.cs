@@ -159,8 +159,8 @@ public static class Validator
     public static void StaticChecks(NodeSpec nodeSpec, Board b, List<string> problems)
     {
         string file = nodeSpec.BoardName;
-        var plotAt = nodeSpec.Cells.Where(c => c.IsFloor).GroupBy(c => (c.x, c.y)).ToDictionary(g => g.Key, g => g.First().group_id);
-        foreach (var c in nodeSpec.Cells.Where(c => !c.IsFloor))
+        var plotAt = nodeSpec.Cells.Where(c => c.IsFloor()).GroupBy(c => (c.x, c.y)).ToDictionary(g => g.Key, g => g.First().group_id);
+        foreach (var c in nodeSpec.Cells.Where(c => !c.IsFloor()))
             if (plotAt.TryGetValue((c.x, c.y), out int plot) && plot >= c.group_id)
                 problems.Add($"{file}: plot {plot} under group_id{c.group_id} at ({c.x}, {c.y}) does not sort before the piece");
         if (nodeSpec.width > 11) problems.Add($"{file}: {nodeSpec.width} columns is too wide for a portrait screen (11 at most)");

@@ -139,18 +139,18 @@ public static class Curriculum
     public static NodeSpec TutorialNode()
     {
         var nodeSpec = new NodeSpec { Level = 1, Node = 1, width = 10, height = 7 };
-        void Floor(int gid, int x, int y) => nodeSpec.Cells.Add(new CellSpec { id = 1, x = x, y = y, group_id = gid, color_id = 100, reserved_id1 = 1 });
-        void PieceCell(int gid, int color, int module, int x, int y) => nodeSpec.Cells.Add(new CellSpec { id = module, x = x, y = y, group_id = gid, color_id = color });
+        void Floor(int gid, int x, int y) => nodeSpec.Cells.Add(new new_level { id = 1, x = x, y = y, group_id = gid, color_id = 100, reserved_id1 = 1 });
+        void PieceCell(int gid, int color, int module, int x, int y) => nodeSpec.Cells.Add(new new_level { id = module, x = x, y = y, group_id = gid, color_id = color });
         Floor(1, 1, 2); Floor(1, 2, 2);
         foreach (var (x, y) in new[] { (7, 2), (8, 2), (7, 3), (8, 3) }) Floor(2, x, y);
         for (int y = 5; y <= 6; y++) for (int x = 3; x <= 6; x++) Floor(3, x, y);
         PieceCell(4, 1, 6, 3, 6); PieceCell(4, 1, 6, 4, 6);
         foreach (var (x, y) in new[] { (5, 5), (6, 5), (5, 6), (6, 6) }) PieceCell(7, 2, 4, x, y);
-        nodeSpec.Groups.Add(new GroupSpec { ID = 1, name = "plot", group_id = 1, color_id = 1, module_type = 1, scale = new float[] { 2, 1, 1 } });
-        nodeSpec.Groups.Add(new GroupSpec { ID = 2, name = "plot", group_id = 2, color_id = 2, module_type = 1, scale = new float[] { 2, 1, 2 } });
-        nodeSpec.Groups.Add(new GroupSpec { ID = 3, name = "yard", group_id = 3, color_id = 999, module_type = 1, scale = new float[] { 4, 1, 2 } });
-        nodeSpec.Groups.Add(new GroupSpec { ID = 4, name = "piece", group_id = 4, color_id = 1, module_type = 6, kuangScale = new float[] { 2, 1, 1 } });
-        nodeSpec.Groups.Add(new GroupSpec { ID = 7, name = "piece", group_id = 7, color_id = 2, module_type = 4, kuangScale = new float[] { 2, 1, 2 } });
+        nodeSpec.Groups.Add(new levelDataSon { ID = 1, name = "plot", group_id = 1, color_id = 1, module_type = 1, scale = new float[] { 2, 1, 1 } });
+        nodeSpec.Groups.Add(new levelDataSon { ID = 2, name = "plot", group_id = 2, color_id = 2, module_type = 1, scale = new float[] { 2, 1, 2 } });
+        nodeSpec.Groups.Add(new levelDataSon { ID = 3, name = "yard", group_id = 3, color_id = 999, module_type = 1, scale = new float[] { 4, 1, 2 } });
+        nodeSpec.Groups.Add(new levelDataSon { ID = 4, name = "piece", group_id = 4, color_id = 1, module_type = 6, kuangScale = new float[] { 2, 1, 1 } });
+        nodeSpec.Groups.Add(new levelDataSon { ID = 7, name = "piece", group_id = 7, color_id = 2, module_type = 4, kuangScale = new float[] { 2, 1, 2 } });
         nodeSpec.CameraSize = Generator.CameraSizeFor(nodeSpec.width, nodeSpec.height);
         return nodeSpec;
     }

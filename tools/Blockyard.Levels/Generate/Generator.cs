@@ -1,3 +1,4 @@
+using Blockyard.Game;
 namespace Blockyard.Levels;
 
 /// <summary>A finished node with its proof.</summary>
@@ -436,14 +437,14 @@ public static class Generator
         foreach (var p in d.Plots)
         {
             foreach (var ((x, y), (kind, turn)) in p.Cells.OrderBy(k => k.Key.y).ThenBy(k => k.Key.x))
-                nodeSpec.Cells.Add(new CellSpec
+                nodeSpec.Cells.Add(new new_level
                 {
                     id = kind == 0 ? 1 : kind, x = x, y = y, group_id = p.GroupId, color_id = 100, reserved_id1 = 1,
                     reserved_id2 = kind == 2 ? shapes.TriangleTileTurn(turn) : turn,
                     reserved_id3 = p.PatternKeys.TryGetValue((x, y), out int key) ? key : 0, FancyPlayType = p.Pattern,
                 });
             int w = p.Cells.Keys.Max(c => c.x) - p.Cells.Keys.Min(c => c.x) + 1, h = p.Cells.Keys.Max(c => c.y) - p.Cells.Keys.Min(c => c.y) + 1;
-            nodeSpec.Groups.Add(new GroupSpec
+            nodeSpec.Groups.Add(new levelDataSon
             {
                 ID = p.GroupId, name = p.Role == PlotRole.Storage ? "yard" : "plot", group_id = p.GroupId,
                 color_id = p.Lock > 0 ? p.LockColor : p.Role == PlotRole.Storage ? 999 : p.Color, module_type = 1,
@@ -459,11 +460,11 @@ public static class Generator
             if (p.Module == 8) cells = new List<(int, int)> { (ox, oy) };
             else cells = shapes.Cells(p.Module, p.Angle)!.Select(c => (ox + c.Dx, oy + c.Dy)).ToList();
             foreach (var (x, y) in cells)
-                nodeSpec.Cells.Add(new CellSpec { id = p.Module, x = x, y = y, group_id = p.GroupId, color_id = p.Color, reserved_id1 = 0 });
+                nodeSpec.Cells.Add(new new_level { id = p.Module, x = x, y = y, group_id = p.GroupId, color_id = p.Color, reserved_id1 = 0 });
             var foot = p.Module == 8 ? new List<(int x, int y)> { (ox, oy - 1), (ox + 1, oy) } : cells;
             centres[p.GroupId] = ((foot.Min(c => c.x) + foot.Max(c => c.x)) / 2f, (foot.Min(c => c.y) + foot.Max(c => c.y)) / 2f);
             int fw = foot.Max(c => c.x) - foot.Min(c => c.x) + 1, fh = foot.Max(c => c.y) - foot.Min(c => c.y) + 1;
-            nodeSpec.Groups.Add(new GroupSpec
+            nodeSpec.Groups.Add(new levelDataSon
             {
                 ID = p.GroupId, name = "piece", group_id = p.GroupId, color_id = p.Color, module_type = p.Module, angle = p.Angle,
                 isFixed = p.IsFixed, isScrew = p.IsFixed is >= 1 and <= 4, lockColor_id = p.IsFixed >= 5 ? p.LockColor : 0,

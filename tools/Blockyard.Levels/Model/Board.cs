@@ -1,3 +1,4 @@
+using Blockyard.Game;
 namespace Blockyard.Levels;
 
 public enum FloorKind { Plain, Triangle, Semicircle }
@@ -88,14 +89,14 @@ public sealed class Board
         var file = nodeSpec.BoardName;
         if (b.Width <= 0 || b.Height <= 0) { b.Problems.Add($"{file}: width/height must be positive ({b.Width} x {b.Height})"); b.Width = Math.Max(b.Width, 1); b.Height = Math.Max(b.Height, 1); }
         b.Grid = Enumerable.Repeat(-1, b.Width * b.Height).ToArray();
-        var groups = new Dictionary<int, GroupSpec>();
+        var groups = new Dictionary<int, levelDataSon>();
         foreach (var g in nodeSpec.Groups)
             if (!groups.TryAdd(g.group_id, g)) b.Problems.Add($"{nodeSpec.PieceName}: two records for group {g.group_id}");
 
         // Floor cells and plots.
         var floors = new List<Floor>();
         var plotCells = new Dictionary<int, List<int>>();
-        foreach (var c in nodeSpec.Cells.Where(c => c.IsFloor))
+        foreach (var c in nodeSpec.Cells.Where(c => c.IsFloor()))
         {
             if (c.x < 0 || c.y < 0 || c.x >= b.Width || c.y >= b.Height) { b.Problems.Add($"{file}: floor cell ({c.x}, {c.y}) of plot {c.group_id} lies outside the {b.Width} x {b.Height} grid"); continue; }
             if (b.Grid[c.y * b.Width + c.x] >= 0) { b.Problems.Add($"{file}: two floor cells at ({c.x}, {c.y})"); continue; }
@@ -124,7 +125,7 @@ public sealed class Board
 
         // Pieces.
         var pieces = new List<Piece>();
-        var pieceCells = nodeSpec.Cells.Where(c => !c.IsFloor).GroupBy(c => c.group_id).OrderBy(g => g.Key);
+        var pieceCells = nodeSpec.Cells.Where(c => !c.IsFloor()).GroupBy(c => c.group_id).OrderBy(g => g.Key);
         foreach (var grp in pieceCells)
         {
             int gid = grp.Key;
@@ -170,7 +171,7 @@ public sealed class Board
         return b;
     }
 
-    private bool BuildPlacements(Piece piece, List<CellSpec> cells, IShapeSource shapes)
+    private bool BuildPlacements(Piece piece, List<new_level> cells, IShapeSource shapes)
     {
         string file = NodeSpec.BoardName;
         if (piece.Semicircle)

@@ -45,21 +45,8 @@ public static class LevelFiles
     public static NodeSpec FromRecords(int level, int node, dibanData board, levelDataJson pieces)
     {
         var nodeSpec = new NodeSpec { Level = level, Node = node, width = board.width, height = board.height, CameraSize = board.CameraSize };
-        foreach (var c in board.new_level ?? new())
-            nodeSpec.Cells.Add(new CellSpec
-            {
-                id = c.id, x = c.x, y = c.y, group_id = c.group_id, color_id = c.color_id, reserved_id1 = c.reserved_id1,
-                reserved_id2 = c.reserved_id2, reserved_id3 = c.reserved_id3, FancyPlayType = c.FancyPlayType ?? "",
-            });
-        foreach (var g in pieces.Array ?? new())
-            nodeSpec.Groups.Add(new GroupSpec
-            {
-                ID = g.ID, name = g.name ?? "", group_id = g.group_id, color_id = g.color_id, module_type = g.module_type, angle = g.angle,
-                isFixed = g.isFixed, scale = g.scale ?? new float[] { 1, 1, 1 }, linkageType = g.linkageType, rodAngle = g.rodAngle,
-                rodNum = g.rodNum, rodPosZ = g.rodPosZ ?? Array.Empty<float>(), rodZ = g.rodZ ?? Array.Empty<float>(),
-                rodLength = g.rodLength ?? Array.Empty<float>(), linkageID = g.linkageID, kuangScale = g.kuangScale ?? new float[] { 1, 1, 1 },
-                lockColor_id = g.lockColor_id, PatternName = g.PatternName ?? "", isScrew = g.isScrew,
-            });
+        foreach (var c in board.new_level ?? new()) nodeSpec.Cells.Add(c.Copy());
+        foreach (var g in pieces.Array ?? new()) nodeSpec.Groups.Add(g.Copy());
         return nodeSpec;
     }
 
@@ -68,20 +55,10 @@ public static class LevelFiles
         var board = new dibanData { width = nodeSpec.width, height = nodeSpec.height, CameraSize = nodeSpec.CameraSize };
         // floor cells (plots) sort before the pieces standing on them: plots carry the lower group ids
         foreach (var c in nodeSpec.Cells.OrderBy(c => c.group_id).ThenBy(c => c.y).ThenBy(c => c.x))
-            board.new_level.Add(new new_level
-            {
-                id = c.id, x = c.x, y = c.y, group_id = c.group_id, color_id = c.color_id, reserved_id1 = c.reserved_id1,
-                reserved_id2 = c.reserved_id2, reserved_id3 = c.reserved_id3, FancyPlayType = c.FancyPlayType,
-            });
+            board.new_level.Add(c.Copy());
         var pieces = new levelDataJson();
         foreach (var g in nodeSpec.Groups.OrderBy(g => g.group_id))
-            pieces.Array.Add(new levelDataSon
-            {
-                ID = g.ID, name = g.name, group_id = g.group_id, color_id = g.color_id, module_type = g.module_type, angle = g.angle,
-                isFixed = g.isFixed, scale = g.scale, linkageType = g.linkageType, rodAngle = g.rodAngle, rodNum = g.rodNum,
-                rodPosZ = g.rodPosZ, rodZ = g.rodZ, rodLength = g.rodLength, linkageID = g.linkageID, kuangScale = g.kuangScale,
-                lockColor_id = g.lockColor_id, PatternName = g.PatternName, isScrew = g.isScrew,
-            });
+            pieces.Array.Add(g.Copy());
         return (board, pieces);
     }
 

@@ -1,56 +1,40 @@
+using Blockyard.Game;
+
 namespace Blockyard.Levels;
 
-/// <summary>One cell of a node's board file: a floor cell of a plot or one cell of a piece.</summary>
-public sealed class CellSpec
+/// <summary>Copies and tests on the game's level records as the tools use them.</summary>
+public static class LevelRecordExtensions
 {
-    public int id;
-    public int x;
-    public int y;
-    public int group_id;
-    public int color_id;
-    /// <summary>Odd: floor cell. Even: piece cell.</summary>
-    public int reserved_id1;
-    public float reserved_id2;
-    public float reserved_id3;
-    public string FancyPlayType = "";
+    /// <summary>Odd reserved_id1: a floor cell of a plot; even: one cell of a piece.</summary>
+    public static bool IsFloor(this new_level c) => (c.reserved_id1 & 1) == 1;
 
-    public bool IsFloor => (reserved_id1 & 1) == 1;
-    public CellSpec Clone() => (CellSpec)MemberwiseClone();
-}
-
-/// <summary>One group record of a node's piece file: a plot or a piece.</summary>
-public sealed class GroupSpec
-{
-    public int ID;
-    public string name = "";
-    public int group_id;
-    public int color_id;
-    public int module_type;
-    public int angle;
-    public int isFixed;
-    public float[] scale = { 1, 1, 1 };
-    public int linkageType;
-    public int rodAngle;
-    public int rodNum;
-    public float[] rodPosZ = Array.Empty<float>();
-    public float[] rodZ = Array.Empty<float>();
-    public float[] rodLength = Array.Empty<float>();
-    public int linkageID;
-    public float[] kuangScale = { 1, 1, 1 };
-    public int lockColor_id;
-    public string PatternName = "";
-    public bool isScrew;
-
-    public GroupSpec Clone()
+    public static new_level Copy(this new_level c)
     {
-        var g = (GroupSpec)MemberwiseClone();
-        g.scale = (float[])scale.Clone();
-        g.rodPosZ = (float[])rodPosZ.Clone();
-        g.rodZ = (float[])rodZ.Clone();
-        g.rodLength = (float[])rodLength.Clone();
-        g.kuangScale = (float[])kuangScale.Clone();
-        return g;
+        var n = (new_level)c.MemberwiseCloneOf();
+        n.FancyPlayType ??= "";
+        return n;
     }
+
+    public static levelDataSon Copy(this levelDataSon g)
+    {
+        var c = (levelDataSon)g.MemberwiseCloneOf();
+        // Arrays are copied; a file that left one out (or wrote null) gets the record's default.
+        c.scale = (float[]?)g.scale?.Clone() ?? new float[] { 1, 1, 1 };
+        c.rodPosZ = (float[]?)g.rodPosZ?.Clone() ?? Array.Empty<float>();
+        c.rodZ = (float[]?)g.rodZ?.Clone() ?? Array.Empty<float>();
+        c.rodLength = (float[]?)g.rodLength?.Clone() ?? Array.Empty<float>();
+        c.kuangScale = (float[]?)g.kuangScale?.Clone() ?? new float[] { 1, 1, 1 };
+        c.name ??= "";
+        c.PatternName ??= "";
+        return c;
+    }
+
+    // Shallow copy of a plain record (the arrays are copied by hand above).
+    private static readonly Func<object, object> memberwiseClone = typeof(object)
+        .GetMethod("MemberwiseClone", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
+
+    private static object MemberwiseCloneOf(this object o) => memberwiseClone(o);
 }
 
 /// <summary>A node as its two files describe it: the board (cells) and the group records.</summary>
@@ -62,20 +46,20 @@ public sealed class NodeSpec
     public int width;
     public int height;
     public float CameraSize = 15;
-    public List<CellSpec> Cells = new();
-    public List<GroupSpec> Groups = new();
+    public List<new_level> Cells = new();
+    public List<levelDataSon> Groups = new();
 
     public string BoardName => Node > 0 ? $"level_{Level}_{Node}" : $"level_{Level}";
     public string PieceName => Node > 0 ? $"level_{Level}_{Node}_Data" : $"level_{Level}_Data";
     public string Label => Node > 0 ? $"{Level}-{Node}" : $"{Level}";
 
-    public GroupSpec? Group(int groupId) => Groups.FirstOrDefault(g => g.group_id == groupId);
+    public levelDataSon? Group(int groupId) => Groups.FirstOrDefault(g => g.group_id == groupId);
 
     public NodeSpec Clone()
     {
         var n = (NodeSpec)MemberwiseClone();
-        n.Cells = Cells.Select(c => c.Clone()).ToList();
-        n.Groups = Groups.Select(g => g.Clone()).ToList();
+        n.Cells = Cells.Select(c => c.Copy()).ToList();
+        n.Groups = Groups.Select(g => g.Copy()).ToList();
         return n;
     }
 }
