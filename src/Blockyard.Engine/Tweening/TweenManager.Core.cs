@@ -98,9 +98,14 @@ public sealed partial class TweenManager
     private static bool TargetGone(Tween t) => t.target is EngineObject eo && (eo.IsDestroyed || (eo is Component c && c.IsAttached && c.gameObject.IsDestroyed));
 
     /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
-    public int Kill(object targetOrId, bool complete = false)
+    public int Kill(object targetOrId, bool complete = false) =>
+        targetOrId == null ? 0 : KillWhere(t => Matches(t, targetOrId), complete);
+
+    public int KillAll(bool complete = false) => KillWhere(static _ => true, complete);
+
+    /// <summary>Kills the running top-level tweens that match; nested tweens go with their sequence.</summary>
+    private int KillWhere(Func<Tween, bool> match, bool complete)
     {
-        if (targetOrId == null) return 0;
         int killed = 0;
         busy++;
         try
@@ -110,26 +115,7 @@ public sealed partial class TweenManager
             for (int i = 0; i < n && i < tweens.Count; i++)
             {
                 var t = tweens[i];
-                if (!t.active || t.parent != null) continue;
-                if (Matches(t, targetOrId)) { t.Kill(complete); killed++; }
-            }
-        }
-        finally { busy--; }
-        CompactIfIdle();
-        return killed;
-    }
-
-    public int KillAll(bool complete = false)
-    {
-        int killed = 0;
-        busy++;
-        try
-        {
-            int n = tweens.Count;
-            for (int i = 0; i < n && i < tweens.Count; i++)
-            {
-                var t = tweens[i];
-                if (!t.active || t.parent != null) continue;
+                if (!t.active || t.parent != null || !match(t)) continue;
                 t.Kill(complete);
                 killed++;
             }

@@ -18,14 +18,9 @@ public static class EngineBench
 
     private static double Median(List<double> xs) { var s = xs.OrderBy(x => x).ToList(); return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2; }
 
-    private static World BuildCpuOnly(Mesh mesh, List<RaylibBareBench.Box> boxes, Color[] colors, int seed, out FrameLoop loop)
+    /// <summary>The benchmark's spinning lit boxes, one object each, sharing one mesh and a material per colour.</summary>
+    private static void SpawnBoxes(List<RaylibBareBench.Box> boxes, Mesh mesh, Color[] colors)
     {
-        var w = World.CreateCurrent(seed);
-        loop = new FrameLoop(w, NullPlatform.Instance);
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.transform.position = new Vector3(0, 52, -34);
-        cam.transform.LookAt(Vector3.Zero);
-        new GameObject("Light").AddComponent<Light>();
         var mats = colors.Select((c, i) => new Material("Lit", "Mat_" + i) { color = c }).ToArray();
         foreach (var b in boxes)
         {
@@ -35,6 +30,17 @@ public static class EngineBench
             go.AddComponent<MeshRenderer>().sharedMaterial = mats[b.Color];
             go.AddComponent<Spin>().speed = b.SpinSpeed;
         }
+    }
+
+    private static World BuildCpuOnly(Mesh mesh, List<RaylibBareBench.Box> boxes, Color[] colors, int seed, out FrameLoop loop)
+    {
+        var w = World.CreateCurrent(seed);
+        loop = new FrameLoop(w, NullPlatform.Instance);
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 52, -34);
+        cam.transform.LookAt(Vector3.Zero);
+        new GameObject("Light").AddComponent<Light>();
+        SpawnBoxes(boxes, mesh, colors);
         return w;
     }
 
@@ -80,15 +86,7 @@ public static class EngineBench
             var lightGo = new GameObject("Light");
             var light = lightGo.AddComponent<Light>();
             lightGo.transform.rotation = Mathf.Euler(52, -35, 0);
-            var mats = colors.Select((c, i) => new Material("Lit", "Mat_" + i) { color = c }).ToArray();
-            foreach (var b in boxes)
-            {
-                var go = new GameObject("box");
-                go.transform.position = b.Position;
-                go.AddComponent<MeshFilter>().sharedMesh = mesh;
-                go.AddComponent<MeshRenderer>().sharedMaterial = mats[b.Color];
-                go.AddComponent<Spin>().speed = b.SpinSpeed;
-            }
+            SpawnBoxes(boxes, mesh, colors);
             var lighting = new LightingSetup { Direction = lightGo.transform.forward, LightColor = light.color, Intensity = light.intensity, Ambient = world.Ambient };
             using var bare = new RaylibBareBench(mesh, boxes, colors, cam.worldToCameraMatrix, cam.projectionMatrix, camGo.transform.position, lighting, cam.backgroundColor);
 
