@@ -36,28 +36,19 @@ public abstract class ProfileTestBase : IDisposable
         ProfileEnvironment.Now = () => Now;
         ProfileEnvironment.CurrentTimeStamp = () => RoleData.DateTimeToTimeStamp(Now);
         ProfileEnvironment.AppVersion = () => Version;
-        ResetSingletons();
+        SettingMsg.WriteFile = DefaultWriter;
         World.CreateCurrent(1);
         sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };
         Log.AddSink(sink);
     }
 
-    protected static void ResetSingletons()
-    {
-        MsgBase<RoleData>.ResetForTests();
-        MsgBase<SettingMsg>.ResetForTests();
-        MsgBase<EventDicMsg>.ResetForTests();
-        MsgBase<jsonMsg>.ResetForTests();
-        SettingMsg.WriteFile = DefaultWriter;
-        AppLifecycleHooks.ResetForTests();
-    }
-
     private static readonly Func<string, byte[], bool> DefaultWriter = SettingMsg.WriteFile;
 
-    /// <summary>Starts the process again: new singletons, same folder and environment (what a relaunch sees).</summary>
+    /// <summary>Starts the game again: a new world with fresh services, same folder and environment (what a relaunch sees).</summary>
     protected void Relaunch()
     {
-        ResetSingletons();
+        SettingMsg.WriteFile = DefaultWriter;
+        World.CreateCurrent(1);
         Logs.Clear();
     }
 
@@ -89,7 +80,8 @@ public abstract class ProfileTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.RemoveSink(sink);
-        ResetSingletons();
+        SettingMsg.WriteFile = DefaultWriter;
+        World.Current.Dispose();
         ProfileEnvironment.ResetForTests();
         try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
