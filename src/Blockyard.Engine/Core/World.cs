@@ -22,6 +22,9 @@ public sealed class World : IDisposable
     public static World? CurrentOrNull => current.Value;
 
     public GameClock Clock { get; } = new();
+
+    /// <summary>The date and time of day the game reads (system clock by default; set for a run by --now, held by tests).</summary>
+    public WallClock WallClock { get; } = new();
     public InputState Input { get; } = new();
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }

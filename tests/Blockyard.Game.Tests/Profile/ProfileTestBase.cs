@@ -20,7 +20,14 @@ public abstract class ProfileTestBase : IDisposable
     protected readonly string Dir;
     protected readonly DefaultProfileTables Tables = new();
     protected readonly MemoryPrefs Prefs = new();
-    protected DateTime Now = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime StartTime = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The world's wall clock, held still (setting it moves the clock there).</summary>
+    protected DateTime Now
+    {
+        get => World.Current.WallClock.Now;
+        set => World.Current.WallClock.SetManual(value);
+    }
     protected string Version = "1.2.3";
     protected readonly List<(LogLevel Level, string Text)> Logs = new();
     private readonly Action<LogLevel, string> sink;
@@ -33,11 +40,9 @@ public abstract class ProfileTestBase : IDisposable
         ProfileEnvironment.DataDirectory = Dir;
         ProfileEnvironment.Tables = Tables;
         ProfileEnvironment.Prefs = Prefs;
-        ProfileEnvironment.Now = () => Now;
-        ProfileEnvironment.CurrentTimeStamp = () => RoleData.DateTimeToTimeStamp(Now);
         ProfileEnvironment.AppVersion = () => Version;
         SettingMsg.WriteFile = DefaultWriter;
-        World.CreateCurrent(1);
+        World.CreateCurrent(1).WallClock.SetManual(StartTime);
         sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };
         Log.AddSink(sink);
     }
@@ -47,8 +52,9 @@ public abstract class ProfileTestBase : IDisposable
     /// <summary>Starts the game again: a new world with fresh services, same folder and environment (what a relaunch sees).</summary>
     protected void Relaunch()
     {
+        var now = Now;
         SettingMsg.WriteFile = DefaultWriter;
-        World.CreateCurrent(1);
+        World.CreateCurrent(1).WallClock.SetManual(now);
         Logs.Clear();
     }
 
