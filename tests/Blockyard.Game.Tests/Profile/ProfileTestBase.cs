@@ -29,6 +29,7 @@ public abstract class ProfileTestBase : IDisposable
     {
         Dir = Path.Combine(Path.GetTempPath(), "blockyard-profile-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
+        World.CreateCurrent(1); // first: the profile's seams belong to the game of this world
         ProfileEnvironment.ResetForTests();
         ProfileEnvironment.DataDirectory = Dir;
         ProfileEnvironment.Tables = Tables;
@@ -37,7 +38,6 @@ public abstract class ProfileTestBase : IDisposable
         ProfileEnvironment.CurrentTimeStamp = () => RoleData.DateTimeToTimeStamp(Now);
         ProfileEnvironment.AppVersion = () => Version;
         ResetSingletons();
-        World.CreateCurrent(1);
         sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };
         Log.AddSink(sink);
     }
@@ -48,11 +48,8 @@ public abstract class ProfileTestBase : IDisposable
         MsgBase<SettingMsg>.ResetForTests();
         MsgBase<EventDicMsg>.ResetForTests();
         MsgBase<jsonMsg>.ResetForTests();
-        SettingMsg.WriteFile = DefaultWriter;
         AppLifecycleHooks.ResetForTests();
     }
-
-    private static readonly Func<string, byte[], bool> DefaultWriter = SettingMsg.WriteFile;
 
     /// <summary>Starts the process again: new singletons, same folder and environment (what a relaunch sees).</summary>
     protected void Relaunch()
