@@ -18,7 +18,13 @@ public sealed class World : IDisposable
         set { threadCurrent = value; current = value; }
     }
 
+    /// <summary>The world <see cref="Current"/> would return, or null when there is none (it never makes one).</summary>
+    public static World? CurrentOrNull => threadCurrent ?? current;
+
     public GameClock Clock { get; } = new();
+
+    /// <summary>The date and time of day the game reads (system clock by default; set for a run by --now, held by tests).</summary>
+    public WallClock WallClock { get; } = new();
     public InputState Input { get; } = new();
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }

@@ -14,8 +14,6 @@ public sealed class ProfileServices : MsgBase<ProfileServices>
     public byte[]? SaveKey;
     public IProfileTables Tables = new DefaultProfileTables();
     public IPrefsStore Prefs = new EnginePrefs();
-    public Func<DateTime> Now = () => DateTime.Now;
-    public Func<long> CurrentTimeStamp = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     public Func<string> AppVersion = () => AppPaths.Version;
     public Func<bool> IsSinglePass = () => false;
 }
@@ -85,14 +83,14 @@ public static class ProfileEnvironment
     /// <summary>Stored preferences. Default: the engine's preference file (<see cref="Engine.Prefs"/>).</summary>
     public static IPrefsStore Prefs { get => S.Prefs; set => S.Prefs = value; }
 
-    /// <summary>Local wall-clock time (ExitTime, the streak window's 05:00 boundary). Default: <see cref="DateTime.Now"/>.</summary>
-    public static Func<DateTime> Now { get => S.Now; set => S.Now = value; }
+    /// <summary>Local wall-clock time (ExitTime, the streak window's 05:00 boundary): the current world's wall clock.</summary>
+    public static DateTime Now() => World.Current.WallClock.Now;
 
     /// <summary>
-    /// Game clock in Unix seconds (advanced once per second of play by the app shell). Default: the real clock;
-    /// the toolkit's game clock takes over once it exists.
+    /// Game clock in Unix seconds (advanced once per second of play by the app shell): the current world's wall clock
+    /// until the toolkit's game clock takes over.
     /// </summary>
-    public static Func<long> CurrentTimeStamp { get => S.CurrentTimeStamp; set => S.CurrentTimeStamp = value; }
+    public static long CurrentTimeStamp() => World.Current.WallClock.UnixSeconds;
 
     /// <summary>Application version string. Default: the app paths' version of the executable.</summary>
     public static Func<string> AppVersion { get => S.AppVersion; set => S.AppVersion = value; }

@@ -20,7 +20,14 @@ public abstract class ProfileTestBase : IDisposable
     protected readonly string Dir;
     protected readonly DefaultProfileTables Tables = new();
     protected readonly MemoryPrefs Prefs = new();
-    protected DateTime Now = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime StartTime = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The world's wall clock, held still (setting it moves the clock there).</summary>
+    protected DateTime Now
+    {
+        get => World.Current.WallClock.Now;
+        set => World.Current.WallClock.SetManual(value);
+    }
     protected string Version = "1.2.3";
     protected readonly List<(LogLevel Level, string Text)> Logs = new();
     private readonly Action<LogLevel, string> sink;
@@ -29,13 +36,11 @@ public abstract class ProfileTestBase : IDisposable
     {
         Dir = Path.Combine(Path.GetTempPath(), "blockyard-profile-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
-        World.CreateCurrent(1); // first: the profile's seams belong to the game of this world
+        World.CreateCurrent(1).WallClock.SetManual(StartTime); // first: the profile's seams belong to this world's game
         ProfileEnvironment.ResetForTests();
         ProfileEnvironment.DataDirectory = Dir;
         ProfileEnvironment.Tables = Tables;
         ProfileEnvironment.Prefs = Prefs;
-        ProfileEnvironment.Now = () => Now;
-        ProfileEnvironment.CurrentTimeStamp = () => RoleData.DateTimeToTimeStamp(Now);
         ProfileEnvironment.AppVersion = () => Version;
         ResetSingletons();
         sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };
