@@ -14,7 +14,7 @@ public sealed class ProfileMappingTests : ProfileTestBase
 
     private void Prepare()
     {
-        ProfileEnvironment.IsSinglePass = () => true;               // the node is kept
+        SinglePass = true;                                        // the node is kept
         Tables.GlobalParams[GlobalParamId.PowerMax] = 1_000_000;  // the loaded energy and countdown fit their caps
         Tables.GlobalParams[GlobalParamId.TimerMax] = 1_000_000;
         Version = "v-distinct";                                  // same version: the generated level is kept
