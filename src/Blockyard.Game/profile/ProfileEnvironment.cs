@@ -12,7 +12,7 @@ public sealed class ProfileServices : MsgBase<ProfileServices>
 {
     public string? DataDirectory;
     public byte[]? SaveKey;
-    public IProfileTables Tables = new DefaultProfileTables();
+    public IProfileTables Tables = new JsonProfileTables();
     public IPrefsStore Prefs = new EnginePrefs();
     public Func<string> AppVersion = () => AppPaths.Version;
     public Func<bool> IsSinglePass = () => false;
@@ -77,7 +77,8 @@ public static class ProfileEnvironment
         return Encoding.UTF8.GetBytes(DefaultSaveKey);
     }
 
-    /// <summary>The configuration tables the profile reads. Default: <see cref="DefaultProfileTables"/>.</summary>
+    /// <summary>The configuration tables the profile reads. Default: the shipped tables of the current world's
+    /// <see cref="jsonMsg"/> (<see cref="JsonProfileTables"/>); tests may pin a fixed set such as <see cref="DefaultProfileTables"/>.</summary>
     public static IProfileTables Tables { get => S.Tables; set => S.Tables = value; }
 
     /// <summary>Stored preferences. Default: the engine's preference file (<see cref="Engine.Prefs"/>).</summary>
