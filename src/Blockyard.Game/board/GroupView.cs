@@ -54,7 +54,7 @@ public sealed partial class GroupView : Behaviour, BlockBasics
         var rec = LevelDataSon;
         for (int i = 0; i < rec.rodNum; i++)
         {
-            var rod = Resources.Instantiate("Prefabs/lianjie", transform);
+            var rod = ResourceMgr.Instance.Instantiate("lianjie", PathType.none, transform);
             if (rod == null) break;
             float len = rec.rodLength is { } rl && i < rl.Length ? rl[i] : 1f;
             float pz = rec.rodPosZ is { } rp && i < rp.Length ? rp[i] : 0f;
@@ -80,7 +80,7 @@ public sealed partial class GroupView : Behaviour, BlockBasics
         }
         if (Resources.Exists("Prefabs/FX_lianjiePS"))
         {
-            var fx = Resources.Instantiate("Prefabs/FX_lianjiePS", transform);
+            var fx = ResourceMgr.Instance.Instantiate("FX_lianjiePS", PathType.none, transform);
             if (fx != null)
             {
                 fx.SetActive(false);

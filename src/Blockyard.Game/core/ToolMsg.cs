@@ -45,7 +45,7 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
         set => _currentTimeStamp = value;
     }
 
-    public long GetCurrentTimeStamp() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    public long GetCurrentTimeStamp() => World.Current.WallClock.UnixSeconds;
 
     /// <summary>Absolute value, then down when the fraction is below 0.55, else up. Never negative.</summary>
     public float Round(float value)

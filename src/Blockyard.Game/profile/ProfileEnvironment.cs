@@ -69,14 +69,14 @@ public static class ProfileEnvironment
     /// <summary>Stored preferences. Default: the engine's preference file (<see cref="Engine.Prefs"/>).</summary>
     public static IPrefsStore Prefs { get; set; } = new EnginePrefs();
 
-    /// <summary>Local wall-clock time (ExitTime, the streak window's 05:00 boundary). Default: <see cref="DateTime.Now"/>.</summary>
-    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    /// <summary>Local wall-clock time (ExitTime, the streak window's 05:00 boundary): the current world's wall clock.</summary>
+    public static DateTime Now() => World.Current.WallClock.Now;
 
     /// <summary>
-    /// Game clock in Unix seconds (advanced once per second of play by the app shell). Default: the real clock;
-    /// the toolkit's game clock takes over once it exists.
+    /// Game clock in Unix seconds (advanced once per second of play by the app shell): the current world's wall clock
+    /// until the toolkit's game clock takes over.
     /// </summary>
-    public static Func<long> CurrentTimeStamp { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    public static long CurrentTimeStamp() => World.Current.WallClock.UnixSeconds;
 
     /// <summary>Application version string. Default: the app paths' version of the executable.</summary>
     public static Func<string> AppVersion { get; set; } = () => AppPaths.Version;
@@ -91,8 +91,6 @@ public static class ProfileEnvironment
         saveKey = null;
         Tables = new DefaultProfileTables();
         Prefs = new EnginePrefs();
-        Now = () => DateTime.Now;
-        CurrentTimeStamp = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         AppVersion = () => AppPaths.Version;
         IsSinglePass = () => false;
     }

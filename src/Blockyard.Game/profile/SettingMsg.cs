@@ -223,12 +223,12 @@ public partial class SettingMsg : MsgBase<SettingMsg>
     /// </summary>
     public static void WireLifecycle()
     {
-        AppLifecycleHooks.SaveOnBackground -= SaveWithExitTime;
-        AppLifecycleHooks.SaveOnBackground += SaveWithExitTime;
-        AppLifecycleHooks.SaveOnQuit -= SaveWithExitTime;
-        AppLifecycleHooks.SaveOnQuit += SaveWithExitTime;
-        AppLifecycleHooks.OnResume -= CreditTimeAway;
-        AppLifecycleHooks.OnResume += CreditTimeAway;
+        AppLifecycleHooks.Instance.SaveOnBackground -= SaveWithExitTime;
+        AppLifecycleHooks.Instance.SaveOnBackground += SaveWithExitTime;
+        AppLifecycleHooks.Instance.SaveOnQuit -= SaveWithExitTime;
+        AppLifecycleHooks.Instance.SaveOnQuit += SaveWithExitTime;
+        AppLifecycleHooks.Instance.OnResume -= CreditTimeAway;
+        AppLifecycleHooks.Instance.OnResume += CreditTimeAway;
     }
 
     /// <summary>Background or quit: ExitTime = now (local, to the second), then the save file is written.</summary>

@@ -21,4 +21,12 @@ public sealed record LaunchOptions
     public bool UiGallery { get; init; }
     public bool DumpProfile { get; init; }
     public string? Bench { get; init; }
+    /// <summary>--now: the local time the game's wall clock starts at (it runs on from there). Null = the machine's clock.</summary>
+    public DateTime? Now { get; init; }
+
+    /// <summary>Sets <paramref name="world"/>'s wall clock as --now asks (nothing without it).</summary>
+    public void ApplyClock(Blockyard.Engine.World world)
+    {
+        if (Now is { } start) world.WallClock.StartAt(start);
+    }
 }

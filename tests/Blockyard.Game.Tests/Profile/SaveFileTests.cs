@@ -312,24 +312,24 @@ public sealed class SaveFileTests : ProfileTestBase
         Role.TimerMax = 300;
         Role.Timer = 100;
         Now = new DateTime(2026, 6, 15, 18, 30, 5, DateTimeKind.Local);
-        AppLifecycleHooks.SaveOnBackground!();
+        AppLifecycleHooks.Instance.SaveOnBackground!();
         var saved = SettingMsg.ReadFile(MainPath);
         Assert.Equal("2026-06-15 18:30:05", saved.ExitTime);
         Assert.True(RoleData.TryParseExitTime(saved.ExitTime, out var back));
         Assert.Equal(Now, back);
 
         Now = Now.AddSeconds(450);
-        AppLifecycleHooks.OnResume!();
+        AppLifecycleHooks.Instance.OnResume!();
         Assert.Equal(4, Role.Power);
         Assert.Equal(250, Role.Timer);
 
         Now = Now.AddMinutes(1);
-        AppLifecycleHooks.SaveOnQuit!();
+        AppLifecycleHooks.Instance.SaveOnQuit!();
         Assert.Equal("2026-06-15 18:38:35", SettingMsg.ReadFile(MainPath).ExitTime);
 
         // Loading twice (a relaunch in the same process) does not save twice per notice.
         Settings.LoadFromFile();
-        Assert.Single(AppLifecycleHooks.SaveOnQuit!.GetInvocationList());
+        Assert.Single(AppLifecycleHooks.Instance.SaveOnQuit!.GetInvocationList());
     }
 
     [Fact]
@@ -340,7 +340,7 @@ public sealed class SaveFileTests : ProfileTestBase
         Tables.GlobalParams[GlobalParamId.TimerMax] = 300;
         Role.TimerMax = 300;
         Role.Timer = 100;
-        AppLifecycleHooks.SaveOnQuit!();
+        AppLifecycleHooks.Instance.SaveOnQuit!();
         Relaunch();
         Now = Now.AddSeconds(1000);
         Settings.LoadFromFile();
