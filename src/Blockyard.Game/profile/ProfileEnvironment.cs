@@ -63,8 +63,9 @@ public static class ProfileEnvironment
         return Encoding.UTF8.GetBytes(DefaultSaveKey);
     }
 
-    /// <summary>The configuration tables the profile reads. Default: <see cref="DefaultProfileTables"/>.</summary>
-    public static IProfileTables Tables { get; set; } = new DefaultProfileTables();
+    /// <summary>The configuration tables the profile reads. Default: the shipped tables of the current world's
+    /// <see cref="jsonMsg"/> (<see cref="JsonProfileTables"/>); tests may pin a fixed set such as <see cref="DefaultProfileTables"/>.</summary>
+    public static IProfileTables Tables { get; set; } = new JsonProfileTables();
 
     /// <summary>Stored preferences. Default: the engine's preference file (<see cref="Engine.Prefs"/>).</summary>
     public static IPrefsStore Prefs { get; set; } = new EnginePrefs();
@@ -89,7 +90,7 @@ public static class ProfileEnvironment
     {
         dataDirectory = null;
         saveKey = null;
-        Tables = new DefaultProfileTables();
+        Tables = new JsonProfileTables();
         Prefs = new EnginePrefs();
         AppVersion = () => AppPaths.Version;
         IsSinglePass = () => false;
