@@ -79,6 +79,7 @@ public sealed partial class chunkDataView
             {
                 NowNodePos = Vector3.Zero;
                 ResetDataList();
+                RefreshGuide();
                 return false;
             }
             if (list[i].LevelData.chunkType == 8)

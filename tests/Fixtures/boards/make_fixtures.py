@@ -169,3 +169,11 @@ write(921, 12, 4,
       [plot(10), plot(20),
        piece(101, 0, 1, linkageID=1, linkageType=2, rodNum=1, rodLength=[3.0], rodPosZ=[0.0], rodZ=[0.0, 0.0]),
        piece(102, 1, 1, linkageID=1), piece(103, 2, 1)])
+
+# 917: arches at the left and top edges. One plain 8 x 7 plot; four semicircle pieces turned 0, 90, 180 and 270 stand
+# on the blocks (0-1, 0-1), (2-3, 0-1), (4-5, 0-1) and (6-7, 5-6). Held half off the grid, an arch must find a cell
+# for every sub-mesh (or be nudged onto the grid), never one or two cells hanging off the edge.
+write(917, 8, 7,
+      block(0, 7, 0, 6, 10)
+      + [cell(0, 1, 101, 8, 3), cell(2, 1, 102, 8, 3), cell(4, 1, 103, 8, 3), cell(6, 6, 104, 8, 3)],
+      [plot(10), piece(101, 3, 8, 0), piece(102, 3, 8, 90), piece(103, 3, 8, 180), piece(104, 3, 8, 270)])
