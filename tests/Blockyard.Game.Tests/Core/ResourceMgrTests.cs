@@ -15,10 +15,6 @@ public sealed class ResourceMgrTests : IDisposable
     public ResourceMgrTests()
     {
         world = World.CreateCurrent(3);
-        MsgBase<ResourceMgr>.ResetForTests();
-        MsgBase<Creater>.ResetForTests();
-        MsgBase<jsonMsg>.ResetForTests();
-        MsgBase<RoleData>.ResetForTests();
         sink = (l, t) => { lock (logs) logs.Add((l, t)); };
         Log.AddSink(sink);
         jsonMsg.Instance.isGameMap = false;
@@ -29,10 +25,7 @@ public sealed class ResourceMgrTests : IDisposable
     {
         Log.RemoveSink(sink);
         EDebug.EnableDebug = debugWas;
-        MsgBase<ResourceMgr>.ResetForTests();
-        MsgBase<Creater>.ResetForTests();
-        MsgBase<jsonMsg>.ResetForTests();
-        MsgBase<RoleData>.ResetForTests();
+        world.Dispose();
     }
 
     private static ResourceMgr R => ResourceMgr.Instance;

@@ -17,11 +17,8 @@ public class NowOptionTests
         return (code, o.ToString(), e.ToString());
     }
 
-    private static void FreshServices()
-    {
-        MsgBase<RoleData>.ResetForTests();
-        MsgBase<SettingMsg>.ResetForTests();
-    }
+    /// <summary>A clean game for what runs next in this test (a run of its own makes its own world anyway).</summary>
+    private static void FreshServices() => World.CreateCurrent();
 
     private static JsonElement DumpProfile(string dir)
     {

@@ -36,33 +36,31 @@ public abstract class ProfileTestBase : IDisposable
     {
         Dir = Path.Combine(Path.GetTempPath(), "blockyard-profile-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
-        ProfileEnvironment.ResetForTests();
-        ProfileEnvironment.DataDirectory = Dir;
-        ProfileEnvironment.Tables = Tables;
-        ProfileEnvironment.Prefs = Prefs;
-        ProfileEnvironment.AppVersion = () => Version;
-        ResetSingletons();
         World.CreateCurrent(1).WallClock.SetManual(StartTime);
+        ApplyEnvironment();
         sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };
         Log.AddSink(sink);
     }
 
-    protected static void ResetSingletons()
+    /// <summary>Points the current game's profile seams at this test's folder, tables, preferences and version.</summary>
+    private void ApplyEnvironment()
     {
-        MsgBase<RoleData>.ResetForTests();
-        MsgBase<SettingMsg>.ResetForTests();
-        MsgBase<EventDicMsg>.ResetForTests();
-        MsgBase<jsonMsg>.ResetForTests();
-        SettingMsg.WriteFile = DefaultWriter;
-        AppLifecycleHooks.ResetForTests();
+        ProfileEnvironment.DataDirectory = Dir;
+        ProfileEnvironment.Tables = Tables;
+        ProfileEnvironment.Prefs = Prefs;
+        ProfileEnvironment.AppVersion = () => Version;
+        ProfileEnvironment.IsSinglePass = () => SinglePass;
     }
 
-    private static readonly Func<string, byte[], bool> DefaultWriter = SettingMsg.WriteFile;
+    /// <summary>Whether the game runs in single-node play (kept across relaunches).</summary>
+    protected bool SinglePass;
 
-    /// <summary>Starts the process again: new singletons, same folder and environment (what a relaunch sees).</summary>
+    /// <summary>Starts the game again: a new world with fresh services, same folder and environment (what a relaunch sees).</summary>
     protected void Relaunch()
     {
-        ResetSingletons();
+        var now = Now;
+        World.CreateCurrent(1).WallClock.SetManual(now);
+        ApplyEnvironment();
         Logs.Clear();
     }
 
@@ -94,7 +92,7 @@ public abstract class ProfileTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.RemoveSink(sink);
-        ResetSingletons();
+        World.Current.Dispose();
         ProfileEnvironment.ResetForTests();
         try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
