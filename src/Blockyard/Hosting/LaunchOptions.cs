@@ -21,4 +21,6 @@ public sealed record LaunchOptions
     public bool UiGallery { get; init; }
     public bool DumpProfile { get; init; }
     public string? Bench { get; init; }
+    /// <summary>--screen NAME: a screen by its id name over the home screen.</summary>
+    public string? Screen { get; init; }
 }
