@@ -5,7 +5,10 @@ namespace Blockyard;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Parses the command line and runs; help and option errors go to <paramref name="output"/> and <paramref name="error"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile, preferences and logs (default: the user's data folder)" };
         var content = new Option<string?>("--content") { Description = "Extra resource folder searched before the shipped one (json/ inside it for tables and levels)" };
@@ -22,10 +25,11 @@ public static class Program
         var dumpProfile = new Option<bool>("--dump-profile") { Description = "Print the loaded profile as JSON and exit" };
         var screen = new Option<string?>("--screen") { Description = "Open one screen by its name over the home screen (" + string.Join(", ", Blockyard.Modes.ScreenScene.Names) + ")" };
         var bench = new Option<string?>("--bench") { Description = "Run a benchmark (engine, board) and print its figures" };
+        var now = new Option<string?>("--now") { Description = "Start the game's clock at this local time, YYYY-MM-DDTHH:MM:SS (it runs on from there)", HelpName = "TIME" };
 
         var root = new RootCommand("Blockyard: drag the coloured pieces onto their plots before the time runs out.")
         {
-            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, screen,
+            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now, screen,
         };
 
         int exit = 0;
@@ -54,7 +58,7 @@ public static class Program
             {
                 if (!TryParseSize(w, out int ww, out int wh))
                 {
-                    Console.Error.WriteLine($"--window expects WxH (for example 540x960), got '{w}'");
+                    error.WriteLine($"--window expects WxH (for example 540x960), got '{w}'");
                     exit = 2;
                     return;
                 }
@@ -62,14 +66,25 @@ public static class Program
             }
             if (o.Screen != null && !Blockyard.Modes.ScreenScene.TryParse(o.Screen, out _))
             {
-                Console.Error.WriteLine($"--screen: unknown screen '{o.Screen}'; one of: {string.Join(", ", Blockyard.Modes.ScreenScene.Names)}");
+                error.WriteLine($"--screen: unknown screen '{o.Screen}'; one of: {string.Join(", ", Blockyard.Modes.ScreenScene.Names)}");
                 exit = 2;
                 return;
             }
-            if (o.Frames is < 0) { Console.Error.WriteLine("--frames must be 0 or more"); exit = 2; return; }
-            exit = Launcher.Run(o);
+            var nowText = parse.GetValue(now);
+            if (nowText != null)
+            {
+                if (!Blockyard.Engine.WallClock.TryParseLocal(nowText, out var start))
+                {
+                    error.WriteLine($"--now expects a local time as YYYY-MM-DDTHH:MM:SS (for example 2026-07-01T09:30:00), got '{nowText}'");
+                    exit = 2;
+                    return;
+                }
+                o = o with { Now = start };
+            }
+            if (o.Frames is < 0) { error.WriteLine("--frames must be 0 or more"); exit = 2; return; }
+            exit = Launcher.Run(o, output, error);
         });
-        int parseExit = root.Parse(args).Invoke();
+        int parseExit = root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
         return parseExit != 0 ? parseExit : exit;
     }
 

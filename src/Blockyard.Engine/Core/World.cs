@@ -6,19 +6,25 @@ namespace Blockyard.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
-    // The game has one main thread; tests run worlds side by side on their own threads. Each thread sees the world it
-    // made current last (or stepped last); other threads (background work) see the one made current most recently.
-    [ThreadStatic] private static World? threadCurrent;
-    private static volatile World? current;
+    // The current world follows the flow of control: the thread that made it current (or stepped it last) and the
+    // work that thread starts (tasks, thread-pool items) see it. Tests run worlds side by side on their own threads and
+    // never see each other's; a flow that never set one gets a fresh world of its own, never another flow's.
+    private static readonly AsyncLocal<World?> current = new();
 
-    /// <summary>The world game code talks to through the static facades (Time, Input, Screen, ...).</summary>
+    /// <summary>The world game code talks to through the static facades (Time, Input, Screen, ...) and the game's services.</summary>
     public static World Current
     {
-        get => threadCurrent ?? current ?? (Current = new World());
-        set { threadCurrent = value; current = value; }
+        get => current.Value ?? (Current = new World());
+        set => current.Value = value;
     }
 
+    /// <summary>The current world of this flow, or null when it has none yet (does not make one).</summary>
+    public static World? CurrentOrNull => current.Value;
+
     public GameClock Clock { get; } = new();
+
+    /// <summary>The date and time of day the game reads (system clock by default; set for a run by --now, held by tests).</summary>
+    public WallClock WallClock { get; } = new();
     public InputState Input { get; } = new();
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }
@@ -82,7 +88,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame: fixed steps, Update, routines, tweens, LateUpdate, rendering hooks, end-of-frame destruction.</summary>
     public void Step(double realSeconds)
     {
-        if (threadCurrent != this) Current = this;
+        if (current.Value != this) Current = this;
         {
             int fixedSteps = Clock.BeginFrame(realSeconds);
             RunStarts();
@@ -440,10 +446,80 @@ public sealed class World : IDisposable
         }
     }
 
+    // ------------------------------------------------------------------ services
+
+    // The game's services of this world, by type: made on first use, dropped with the world.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> services = new();
+    private readonly List<object> serviceOrder = new();
+    private bool disposed;
+
+    /// <summary>This world's service of type <typeparamref name="T"/>, made with its default constructor on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
+        return AddService(new T());
+    }
+
+    /// <summary>This world's service of type <typeparamref name="T"/>, made by <paramref name="make"/> on first use.</summary>
+    public T Service<T>(Func<T> make) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
+        return AddService(make());
+    }
+
+    private T AddService<T>(T made) where T : class
+    {
+        // Two threads racing on a first use keep the first instance; the loser's is dropped unused.
+        var kept = (T)services.GetOrAdd(typeof(T), made);
+        if (ReferenceEquals(kept, made)) lock (serviceOrder) serviceOrder.Add(made);
+        return kept;
+    }
+
+    /// <summary>The service of type <typeparamref name="T"/> if this world has one (never makes one).</summary>
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Puts <paramref name="value"/> in as this world's <typeparamref name="T"/>, or removes the service when null.</summary>
+    public void SetService<T>(T? value) where T : class
+    {
+        if (value == null)
+        {
+            if (services.TryRemove(typeof(T), out var old)) lock (serviceOrder) serviceOrder.Remove(old);
+            return;
+        }
+        if (services.TryGetValue(typeof(T), out var prev)) lock (serviceOrder) serviceOrder.Remove(prev);
+        services[typeof(T)] = value;
+        lock (serviceOrder) serviceOrder.Add(value);
+    }
+
+    /// <summary>True once <see cref="Dispose"/> ran.</summary>
+    public bool IsDisposed => disposed;
+
+    /// <summary>
+    /// Ends this world: destroys every object (their OnDestroy still sees this world and its services), then drops the
+    /// services, disposing those that hold something (newest first).
+    /// </summary>
     public void Dispose()
     {
-        foreach (var r in roots.ToArray()) DestroyNow(r);
-        if (threadCurrent == this) threadCurrent = null;
-        if (current == this) current = null;
+        if (disposed) return;
+        var previous = current.Value;
+        current.Value = this;
+        try
+        {
+            foreach (var r in roots.ToArray()) DestroyNow(r);
+            object[] made;
+            lock (serviceOrder) { made = serviceOrder.ToArray(); serviceOrder.Clear(); }
+            services.Clear();
+            for (int i = made.Length - 1; i >= 0; i--)
+                if (made[i] is IDisposable d)
+                {
+                    try { d.Dispose(); }
+                    catch (Exception e) { Log.Exception(e, $"service {made[i].GetType().Name} failed to close"); }
+                }
+        }
+        finally
+        {
+            disposed = true;
+            current.Value = ReferenceEquals(previous, this) ? null : previous;
+        }
     }
 }

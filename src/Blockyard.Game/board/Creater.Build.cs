@@ -211,7 +211,7 @@ public sealed partial class Creater
                     patternNode = null;
                     if (!string.IsNullOrEmpty(record.PatternName))
                     {
-                        var model = Resources.Instantiate("Prefabs/" + record.PatternName, _parent);
+                        var model = ResourceMgr.Instance.Instantiate(record.PatternName, PathType.none, _parent);
                         if (model == null) Log.Warning($"board: pattern model '{record.PatternName}' of plot {plot} is missing in {file}");
                         else
                         {
@@ -325,7 +325,7 @@ public sealed partial class Creater
                 if (!t.IsDestroyed && !t.IsDestroyRequested) tile = t;
             }
         }
-        tile ??= Resources.Instantiate("Prefabs/" + name);
+        tile ??= ResourceMgr.Instance.Instantiate(name, PathType.none);
         if (tile == null)
         {
             FailBuild($"{file}: floor cell ({ld.x}, {ld.y}) names shape {ld.id} ('{name}'), which has no model");
@@ -360,7 +360,7 @@ public sealed partial class Creater
         lockObj.transform.position = new Vector3(centre.X, 0.3f, centre.Z);
         var colour = GetMaterial(record.color_id);
 
-        var model = Resources.Instantiate("Prefabs/" + ((LockType)record.isFixed).ToString(), lockObj.transform);
+        var model = ResourceMgr.Instance.Instantiate(((LockType)record.isFixed).ToString(), PathType.none, lockObj.transform);
         if (model != null)
         {
             model.transform.localPosition = Vector3.Zero;
@@ -369,7 +369,7 @@ public sealed partial class Creater
             var body = model.transform.Find("Lock/Lock1_0")?.gameObject.GetComponent<Renderer>();
             if (body != null && colour != null) body.sharedMaterial = colour;
         }
-        var frame = Resources.Instantiate("Prefabs/kuang", lockObj.transform);
+        var frame = ResourceMgr.Instance.Instantiate("kuang", PathType.none, lockObj.transform);
         if (frame != null)
         {
             frame.transform.localPosition = Vector3.Zero;
@@ -413,7 +413,7 @@ public sealed partial class Creater
             return null;
         }
         string shape = jsonMsg.Instance.getResShapeNameByType(record.module_type);
-        var go = Resources.Instantiate("Prefabs/" + shape);
+        var go = ResourceMgr.Instance.LoadGameRes(PathType.none, record.module_type)?.Instantiate();
         if (go == null)
         {
             FailBuild($"{PieceFileName()}: piece {group_id} names shape {record.module_type} ('{shape}'), which has no model");

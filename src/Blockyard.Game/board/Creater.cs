@@ -86,8 +86,9 @@ public sealed partial class Creater : MsgBase<Creater>
         Content.BoardModels.EnsureRegistered();
         if (expMaterials[0] == null)
         {
-            expMaterials = new[] { Resources.Load<Material>("Materials/ADD_1"), Resources.Load<Material>("Materials/ADD_2") };
-            expMaterials_down = new[] { Resources.Load<Material>("Materials/ADD_1"), Resources.Load<Material>("Materials/ADD_3") };
+            var rm = ResourceMgr.Instance;
+            expMaterials = new[] { rm.LoadRes<Material>("ADD_1", PathType.Material), rm.LoadRes<Material>("ADD_2", PathType.Material) };
+            expMaterials_down = new[] { rm.LoadRes<Material>("ADD_1", PathType.Material), rm.LoadRes<Material>("ADD_3", PathType.Material) };
         }
         foreach (var id in new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 100, 999 })
         {
@@ -97,7 +98,14 @@ public sealed partial class Creater : MsgBase<Creater>
         MapObj = new GameObject("MapObj");
     }
 
-    private static Material? LoadMaterial(int id) => Resources.Load<Material>("Materials/" + jsonMsg.Instance.getColorByID(id));
+    private static Material? LoadMaterial(int id) => ResourceMgr.Instance.LoadMaterial(id);
+
+    /// <summary>A fresh copy of a board effect (the "Prefabs/Effects/" folder), or null when there is none.</summary>
+    internal static GameObject? LoadEffect(string name, Transform? parent = null)
+    {
+        Content.Effects.EffectResources.EnsureRegistered();
+        return ResourceMgr.Instance.Instantiate(name, PathType.Effects, parent);
+    }
 
     /// <summary>The material of a colour id (cached ones first).</summary>
     public Material? GetMaterial(int id) => MaterialDic.TryGetValue(id, out var m) ? m : LoadMaterial(id);

@@ -52,7 +52,7 @@ public sealed partial class chunkDataView
         Lockprefab.SetActive(false);
         var tint = BoardFx.ColourOf(levelDataSon.lockColor_id);
         BoardFx.Burst(transform, transform.position, tint, parentToAnchor: true);
-        var glass = EffectResources.Instantiate("bolikuang", Creater.Instance._parent);
+        var glass = Creater.LoadEffect("bolikuang", Creater.Instance._parent);
         if (glass != null)
         {
             glass.transform.position = transform.position + new Vector3(0, 0.3f, 0);

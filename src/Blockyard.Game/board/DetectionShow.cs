@@ -20,7 +20,7 @@ public static class BoardFx
     /// <paramref name="tint"/>; it is destroyed after <paramref name="life"/> seconds unless the caller keeps it.</summary>
     public static GameObject? Burst(Transform? parent, Vector3 at, Color tint, bool parentToAnchor = false, float life = 1.2f)
     {
-        var fx = EffectResources.Instantiate("zha", parentToAnchor ? parent : Creater.Instance._parent ?? parent);
+        var fx = Creater.LoadEffect("zha", parentToAnchor ? parent : Creater.Instance._parent ?? parent);
         if (fx == null) return null;
         fx.transform.position = at + new Vector3(0, 0.2f, 0);
         foreach (var n in new[] { "fangkuai" + 1, "fangkuai" + 2 })
@@ -131,7 +131,7 @@ public sealed class GroupComplete : Behaviour
                 if (EngineObject.IsAlive(go) && !go.IsDestroyRequested) return go;
             }
         }
-        return EffectResources.Instantiate("FX_xingxing");
+        return Creater.LoadEffect("FX_xingxing");
     }
 
     /// <summary>Opens what waits for this colour: frames of the listed colours break ("FrameBlastEvent") and

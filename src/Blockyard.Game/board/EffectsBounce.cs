@@ -73,7 +73,7 @@ public sealed class BounceMsg : MsgBase<BounceMsg>
             v.rect!.anchoredPosition = Vector2.Zero;
             return v;
         }
-        var go = Resources.Exists("Prefabs/UI/item") ? Resources.Instantiate("Prefabs/UI/item", Parent_trf) : null;
+        var go = Resources.Exists("Prefabs/UI/item") ? ResourceMgr.Instance.Instantiate("item", PathType.UI, Parent_trf) : null;
         go ??= BounceView.BuildIcon(Parent_trf);
         var view = go.GetComponent<BounceView>() ?? go.AddComponent<BounceView>();
         view.rect = go.transform as RectTransform;
@@ -136,7 +136,7 @@ public sealed class BounceView : Behaviour
             1001 => "gold", 1002 => "energy", 1101 => "infinite", 1102 => "plus", 1103 => "snowflake", 1104 => "shuffle",
             _ => "star",
         };
-        img.sprite = Resources.Load<Sprite>("Common/" + name);
+        img.sprite = ResourceMgr.Instance.LoadSprite(name, "Common/");
     }
 
     /// <summary>A plain icon (a picture "icon" on a 110 x 110 rectangle) when the interface has no "item" template.</summary>

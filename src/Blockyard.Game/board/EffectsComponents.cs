@@ -88,7 +88,7 @@ public sealed class guangqiu : Behaviour
         gameObject.SetActive(false);
         if (xuehua == null || !EngineObject.IsAlive(xuehua))
         {
-            xuehua = EffectResources.Instantiate("FX_xuehua");
+            xuehua = Creater.LoadEffect("FX_xuehua");
             if (xuehua != null) xuehua.transform.position = at;
         }
         else

@@ -72,7 +72,7 @@ public sealed class hintNodeView : Behaviour
         var go = new GameObject("hintNode", typeof(RectTransform));
         var rt = (RectTransform)go.transform;
         rt.sizeDelta = new Vector2(520, 84);
-        var sprite = Resources.Load<Sprite>("Common/panel_dark");
+        var sprite = ResourceMgr.Instance.LoadSprite("panel_dark", "Common/");
         var img = UIBuilder.CreateImage(rt, "Image", sprite, Vector2.Zero, new Vector2(520, 84), sprite == null ? new Color(0.13f, 0.15f, 0.22f, 0.9f) : null);
         img.type = Image.Type.Filled;
         img.fillMethod = Image.FillMethod.Horizontal;

@@ -61,7 +61,7 @@ public sealed class Hook : Behaviour
         if (material == null)
         {
             RopeResources.EnsureRegistered();
-            material = Resources.Load<Material>(RopeResources.HookMatPath);
+            material = ResourceMgr.Instance.LoadRes<Material>(RopeResources.HookMatName, PathType.Material);
         }
         var far = startV3 + RestLength * dir;
         distance = MathF.Min(Vector3.Distance(startV3, far), RestLength);

@@ -5,7 +5,8 @@ namespace Blockyard.Game;
 /// <summary>The rope's template material "HookMat": a slightly glossy lit material the rope copies once per colour.</summary>
 public static class RopeResources
 {
-    public const string HookMatPath = "Materials/HookMat";
+    public const string HookMatName = "HookMat";
+    public const string HookMatPath = "Materials/" + HookMatName;
 
     /// <summary>Registers the template unless someone already provides one under that path.</summary>
     public static void EnsureRegistered()

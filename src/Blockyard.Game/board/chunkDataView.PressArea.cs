@@ -33,7 +33,7 @@ public sealed partial class chunkDataView
         var img = go.AddComponent<Image>();
         img.color = new Color(1, 1, 1, 0);
         img.alphaHitTestMinimumThreshold = 0.5f;
-        img.sprite = Resources.Load<Sprite>("Chunk/" + jsonMsg.Instance.getResShapeNameByType(levelDataSon.module_type));
+        img.sprite = ResourceMgr.Instance.LoadSprite(jsonMsg.Instance.getResShapeNameByType(levelDataSon.module_type), "Chunk/");
         img.SetNativeSize();
         go.AddComponent<ChunkPress>().view = this;
         ChunkBtn = rt;

@@ -145,7 +145,7 @@ public sealed partial class chunkDataView : Behaviour, BlockBasics
             if (_tranRenderer != null) _tranRenderer.sharedMaterial = C.GetMaterial(999);
             if (levelDataSon.isFixed > 4)
             {
-                var frame = Resources.Instantiate("Prefabs/" + ((LockType)levelDataSon.isFixed).ToString(), transform);
+                var frame = ResourceMgr.Instance.Instantiate(((LockType)levelDataSon.isFixed).ToString(), PathType.none, transform);
                 if (frame != null)
                 {
                     frame.transform.localPosition = Vector3.Zero;

@@ -91,7 +91,10 @@ public static class LogFile
             if (writer == null || path == null) return;
             try
             {
-                string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelTag(level)} {message}";
+                // Stamped with the game's clock (so a --now run logs the day it plays); a line written with no world
+                // left (after shutdown) takes the machine's.
+                var stamp = World.CurrentOrNull?.WallClock.Now ?? DateTime.Now;
+                string line = $"{stamp:yyyy-MM-dd HH:mm:ss.fff} {LevelTag(level)} {message}";
                 long size = Encoding.UTF8.GetByteCount(line) + 1;
                 if (written + size > maxBytes && written > 0) Rotate();
                 if (writer == null) return;

@@ -1,12 +1,13 @@
+using Blockyard.Engine;
+
 namespace Blockyard.Game;
 
-/// <summary>Base of the game's global services: one lazily created instance for the whole process.</summary>
+/// <summary>
+/// Base of the game's global services: one lazily made instance, kept by the current <see cref="World"/>. A new world
+/// starts with none, worlds on different threads never share one, and disposing a world drops its services; within
+/// one running game it behaves as a single instance that lives as long as the game.
+/// </summary>
 public class MsgBase<T> where T : class, new()
 {
-    protected static T? instance;
-
-    public static T Instance => instance ??= new T();
-
-    /// <summary>Forgets the instance so the next access builds a fresh one (tests and the headless host only).</summary>
-    internal static void ResetForTests() => instance = null;
+    public static T Instance => World.Current.Service<T>();
 }

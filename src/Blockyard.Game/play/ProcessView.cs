@@ -14,20 +14,12 @@ namespace Blockyard.Game;
 /// <item><see cref="ReleaseClosedScreens"/>: low memory: destroy the screens that are closed (<c>UIMgr.RelsaseUI</c>).</item>
 /// </list>
 /// </summary>
-public static class AppLifecycleHooks
+public sealed class AppLifecycleHooks : MsgBase<AppLifecycleHooks>
 {
-    public static Action? SaveOnBackground;
-    public static Action? OnResume;
-    public static Action? SaveOnQuit;
-    public static Action? ReleaseClosedScreens;
-
-    internal static void ResetForTests()
-    {
-        SaveOnBackground = null;
-        OnResume = null;
-        SaveOnQuit = null;
-        ReleaseClosedScreens = null;
-    }
+    public Action? SaveOnBackground;
+    public Action? OnResume;
+    public Action? SaveOnQuit;
+    public Action? ReleaseClosedScreens;
 }
 
 /// <summary>
@@ -36,8 +28,8 @@ public static class AppLifecycleHooks
 /// </summary>
 public class ProcessView : Behaviour
 {
-    /// <summary>The live runner (set when it wakes, cleared when it is destroyed).</summary>
-    public static ProcessView? instance;
+    /// <summary>The current world's live runner (set when it wakes, cleared when it is destroyed).</summary>
+    public static ProcessView? instance => World.Current.FindService<ProcessView>();
 
     /// <summary>Running routines by name.</summary>
     public readonly Dictionary<string, Routine> allRoutine = new(StringComparer.Ordinal);
@@ -55,7 +47,7 @@ public class ProcessView : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        gameObject.World.SetService(this);
         lifecycle = gameObject.World.Lifecycle;
         lifecycle.Pause += OnApplicationPause;
         lifecycle.Quit += OnApplicationQuit;
@@ -72,7 +64,7 @@ public class ProcessView : Behaviour
             lifecycle = null;
         }
         allRoutine.Clear();
-        if (instance == this) instance = null;
+        if (gameObject.World.FindService<ProcessView>() == this) gameObject.World.SetService<ProcessView>(null);
     }
 
     // ---------------------------------------------------------------- named routines
@@ -130,18 +122,18 @@ public class ProcessView : Behaviour
         SavePrefs();
         if (pause)
         {
-            Call(AppLifecycleHooks.SaveOnBackground, nameof(AppLifecycleHooks.SaveOnBackground));
+            Call(AppLifecycleHooks.Instance.SaveOnBackground, nameof(AppLifecycleHooks.SaveOnBackground));
             EDebug.Log("进入到后台状态");
         }
         else
         {
-            Call(AppLifecycleHooks.OnResume, nameof(AppLifecycleHooks.OnResume));
+            Call(AppLifecycleHooks.Instance.OnResume, nameof(AppLifecycleHooks.OnResume));
         }
     }
 
     public void OnApplicationQuit()
     {
-        Call(AppLifecycleHooks.SaveOnQuit, nameof(AppLifecycleHooks.SaveOnQuit));
+        Call(AppLifecycleHooks.Instance.SaveOnQuit, nameof(AppLifecycleHooks.SaveOnQuit));
         // The preference file is flushed on the way out as well, so a setting changed just before closing is kept.
         SavePrefs();
         EDebug.Log("退出游戏");
@@ -151,7 +143,7 @@ public class ProcessView : Behaviour
     public void OnLowMemory()
     {
         if (gameObject.World.Clock.FrameCount % 30 != 0) return;
-        Call(AppLifecycleHooks.ReleaseClosedScreens, nameof(AppLifecycleHooks.ReleaseClosedScreens));
+        Call(AppLifecycleHooks.Instance.ReleaseClosedScreens, nameof(AppLifecycleHooks.ReleaseClosedScreens));
         try { Resources.UnloadUnusedAssets(); } catch (Exception e) { Blockyard.Engine.Log.Exception(e, "unloading unused resources failed"); }
         GC.Collect();
         EDebug.Log("清理内存");

@@ -25,7 +25,7 @@ public static class NavigationTemplate
 
         // Avatar and back button share the left corner.
         var info = Button(root.transform, "Info_btn", "avatar_frame", InfoPos, new Vector2(104, 104), new Vector2(0, 1));
-        var pic = UIBuilder.CreateImage(info.transform, "Image", ScreenResources.LoadSprite("avatar_1"), Vector2.Zero, new Vector2(86, 86));
+        var pic = UIBuilder.CreateImage(info.transform, "Image", ScreenResources.LoadSprite("head_1"), Vector2.Zero, new Vector2(86, 86));
         pic.raycastTarget = false;
         pic.transform.SetSiblingIndex(0);
         // The frame draws over the picture: move the frame graphic onto a child drawn last.

@@ -27,7 +27,7 @@ public class PlaceholderView : ScreenView
         UIID.GameOver or UIID.WinningStreak or UIID.WinningTips => "star",
         UIID.Buy_Item or UIID.ItemUnlock => "shuffle",
         UIID.Overtime or UIID.OvertimeTisp => "clock",
-        UIID.RoleInfo => "avatar_1",
+        UIID.RoleInfo => "head_1",
         UIID.ADSMain => "check",
         UIID.JoinContest or UIID.InContest or UIID.ContestReward => "star",
         UIID.Main or UIID.GameMain => "star",

@@ -70,12 +70,15 @@ public sealed class UIMgr : MsgBase<UIMgr>
     /// <summary>Whether infinite energy runs (the energy shop never opens then).</summary>
     public Func<bool> IsInfinite = () => RoleData.Instance.isInfinite;
 
-    /// <summary>The picture of an avatar id (the sprite table's row once wired; the painted set by number until then).</summary>
+    /// <summary>The picture of an avatar id: its row of the sprite table, else the painted head of that number.</summary>
     public Func<int, Sprite?> AvatarSprite = id =>
-        ScreenResources.LoadSprite("avatar_" + (((id - 10000) % Content.Sprites.ScreenSprites.AvatarCount + Content.Sprites.ScreenSprites.AvatarCount) % Content.Sprites.ScreenSprites.AvatarCount + 1));
+    {
+        var row = jsonMsg.Instance.GetSpriteDataByID(id);
+        var s = row != null ? ScreenResources.LoadSprite(row.name, string.IsNullOrEmpty(row.pos) ? ScreenResources.SpriteFolder : row.pos) : null;
+        int n = Content.Sprites.ScreenSprites.AvatarCount;
+        return s ?? ScreenResources.LoadSprite("head_" + (((id - 10000) % n + n) % n + 1));
+    };
 
-    private UI? table;
-    private Dictionary<int, UIConfig>? tableIndex;
 
     public const string NoConfigMessage = "ui表没有ID ----";
     public const string LoadFailedMessage = "加载UI资源出错 -------- ";
@@ -83,29 +86,9 @@ public sealed class UIMgr : MsgBase<UIMgr>
     public UIMgr()
     {
         foreach (var l in UILayers.All) layerOrder[l] = 0;
-        ConfigLookup = LookupOwnTable;
+        ConfigLookup = id => jsonMsg.Instance.GetUIConfig(id);
         ScreenTemplates.Register();
         ScreenRegistry.RegisterAll(this);
-    }
-
-    /// <summary>Reads "json/UI" once; the first row with ID 0 ends the lookup table.</summary>
-    private UIConfig? LookupOwnTable(UIID id)
-    {
-        if (tableIndex == null)
-        {
-            table = jsonMsg.Instance.LoadJson<UI>("UI");
-            tableIndex = new Dictionary<int, UIConfig>();
-            foreach (var row in table.Array ?? new List<UIConfig>())
-            {
-                if (row == null) continue;
-                if (row.ID == 0) break;
-                tableIndex.TryAdd(row.ID, row);
-            }
-            if (tableIndex.Count == 0) EDebug.Log("UI配置不存在！");
-        }
-        if (tableIndex.TryGetValue((int)id, out var c)) return c;
-        EDebug.Log("未知的UIID：" + id);
-        return null;
     }
 
     /// <summary>Uses this table instead of the "UI" file (tests, tools).</summary>

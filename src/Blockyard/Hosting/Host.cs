@@ -31,6 +31,7 @@ public static class Host
         // Every log line of the run also goes to blockyard.log in the data folder (quiet if that cannot be written).
         Blockyard.Game.LogFile.Install();
         var world = World.CreateCurrent(o.Seed);
+        o.ApplyClock(world);
         IPlatform platform;
         try
         {

@@ -23,4 +23,13 @@ public sealed record LaunchOptions
     public string? Bench { get; init; }
     /// <summary>--screen NAME: a screen by its id name over the home screen.</summary>
     public string? Screen { get; init; }
+
+    /// <summary>--now: the local time the game's wall clock starts at (it runs on from there). Null = the machine's clock.</summary>
+    public DateTime? Now { get; init; }
+
+    /// <summary>Sets <paramref name="world"/>'s wall clock as --now asks (nothing without it).</summary>
+    public void ApplyClock(Blockyard.Engine.World world)
+    {
+        if (Now is { } start) world.WallClock.StartAt(start);
+    }
 }

@@ -5,16 +5,19 @@ namespace Blockyard.Hosting;
 /// <summary>Picks what a run does from its options. The window/headless loop itself lives in <see cref="Host"/>.</summary>
 public static class Launcher
 {
-    public static int Run(LaunchOptions o)
+    public static int Run(LaunchOptions o) => Run(o, Console.Out, Console.Error);
+
+    /// <summary>As <see cref="Run(LaunchOptions)"/>, with the profile dump printed to <paramref name="output"/> and <paramref name="error"/>.</summary>
+    public static int Run(LaunchOptions o, TextWriter output, TextWriter error)
     {
-        if (o.DumpProfile) return ProfileDump.Run(o);
+        if (o.DumpProfile) return ProfileDump.Run(o, output, error);
         if (o.Bench != null)
         {
             return o.Bench switch
             {
                 "engine" => EngineBench.Run(o),
                 "board" => BoardBench.Run(o),
-                _ => Fail($"unknown benchmark '{o.Bench}' (try: engine, board)"),
+                _ => Fail(error, $"unknown benchmark '{o.Bench}' (try: engine, board)"),
             };
         }
         AppScene scene =
@@ -26,9 +29,9 @@ public static class Launcher
         return Host.Run(o, scene);
     }
 
-    private static int Fail(string message)
+    private static int Fail(TextWriter error, string message)
     {
-        Console.Error.WriteLine(message);
+        error.WriteLine(message);
         return 2;
     }
 }

@@ -19,6 +19,7 @@ public static class ProfileDump
         Log.ConsoleLevel = LogLevel.Warning;
         try
         {
+            o.ApplyClock(World.Current);
             if (!string.IsNullOrEmpty(o.DataDir)) ProfileEnvironment.DataDirectory = Path.GetFullPath(o.DataDir);
             var dir = ProfileEnvironment.DataDirectory;
             var main = Path.Combine(dir, SettingMsg.MainFileName);

@@ -90,9 +90,6 @@ public static class ReplayStage
 {
     public static BoardStage Build(World world)
     {
-        MsgBase<Creater>.ResetForTests();
-        MsgBase<EventDicMsg>.ResetForTests();
-        MsgBase<jsonMsg>.ResetForTests();
         var stage = BoardStage.Create(world);
         stage.Root.AddComponent<BoardStep>();
         return stage;

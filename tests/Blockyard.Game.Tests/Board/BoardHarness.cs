@@ -35,9 +35,6 @@ public sealed class BoardHarness : IDisposable
     {
         World = World.CreateCurrent(seed);
         Resources.AddContentFolder(FixturesDir);
-        MsgBase<Creater>.ResetForTests();
-        MsgBase<jsonMsg>.ResetForTests();
-        MsgBase<EventDicMsg>.ResetForTests();
         Creater.PressCanvas = null;
         ToolMsg.SoundSink = s => Sounds.Add(s);
         ToolMsg.VibrationSink = _ => { };
@@ -138,8 +135,6 @@ public sealed class BoardHarness : IDisposable
         ToolMsg.SoundSink = null;
         ToolMsg.VibrationSink = null;
         Creater.PressCanvas = null;
-        MsgBase<Creater>.ResetForTests();
-        MsgBase<jsonMsg>.ResetForTests();
-        MsgBase<EventDicMsg>.ResetForTests();
+        World.Dispose();
     }
 }

@@ -154,9 +154,7 @@ public class BuildTests
         board.Append("]}");
         string data = $"{{\"Array\": [{{\"group_id\":1,\"color_id\":999}}, {{\"group_id\":2,\"color_id\":3,\"module_type\":{shape.Type},\"angle\":{angle}}}]}}";
 
-        World.CreateCurrent(1);
-        MsgBase<Creater>.ResetForTests();
-        MsgBase<jsonMsg>.ResetForTests();
+        using var world = World.CreateCurrent(1);
         Creater.PressCanvas = null;
         var logs = new List<string>();
         Action<LogLevel, string> sink = (l, t) => { if (l != LogLevel.Info) lock (logs) logs.Add(t); };
@@ -189,8 +187,6 @@ public class BuildTests
         finally
         {
             Log.RemoveSink(sink);
-            MsgBase<Creater>.ResetForTests();
-            MsgBase<jsonMsg>.ResetForTests();
         }
     }
 }

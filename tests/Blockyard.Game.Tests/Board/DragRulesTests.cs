@@ -43,14 +43,12 @@ public class DragRulesTests
     [InlineData(0f, 0f, 2f, -1f, "D")]
     public void The_drag_direction_is_the_larger_axis_of_the_move(float px, float pz, float cx, float cz, string letter)
     {
-        World.CreateCurrent(1);
-        MsgBase<Creater>.ResetForTests();
+        using var world = World.CreateCurrent(1);
         var c = Creater.Instance;
         c.previousMousePosition = new Vector3(px, 0, pz);
         c.currentMousePosition = new Vector3(cx, 0, cz);
         c.CurrentDire();
         Assert.Equal(letter, c.Direction);
-        MsgBase<Creater>.ResetForTests();
     }
 
     [Fact]

@@ -24,9 +24,7 @@ public class ShippedLevelsBuildTests
     [MemberData(nameof(ShippedNodes))]
     public void A_shipped_node_builds_and_maps_every_piece_cell(int level, int node)
     {
-        World.CreateCurrent(1);
-        MsgBase<Creater>.ResetForTests();
-        MsgBase<jsonMsg>.ResetForTests();
+        using var world = World.CreateCurrent(1);
         var warnings = new List<string>();
         Action<LogLevel, string> sink = (l, t) => { if (l != LogLevel.Info && t.StartsWith("board", StringComparison.Ordinal)) lock (warnings) warnings.Add(t); };
         Log.AddSink(sink);
@@ -43,8 +41,6 @@ public class ShippedLevelsBuildTests
         finally
         {
             Log.RemoveSink(sink);
-            MsgBase<Creater>.ResetForTests();
-            MsgBase<jsonMsg>.ResetForTests();
         }
     }
 }

@@ -120,8 +120,7 @@ public class NetworkCheckTests
     [Fact]
     public void The_network_check_waits_long_while_online_and_short_while_offline_and_flips_the_flag()
     {
-        var w = World.CreateCurrent(1);
-        MsgBase<SettingMsg>.ResetForTests();
+        using var w = World.CreateCurrent(1);
         bool reachable = true;
         var notices = new List<bool>();
         ToolMsg.NetworkReachable = () => reachable;
@@ -145,7 +144,6 @@ public class NetworkCheckTests
         {
             ToolMsg.NetworkReachable = null;
             ToolMsg.ShowNetworkNotice = null;
-            MsgBase<SettingMsg>.ResetForTests();
         }
     }
 }

@@ -56,8 +56,7 @@ public class EffectsTests
     [Fact]
     public void The_light_ball_turns_into_snowflakes_at_its_target_and_says_so()
     {
-        var w = World.CreateCurrent(3);
-        MsgBase<EventDicMsg>.ResetForTests();
+        using var w = World.CreateCurrent(3);
         int snow = 0;
         EventDicMsg.Instance.AddEvent(EventTypeName.XUEHUAEVENT, (_, _) => snow++);
         var ball = EffectResources.Instantiate("FX_guangqiu")!;
@@ -83,8 +82,7 @@ public class EffectsTests
     [InlineData("FX_xiaochangjing_1", false)]
     public void A_finished_effect_hides_and_only_sparks_go_back_to_the_pool(string name, bool pooled)
     {
-        var w = World.CreateCurrent(3);
-        MsgBase<Creater>.ResetForTests();
+        using var w = World.CreateCurrent(3);
         var parent = new GameObject("gather");
         var fx = EffectResources.Instantiate("FX_xingxing", parent.transform)!;
         fx.name = name;

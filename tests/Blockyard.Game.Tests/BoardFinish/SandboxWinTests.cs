@@ -18,10 +18,7 @@ public class SandboxWinTests
         try
         {
             Resources.AddContentFolder(Path.Combine(d!.FullName, "tests", "Fixtures", "boards"));
-            var world = World.CreateCurrent(1);
-            MsgBase<Creater>.ResetForTests();
-            MsgBase<EventDicMsg>.ResetForTests();
-            MsgBase<jsonMsg>.ResetForTests();
+            using var world = World.CreateCurrent(1);
             new BoardSandboxScene(1, 1).Build(world, new LaunchOptions { Headless = true });
             var file = ReplayFile.Parse("""{"level": 1, "node": 1, "moves": [{"group_id": 4, "cells": [[1, 2], [2, 2]]}, {"group_id": 7, "cells": [[7, 2], [8, 2], [7, 3], [8, 3]]}]}""", out _)!;
             var driver = new ReplayDriver(file, null);

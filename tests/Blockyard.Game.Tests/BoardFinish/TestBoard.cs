@@ -19,9 +19,6 @@ internal sealed class TestBoard
     public TestBoard(int level = 3)
     {
         World = World.CreateCurrent(11);
-        MsgBase<Creater>.ResetForTests();
-        MsgBase<EventDicMsg>.ResetForTests();
-        MsgBase<RoleData>.ResetForTests();
         C = Creater.Instance;
         C.leveid = level;
         C.nodeLevel = 1;

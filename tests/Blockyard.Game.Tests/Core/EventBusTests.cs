@@ -131,11 +131,6 @@ public class EventBusTests
         Assert.Empty(l.got);
     }
 
-    [Fact]
-    public void SingletonsAreMadeOnFirstUseAndKept()
-    {
-        Assert.Same(EventDicMsg.Instance, EventDicMsg.Instance);
-    }
 }
 
 [Collection("EDebug switch")]

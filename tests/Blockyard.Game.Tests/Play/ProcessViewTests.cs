@@ -109,30 +109,20 @@ public class ProcessViewRoutineTests
 public class ProcessViewLifecycleTests : IDisposable
 {
     private readonly MemoryPrefs prefs = new();
-    private readonly IPrefsStore oldPrefs = ProfileEnvironment.Prefs;
 
-    public ProcessViewLifecycleTests()
-    {
-        ProfileEnvironment.Prefs = prefs;
-        AppLifecycleHooks.ResetForTests();
-    }
-
-    public void Dispose()
-    {
-        ProfileEnvironment.Prefs = oldPrefs;
-        AppLifecycleHooks.ResetForTests();
-    }
+    public void Dispose() => World.Current.Dispose();
 
     [Fact]
     public void BackgroundResumeAndQuitSaveThroughTheHooks()
     {
         var w = World.CreateCurrent();
+        ProfileEnvironment.Prefs = prefs; // the preference seam belongs to this world's game
         var pv = new GameObject("ProcessView").AddComponent<ProcessView>();
         var calls = new List<string>();
-        AppLifecycleHooks.SaveOnBackground = () => calls.Add("save bg");
-        AppLifecycleHooks.OnResume = () => calls.Add("resume");
-        AppLifecycleHooks.SaveOnQuit = () => throw new IOException("disk full"); // logged, the rest goes on
-        AppLifecycleHooks.SaveOnQuit += () => calls.Add("save quit");
+        AppLifecycleHooks.Instance.SaveOnBackground = () => calls.Add("save bg");
+        AppLifecycleHooks.Instance.OnResume = () => calls.Add("resume");
+        AppLifecycleHooks.Instance.SaveOnQuit = () => throw new IOException("disk full"); // logged, the rest goes on
+        AppLifecycleHooks.Instance.SaveOnQuit += () => calls.Add("save quit");
 
         w.Lifecycle.NotifyFocus(false);
         Assert.Equal(new[] { "save bg" }, calls);
@@ -158,7 +148,7 @@ public class ProcessViewLifecycleTests : IDisposable
         var w = World.CreateCurrent();
         new GameObject("ProcessView").AddComponent<ProcessView>();
         int released = 0;
-        AppLifecycleHooks.ReleaseClosedScreens = () => released++;
+        AppLifecycleHooks.Instance.ReleaseClosedScreens = () => released++;
         for (int frame = 1; frame <= 61; frame++)
         {
             w.Step(1 / 60.0);

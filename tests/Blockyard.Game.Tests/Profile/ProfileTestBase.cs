@@ -20,7 +20,14 @@ public abstract class ProfileTestBase : IDisposable
     protected readonly string Dir;
     protected readonly DefaultProfileTables Tables = new();
     protected readonly MemoryPrefs Prefs = new();
-    protected DateTime Now = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime StartTime = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The world's wall clock, held still (setting it moves the clock there).</summary>
+    protected DateTime Now
+    {
+        get => World.Current.WallClock.Now;
+        set => World.Current.WallClock.SetManual(value);
+    }
     protected string Version = "1.2.3";
     protected readonly List<(LogLevel Level, string Text)> Logs = new();
     private readonly Action<LogLevel, string> sink;
@@ -29,35 +36,31 @@ public abstract class ProfileTestBase : IDisposable
     {
         Dir = Path.Combine(Path.GetTempPath(), "blockyard-profile-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
-        ProfileEnvironment.ResetForTests();
-        ProfileEnvironment.DataDirectory = Dir;
-        ProfileEnvironment.Tables = Tables;
-        ProfileEnvironment.Prefs = Prefs;
-        ProfileEnvironment.Now = () => Now;
-        ProfileEnvironment.CurrentTimeStamp = () => RoleData.DateTimeToTimeStamp(Now);
-        ProfileEnvironment.AppVersion = () => Version;
-        ResetSingletons();
-        World.CreateCurrent(1);
+        World.CreateCurrent(1).WallClock.SetManual(StartTime);
+        ApplyEnvironment();
         sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };
         Log.AddSink(sink);
     }
 
-    protected static void ResetSingletons()
+    /// <summary>Points the current game's profile seams at this test's folder, tables, preferences and version.</summary>
+    private void ApplyEnvironment()
     {
-        MsgBase<RoleData>.ResetForTests();
-        MsgBase<SettingMsg>.ResetForTests();
-        MsgBase<EventDicMsg>.ResetForTests();
-        MsgBase<jsonMsg>.ResetForTests();
-        SettingMsg.WriteFile = DefaultWriter;
-        AppLifecycleHooks.ResetForTests();
+        ProfileEnvironment.DataDirectory = Dir;
+        ProfileEnvironment.Tables = Tables;
+        ProfileEnvironment.Prefs = Prefs;
+        ProfileEnvironment.AppVersion = () => Version;
+        ProfileEnvironment.IsSinglePass = () => SinglePass;
     }
 
-    private static readonly Func<string, byte[], bool> DefaultWriter = SettingMsg.WriteFile;
+    /// <summary>Whether the game runs in single-node play (kept across relaunches).</summary>
+    protected bool SinglePass;
 
-    /// <summary>Starts the process again: new singletons, same folder and environment (what a relaunch sees).</summary>
+    /// <summary>Starts the game again: a new world with fresh services, same folder and environment (what a relaunch sees).</summary>
     protected void Relaunch()
     {
-        ResetSingletons();
+        var now = Now;
+        World.CreateCurrent(1).WallClock.SetManual(now);
+        ApplyEnvironment();
         Logs.Clear();
     }
 
@@ -89,7 +92,7 @@ public abstract class ProfileTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.RemoveSink(sink);
-        ResetSingletons();
+        World.Current.Dispose();
         ProfileEnvironment.ResetForTests();
         try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);

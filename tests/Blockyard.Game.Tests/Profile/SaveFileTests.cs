@@ -232,7 +232,7 @@ public sealed class SaveFileTests : ProfileTestBase
     {
         var fixture = Path.Combine(AppContext.BaseDirectory, "Profile", "Fixtures", "openssl_profile.ore");
         File.Copy(fixture, MainPath);
-        ProfileEnvironment.IsSinglePass = () => true;
+        SinglePass = true;
 
         Assert.Equal(ProfileLoadResult.Main, Settings.LoadFromFile());
         Assert.Equal(4321, Role.Gold);
@@ -267,14 +267,14 @@ public sealed class SaveFileTests : ProfileTestBase
         Role.SetGold(40);
         var before = File.ReadAllBytes(MainPath);
 
-        var real = SettingMsg.WriteFile;
-        SettingMsg.WriteFile = (_, _) => false; // the disk refused the write (full, or the flush failed)
+        var real = Settings.WriteFile;
+        Settings.WriteFile = (_, _) => false; // the disk refused the write (full, or the flush failed)
         Assert.False(Settings.SaveJson(""));
         Role.SetGold(60);
         Assert.Equal(before, File.ReadAllBytes(MainPath));
         Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.StartsWith("玩家数据存储失败！", StringComparison.Ordinal));
 
-        SettingMsg.WriteFile = real;
+        Settings.WriteFile = real;
         Role.SetGold(1);
         Assert.Equal(new[] { MainPath }, Directory.GetFiles(Dir)); // no temporary file left behind
         Assert.Equal(101, SettingMsg.ReadFile(MainPath).Gold);
@@ -312,24 +312,24 @@ public sealed class SaveFileTests : ProfileTestBase
         Role.TimerMax = 300;
         Role.Timer = 100;
         Now = new DateTime(2026, 6, 15, 18, 30, 5, DateTimeKind.Local);
-        AppLifecycleHooks.SaveOnBackground!();
+        AppLifecycleHooks.Instance.SaveOnBackground!();
         var saved = SettingMsg.ReadFile(MainPath);
         Assert.Equal("2026-06-15 18:30:05", saved.ExitTime);
         Assert.True(RoleData.TryParseExitTime(saved.ExitTime, out var back));
         Assert.Equal(Now, back);
 
         Now = Now.AddSeconds(450);
-        AppLifecycleHooks.OnResume!();
+        AppLifecycleHooks.Instance.OnResume!();
         Assert.Equal(4, Role.Power);
         Assert.Equal(250, Role.Timer);
 
         Now = Now.AddMinutes(1);
-        AppLifecycleHooks.SaveOnQuit!();
+        AppLifecycleHooks.Instance.SaveOnQuit!();
         Assert.Equal("2026-06-15 18:38:35", SettingMsg.ReadFile(MainPath).ExitTime);
 
         // Loading twice (a relaunch in the same process) does not save twice per notice.
         Settings.LoadFromFile();
-        Assert.Single(AppLifecycleHooks.SaveOnQuit!.GetInvocationList());
+        Assert.Single(AppLifecycleHooks.Instance.SaveOnQuit!.GetInvocationList());
     }
 
     [Fact]
@@ -340,7 +340,7 @@ public sealed class SaveFileTests : ProfileTestBase
         Tables.GlobalParams[GlobalParamId.TimerMax] = 300;
         Role.TimerMax = 300;
         Role.Timer = 100;
-        AppLifecycleHooks.SaveOnQuit!();
+        AppLifecycleHooks.Instance.SaveOnQuit!();
         Relaunch();
         Now = Now.AddSeconds(1000);
         Settings.LoadFromFile();

@@ -67,11 +67,6 @@ internal sealed class ScreenHarness : IDisposable
 
     public ScreenHarness(IEnumerable<UIConfig>? table = null)
     {
-        MsgBase<UIMgr>.ResetForTests();
-        MsgBase<RoleData>.ResetForTests();
-        MsgBase<EventDicMsg>.ResetForTests();
-        MsgBase<BounceMsg>.ResetForTests();
-        MsgBase<ToolMsg>.ResetForTests();
         World = World.CreateCurrent();
         World.ScreenWidth = 720; World.ScreenHeight = 1280;
         sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };

@@ -22,7 +22,6 @@ internal sealed class CountingHomeCtrl : HouseMainCtrl
     public override void OnAction() { Actions++; base.OnAction(); }
 }
 
-[Collection("Profile")]
 public class UIMgrTests
 {
     [Fact]
@@ -118,7 +117,6 @@ public class UIMgrTests
     public void TheBoardGateKeepsTheLevelStartPauseUntilTheFirstLift()
     {
         var w = World.CreateCurrent();
-        MsgBase<Creater>.ResetForTests();
         var c = Creater.Instance;
         var gate = new CreaterGate();
         c.isSuspend = 10;
@@ -136,7 +134,6 @@ public class UIMgrTests
         Assert.Equal(-1, c.isClick); // a held block gives way only to 0
         gate.SetisClick(0);
         Assert.Equal(0, c.isClick);
-        MsgBase<Creater>.ResetForTests();
         w.Dispose();
     }
 

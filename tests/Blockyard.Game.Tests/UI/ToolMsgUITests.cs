@@ -14,7 +14,6 @@ public class ToolMsgUITests
         Log.ConsoleEnabled = false;
         var w = World.CreateCurrent();
         w.ScreenWidth = 720; w.ScreenHeight = 1280;
-        MsgBase<ToolMsg>.ResetForTests();
         return w;
     }
 

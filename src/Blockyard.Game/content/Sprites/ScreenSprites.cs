@@ -8,12 +8,12 @@ namespace Blockyard.Game.Content.Sprites;
 /// The pictures of the top bar and the screens, painted in the style of the common set (flat fills, one highlight,
 /// one dark outline weight, a soft drop shadow) at twice the size they are drawn at, under "Common/...":
 /// round buttons with a darker lower edge ("btn_plus", "btn_settings", "btn_back", "btn_close"), the counter pill
-/// and its timer tab ("nav_pill", "nav_tab"), the avatar frame and eight avatars ("avatar_1" … "avatar_8"),
+/// and its timer tab ("nav_pill", "nav_tab"), the avatar frame and twelve avatars ("head_1" … "head_12"),
 /// the red-pink energy badge ("energy_badge") and a title ribbon ("ribbon").
 /// </summary>
 public static class ScreenSprites
 {
-    public const int AvatarCount = 8;
+    public const int AvatarCount = 12;
 
     private static readonly Color Ink = new(0.1f, 0.08f, 0.16f, 0.9f);
     public static readonly Color Green = Color.Hex("#5CC83B");
@@ -24,7 +24,7 @@ public static class ScreenSprites
     /// <summary>Names this painter provides (without "Common/").</summary>
     public static IEnumerable<string> Names =>
         new[] { "btn_plus", "btn_settings", "btn_back", "btn_close", "nav_pill", "nav_tab", "avatar_frame", "energy_badge", "ribbon" }
-        .Concat(Enumerable.Range(1, AvatarCount).Select(i => "avatar_" + i));
+        .Concat(Enumerable.Range(1, AvatarCount).Select(i => "head_" + i));
 
     /// <summary>Registers the pictures (painted on first load). Registering again keeps what is there.</summary>
     public static void Register()
@@ -43,7 +43,7 @@ public static class ScreenSprites
         for (int i = 1; i <= AvatarCount; i++)
         {
             int k = i;
-            Reg("avatar_" + k, () => Avatar(k), Vector4.Zero);
+            Reg("head_" + k, () => Avatar(k), Vector4.Zero);
         }
     }
 
@@ -167,7 +167,8 @@ public static class ScreenSprites
     {
         ("#FFD8B5", "#5A3A22", "#3A9BF0"), ("#F2C29B", "#1F1B24", "#F0524A"), ("#C98B5E", "#2B1A10", "#5CC83B"),
         ("#FFE1C7", "#E8A23A", "#9B63E8"), ("#8D5A3B", "#15100C", "#FFA526"), ("#FFD8B5", "#C0392B", "#2BB5A8"),
-        ("#F5CBA7", "#7F8C9A", "#FF6FB5"), ("#E0AC82", "#3D2B56", "#FFD23C"),
+        ("#F5CBA7", "#7F8C9A", "#FF6FB5"), ("#E0AC82", "#3D2B56", "#FFD23C"), ("#FFE1C7", "#2B1A10", "#F0524A"),
+        ("#C98B5E", "#E8A23A", "#3A9BF0"), ("#F2C29B", "#9B63E8", "#5CC83B"), ("#8D5A3B", "#5A3A22", "#FF6FB5"),
     };
 
     /// <summary>A round portrait 192 px (drawn at 96): coloured backdrop, shoulders, face, hair, eyes and a smile.</summary>

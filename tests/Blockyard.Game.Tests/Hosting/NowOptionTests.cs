@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Blockyard.Engine;
+using Blockyard.Game;
+
+namespace Blockyard.Game.Tests.Hosting;
+
+/// <summary>--now: the game's wall clock starts at a given local time for a whole run, and every reading follows it.</summary>
+public class NowOptionTests
+{
+    private static (int code, string stdout, string stderr) Cli(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = Program.Run(args, o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    /// <summary>A clean game for what runs next in this test (a run of its own makes its own world anyway).</summary>
+    private static void FreshServices() => World.CreateCurrent();
+
+    private static JsonElement DumpProfile(string dir)
+    {
+        var (code, stdout, stderr) = Cli("--dump-profile", "--data-dir", dir);
+        Assert.True(code == 0, stderr);
+        return JsonDocument.Parse(stdout).RootElement.Clone();
+    }
+
+    private static DateTime ExitTimeOf(JsonElement profile)
+    {
+        var text = profile.GetProperty("ExitTime").GetString();
+        Assert.True(RoleData.TryParseExitTime(text, out var t), $"exit time '{text}'");
+        return t;
+    }
+
+    [Theory]
+    [InlineData("2026-13-01T09:00:00")]
+    [InlineData("2026-07-01 09:00:00")]
+    [InlineData("09:00")]
+    [InlineData("yesterday")]
+    public void A_malformed_time_is_refused_with_exit_2_before_anything_runs(string value)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-now-bad-" + Guid.NewGuid().ToString("N"));
+        var (code, _, stderr) = Cli("--now", value, "--headless", "--frames", "2", "--data-dir", dir);
+        Assert.Equal(2, code);
+        Assert.Contains("--now expects a local time as YYYY-MM-DDTHH:MM:SS", stderr);
+        Assert.Contains($"'{value}'", stderr);
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void Help_lists_the_option_with_its_format()
+    {
+        var (code, stdout, _) = Cli("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--now", stdout);
+        Assert.Contains("YYYY-MM-DDTHH:MM:SS", stdout);
+    }
+
+    [Fact]
+    public void Game_readings_of_the_time_follow_the_world_clock()
+    {
+        using var world = World.CreateCurrent(1);
+        var at = new DateTime(2030, 2, 3, 4, 5, 6, DateTimeKind.Local);
+        world.WallClock.SetManual(at);
+        long unix = new DateTimeOffset(at).ToUnixTimeSeconds();
+        Assert.Equal(at, ProfileEnvironment.Now());
+        Assert.Equal(unix, ProfileEnvironment.CurrentTimeStamp());
+        Assert.Equal(unix, ToolMsg.Instance.GetCurrentTimeStamp());
+        world.WallClock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(at.AddDays(1), ProfileEnvironment.Now());
+        Assert.Equal(unix + 86400, ToolMsg.Instance.GetCurrentTimeStamp());
+    }
+
+    [Fact]
+    public void Runs_with_a_set_time_stamp_the_save_and_credit_the_time_between_them()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-now-" + Guid.NewGuid().ToString("N"));
+        var oldOverride = AppPaths.DataDirOverride;
+        var first = new DateTime(2031, 5, 4, 6, 7, 8, DateTimeKind.Local);
+        var second = first.AddSeconds(100);
+        try
+        {
+            // First launch at 06:07:08: a fresh profile, saved on quit with that exit time.
+            FreshServices();
+            var sw = Stopwatch.StartNew();
+            var (code, _, stderr) = Cli("--now", first.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+                "--headless", "--frames", "5", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            var afterFirst = DumpProfile(dir);
+            // The clock ran on from the start while the run lasted (stamps are whole seconds).
+            Assert.InRange(ExitTimeOf(afterFirst), first, first + sw.Elapsed);
+            var tables = ProfileEnvironment.Tables;
+            int timerMax = tables.GetGlobalParamByID(GlobalParamId.TimerMax);
+            Assert.Equal(timerMax, afterFirst.GetProperty("Timer").GetInt32());
+            // The streak period of a fresh profile is reckoned from the run's own day: 05:00 plus the period length.
+            var periodEnd = first.Date.AddHours(5).AddSeconds(tables.GetGlobalParamByID(GlobalParamId.WinningPeriodSeconds) - 1);
+            Assert.Equal(new DateTimeOffset(periodEnd).ToUnixTimeSeconds(), afterFirst.GetProperty("WinningEndTime").GetInt64());
+
+            // Relaunch 100 s later: the energy countdown ran on by the time away, and the new exit time is the new start.
+            FreshServices();
+            sw.Restart();
+            (code, _, stderr) = Cli("--now", second.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+                "--headless", "--frames", "5", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            var afterSecond = DumpProfile(dir);
+            Assert.InRange(ExitTimeOf(afterSecond), second, second + sw.Elapsed);
+            Assert.InRange(afterSecond.GetProperty("Timer").GetInt32(), timerMax - 100 - 2, timerMax - 100);
+        }
+        finally
+        {
+            AppPaths.DataDirOverride = oldOverride;
+            ProfileEnvironment.ResetForTests(); // the dump pins the data folder
+            FreshServices();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
