@@ -55,6 +55,7 @@ public abstract class ProfileTestBase : IDisposable
         var now = Now;
         SettingMsg.WriteFile = DefaultWriter;
         World.CreateCurrent(1).WallClock.SetManual(now);
+        Log.AddSink(sink);
         Logs.Clear();
     }
 
