@@ -61,25 +61,22 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
     public Func<int, int, int> RandomRange = Rand.Range;
 
     /// <summary>
-    /// The stone list of a building (its <c>arcSort</c> and <c>needNum</c>), or null when there is none. Served by the
-    /// building table; null until that table is loaded.
+    /// Replaces the building table as the source of a building's stone list (its <c>arcSort</c> and <c>needNum</c>, or
+    /// null when there is none) for the stone bookkeeping; null (the default) reads the "mainArc" table.
     /// </summary>
     public Func<int, (IReadOnlyList<int> arcSort, IReadOnlyList<int> needNum)?>? MainArcStones;
 
-    // ---- hooks for the other tables ----------------------------------------------------------------------------
-
-    /// <summary>Loads the configuration tables that are not level tables (implemented beside this file).</summary>
-    partial void InitOtherTables();
-    /// <summary>Reloads those tables for <see cref="MapInit"/>.</summary>
-    partial void ReloadOtherTables();
-
     // ---- loading -------------------------------------------------------------------------------------------------
 
-    /// <summary>Loads every table: starts filling the shape-name extension, reads the level list and the level times.</summary>
+    /// <summary>
+    /// Loads every table, once at launch before the profile: the shape-name extension (filled in one go; nothing waits
+    /// on it being filled a frame at a time), then "UI", "globalParam", "globalString", "mainArc", "item", "LevelList",
+    /// "shop", "Winning", "Sprites", "Guide" and "levelTime", then lists every node's countdown to the diagnostic log.
+    /// </summary>
     public void init()
     {
-        StartInitObjType();
-        InitOtherTables();
+        initObjType();
+        LoadConfigTables();
         LoadLevelTables();
         LogLevelTimes();
     }
@@ -560,7 +557,7 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
     /// </summary>
     public void SetLowerID(int a)
     {
-        var stones = MainArcStones?.Invoke(a / 100);
+        var stones = StonesOf(a / 100);
         if (stones == null) return;
         var (arcSort, needNum) = stones.Value;
         for (int i = 0; i < arcSort.Count; i++)
@@ -582,7 +579,7 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
     {
         isGameMap = false;
         initObjType();
-        ReloadOtherTables();
+        LoadConfigTables();
         levelListJson = Repair(LoadJson<LevelListJson>("LevelList"));
         LevelListDic.Clear();
         levelListIndexed = false;

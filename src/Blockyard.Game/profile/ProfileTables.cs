@@ -41,8 +41,8 @@ public static class GlobalParamId
 }
 
 /// <summary>
-/// The profile's view of the tables until the table loader is wired in: the values below are the single place where
-/// the defaults live. Each one names the global parameter (or table) it stands for; the shipped tables override them.
+/// A fixed, in-memory set of tables for tests that must not depend on the shipped files (the game reads the shipped
+/// tables through <see cref="JsonProfileTables"/>). Each value names the global parameter (or table) it stands for.
 /// </summary>
 public class DefaultProfileTables : IProfileTables
 {
