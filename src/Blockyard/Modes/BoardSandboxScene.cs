@@ -46,10 +46,13 @@ public sealed class BoardStage
     public GameObject Root = null!;
     public Camera Camera = null!;
     public Canvas Canvas = null!;
+    /// <summary>Runs the board's per-frame step and hands it presses and releases.</summary>
+    public BoardHost Host = null!;
 
     public static BoardStage Create(World world)
     {
         var s = new BoardStage { Root = new GameObject("BoardStage") };
+        s.Host = s.Root.AddComponent<BoardHost>();
         s.Camera = LevelCamera.Create();
         LevelCamera.CreateLight(world);
 
@@ -58,7 +61,7 @@ public sealed class BoardStage
         canvasGo.AddComponent<CanvasScaler>();
         canvasGo.AddComponent<GraphicRaycaster>();
         _ = Blockyard.Engine.UI.EventSystem.current;
-        Creater.PressCanvas = (RectTransform)canvasGo.transform;
+        Creater.Instance.PressCanvas = (RectTransform)canvasGo.transform;
 
         jsonMsg.Instance.isGameMap = false; // the sandbox reads node files as they are
         Creater.Instance.init();
@@ -67,7 +70,7 @@ public sealed class BoardStage
     }
 }
 
-/// <summary>Runs the board's per-frame step, the node keys and the optional scripted drag.</summary>
+/// <summary>The sandbox's node keys and the optional scripted drag (the stage's board host steps the board).</summary>
 public sealed class BoardSandboxDriver : Behaviour
 {
     public int level, node;
@@ -79,6 +82,7 @@ public sealed class BoardSandboxDriver : Behaviour
     private readonly List<Vector3> scriptPath = new();
     private int scriptStep;
     private bool holding;
+    private readonly BoardOverlay overlay = new();
 
     public static bool NodeExists(int level, int node) =>
         Resources.FindTextFile("json/" + jsonMsg.BoardFileName(level, node)) != null;
@@ -102,7 +106,7 @@ public sealed class BoardSandboxDriver : Behaviour
         }
         try { World.Current.Platform.Window.Title = title; } catch { }
         Log.Info(title);
-        BoardOverlay.Show(level, node, err);
+        overlay.Show(level, node, err);
         EventDicMsg.Instance.RemOverEvent(EventTypeName.ONNEXTSTAGE, OnWon);
         EventDicMsg.Instance.AddEvent(EventTypeName.ONNEXTSTAGE, OnWon);
         scriptFrame = 0; scriptPath.Clear(); scriptStep = 0; holding = false;
@@ -114,7 +118,7 @@ public sealed class BoardSandboxDriver : Behaviour
         string text = $"level {level}" + (node > 0 ? $" node {node}" : "") + " won";
         Log.Info("board sandbox: " + text);
         try { World.Current.Platform.Window.Title = "Blockyard board: " + text; } catch { }
-        BoardOverlay.Won(level, node);
+        overlay.Won(level, node);
     }
 
     protected override void OnDestroy() => EventDicMsg.Instance.RemOverEvent(EventTypeName.ONNEXTSTAGE, OnWon);
@@ -141,7 +145,6 @@ public sealed class BoardSandboxDriver : Behaviour
         else if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Left)) { var s = Step(-1); if (s != null) Open(s.Value.level, s.Value.node); }
         else if (Input.GetKeyDown(Key.R)) Open(level, node);
         if (scripted) Script();
-        Creater.Instance.Update();
     }
 
     private void Finger(Vector2 p)
@@ -190,13 +193,13 @@ public sealed class BoardSandboxDriver : Behaviour
 }
 
 /// <summary>The sandbox's corner text: the level and node, the keys, or the build error in place of the board.</summary>
-public static class BoardOverlay
+public sealed class BoardOverlay
 {
-    private static Blockyard.Engine.UI.Text? label, error;
+    private Blockyard.Engine.UI.Text? label, error;
 
-    public static void Show(int level, int node, string? err)
+    public void Show(int level, int node, string? err)
     {
-        var canvas = Creater.PressCanvas;
+        var canvas = Creater.Instance.PressCanvas;
         if (canvas == null || canvas.IsDestroyed) return;
         if (label == null || label.IsDestroyed) label = Make(canvas, "overlay_txt", new Vector2(0, 1), new Vector2(16, -14), 26, Blockyard.Engine.UI.TextAnchor.UpperLeft);
         label.text = $"Level {level}" + (node > 0 ? $"  node {node}" : "") + "\nN / P: next / previous node   R: rebuild";
@@ -206,7 +209,7 @@ public static class BoardOverlay
     }
 
     /// <summary>The node was won.</summary>
-    public static void Won(int level, int node)
+    public void Won(int level, int node)
     {
         if (label == null || label.IsDestroyed) return;
         label.text = $"Level {level}" + (node > 0 ? $"  node {node}" : "") + "  WON!\nR: play again   N: next node";

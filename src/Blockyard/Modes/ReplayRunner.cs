@@ -90,14 +90,7 @@ public static class ReplayStage
 {
     public static BoardStage Build(World world)
     {
-        var stage = BoardStage.Create(world);
-        stage.Root.AddComponent<BoardStep>();
-        return stage;
-    }
-
-    public sealed class BoardStep : Behaviour
-    {
-        protected override void Update() => Creater.Instance.Update();
+        return BoardStage.Create(world);
     }
 }
 

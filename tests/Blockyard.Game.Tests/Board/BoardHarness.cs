@@ -35,7 +35,6 @@ public sealed class BoardHarness : IDisposable
     {
         World = World.CreateCurrent(seed);
         Resources.AddContentFolder(FixturesDir);
-        Creater.PressCanvas = null;
         ToolMsg.SoundSink = s => Sounds.Add(s);
         ToolMsg.VibrationSink = _ => { };
         sink = (l, t) => { lock (Logs) Logs.Add((l, t)); };
@@ -134,7 +133,6 @@ public sealed class BoardHarness : IDisposable
         Log.RemoveSink(sink);
         ToolMsg.SoundSink = null;
         ToolMsg.VibrationSink = null;
-        Creater.PressCanvas = null;
         World.Dispose();
     }
 }
