@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Blockyard.Engine;
 using Blockyard.Game;
-using Blockyard.Modes;
 
 namespace Blockyard.Game.Tests.Board;
 

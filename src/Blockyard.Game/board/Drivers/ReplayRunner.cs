@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
-using Blockyard.Hosting;
 
-namespace Blockyard.Modes;
+namespace Blockyard.Game;
 
 /// <summary>How a replay runs.</summary>
 public sealed record ReplayOptions
