@@ -1,5 +1,5 @@
 using Blockyard.Engine;
-using Blockyard.Engine.Backends.Raylib;
+using Blockyard.Backends.Raylib;
 
 namespace Blockyard.Hosting;
 
