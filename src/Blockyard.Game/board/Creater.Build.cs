@@ -85,12 +85,13 @@ public sealed partial class Creater
         // Refused before anything is allocated: a file with a huge width or height (or more cells than its grid holds)
         // would otherwise take the memory and seconds of a grid no level has.
         int listed = _dibanData.new_level?.Count ?? 0;
-        if (_dibanData.width > MaxGridSide || _dibanData.height > MaxGridSide || listed > MaxGridSide * MaxGridSide
-            || listed > (long)Math.Max(0, _dibanData.width) * Math.Max(0, _dibanData.height))
+        // A square holds one cell or two halves.
+        if (_dibanData.width > MaxGridSide || _dibanData.height > MaxGridSide
+            || listed > 2L * Math.Max(0, _dibanData.width) * Math.Max(0, _dibanData.height))
         {
             new_Levels = new chunkData?[0, 0];
             MaxX = MaxY = 0;
-            FailBuild($"{file}: grid too large: {_dibanData.width} x {_dibanData.height} with {listed} cells (at most {MaxGridSide} x {MaxGridSide}, one cell per square)");
+            FailBuild($"{file}: grid too large: {_dibanData.width} x {_dibanData.height} with {listed} cells (at most {MaxGridSide} x {MaxGridSide}, two halves per square)");
             return;
         }
         MaxX = Math.Max(0, _dibanData.width);

@@ -10,7 +10,7 @@ public class GridBoundTests
     [InlineData(930, "2147483647 x 1")]   // used to throw OutOfMemoryException at the allocation
     [InlineData(931, "46341 x 46341")]    // used to take seconds per build, sometimes failing outside the build
     [InlineData(932, "65 x 2")]           // one column past the bound
-    [InlineData(933, "2 x 2 with 5 cells")] // more cells than the grid holds
+    [InlineData(933, "2 x 2 with 9 cells")] // more cells than the grid holds
     public void A_grid_beyond_the_bound_is_refused_before_it_is_allocated(int level, string size)
     {
         using var h = new BoardHarness(level);
