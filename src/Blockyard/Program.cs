@@ -52,7 +52,17 @@ public static class Program
                 Screen = parse.GetValue(screen),
             };
             var b = parse.GetValue(board);
-            if (b is { Length: > 0 }) o = o with { BoardLevel = b[0], BoardNode = b.Length > 1 ? b[1] : null };
+            if (b is { Length: > 0 })
+            {
+                // A level is 1 or more; a node is 0 (the level's only board) or more. "--board 10 -5" is refused.
+                if (b[0] < 1 || (b.Length > 1 && b[1] < 0))
+                {
+                    error.WriteLine($"--board expects LEVEL [NODE] with LEVEL 1 or more and NODE 0 or more, got '{string.Join(" ", b)}'");
+                    exit = 2;
+                    return;
+                }
+                o = o with { BoardLevel = b[0], BoardNode = b.Length > 1 ? b[1] : null };
+            }
             var w = parse.GetValue(window);
             if (w != null)
             {
