@@ -159,6 +159,10 @@ public class UIMgrTests
     [Fact]
     public void AMaskBehindAScreenWithoutPanelTakesTheTableOpacityOnceTheScreenIsInAndIgnoresTaps()
     {
+        var table = ScreenHarness.Table();
+        table.RemoveAll(r => r.ID == (int)UIID.Shop);
+        table.Add(ScreenHarness.Row(UIID.Shop, "UI1", 1, 0.6f, "test_bare", 0, 1));
+        using var h = new ScreenHarness(table);
         Resources.RegisterTemplate("Prefabs/UI/test_bare", () =>
         {
             var go = new GameObject("test_bare", typeof(RectTransform));
@@ -166,10 +170,6 @@ public class UIMgrTests
             go.AddComponent<ShopView>();
             return go;
         });
-        var table = ScreenHarness.Table();
-        table.RemoveAll(r => r.ID == (int)UIID.Shop);
-        table.Add(ScreenHarness.Row(UIID.Shop, "UI1", 1, 0.6f, "test_bare", 0, 1));
-        using var h = new ScreenHarness(table);
         var view = h.Mgr.OpenUI(UIID.Shop)!;
         Assert.Null(view.bj);
         Assert.Null(view.mask);          // not before the screen is in
