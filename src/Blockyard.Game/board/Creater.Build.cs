@@ -14,6 +14,9 @@ public sealed partial class Creater
     private string BoardFileName(int level, int node) => "json/level_" + level + (node > 0 ? "_" + node : "");
 
     /// <summary>Stops the build: the log names the file and the cell or group; the board built so far stays.</summary>
+    /// <summary>Largest grid side a board file may ask for (the shipped levels use at most a dozen).</summary>
+    public const int MaxGridSide = 64;
+
     private void FailBuild(string message)
     {
         LastBuildError = message;
@@ -79,6 +82,18 @@ public sealed partial class Creater
             return;
         }
 
+        // Refused before anything is allocated: a file with a huge width or height (or more cells than its grid holds)
+        // would otherwise take the memory and seconds of a grid no level has.
+        int listed = _dibanData.new_level?.Count ?? 0;
+        // A square holds one cell or two halves.
+        if (_dibanData.width > MaxGridSide || _dibanData.height > MaxGridSide
+            || listed > 2L * Math.Max(0, _dibanData.width) * Math.Max(0, _dibanData.height))
+        {
+            new_Levels = new chunkData?[0, 0];
+            MaxX = MaxY = 0;
+            FailBuild($"{file}: grid too large: {_dibanData.width} x {_dibanData.height} with {listed} cells (at most {MaxGridSide} x {MaxGridSide}, two halves per square)");
+            return;
+        }
         MaxX = Math.Max(0, _dibanData.width);
         MaxY = Math.Max(0, _dibanData.height);
         new_Levels = new chunkData?[MaxX, MaxY];
