@@ -34,7 +34,7 @@ public sealed partial class Creater
         leveid = _level;
         nodeLevel = _nodeLevel;
         expandDic.Clear();
-        UseExpandNum = 0;
+        UseExpandNum = ExpandSlotNone;
         accomplishNum = 0;
 
         // The ADD slot lasts one node.
@@ -45,7 +45,7 @@ public sealed partial class Creater
         }
 
         EventDicMsg.Instance.RemOverEvent(EventTypeName.ONFRAMEBLAST_EVENT, null);
-        if (isClick != -1) isClick = -2;
+        if (isClick != ClickOverlay) isClick = ClickArriving;
 
         // Board root.
         GameObject? oldRoot = null;
@@ -154,7 +154,7 @@ public sealed partial class Creater
             {
                 if (oldRoot != null) EngineObject.Destroy(oldRoot);
                 newRoot.name = "MapObj";
-                if (isClick != -1) isClick = 1;
+                if (isClick != ClickOverlay) isClick = ClickArrived;
             });
             if (oldRoot != null) BoardTween.Move(oldRoot.transform, new Vector3(-FlyInX, 0, 0), 0.5f, BoardEase.OutQuad);
         }
@@ -164,7 +164,7 @@ public sealed partial class Creater
             {
                 if ((_level == 1 && _nodeLevel == 1) || LevelForTutorial() == 5)
                     EventDicMsg.Instance.TriggerEvent(EventTypeName.ONLEVELCLICK, null, new EventArgsData(""));
-                if (isClick != -1) isClick = 1;
+                if (isClick != ClickOverlay) isClick = ClickArrived;
             });
         }
         BoardBuilt?.Invoke(true);
@@ -353,7 +353,7 @@ public sealed partial class Creater
         tile.transform.localScale = Vector3.One;
         var r = tile.GetComponent<Renderer>();
         cd.Renderer = r;
-        if (r != null) r.sharedMaterial = GetMaterial(100);
+        if (r != null) r.sharedMaterial = GetMaterial(ColorIds.Floor);
         new_Levels[ld.x, ld.y] = cd;
         cd.mTransform = tile.transform;
         SetLayerRecursively(tile, FloorLayer);
@@ -489,7 +489,7 @@ public sealed partial class Creater
         if (dragGameObject != null) BoardTween.KillAll(dragGameObject.GetTransform());
         dragGameObject = null;
         isClickCube = false;
-        UseExpandNum = 0;
+        UseExpandNum = ExpandSlotNone;
         bottomList.Clear();
         _residueTime = ResidueTime;
         expandDic.Clear();
@@ -508,11 +508,8 @@ public sealed partial class Creater
         plotDicJson.Clear();
         chunkDataDic.Clear();
         GroupViewDic.Clear();
-        ClearShuffleState();
+        Boosters?.ClearShuffleState();
     }
-
-    /// <summary>Forgets the shuffle's movement list, piece list and start cells (filled in by the booster side).</summary>
-    partial void ClearShuffleState();
 
     /// <summary>
     /// The plot borders: a dark base under the floor (it shows in the seams between tiles) and a raised rim along
