@@ -282,9 +282,14 @@ public static class GameMainTemplate
         // Booster bar.
         var bottom = BottomAnchored(UIBuilder.CreateRect(r, "bottom", new Vector2(0, 130), new Vector2(660, 200)));
         Img(bottom, "bar_bg", "panel", new Vector2(0, -4), new Vector2(640, 200)).type = Image.Type.Sliced;
-        LevelBoosterButton.Build(bottom, "AddBlocks", new Vector2(-200, 4));
-        LevelBoosterButton.Build(bottom, "Freeze", new Vector2(0, 4));
-        LevelBoosterButton.Build(bottom, "Shuffle", new Vector2(200, 4));
+        PlayTemplates.Register();
+        foreach (var (name, x) in new[] { ("AddBlocks", -200f), ("Freeze", 0f), ("Shuffle", 200f) })
+        {
+            var b = ScreenResources.Instantiate(UseItemView.TemplateName, bottom);
+            if (b == null) continue;
+            b.name = name;
+            ((RectTransform)b.transform).anchoredPosition = new Vector2(x, 4);
+        }
 
         // Hint bubble.
         var tips = UIBuilder.CreateRect(r, "Tips_obj", new Vector2(0, 200), new Vector2(460, 100));

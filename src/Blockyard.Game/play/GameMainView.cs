@@ -78,7 +78,7 @@ public sealed class GameView : Behaviour
 /// starts each node on the board, moves the player's level on when the board reports a node done, and opens the win
 /// and time-out screens.
 /// </summary>
-public partial class GameMainView : ScreenView
+public partial class GameMainView : ScreenView, IFrozenItemUser
 {
     public const int AddBlocksId = 1102, FreezeId = 1103, ShuffleId = 1104;
     public const string OfferPlacement = "Reward_Prop_";
@@ -114,7 +114,7 @@ public partial class GameMainView : ScreenView
     public RectTransform? time_d, gold_obj, arrows_obj, left_obj, bottom;
     public Button? goldAdd_btn, anew_btn, setting_btn;
     public CanvasGroup? frozen_obj;
-    public readonly List<LevelBoosterButton> boosters = new();
+    public readonly List<UseItemView> boosters = new();
 
     private bool created;
     private bool adsListening;
@@ -165,7 +165,8 @@ public partial class GameMainView : ScreenView
         boosters.Clear();
         if (bottom != null)
             foreach (var c in bottom.Children)
-                if (c.gameObject.GetComponent<LevelBoosterButton>() is { } b) { b.Init(); boosters.Add(b); }
+                if (c.gameObject.GetComponent<UseItemView>() is { } b) { b.Init(); boosters.Add(b); }
+        WireBoardSeam();
 
         if (RandItem_obj != null) PlayTap(RandItem_obj, OpenAbs);
         if (RandItem_obj?.transform is RectTransform rr) rr.anchoredPosition = new Vector2(OfferOutX, rr.anchoredPosition.Y);
@@ -192,6 +193,16 @@ public partial class GameMainView : ScreenView
         }
         Tips_obj?.SetActive(false);
         frozen_obj?.gameObject.SetActive(false);
+    }
+
+    /// <summary>The booster buttons use the board's slot and shuffle.</summary>
+    private static void WireBoardSeam()
+    {
+        if (PlayServices.Instance.Board is CreaterPlayBoard b)
+        {
+            b.Expand = onEnd => Creater.Instance.UseExpand(onEnd);
+            b.Conversion = () => Creater.Instance.UseConversion();
+        }
     }
 
     private T? Find<T>(string path) where T : Component => transform.Find(path)?.gameObject.GetComponent<T>();
@@ -250,7 +261,7 @@ public partial class GameMainView : ScreenView
         HookTopButtons();
         if (gold_num_txt != null) gold_num_txt.text = r.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        foreach (var (b, i) in boosters.Select((b, i) => (b, i))) if (i < ItemID.Length) b.setData(ItemID[i], NowLevelList, this);
+        foreach (var (b, i) in boosters.Select((b, i) => (b, i))) if (i < ItemID.Length) b.setData(ItemID[i], r.LevelID, this);
 
         // Hard level.
         isShow = Single ? r.LevelID >= 20 && r.LevelID % 5 == 0 : NowLevelList.hard > 0;
@@ -792,7 +803,7 @@ public partial class GameMainView : ScreenView
     public void OnItem(object? sender, EventArgs e)
     {
         if (e is not EventArgsData d || d.param.Length == 0 || !ScreenCtrl<ScreenView>.TryInt(d.param[0], out int id)) return;
-        foreach (var b in boosters) if (b.ItemID == id) b.SetItemShow();
+        foreach (var b in boosters) if (b.item?.ItemID == id) b.SetItemShow();
     }
 
     // ------------------------------------------------------------------ booster introduction, hard label, hint
@@ -800,7 +811,7 @@ public partial class GameMainView : ScreenView
     public void OpenItemUnlock()
     {
         int id = GetItemID();
-        var b = boosters.FirstOrDefault(x => x.ItemID == id);
+        var b = boosters.FirstOrDefault(x => x.item?.ItemID == id);
         UIMgr.Instance.OpenUI(UIID.ItemUnlock, id, b != null ? b.transform.position : Vector3.Zero);
     }
 
