@@ -106,7 +106,9 @@ public class NowOptionTests
             Assert.True(code == 0, stderr);
             var afterSecond = DumpProfile(dir);
             Assert.InRange(ExitTimeOf(afterSecond), second, second + sw.Elapsed);
-            Assert.InRange(afterSecond.GetProperty("Timer").GetInt32(), timerMax - 100 - 2, timerMax - 100);
+            // The countdown also ran while the second run lasted (a busy machine makes that more than a second).
+            int during = (int)Math.Ceiling(sw.Elapsed.TotalSeconds) + 1;
+            Assert.InRange(afterSecond.GetProperty("Timer").GetInt32(), timerMax - 100 - during, timerMax - 100);
         }
         finally
         {
