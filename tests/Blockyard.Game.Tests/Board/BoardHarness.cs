@@ -4,13 +4,6 @@ using Blockyard.Game;
 
 namespace Blockyard.Game.Tests.Board;
 
-/// <summary>The board lives in process-wide singletons and the current world, so its tests run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class BoardCollection
-{
-    public const string Name = "Board";
-}
-
 /// <summary>
 /// A fixture node built through the real board on the level camera, stepped by hand, with pointer input injected
 /// the way a finger would give it. Its world reads the fixture nodes (900 and up) in front of the shipped files;

@@ -7,7 +7,6 @@ namespace Blockyard.Game.Tests.Board;
 /// Every shipped level node builds through the real board: every piece sits on floor and maps all its cells. The
 /// world these tests build in reads the shipped files and nothing else, and they check that it does.
 /// </summary>
-[Collection(BoardCollection.Name)]
 public class ShippedLevelsBuildTests
 {
     private static readonly string dir = Path.Combine(TestContent.Shipped, "json");
