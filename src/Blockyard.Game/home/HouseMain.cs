@@ -361,8 +361,9 @@ public partial class HouseMain : UIViewBase
         var r = RoleData.Instance;
         if (r.power > 0 || r.isInfinite)
         {
-            HomeServices.Instance.ChallengeLevel();
+            // Closed first: the shell's switch to the level set then finds the home screen already gone.
             UIMgr.Instance.Close(UIID.Main);
+            HomeServices.Instance.ChallengeLevel();
         }
         else
         {

@@ -4,7 +4,6 @@ using Blockyard.Game.Tests.Profile;
 
 namespace Blockyard.Game.Tests.Services;
 
-[Collection(ProfileCollection.Name)]
 public sealed class AnalyticsTests : ServicesTestBase
 {
     [Theory]
@@ -100,26 +99,17 @@ public sealed class AnalyticsTests : ServicesTestBase
         AttributionSDKMsg.Instance.Init();
         EventSDKMsg.Instance.Init();
         StartAds();
+        PlatformServices.InitStoreBridge();
         Ads.ShowRewardedAd("Reward_Doubble_");
         Run(10);
         Net.CloseFullscreen();
+        EventSDKMsg.Instance.OnEvent("Shop_Coins1", "Value", int.Parse(s.StorePublicKey, System.Globalization.CultureInfo.InvariantCulture));
         var text = File.ReadAllText(Path.Combine(Dir, EventLog.FileName));
-        foreach (var secret in s.Secrets) Assert.DoesNotContain(secret, text);
+        foreach (var secret in s.Secrets.Where(x => x.Length >= EventLog.MinHiddenLength)) Assert.DoesNotContain(secret, text);
+        // The store's short key is never written by the code; a number that happens to look like it stays readable.
+        Assert.Equal(s.StorePublicKey, Events().Single(e => e.Event == "Shop_Coins1").Params.GetProperty("Value").GetString());
         Assert.Contains(EventLog.Hidden, text); // the revenue reports carry the ad unit, hidden
         Assert.Contains("ad_impression", text);
-    }
-
-    [Theory]
-    [InlineData("0.25", 0.25f)]
-    [InlineData("7", 1f)]      // clamped to a share
-    [InlineData("lots", 1f)]   // not a number: the default
-    public void Tunings_come_from_the_environment(string text, float expected)
-    {
-        var name = ServiceSettings.VariableName("ads.fill_rate");
-        Assert.Equal("BLOCKYARD_ADS_FILL_RATE", name);
-        Environment.SetEnvironmentVariable(name, text);
-        try { Assert.Equal(expected, new ServiceSettings().AdFillRate); }
-        finally { Environment.SetEnvironmentVariable(name, null); }
     }
 
     [Fact]
@@ -145,5 +135,27 @@ public sealed class AnalyticsTests : ServicesTestBase
             .Select(e => e.Event + " " + e.Params.GetProperty("page").GetString()).ToList();
         Assert.Contains("page_begin Shop", pages);
         Assert.Equal("page_end Shop", pages[^1]);
+    }
+}
+
+/// <summary>
+/// Sets a variable of the process environment, which every test in the process would read: this class runs on its
+/// own, after the others.
+/// </summary>
+[Collection(ProcessEnvironmentCollection.Name)]
+public sealed class ServiceEnvironmentTests
+{
+    [Theory]
+    [InlineData("0.25", 0.25f)]
+    [InlineData("7", 1f)]      // clamped to a share
+    [InlineData("lots", 1f)]   // not a number: the default
+    public void Tunings_come_from_the_environment(string text, float expected)
+    {
+        using var world = World.CreateCurrent(1);
+        var name = ServiceSettings.VariableName("ads.fill_rate");
+        Assert.Equal("BLOCKYARD_ADS_FILL_RATE", name);
+        Environment.SetEnvironmentVariable(name, text);
+        try { Assert.Equal(expected, new ServiceSettings().AdFillRate); }
+        finally { Environment.SetEnvironmentVariable(name, null); }
     }
 }
