@@ -45,7 +45,7 @@ public static class Program
         var outDir = new Option<string?>("--out") { Description = "Folder to write to (default: --dir or Resources/json)" };
         var allLevels = new Option<bool>("--all") { Description = "Make the whole shipped set (every level, the level list, the level times, the shape-name table); with --level only that level's nodes" };
         var tablesOpt = new Option<bool>("--tables") { Description = "With --all: only write the level list and the level times for the nodes already there" };
-        var effortOpt = new Option<int>("--effort") { Description = "With --all: try this many times harder (more attempts and rounds, other seeds)", DefaultValueFactory = _ => 1 };
+        var effortOpt = new Option<int>("--effort") { Description = "With --all: try this many times harder (more attempts and rounds, other seeds; from 4 on the solution length may stray further from the curve)", DefaultValueFactory = _ => 1 };
         var generate = new Command("generate", "Make a node for a level number and seed to a difficulty target, or the whole set with --all") { levelOpt, nodeOpt, seed, difficulty, outDir, dirOpt, allLevels, effortOpt, tablesOpt };
         generate.SetAction(p => Generate(p.GetValue(levelOpt), p.GetValue(nodeOpt), p.GetValue(seed), p.GetValue(difficulty), p.GetValue(outDir) ?? p.GetValue(dirOpt) ?? LevelFiles.DefaultJsonDir(), p.GetValue(allLevels), Math.Max(1, p.GetValue(effortOpt)), p.GetValue(tablesOpt)));
 

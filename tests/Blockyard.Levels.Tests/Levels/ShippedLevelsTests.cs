@@ -46,9 +46,12 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void Hard_levels_are_the_peaks_of_their_neighbourhood()
+    public void Solutions_grow_by_band_and_hard_levels_are_the_peaks_of_their_neighbourhood()
     {
         var v = Result.Value;
+        var bands = Report.Bands(v).Select(b => (b.lo, mean: b.nodes.Average(n => (double)n.Moves))).ToList();
+        for (int i = 1; i < bands.Count; i++)
+            Assert.True(bands[i].mean > bands[i - 1].mean, $"mean moves from level {bands[i].lo} ({bands[i].mean:F1}) do not grow on the band before ({bands[i - 1].mean:F1})");
         var mean = v.Nodes.Where(n => n.Solve?.Solved == true).GroupBy(n => n.Level).ToDictionary(g => g.Key, g => g.Average(n => n.Moves));
         foreach (var e in v.List!.Array.Where(e => e.ID != 0 && e.hard > 0))
             foreach (int near in new[] { e.ID - 2, e.ID - 1, e.ID + 1, e.ID + 2 })

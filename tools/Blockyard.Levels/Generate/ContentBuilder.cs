@@ -42,6 +42,7 @@ public static class ContentBuilder
             }
             Candidate? c = null;
             var plan = w.np!;
+            if (effort >= 4) { plan.MinMoves = Math.Max(2, plan.MinMoves - 3); plan.MaxMoves += 4; plan.StorageCells = Math.Max(2, plan.StorageCells - 1); }
             plan.Attempts *= effort;
             plan.Seed += 100_000 * (effort - 1);
             for (int round = 0; round < (plan.ParkingHelps ? 8 : 6) + 2 * (effort - 1) && c == null; round++)

@@ -371,7 +371,7 @@ public static class Generator
                     trial[go.Index] = (short)pl.Index;
                     if (!FitsAlone(rules, trial, go.Index, pl.Index, succ)) continue;
                     double dx = pl.Cx - sp.Cx, dy = pl.Cy - sp.Cy, dist = Math.Sqrt(dx * dx + dy * dy);
-                    if (dist < 1 || dist > (go.Rope ? 4.9 : 4.6)) continue;
+                    if (dist < 1 || dist > (go.Rope ? 4.9 : 5.5)) continue;
                     if (pl.Plot == targetPlot[go.Color] && rng.Next(3) > 0) continue;
                     options.Add((pl.Index, (Math.Abs(dx) < 0.01 || Math.Abs(dy) < 0.01 ? 0 : 1.5) + dist * 0.3 + rng.NextDouble()));
                 }
@@ -420,6 +420,19 @@ public static class Generator
         }
         s[n] = 0; s[n + 1] = 0;
         int all = 0; foreach (var c in b.Colors) all |= Board.ColorBit(c);
+        // a colour that ends up filling a plot: walk one of its pieces off it (a move the player could undo at once)
+        for (int tries = 0; tries < 12; tries++)
+        {
+            int done = b.Colors.FirstOrDefault(c => rules.IsComplete(s, c, all), -1);
+            if (done < 0) break;
+            s[n] = 0; s[n + 1] = 0;
+            rules.Expand(s, succ);
+            var off = succ.Select(x => x.move).Where(mv => b.Pieces[mv.Piece].Color == done && !mv.Finishes
+                && b.Pieces[mv.Piece].Placements[mv.Place].Plot != b.Pieces[mv.Piece].Placements[s[mv.Piece]].Plot).ToList();
+            if (off.Count == 0) break;
+            ApplyMove(rules, s, off[rng.Next(off.Count)]);
+            s[n] = 0; s[n + 1] = 0;
+        }
         foreach (var c in b.Colors) if (rules.IsComplete(s, c, all)) { Reject("scramble: a colour ends finished"); return null; }
         // every piece of the start stands where the board can build it
         return s;
