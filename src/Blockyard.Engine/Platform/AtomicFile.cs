@@ -14,7 +14,17 @@ public static class AtomicFile
 
     /// <summary>Test hook: called after the temporary file is on disk and before the rename. Returning true simulates
     /// a crash at that point (the temporary file stays behind and the old file is untouched).</summary>
-    internal static Func<string, bool>? CrashBeforeRename;
+    internal static Func<string, bool>? CrashBeforeRename
+    {
+        get => World.CurrentOrNull?.FindService<CrashHook>()?.Hook;
+        set => World.Current.Service<CrashHook>().Hook = value;
+    }
+
+    /// <summary>One world's crash hook (tests).</summary>
+    private sealed class CrashHook
+    {
+        public Func<string, bool>? Hook;
+    }
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> atomically. Never throws; false (and one log line) on failure.</summary>
     public static bool Write(string path, ReadOnlySpan<byte> bytes)
@@ -51,6 +61,31 @@ public static class AtomicFile
 
     /// <summary>Writes UTF-8 text atomically.</summary>
     public static bool WriteText(string path, string text) => Write(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>
+    /// Reads a whole file of at most <paramref name="maxBytes"/> bytes without ever holding more than that (so a device
+    /// such as /dev/zero or a huge file cannot exhaust memory). Throws <see cref="InvalidDataException"/> when the file is
+    /// larger, and the usual I/O exceptions when it cannot be read.
+    /// </summary>
+    public static byte[] ReadCapped(string path, int maxBytes)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var buffer = new byte[Math.Min(maxBytes + 1, fs.CanSeek ? (int)Math.Min(fs.Length + 1, maxBytes + 1L) : 64 * 1024)];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (buffer.Length > maxBytes) break;
+                Array.Resize(ref buffer, (int)Math.Min(buffer.Length * 2L, maxBytes + 1L));
+            }
+            int n = fs.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        if (total > maxBytes) throw new InvalidDataException($"'{path}' is larger than {maxBytes} bytes");
+        return total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
+    }
 
     /// <summary>Reads the whole file, or null when it is missing or unreadable (logged unless missing).</summary>
     public static byte[]? TryRead(string path)

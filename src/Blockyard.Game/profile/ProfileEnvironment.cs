@@ -98,9 +98,6 @@ public static class ProfileEnvironment
 
     /// <summary>Single-node play switch of the launch screen. Default: off.</summary>
     public static Func<bool> IsSinglePass { get => S.IsSinglePass; set => S.IsSinglePass = value; }
-
-    /// <summary>Puts every seam back to its default (tests).</summary>
-    internal static void ResetForTests() => World.Current.SetService<ProfileServices>(null);
 }
 
 /// <summary>The stored-preference store as the profile uses it (int keys; "1"/"2" switches and a few flags).</summary>

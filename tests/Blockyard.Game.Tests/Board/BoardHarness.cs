@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game;
-using Blockyard.Modes;
 
 namespace Blockyard.Game.Tests.Board;
 
@@ -35,9 +34,8 @@ public sealed class BoardHarness : IDisposable
     {
         World = World.CreateCurrent(seed);
         Resources.AddContentFolder(FixturesDir);
-        Creater.PressCanvas = null;
-        ToolMsg.SoundSink = s => Sounds.Add(s);
-        ToolMsg.VibrationSink = _ => { };
+        ToolMsg.Instance.SoundSink = s => Sounds.Add(s);
+        ToolMsg.Instance.VibrationSink = _ => { };
         sink = (l, t) => { lock (Logs) Logs.Add((l, t)); };
         Log.AddSink(sink);
         Stage = BoardStage.Create(World);
@@ -132,9 +130,6 @@ public sealed class BoardHarness : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(sink);
-        ToolMsg.SoundSink = null;
-        ToolMsg.VibrationSink = null;
-        Creater.PressCanvas = null;
         World.Dispose();
     }
 }

@@ -236,22 +236,18 @@ public class DragTests
     [InlineData(103, "锁定的！")] // framed
     public void Pinned_framed_and_padlocked_pieces_refuse_to_lift(int groupId, string reason)
     {
-        EDebug.EnableDebug = true;
-        try
-        {
-            using var h = new BoardHarness(905);
-            var piece = h.Piece(groupId);
-            var home = piece.transform.position;
-            h.Press(piece);
-            Assert.Null(h.C.dragGameObject);
-            h.Pointer(Vector2.Zero, false);
-            h.Step(20);
-            AssertNear(home, piece.transform.position);
-            Assert.Contains(h.Logs, l => l.Text.Contains(reason, StringComparison.Ordinal));
-            Assert.Contains("screw", h.Sounds);
-            Assert.All(piece.NowCopyData, c => Assert.True(c.LevelData.isLocked));
-        }
-        finally { EDebug.EnableDebug = false; }
+        using var h = new BoardHarness(905);
+        EDebug.EnableDebug = true; // the refusals say why in the developer log
+        var piece = h.Piece(groupId);
+        var home = piece.transform.position;
+        h.Press(piece);
+        Assert.Null(h.C.dragGameObject);
+        h.Pointer(Vector2.Zero, false);
+        h.Step(20);
+        AssertNear(home, piece.transform.position);
+        Assert.Contains(h.Logs, l => l.Text.Contains(reason, StringComparison.Ordinal));
+        Assert.Contains("screw", h.Sounds);
+        Assert.All(piece.NowCopyData, c => Assert.True(c.LevelData.isLocked));
     }
 
     [Fact]
@@ -271,8 +267,8 @@ public class PressTests
     public void Without_a_canvas_for_press_areas_the_router_lifts_the_piece_under_the_pointer_unless_a_screen_covers_it()
     {
         using var h = new BoardHarness(901);
-        var canvas = Creater.PressCanvas!;
-        Creater.PressCanvas = null;
+        var canvas = h.C.PressCanvas!;
+        h.C.PressCanvas = null;
         h.Driver.Open(901, 0);
         h.StepUntil(() => h.C.isClick == 1, 200);
         var piece = h.Piece(102);

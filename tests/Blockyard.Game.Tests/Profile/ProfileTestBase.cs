@@ -61,6 +61,7 @@ public abstract class ProfileTestBase : IDisposable
         var now = Now;
         World.CreateCurrent(1).WallClock.SetManual(now);
         ApplyEnvironment();
+        Log.AddSink(sink);
         Logs.Clear();
     }
 
@@ -93,7 +94,6 @@ public abstract class ProfileTestBase : IDisposable
     {
         Log.RemoveSink(sink);
         World.Current.Dispose();
-        ProfileEnvironment.ResetForTests();
         try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }
