@@ -127,6 +127,7 @@ public static class Curriculum
         var (minMoves, maxMoves) = MoveBand(level);
         p.MinMoves = minMoves; p.MaxMoves = maxMoves;
         p.MinDetours = MinDetours(level, ordinal, hard);
+        p.Hard = hard;
         p.Hardness = Math.Min(1, 0.15 + 0.75 * t + (hard ? 0.3 : 0) + (singleHard ? 0.15 : 0));
         if (hard) { p.Colors += 1; p.StorageCells = Math.Max(3, p.StorageCells - 2); p.MaxPieces += level > 30 ? 1 : 0; }
         // obstacles: the new one alone on the first node of its level; after that a mix of the known ones

@@ -86,7 +86,7 @@ public static class Generator
         int L = res.Moves.Count;
         int detours = Checks.Detours(res.Moves);
         if (detours < plan.MinDetours) return Reject("too few detours");
-        if (L < plan.MinMoves - 1 || L > plan.MaxMoves + 2) return Reject("moves out of range");
+        if (L < plan.MinMoves - (plan.Hard ? 0 : 1) || L > plan.MaxMoves + 2) return Reject("moves out of range");
         var cand = new Candidate { NodeSpec = nodeSpec, Board = board, Result = res };
         if (plan.ParkingHelps)
         {

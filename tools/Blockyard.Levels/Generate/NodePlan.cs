@@ -43,6 +43,8 @@ public sealed class NodePlan
     public int Attempts = 24;
     /// <summary>Fewest detours the shortest solution must hold (moves beyond one per piece that has to move).</summary>
     public int MinDetours;
+    /// <summary>A hard level: its solutions may not fall below <see cref="MinMoves"/> (they are the peaks of the curve).</summary>
+    public bool Hard;
     /// <summary>The level's hint bubble points at this piece name: the piece with <see cref="AnchorMechanic"/> gets it.</summary>
     public int AnchorId;
     public Mechanic AnchorMechanic;
