@@ -8,7 +8,7 @@ namespace Blockyard.Game;
 /// from it ("Once_Enter" the first time "Level_Enter" is sent on a level, and so on; the levels already reported are
 /// kept in the player record, so they hold across launches). Events go to the local event log.
 /// </summary>
-public sealed class EventSDKMsg : MsgBase<EventSDKMsg>
+public sealed class EventSDKMsg : MsgBase<EventSDKMsg>, IPageReports
 {
     public const string Service = "event";
     public const int MaxValue = 1000;
@@ -28,8 +28,10 @@ public sealed class EventSDKMsg : MsgBase<EventSDKMsg>
         ("Level_Fail", "Once_Failed"), ("Level_Revive", "Once_Revive"),
     };
 
+    /// <summary>Starts the service (once; a second call does nothing).</summary>
     public void Init()
     {
+        if (isInit) return;
         EDebug.Log("Start");
         // The local service needs only its folder; the id goes with every event to the real service and is never logged.
         _ = appId;
@@ -75,8 +77,8 @@ public sealed class EventSDKMsg : MsgBase<EventSDKMsg>
         _ => r.Once_Revive ??= new(),
     };
 
-    /// <summary>Screen tracking: a screen opened (by its screen name).</summary>
-    public void PageBegin(string page) { if (isInit) EventLog.Instance.Write(Service, "page_begin", ("page", page)); }
+    /// <summary>Screen tracking: a screen opened (by its screen name); the screen manager reports here once the service is up.</summary>
+    public void PageStart(string page) { if (isInit) EventLog.Instance.Write(Service, "page_begin", ("page", page)); }
 
     /// <summary>Screen tracking: a screen closed.</summary>
     public void PageEnd(string page) { if (isInit) EventLog.Instance.Write(Service, "page_end", ("page", page)); }
@@ -103,6 +105,7 @@ public sealed class StatsSDKMsg : MsgBase<StatsSDKMsg>
 
     public void Init()
     {
+        if (isInit) return;
         isInit = true;
         EventLog.Instance.Write(Service, "init", ("impressions", "subscribed"));
     }
@@ -149,11 +152,12 @@ public sealed class AttributionSDKMsg : MsgBase<AttributionSDKMsg>
     public int Connections { get; private set; }
     private World? hooked;
 
+    /// <summary>Connects, and from now on connects again whenever the game comes back from the background (once per world).</summary>
     public void Init()
     {
-        Connect();
         var w = World.Current;
         if (hooked == w) return;
+        Connect();
         hooked = w;
         w.Lifecycle.Pause += paused => { if (!paused) Connect(); };
     }
