@@ -44,10 +44,11 @@ public static class Program
         var difficulty = new Option<double>("--difficulty") { Description = "0 (easy) .. 1 (hardest found)", DefaultValueFactory = _ => -1 };
         var outDir = new Option<string?>("--out") { Description = "Folder to write to (default: --dir or Resources/json)" };
         var allLevels = new Option<bool>("--all") { Description = "Make the whole shipped set (every level, the level list, the level times, the shape-name table); with --level only that level's nodes" };
+        var strictOpt = new Option<bool>("--strict") { Description = "With --all: check every candidate for dead ends as validate does (slower)" };
         var tablesOpt = new Option<bool>("--tables") { Description = "With --all: only write the level list and the level times for the nodes already there" };
         var effortOpt = new Option<int>("--effort") { Description = "With --all: try this many times harder (more attempts and rounds, other seeds; from 4 on the solution length may stray further from the curve)", DefaultValueFactory = _ => 1 };
-        var generate = new Command("generate", "Make a node for a level number and seed to a difficulty target, or the whole set with --all") { levelOpt, nodeOpt, seed, difficulty, outDir, dirOpt, allLevels, effortOpt, tablesOpt };
-        generate.SetAction(p => Generate(p.GetValue(levelOpt), p.GetValue(nodeOpt), p.GetValue(seed), p.GetValue(difficulty), p.GetValue(outDir) ?? p.GetValue(dirOpt) ?? LevelFiles.DefaultJsonDir(), p.GetValue(allLevels), Math.Max(1, p.GetValue(effortOpt)), p.GetValue(tablesOpt)));
+        var generate = new Command("generate", "Make a node for a level number and seed to a difficulty target, or the whole set with --all") { levelOpt, nodeOpt, seed, difficulty, outDir, dirOpt, allLevels, effortOpt, tablesOpt, strictOpt };
+        generate.SetAction(p => Generate(p.GetValue(levelOpt), p.GetValue(nodeOpt), p.GetValue(seed), p.GetValue(difficulty), p.GetValue(outDir) ?? p.GetValue(dirOpt) ?? LevelFiles.DefaultJsonDir(), p.GetValue(allLevels), Math.Max(1, p.GetValue(effortOpt)), p.GetValue(tablesOpt), p.GetValue(strictOpt)));
 
         // report
         var md = new Option<string?>("--md") { Description = "Markdown file to write (default: stdout)" };
@@ -124,7 +125,7 @@ public static class Program
         return 0;
     }
 
-    private static int Generate(int? level, int? node, int seed, double difficulty, string outDir, bool all, int effort = 1, bool tablesOnly = false)
+    private static int Generate(int? level, int? node, int seed, double difficulty, string outDir, bool all, int effort = 1, bool tablesOnly = false, bool strict = false)
     {
         if (all && tablesOnly)
         {
@@ -136,7 +137,7 @@ public static class Program
         {
             var sw = System.Diagnostics.Stopwatch.StartNew();
             List<ContentBuilder.Built> built;
-            try { built = ContentBuilder.Build(outDir, level, Console.WriteLine, effort, level != null ? node : null); }
+            try { built = ContentBuilder.Build(outDir, level, Console.WriteLine, effort, level != null ? node : null, strict); }
             finally { Console.WriteLine("attempts thrown away: " + string.Join(", ", Generator.Rejections.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value}"))); }
             Console.WriteLine($"{built.Count} nodes written to {outDir} in {sw.Elapsed.TotalSeconds:F1} s");
             return 0;

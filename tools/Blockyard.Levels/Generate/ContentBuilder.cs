@@ -18,7 +18,7 @@ public static class ContentBuilder
 
     public sealed record Built(int Level, int Node, NodeSpec NodeSpec, SolveResult Result, double Seconds);
 
-    public static List<Built> Build(string outDir, int? onlyLevel, Action<string> log, int effort = 1, int? onlyNode = null)
+    public static List<Built> Build(string outDir, int? onlyLevel, Action<string> log, int effort = 1, int? onlyNode = null, bool strict = false)
     {
         var plans = Curriculum.Plan();
         var built = new ConcurrentBag<Built>();
@@ -43,6 +43,7 @@ public static class ContentBuilder
             Candidate? c = null;
             var plan = w.np!;
             if (effort >= 4) { plan.MinMoves = Math.Max(2, plan.MinMoves - 3); plan.MaxMoves += 4; plan.StorageCells = Math.Max(2, plan.StorageCells - 1); }
+            plan.StrictDeadEnds = strict;
             plan.Attempts *= effort;
             plan.Seed += 100_000 * (effort - 1);
             for (int round = 0; round < (plan.ParkingHelps ? 8 : 6) + 2 * (effort - 1) && c == null; round++)

@@ -43,7 +43,9 @@ public static class Generator
             c.Attempt = attempt;
             if (best != null && c.Score <= best.Score) continue;
             // no legal move may lose the node: proven over every reachable state where they fit, else by playouts
-            var de = DeadEnds.Exhaustive(c.Board, DeadEndCap) ?? DeadEnds.Deep(c.Board, 150, rng.Next());
+            var de = plan.StrictDeadEnds
+                ? DeadEnds.Check(c.Board, DeadEnds.DefaultCap, DeadEnds.DefaultPlayouts, rng.Next())
+                : DeadEnds.Exhaustive(c.Board, DeadEndCap) ?? DeadEnds.Deep(c.Board, 150, rng.Next());
             if (de.Dead > 0) { Reject("dead ends"); continue; }
             best = c;
         }

@@ -45,6 +45,8 @@ public sealed class NodePlan
     public int MinDetours;
     /// <summary>A hard level: its solutions may not fall below <see cref="MinMoves"/> (they are the peaks of the curve).</summary>
     public bool Hard;
+    /// <summary>Check dead ends as "validate" does (the full cap, the full number of playouts) instead of the quick way.</summary>
+    public bool StrictDeadEnds;
     /// <summary>The level's hint bubble points at this piece name: the piece with <see cref="AnchorMechanic"/> gets it.</summary>
     public int AnchorId;
     public Mechanic AnchorMechanic;
