@@ -15,7 +15,7 @@ public static class ScreenRegistry
         P<HouseMainCtrl, HouseMain>(UIID.Main, "HouseMain", "Home"),
         P<BuyPowerCtrl, BuyPowerView>(UIID.BuyPower, "BuyPower", "More energy"),
         P<ConPowerCtrl, ConPowerView>(UIID.ConPower, "ConPower", "Use one energy?"),
-        P<GameMainCtrl, GameMainView>(UIID.GameMain, "GameMain", "Level"),
+        new(UIID.GameMain, () => new GameMainCtrl(), "GameMain", "Level", GameMainTemplate.Build),
         new(UIID.Buy_Item, () => new BuyItemCtrl(), "Buy_Item", "Get a booster", BuyItemView.BuildTemplate),
         new(UIID.ItemUnlock, () => new ItemUnLockCtrl(), "ItemUnlock", "New booster", ItemUnLockView.BuildTemplate),
         P<OverTimeCtrl, OverTimeView>(UIID.Overtime, "Overtime", "Out of time"),
@@ -81,8 +81,6 @@ public class BuyPowerCtrl : ScreenCtrl<BuyPowerView> { }
 public class BuyPowerView : PlaceholderView { }
 public class ConPowerCtrl : ScreenCtrl<ConPowerView> { }
 public class ConPowerView : PlaceholderView { }
-public class GameMainCtrl : ScreenCtrl<GameMainView> { }
-public class GameMainView : PlaceholderView { }
 public class OverTimeCtrl : ScreenCtrl<OverTimeView> { }
 public class OverTimeView : PlaceholderView { }
 public class SettingCtrl : ScreenCtrl<SettingView> { }
