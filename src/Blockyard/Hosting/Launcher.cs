@@ -24,6 +24,7 @@ public static class Launcher
             o.UiGallery ? new UiGalleryScene() :
             o.Screen != null ? new ScreenScene() :
             o.Replay != null ? new ReplayScene() :
+            o.Autoplay != null ? new AutoplayScene() :
             o.BoardLevel != null ? new BoardSandboxScene() :
             new DefaultScene();
         return Host.Run(o, scene);
