@@ -6,7 +6,6 @@ using Blockyard.Modes;
 namespace Blockyard.Game.Tests.Play;
 
 /// <summary>The bot plays through the real level, win, time-out and home screens with simulated pointer input.</summary>
-[Collection(Board.BoardCollection.Name)]
 public class AutoplayTests
 {
     private sealed class Watched(int levels, bool timeOut) : AppScene
