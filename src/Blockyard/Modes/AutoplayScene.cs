@@ -262,13 +262,16 @@ public sealed class AutoplayBot
                 continue;
             }
 
-            if (!Open(UIID.GameMain) && Open(UIID.Main) && View<HouseMain>(UIID.Main) is { } home && home.okButton != null)
+            if (!Open(UIID.GameMain) && Open(UIID.Main) && View<HouseMain>(UIID.Main) is { } home
+                && new[] { home.ord_btn, home.HARD_btn }.FirstOrDefault(b => b != null && b.gameObject.activeInHierarchy) is { } levelButton)
             {
+                // Home: the level button, once the screen has settled.
+                for (int i = 0; i < 30; i++) yield return null;
                 Emit($"home: level button for level {RoleData.Instance.LevelID}");
-                var tap = Tap((RectTransform)home.okButton.transform);
+                var tap = Tap((RectTransform)levelButton.transform);
                 while (tap.MoveNext()) yield return tap.Current;
                 since = Now;
-                yield return null;
+                for (int i = 0; i < 10; i++) yield return null;
                 continue;
             }
 
