@@ -1,3 +1,4 @@
+using FloorKind = Blockyard.Game.FloorKind;
 using ToolBoard = Blockyard.Levels.Board;
 using Blockyard.Levels;
 using Xunit.Abstractions;

@@ -1,4 +1,5 @@
 using G = Blockyard.Game;
+using FloorKind = Blockyard.Game.FloorKind;
 
 namespace Blockyard.Levels;
 
@@ -28,11 +29,6 @@ public sealed class GameShapes : IShapeSource
     public static FloorKind FloorKindOf(int id)
     {
         string name = id >= 1 && id < G.jsonMsg.ResShapeNames.Count ? G.jsonMsg.ResShapeNames[id] : G.jsonMsg.DefaultShapeName;
-        return G.ShapeTable.FloorKindOf(name) switch
-        {
-            G.FloorKind.Semicircle => FloorKind.Semicircle,
-            G.FloorKind.Triangle => FloorKind.Triangle,
-            _ => FloorKind.Plain,
-        };
+        return G.ShapeTable.FloorKindOf(name);
     }
 }

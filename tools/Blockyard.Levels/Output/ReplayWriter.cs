@@ -1,3 +1,4 @@
+using FloorKind = Blockyard.Game.FloorKind;
 using System.Text;
 
 namespace Blockyard.Levels;
