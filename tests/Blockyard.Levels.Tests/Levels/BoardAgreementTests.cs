@@ -1,4 +1,3 @@
-using FloorKind = Blockyard.Game.FloorKind;
 using ToolBoard = Blockyard.Levels.Board;
 using Blockyard.Levels;
 using Xunit.Abstractions;

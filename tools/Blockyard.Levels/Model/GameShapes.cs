@@ -1,6 +1,4 @@
 using G = Blockyard.Game;
-using FloorKind = Blockyard.Game.FloorKind;
-
 namespace Blockyard.Levels;
 
 /// <summary>The game's own shape table, seen through the level tools' shape interface.</summary>

@@ -1,4 +1,3 @@
-using FloorKind = Blockyard.Game.FloorKind;
 using System.Text;
 
 namespace Blockyard.Levels;

@@ -1,5 +1,3 @@
-using FloorKind = Blockyard.Game.FloorKind;
-
 namespace Blockyard.Levels;
 
 /// <summary>A move: a piece (with its rigid partner, if tied by rods) lifted and dropped on one of its places.</summary>
