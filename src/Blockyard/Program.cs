@@ -23,12 +23,13 @@ public static class Program
         var singlePass = new Option<bool>("--single-pass") { Description = "Single-node play (one node per level)" };
         var uiGallery = new Option<bool>("--ui-gallery") { Description = "Show every interface control in every state" };
         var dumpProfile = new Option<bool>("--dump-profile") { Description = "Print the loaded profile as JSON and exit" };
+        var screen = new Option<string?>("--screen") { Description = "Open one screen by its name over the home screen (" + string.Join(", ", Blockyard.Modes.ScreenScene.Names) + ")" };
         var bench = new Option<string?>("--bench") { Description = "Run a benchmark (engine, board) and print its figures" };
         var now = new Option<string?>("--now") { Description = "Start the game's clock at this local time, YYYY-MM-DDTHH:MM:SS (it runs on from there)", HelpName = "TIME" };
 
         var root = new RootCommand("Blockyard: drag the coloured pieces onto their plots before the time runs out.")
         {
-            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now,
+            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now, screen,
         };
 
         int exit = 0;
@@ -48,6 +49,7 @@ public static class Program
                 UiGallery = parse.GetValue(uiGallery),
                 DumpProfile = parse.GetValue(dumpProfile),
                 Bench = parse.GetValue(bench),
+                Screen = parse.GetValue(screen),
             };
             var b = parse.GetValue(board);
             if (b is { Length: > 0 }) o = o with { BoardLevel = b[0], BoardNode = b.Length > 1 ? b[1] : null };
@@ -61,6 +63,12 @@ public static class Program
                     return;
                 }
                 o = o with { WindowWidth = ww, WindowHeight = wh };
+            }
+            if (o.Screen != null && !Blockyard.Modes.ScreenScene.TryParse(o.Screen, out _))
+            {
+                error.WriteLine($"--screen: unknown screen '{o.Screen}'; one of: {string.Join(", ", Blockyard.Modes.ScreenScene.Names)}");
+                exit = 2;
+                return;
             }
             var nowText = parse.GetValue(now);
             if (nowText != null)

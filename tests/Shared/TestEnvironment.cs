@@ -4,7 +4,10 @@ using Blockyard.Engine;
 
 namespace Blockyard.Tests;
 
-/// <summary>Keeps every test run away from the real user folders: profile, preferences and logs go to a temp folder.</summary>
+/// <summary>
+/// Keeps every test run away from the real user folders: the standard data and config folders of every world point
+/// into a temp folder, and worlds start with a quiet console.
+/// </summary>
 internal static class TestEnvironment
 {
     public static readonly string DataDir = Path.Combine(Path.GetTempPath(),
@@ -14,7 +17,8 @@ internal static class TestEnvironment
     internal static void Init()
     {
         Directory.CreateDirectory(DataDir);
-        AppPaths.DataDirOverride = DataDir;
-        Log.ConsoleEnabled = false;
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(DataDir, "data"));
+        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(DataDir, "config"));
+        Environment.SetEnvironmentVariable(WorldLog.ConsoleVariable, "0");
     }
 }

@@ -3,22 +3,31 @@ namespace Blockyard.Engine;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The engine's log. Everything goes to the registered sinks (console by default; the game adds a file sink).
-/// Never throws: a failing sink is dropped from that message.
+/// The engine's log. A line goes to the console and to the sinks of the current world (the game's log file, a test's
+/// capture), so worlds running side by side never see each other's lines. Never throws: a failing sink is skipped
+/// for that message.
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLevel, string>> sinks = new() { ConsoleSink };
-    private static readonly object gate = new();
+    /// <summary>When false the console stays quiet for the current world (tests and headless runs turn it off).</summary>
+    public static bool ConsoleEnabled
+    {
+        get => Settings.ConsoleEnabled;
+        set => Settings.ConsoleEnabled = value;
+    }
 
-    /// <summary>When false the console sink stays quiet (tests and headless runs turn it off).</summary>
-    public static bool ConsoleEnabled { get; set; } = true;
+    /// <summary>Lowest level the console prints for the current world.</summary>
+    public static LogLevel ConsoleLevel
+    {
+        get => Settings.ConsoleLevel;
+        set => Settings.ConsoleLevel = value;
+    }
 
-    /// <summary>Lowest level the console sink prints.</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    private static WorldLog Settings => World.Current.Service<WorldLog>();
 
-    public static void AddSink(Action<LogLevel, string> sink) { lock (gate) sinks.Add(sink); }
-    public static void RemoveSink(Action<LogLevel, string> sink) { lock (gate) sinks.Remove(sink); }
+    /// <summary>Adds a sink to the current world's log.</summary>
+    public static void AddSink(Action<LogLevel, string> sink) => Settings.Add(sink);
+    public static void RemoveSink(Action<LogLevel, string> sink) => Settings.Remove(sink);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -28,18 +37,50 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        Action<LogLevel, string>[] copy;
-        lock (gate) copy = sinks.ToArray();
-        foreach (var s in copy)
+        // A line from a flow without a world goes to the console only (it never makes a world just to log).
+        var log = World.CurrentOrNull?.FindService<WorldLog>();
+        if (log == null) { Console(level, message, WorldLog.DefaultConsoleEnabled, LogLevel.Info); return; }
+        Console(level, message, log.ConsoleEnabled, log.ConsoleLevel);
+        foreach (var s in log.Snapshot())
         {
             try { s(level, message); } catch { /* a broken sink must not take the game down */ }
         }
     }
 
-    private static void ConsoleSink(LogLevel level, string message)
+    private static void Console(LogLevel level, string message, bool enabled, LogLevel lowest)
     {
-        if (!ConsoleEnabled || level < ConsoleLevel) return;
-        var w = level == LogLevel.Info ? Console.Out : Console.Error;
+        if (!enabled || level < lowest) return;
+        var w = level == LogLevel.Info ? System.Console.Out : System.Console.Error;
         w.WriteLine(level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" } + message);
     }
+}
+
+/// <summary>One world's log settings and sinks (see <see cref="Log"/>).</summary>
+public sealed class WorldLog
+{
+    /// <summary>
+    /// Environment variable that, set to "0", starts every world with a quiet console (test runs set it for the
+    /// process before the first world exists).
+    /// </summary>
+    public const string ConsoleVariable = "BLOCKYARD_LOG_CONSOLE";
+
+    internal static bool DefaultConsoleEnabled => Environment.GetEnvironmentVariable(ConsoleVariable) != "0";
+
+    private readonly List<Action<LogLevel, string>> sinks = new();
+    private Action<LogLevel, string>[] snapshot = Array.Empty<Action<LogLevel, string>>();
+
+    public bool ConsoleEnabled { get; set; } = DefaultConsoleEnabled;
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public void Add(Action<LogLevel, string> sink)
+    {
+        lock (sinks) { sinks.Add(sink); snapshot = sinks.ToArray(); }
+    }
+
+    public void Remove(Action<LogLevel, string> sink)
+    {
+        lock (sinks) { sinks.Remove(sink); snapshot = sinks.ToArray(); }
+    }
+
+    internal Action<LogLevel, string>[] Snapshot() => snapshot;
 }

@@ -49,6 +49,8 @@ public sealed class World : IDisposable
     /// <summary>Draw calls queued for this frame only (cleared at the end of the frame).</summary>
     public List<ImmediateDraw> ImmediateDraws { get; } = new();
     public Color Ambient { get; set; } = new(0.45f, 0.47f, 0.52f, 1f);
+    /// <summary>The sky material of this world's scene (see <see cref="RenderSettings.skybox"/>), or null.</summary>
+    public Material? Skybox { get; set; }
 
     private readonly List<GameObject> roots = new();
     private readonly List<Behaviour> updaters = new(), fixedUpdaters = new(), lateUpdaters = new();

@@ -4,26 +4,33 @@ namespace Blockyard.Engine;
 
 /// <summary>
 /// Where the game keeps its files: the XDG data folder (profile, logs) and config folder (preferences), each with a
-/// "Blockyard" folder inside. A data dir given on the command line replaces both: everything then lives under it.
-/// Folders are created when first asked for.
+/// "Blockyard" folder inside. A data dir given on the command line replaces both for that run's world: everything
+/// then lives under it. Folders are created when first asked for.
 /// </summary>
 public static class AppPaths
 {
     public const string AppFolderName = "Blockyard";
 
-    private static string? overrideDir;
-
-    /// <summary>The --data-dir folder, or null for the user's standard folders.</summary>
+    /// <summary>The current world's --data-dir folder, or null for the user's standard folders.</summary>
     public static string? DataDirOverride
     {
-        get => overrideDir;
+        get => World.Current.FindService<DataDirChoice>()?.Dir;
         set
         {
             var dir = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
-            if (dir == overrideDir) return;
-            overrideDir = dir;
+            var choice = World.Current.Service<DataDirChoice>();
+            if (dir == choice.Dir) return;
+            choice.Dir = dir;
             Prefs.OnConfigFolderChanged();
         }
+    }
+
+    private static string? overrideDir => World.Current.FindService<DataDirChoice>()?.Dir;
+
+    /// <summary>A world's chosen data folder.</summary>
+    private sealed class DataDirChoice
+    {
+        public string? Dir;
     }
 
     /// <summary>Profile, save file and logs.</summary>

@@ -158,30 +158,46 @@ public sealed class PreferenceStore
 
 /// <summary>
 /// The game's stored preferences, shaped the way game code asks for them. Backed by one <see cref="PreferenceStore"/>
-/// in the config folder, created on first use; tests and the host may point it elsewhere with <see cref="Use"/>.
+/// per world in its config folder, created on first use; tests and the host may point it elsewhere with <see cref="Use"/>.
 /// </summary>
 public static class Prefs
 {
-    private static PreferenceStore? store;
-    private static bool chosen;
+    /// <summary>A world's store and whether it was chosen by hand.</summary>
+    private sealed class Slot
+    {
+        public PreferenceStore? Store;
+        public bool Chosen;
+    }
+
+    private static Slot Current => World.Current.Service<Slot>();
 
     /// <summary>The store behind the facade (opened from the config folder on first use).</summary>
-    public static PreferenceStore Store => store ??= new PreferenceStore(AppPaths.ConfigDir);
+    public static PreferenceStore Store
+    {
+        get
+        {
+            var s = Current;
+            return s.Store ??= new PreferenceStore(AppPaths.ConfigDir);
+        }
+    }
 
-    /// <summary>Replaces the store (a test folder, say). Null = reopen from the config folder on next use.</summary>
+    /// <summary>Replaces the current world's store (a test folder, say). Null = reopen from the config folder on next use.</summary>
     public static void Use(PreferenceStore? s)
     {
-        store = s;
-        chosen = s != null;
+        var slot = Current;
+        slot.Store = s;
+        slot.Chosen = s != null;
     }
 
     /// <summary>The config folder moved (--data-dir given after something already read a preference): follow it.</summary>
     internal static void OnConfigFolderChanged()
     {
-        if (chosen || store == null) return;
+        var slot = World.Current.FindService<Slot>();
+        if (slot == null || slot.Chosen || slot.Store == null) return;
+        var store = slot.Store;
         if (string.Equals(Path.GetDirectoryName(store.FilePath), AppPaths.ConfigDir, StringComparison.Ordinal)) return;
         if (store.IsDirty) Log.Warning($"preferences changed before the data folder was chosen were not saved to '{store.FilePath}'");
-        store = null;
+        slot.Store = null;
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

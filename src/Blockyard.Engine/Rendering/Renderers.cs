@@ -123,21 +123,15 @@ public sealed class Light : Component
 /// <summary>Scene-wide lighting settings.</summary>
 public static class RenderSettings
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, Material> skies = new();
-
     public static Color ambientLight { get => World.Current.Ambient; set => World.Current.Ambient = value; }
 
     /// <summary>The sky drawn behind everything by cameras that clear with <see cref="CameraClearFlags.Skybox"/>
     /// (e.g. a "Skybox/Gradient" material with "_Color1" overhead and "_Color2" at the horizon).</summary>
     public static Material? skybox { get => SkyboxOf(World.Current); set => SetSkybox(World.Current, value); }
 
-    public static Material? SkyboxOf(World world) => skies.TryGetValue(world, out var m) ? m : null;
+    public static Material? SkyboxOf(World world) => world.Skybox;
 
-    public static void SetSkybox(World world, Material? material)
-    {
-        skies.Remove(world);
-        if (material != null) skies.Add(world, material);
-    }
+    public static void SetSkybox(World world, Material? material) => world.Skybox = material;
 }
 
 /// <summary>Immediate draws: queued for this frame only, drawn by every camera whose mask includes the layer.</summary>

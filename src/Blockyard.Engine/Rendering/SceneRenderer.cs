@@ -32,7 +32,6 @@ public interface IOverlayRenderer
 /// </summary>
 public sealed class SceneRenderer
 {
-    private static readonly ConditionalWeakTable<World, SceneRenderer> byWorld = new();
 
     private readonly World world;
     private readonly List<Camera> cameras = new();
@@ -55,11 +54,11 @@ public sealed class SceneRenderer
         this.world = world;
         world.Rendering += Render;
         // The interface canvases are drawn here, in their slots, instead of from their own frame hook.
-        UI.UISystem.RendererDrawsCanvases = true;
+        UI.UISystem.For(world).RendererDrawsCanvases = true;
     }
 
     /// <summary>The scene renderer of <paramref name="world"/>, made and hooked to its frame on first use.</summary>
-    public static SceneRenderer For(World world) => byWorld.GetValue(world, w => new SceneRenderer(w));
+    public static SceneRenderer For(World world) => world.Service(() => new SceneRenderer(world));
 
     public void AddOverlay(IOverlayRenderer overlay)
     {

@@ -34,9 +34,8 @@ internal sealed class UIUnit
 /// </summary>
 public sealed class UISystem
 {
-    private static readonly ConditionalWeakTable<World, UISystem> systems = new();
-
-    public static UISystem For(World world) => systems.GetValue(world, w => new UISystem(w));
+    /// <summary>The interface machinery of <paramref name="world"/>, made and hooked to its frame on first use.</summary>
+    public static UISystem For(World world) => world.Service(() => new UISystem(world));
 
     public World World { get; }
     private readonly List<Canvas> canvases = new();
@@ -48,7 +47,7 @@ public sealed class UISystem
     internal EventSystem? EventSystemComponent;
 
     /// <summary>Set by a scene renderer that draws the canvases itself through <see cref="DrawForCamera"/> and <see cref="DrawOverlay"/>.</summary>
-    public static bool RendererDrawsCanvases { get; set; }
+    public bool RendererDrawsCanvases { get; set; }
 
     private UISystem(World world)
     {

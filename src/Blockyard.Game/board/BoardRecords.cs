@@ -137,14 +137,13 @@ public class chunkDataNode
         {
             chunkDatas.Clear();
             int found = 0, total = 0;
-            bool semicircle = false;
+            bool semicircle = false, offGrid = false;
             foreach (var r in renderers)
             {
                 if (r == null || r.IsDestroyed) continue;
+                total++;
                 var p = r.transform.position;
                 float rx = p.X - off.X, rz = p.Z - off.Z;
-                if (rx < -0.4f || rz > 0.95f) break;
-                total++;
                 switch (dir)
                 {
                     case 1: rx -= 1; break;
@@ -152,6 +151,9 @@ public class chunkDataNode
                     case 3: rz += 1; break;
                     case 4: rz -= 1; break;
                 }
+                // Off the left or top edge there is no cell (the rounding would mirror it onto the grid): every
+                // sub-mesh must find its own cell, so this direction fails.
+                if (rx < -0.4f || rz > 0.95f) { offGrid = true; break; }
                 var f = creater.GetFloorCell((int)ToolMsg.Instance.Round(rx), (int)ToolMsg.Instance.Round(rz));
                 if (f == null) continue;
                 if (f.LevelData.chunkType == 8)
@@ -176,7 +178,7 @@ public class chunkDataNode
                 found++;
             }
             if (semicircle) return true;
-            if (total > 0 && found == total) return true;
+            if (!offGrid && total > 0 && found == total) return true;
             chunkDatas.Clear();
             if (linkageType == 1) return false;
         }

@@ -247,11 +247,30 @@ public sealed partial class GroupView : Behaviour, BlockBasics
 
     public bool SetExpandPos() => false;
 
-    /// <summary>Rope reach: a member may not go farther than <see cref="dista"/> from its partner.</summary>
+    /// <summary>
+    /// How far apart the two pieces of a rope may come to rest: the distance between their resting centres
+    /// (centres of the floor cells they cover) on the floor plane.
+    /// </summary>
+    public const float RopeReach = 5f;
+
+    /// <summary>
+    /// May a rope piece come to rest with its centre at <paramref name="b"/> while its partner rests at
+    /// <paramref name="a"/> (floor-plane points)? The board's target search and the level tool both ask this.
+    /// </summary>
+    public static bool WithinRopeReach(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) <= RopeReach * RopeReach + 1e-3f;
+
+    /// <summary>The partner of the member holding <paramref name="grpid"/>, or null for a group of fewer than two.</summary>
+    public chunkDataView? PartnerOf(int grpid)
+    {
+        if (ChunkDataViews.Count < 2) return null;
+        return ChunkDataViews[0].levelDataSon.group_id == grpid ? ChunkDataViews[1] : ChunkDataViews[0];
+    }
+
+    /// <summary>Rope reach while dragging: a member may not go farther than <see cref="dista"/> from its partner.</summary>
     public Vector3 isLimitValue(Vector3 pos, int grpid)
     {
-        if (ChunkDataViews.Count < 2) return Vector3.UnitY;
-        var partner = ChunkDataViews[0].levelDataSon.group_id == grpid ? ChunkDataViews[1] : ChunkDataViews[0];
+        var partner = PartnerOf(grpid);
+        if (partner == null) return Vector3.UnitY;
         var pp = partner.transform.position;
         var d = pos - pp;
         if (d.Length() > dista) return pp + Vector3.Normalize(d) * dista;

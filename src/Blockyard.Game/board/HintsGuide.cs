@@ -37,7 +37,10 @@ public sealed partial class chunkDataView
             foreach (var (x, y) in cells)
             {
                 var f = c.GetFloorCell(x, y);
-                if (f?.Renderer != null) f.Renderer.sharedMaterial = m;
+                if (f?.Renderer == null) continue;
+                // A held drop target stays grey over the tutorial look; the look comes back when the target goes.
+                if (_type == 1 && FindPos && NowCopyData.Contains(f)) continue;
+                f.Renderer.sharedMaterial = m;
             }
         isSetColor = true;
     }
@@ -60,7 +63,7 @@ public sealed partial class chunkDataView
 
     partial void RefreshGuide() => PaintGuide();
 
-    /// <summary>A target was adopted: is it still the tutorial's target? The tutorial cells are lit again under the
+    /// <summary>A target was adopted: is it still the tutorial's target? The tutorial cells are lit again around the
     /// grey of the target.</summary>
     partial void TrackGuideTarget()
     {
@@ -74,9 +77,5 @@ public sealed partial class chunkDataView
             if (c.GuideName == "group_id4" && Array.IndexOf(GuideID1, code) < 0) isGuide = false;
         }
         PaintGuide();
-        var grey = c.GetMaterial(999);
-        if (grey != null)
-            foreach (var f in NowCopyData)
-                if (f.Renderer != null) f.Renderer.sharedMaterial = grey;
     }
 }

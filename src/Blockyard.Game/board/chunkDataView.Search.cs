@@ -79,6 +79,7 @@ public sealed partial class chunkDataView
             {
                 NowNodePos = Vector3.Zero;
                 ResetDataList();
+                RefreshGuide();
                 return false;
             }
             if (list[i].LevelData.chunkType == 8)
@@ -115,7 +116,7 @@ public sealed partial class chunkDataView
         {
             if (_BchunkData == null) return null;
             var list = new List<chunkData>();
-            return _BchunkData.SetNodePos(ref list, levelDataSon.linkageType, 0) ? list : null;
+            return _BchunkData.SetNodePos(ref list, levelDataSon.linkageType, 0) && WithinRopeReach(list) ? list : null;
         }
         if (_num > 3) return null;
         if (_num == 1)
@@ -154,8 +155,23 @@ public sealed partial class chunkDataView
                 case RuleResult.FailSearch: return null;
             }
         }
-        if (cells.Count == copyData.Count) return cells;
+        if (cells.Count == copyData.Count && WithinRopeReach(cells)) return cells;
         return GetPlacePos(_num + 1);
+    }
+
+    /// <summary>
+    /// A rope piece comes to rest at most <see cref="GroupView.RopeReach"/> from its partner, centre to centre: the
+    /// drag holds it within reach, and a probe that reaches further is no target.
+    /// </summary>
+    private bool WithinRopeReach(List<chunkData> cells)
+    {
+        int id = levelDataSon.linkageID;
+        if (id == 0 || levelDataSon.linkageType != 2 || !C.GroupViewDic.TryGetValue(id, out var group)) return true;
+        var partner = group.PartnerOf(levelDataSon.group_id);
+        if (partner == null || ReferenceEquals(partner, this)) return true;
+        var centre = Centre(cells);
+        var pp = partner.transform.position;
+        return GroupView.WithinRopeReach(new Vector2(pp.X, pp.Z), new Vector2(centre.X, centre.Z));
     }
 
     private enum RuleResult { Accept, Reject, FailSearch }

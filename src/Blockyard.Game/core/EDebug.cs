@@ -9,7 +9,18 @@ namespace Blockyard.Game;
 /// </summary>
 public static class EDebug
 {
-    public static bool EnableDebug;
+    /// <summary>The developer switch of the current game (off when a world starts).</summary>
+    public static bool EnableDebug
+    {
+        get => World.CurrentOrNull?.FindService<Switch>()?.On ?? false;
+        set => World.Current.Service<Switch>().On = value;
+    }
+
+    /// <summary>One world's developer switch.</summary>
+    private sealed class Switch
+    {
+        public bool On;
+    }
 
     public static void Log(object? message) { if (EnableDebug) Write(LogLevel.Info, message); }
     public static void LogWarning(object? info) { if (EnableDebug) Write(LogLevel.Warning, info); }

@@ -6,46 +6,26 @@ namespace Blockyard.Game;
 /// <summary>
 /// The log file in the data folder: every engine log line (and so every <see cref="EDebug"/> line while it is on),
 /// time-stamped. When the file passes its size cap it is moved to "blockyard.log.1" (replacing the older one) and a
-/// fresh file starts, so the logs never take more than twice the cap. Installed by the host at start; never throws:
-/// if the file cannot be written the sink goes quiet.
+/// fresh file starts, so the logs never take more than twice the cap. Installed by the host at start for the run's
+/// world (its lines only); never throws: if the file cannot be written the sink goes quiet.
 /// </summary>
 public static class LogFile
 {
     public const string FileName = "blockyard.log";
     public const long DefaultMaxBytes = 1 << 20;
 
-    private static readonly object gate = new();
-    private static StreamWriter? writer;
-    private static string? path;
-    private static long maxBytes = DefaultMaxBytes;
-    private static long written;
-    private static bool installed;
+    private static LogFileWriter? Writer => World.Current.FindService<LogFileWriter>();
 
-    /// <summary>Full path of the current log file, or null when not installed.</summary>
-    public static string? Path { get { lock (gate) return path; } }
+    /// <summary>Full path of the current world's log file, or null when not installed.</summary>
+    public static string? Path => Writer?.Path;
 
-    /// <summary>Starts writing the engine log to <paramref name="folder"/>/blockyard.log (the data folder by default).</summary>
+    /// <summary>Starts writing the current world's log to <paramref name="folder"/>/blockyard.log (the data folder by default).</summary>
     public static bool Install(string? folder = null, long maxSizeBytes = DefaultMaxBytes)
     {
-        lock (gate)
-        {
-            CloseWriter();
-            maxBytes = Math.Max(4096, maxSizeBytes);
-            try
-            {
-                folder ??= AppPaths.DataDir;
-                Directory.CreateDirectory(folder);
-                path = System.IO.Path.Combine(folder, FileName);
-                if (!Open()) { path = null; return false; }
-            }
-            catch (Exception e)
-            {
-                Console.Error.WriteLine($"[warn] log file unavailable: {e.Message}");
-                path = null;
-                return false;
-            }
-            if (!installed) { Log.AddSink(Sink); installed = true; }
-        }
+        var world = World.Current;
+        var writer = world.Service(() => new LogFileWriter());
+        if (!writer.Open(folder ?? AppPaths.DataDir, maxSizeBytes)) return false;
+        if (!writer.Hooked) { Log.AddSink(writer.Sink); writer.Hooked = true; }
         Log.Info($"{GameInfo.Title} {AppPaths.Version} log started");
         return true;
     }
@@ -53,15 +33,62 @@ public static class LogFile
     /// <summary>Stops writing and closes the file.</summary>
     public static void Uninstall()
     {
+        var world = World.Current;
+        if (world.FindService<LogFileWriter>() is not { } writer) return;
+        world.SetService<LogFileWriter>(null);
+        writer.Dispose();
+    }
+}
+
+/// <summary>The open log file of one world (see <see cref="LogFile"/>); closed when the world ends.</summary>
+internal sealed class LogFileWriter : IDisposable
+{
+    private readonly object gate = new();
+    private StreamWriter? writer;
+    private string? path;
+    private long maxBytes = LogFile.DefaultMaxBytes;
+    private long written;
+    /// <summary>True once the sink is on the world's log (a second install only changes the file).</summary>
+    public bool Hooked;
+    public readonly Action<LogLevel, string> Sink;
+
+    public LogFileWriter() => Sink = Write;
+
+    public string? Path { get { lock (gate) return path; } }
+
+    public bool Open(string folder, long maxSizeBytes)
+    {
         lock (gate)
         {
-            if (installed) { Log.RemoveSink(Sink); installed = false; }
+            CloseWriter();
+            maxBytes = Math.Max(4096, maxSizeBytes);
+            try
+            {
+                Directory.CreateDirectory(folder);
+                path = System.IO.Path.Combine(folder, LogFile.FileName);
+                if (!OpenFile()) { path = null; return false; }
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"[warn] log file unavailable: {e.Message}");
+                path = null;
+                return false;
+            }
+            return true;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (Hooked) { Log.RemoveSink(Sink); Hooked = false; }
             CloseWriter();
             path = null;
         }
     }
 
-    private static bool Open()
+    private bool OpenFile()
     {
         try
         {
@@ -78,13 +105,13 @@ public static class LogFile
         }
     }
 
-    private static void CloseWriter()
+    private void CloseWriter()
     {
         try { writer?.Dispose(); } catch { /* closing a broken file */ }
         writer = null;
     }
 
-    private static void Sink(LogLevel level, string message)
+    private void Write(LogLevel level, string message)
     {
         lock (gate)
         {
@@ -109,7 +136,7 @@ public static class LogFile
         }
     }
 
-    private static void Rotate()
+    private void Rotate()
     {
         CloseWriter();
         try
@@ -121,7 +148,7 @@ public static class LogFile
         {
             try { File.Delete(path!); } catch { /* the next open appends then; the cap still bounds a fresh file */ }
         }
-        Open();
+        OpenFile();
     }
 
     private static string LevelTag(LogLevel level) => level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };

@@ -99,6 +99,8 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
         // No piece registered on it: free, unless a piece is still landing there (its cells are taken at once, the
         // piece registers on them when the landing ends).
         if (_chunkData.dataNode.Count == 0) return !_chunkData.LevelData.isLocked;
+        // Two halves fill a square: a third never joins them, also while the second is still landing.
+        if (PiecesOn(_chunkData) >= 2) return false;
         var first = _chunkData.dataNode[0];
         var ld = _chunkData.LevelData;
         var r = first.chunkDataView == null ? null : first.GetNodeBlockType(ld.x, ld.y, ld.group_id);
@@ -106,6 +108,24 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
         if (!r.gameObject.name.Contains("Screw1", StringComparison.Ordinal)) return !ld.isLocked;
         int b = TidyAngle(r.transform.eulerAngles.Y);
         return b > index ? b == index + 180 : b + 180 == index;
+    }
+
+    /// <summary>
+    /// How many pieces stand on a floor cell: those registered on it, and a piece whose landing on it has not
+    /// registered yet (its snap takes the cell at once, the registration follows when it has landed).
+    /// </summary>
+    private static int PiecesOn(chunkData cell)
+    {
+        var owners = new List<chunkDataView>(2);
+        foreach (var n in cell.dataNode)
+            if (n.chunkDataView != null && !owners.Contains(n.chunkDataView)) owners.Add(n.chunkDataView);
+        var board = Creater.Instance;
+        foreach (var v in board.AllPieces())
+        {
+            if (owners.Contains(v) || !(v.isDOMove || v.isMove)) continue;
+            if (v.NowCopyData.Contains(cell) && !ReferenceEquals(board.dragGameObject, v)) owners.Add(v);
+        }
+        return owners.Count;
     }
 
     /// <summary>The one feedback call for taps and board actions: vibrate when asked to, play the named sound.</summary>

@@ -4,8 +4,24 @@ using Blockyard.Engine;
 namespace Blockyard.Game;
 
 /// <summary>
-/// Everything the profile takes from the rest of the game, in one place, with the default each seam has until the
-/// owning system is wired in. Tests replace these freely; the launch sequence points them at the real services.
+/// Everything the profile takes from the rest of the game, held by the current game (a <see cref="MsgBase{T}"/>
+/// service, so a new game starts from the defaults and two games never share a folder or a key). Reached through the
+/// static <see cref="ProfileEnvironment"/> facade.
+/// </summary>
+public sealed class ProfileServices : MsgBase<ProfileServices>
+{
+    public string? DataDirectory;
+    public byte[]? SaveKey;
+    public IProfileTables Tables = new JsonProfileTables();
+    public IPrefsStore Prefs = new EnginePrefs();
+    public Func<string> AppVersion = () => AppPaths.Version;
+    public Func<bool> IsSinglePass = () => false;
+}
+
+/// <summary>
+/// The profile's seams, in one place, with the default each has until the owning system is wired in. The values live
+/// in the current game's <see cref="ProfileServices"/>; this class only forwards, so tests and the launch sequence set
+/// them per game.
 /// <list type="bullet">
 /// <item><see cref="DataDirectory"/>: the data folder (the app-paths service, overridden by --data-dir).</item>
 /// <item><see cref="SaveKey"/>: the AES key of the save file (environment variable <c>BLOCKYARD_SAVE_KEY</c>).</item>
@@ -24,7 +40,7 @@ public static class ProfileEnvironment
     /// <summary>The key every save file of the game has been written with so far.</summary>
     public const string DefaultSaveKey = "kR7#vQ2m!Lp9wZ&e";
 
-    private static string? dataDirectory;
+    private static ProfileServices S => ProfileServices.Instance;
 
     /// <summary>
     /// Folder holding "10001.ore" and "BlockBackup.ore". Default: the app paths' data folder (XDG data home, or the
@@ -32,23 +48,21 @@ public static class ProfileEnvironment
     /// </summary>
     public static string DataDirectory
     {
-        get => dataDirectory ?? AppPaths.DataDir;
-        set => dataDirectory = value;
+        get => S.DataDirectory ?? AppPaths.DataDir;
+        set => S.DataDirectory = value;
     }
 
-    private static byte[]? saveKey;
-
     /// <summary>
-    /// The 16 key bytes. Read once from <see cref="SaveKeyVariable"/>; a value that is not 16 bytes long is refused with
-    /// a warning (the key itself is never logged) and the default is used, so existing saves stay readable.
+    /// The 16 key bytes. Read once per game from <see cref="SaveKeyVariable"/>; a value that is not 16 bytes long is
+    /// refused with a warning (the key itself is never logged) and the default is used, so existing saves stay readable.
     /// </summary>
     public static byte[] SaveKey
     {
-        get => saveKey ??= ReadSaveKey(Environment.GetEnvironmentVariable(SaveKeyVariable));
+        get => S.SaveKey ??= ReadSaveKey(Environment.GetEnvironmentVariable(SaveKeyVariable));
         set
         {
             if (value is not { Length: 16 }) throw new ArgumentException("the save key must be 16 bytes", nameof(value));
-            saveKey = (byte[])value.Clone();
+            S.SaveKey = (byte[])value.Clone();
         }
     }
 
@@ -65,10 +79,10 @@ public static class ProfileEnvironment
 
     /// <summary>The configuration tables the profile reads. Default: the shipped tables of the current world's
     /// <see cref="jsonMsg"/> (<see cref="JsonProfileTables"/>); tests may pin a fixed set such as <see cref="DefaultProfileTables"/>.</summary>
-    public static IProfileTables Tables { get; set; } = new JsonProfileTables();
+    public static IProfileTables Tables { get => S.Tables; set => S.Tables = value; }
 
     /// <summary>Stored preferences. Default: the engine's preference file (<see cref="Engine.Prefs"/>).</summary>
-    public static IPrefsStore Prefs { get; set; } = new EnginePrefs();
+    public static IPrefsStore Prefs { get => S.Prefs; set => S.Prefs = value; }
 
     /// <summary>Local wall-clock time (ExitTime, the streak window's 05:00 boundary): the current world's wall clock.</summary>
     public static DateTime Now() => World.Current.WallClock.Now;
@@ -80,21 +94,10 @@ public static class ProfileEnvironment
     public static long CurrentTimeStamp() => World.Current.WallClock.UnixSeconds;
 
     /// <summary>Application version string. Default: the app paths' version of the executable.</summary>
-    public static Func<string> AppVersion { get; set; } = () => AppPaths.Version;
+    public static Func<string> AppVersion { get => S.AppVersion; set => S.AppVersion = value; }
 
     /// <summary>Single-node play switch of the launch screen. Default: off.</summary>
-    public static Func<bool> IsSinglePass { get; set; } = () => false;
-
-    /// <summary>Puts every seam back to its default (tests).</summary>
-    internal static void ResetForTests()
-    {
-        dataDirectory = null;
-        saveKey = null;
-        Tables = new JsonProfileTables();
-        Prefs = new EnginePrefs();
-        AppVersion = () => AppPaths.Version;
-        IsSinglePass = () => false;
-    }
+    public static Func<bool> IsSinglePass { get => S.IsSinglePass; set => S.IsSinglePass = value; }
 }
 
 /// <summary>The stored-preference store as the profile uses it (int keys; "1"/"2" switches and a few flags).</summary>

@@ -25,7 +25,7 @@ public partial class SettingMsg : MsgBase<SettingMsg>
     /// Replaces a file atomically (temporary file, checked fsync, rename, folder fsync); false, with the old file kept,
     /// when it could not. Tests swap it to fail on purpose.
     /// </summary>
-    internal static Func<string, byte[], bool> WriteFile = (file, bytes) => AtomicFile.Write(file, bytes);
+    internal Func<string, byte[], bool> WriteFile = (file, bytes) => AtomicFile.Write(file, bytes);
 
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -68,54 +68,11 @@ public partial class SettingMsg : MsgBase<SettingMsg>
         }
     }
 
-    /// <summary>Copies the live profile into <see cref="roleDataC"/> (ADSTime and ExitTime are left alone).</summary>
+    /// <summary>Copies the live profile into <see cref="roleDataC"/> through <see cref="ProfileFields"/> (ExitTime is left alone, ADSTime is 0).</summary>
     public void SetRoleDataC()
     {
         var r = RoleData.Instance;
-        var c = roleDataC;
-        c.version = r.version ?? "";
-        c.RoleID = r.RoleID;
-        c.Gold = r.Gold;
-        c.Power = r.Power;
-        c.Timer = r.Timer;
-        c.isInfinite = r.isInfinite;
-        c.InfiniteTime = r.InfiniteTime;
-        c.ADS = r.ADS;
-        c.LevelID = r.LevelID;
-        c.NodeID = r.NodeID;
-        c.NowLevelID = r.NowLevelID;
-        c.StoneNum = r.StoneNum;
-        c.StoneListNum = new List<int>(r.StoneListNum ?? new());
-        c.StoneFinish = new List<int>(r.StoneFinishs ?? new());
-        c.NowStoneID = r.NowStoneID;
-        c.NowStoneNeedNum = r.NowStoneNeedNum;
-        c.residueStoneNum = r.residueStoneNum;
-        c.items = r.ItemDic.Values.Select(i => new SerItem(i.ItemID, i.ItemNum)).ToList();
-        c.Once_Enter = new List<int>(r.Once_Enter ?? new());
-        c.Once_Start = new List<int>(r.Once_Start ?? new());
-        c.Once_Complete = new List<int>(r.Once_Complete ?? new());
-        c.Once_Failed = new List<int>(r.Once_Failed ?? new());
-        c.Once_Revive = new List<int>(r.Once_Revive ?? new());
-        c.AttrFirstTap = r.AttrFirstTap;
-        c.RandomLevel = r.RandomLevel ?? new LevelData();
-        c.RandomLevelList = new List<int>(r.RandomLevelList ?? new());
-        c.IconID = r.IconID;
-        c.RoleName = r.RoleName ?? "";
-        c.WinningStreakNum = r.WinningStreakNum;
-        c.NowWinningStreakNum = r.NowWinningStreakNum;
-        c.WinningEndTime = r.WinningEndTime;
-        c.WinningRewardType = r.WinningRewardType;
-        c.GuideIDList = new List<int>(r.GuideIDList ?? new());
-        c.isWinningDrop = r.isWinningDrop;
-        c.isGetWinningReward = r.isGetWinningReward;
-        c.MAXWinningNum = r.MAXWinningNum;
-        c.RaceCompletedId = r.RaceCompletedId;
-        c.RaceOnceEnter = r.Race_OnceEnter;
-        c.RaceOnceClose = r.Race_OnceClose;
-        c.WinOnceEnter = r.Win_OnceEnter;
-        c.WinOnceClose = r.Win_OnceClose;
-        c.isBuyPower = r.isBuyPower;
-        c.BuyPowerLevel = r.BuyPowerLevel;
+        ProfileFields.CopyToRecord(r, roleDataC);
         EDebug.Log("RoleData.Instance.NowStoneID:" + r.NowStoneID + "    RoleData.Instance.StoneNum:" + r.StoneNum);
     }
 

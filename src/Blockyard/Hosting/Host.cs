@@ -1,5 +1,5 @@
 using Blockyard.Engine;
-using Blockyard.Engine.Backends.Raylib;
+using Blockyard.Backends.Raylib;
 
 namespace Blockyard.Hosting;
 
@@ -12,14 +12,10 @@ public static class Host
 {
     public static int Run(LaunchOptions o, AppScene scene)
     {
-        if (o.ContentDir != null)
+        if (o.ContentDir != null && !Directory.Exists(o.ContentDir))
         {
-            if (!Directory.Exists(o.ContentDir))
-            {
-                Console.Error.WriteLine($"--content: folder '{o.ContentDir}' does not exist");
-                return 2;
-            }
-            Resources.AddContentFolder(Path.GetFullPath(o.ContentDir));
+            Console.Error.WriteLine($"--content: folder '{o.ContentDir}' does not exist");
+            return 2;
         }
         if (o.Screenshot != null && o.Headless)
         {
@@ -27,10 +23,12 @@ public static class Host
             return 2;
         }
 
+        // The run's world holds everything the run sets up: its content folder, data folder and log file.
+        var world = World.CreateCurrent(o.Seed);
+        if (o.ContentDir != null) Resources.AddContentFolder(Path.GetFullPath(o.ContentDir));
         if (o.DataDir != null) AppPaths.DataDirOverride = o.DataDir;
         // Every log line of the run also goes to blockyard.log in the data folder (quiet if that cannot be written).
         Blockyard.Game.LogFile.Install();
-        var world = World.CreateCurrent(o.Seed);
         o.ApplyClock(world);
         IPlatform platform;
         try

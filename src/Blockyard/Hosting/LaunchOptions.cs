@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     public bool UiGallery { get; init; }
     public bool DumpProfile { get; init; }
     public string? Bench { get; init; }
+    /// <summary>--screen NAME: a screen by its id name over the home screen.</summary>
+    public string? Screen { get; init; }
+
     /// <summary>--now: the local time the game's wall clock starts at (it runs on from there). Null = the machine's clock.</summary>
     public DateTime? Now { get; init; }
 

@@ -22,6 +22,7 @@ public static class Launcher
         }
         AppScene scene =
             o.UiGallery ? new UiGalleryScene() :
+            o.Screen != null ? new ScreenScene() :
             o.Replay != null ? new ReplayScene() :
             o.BoardLevel != null ? new BoardSandboxScene() :
             new DefaultScene();

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.Backends.Raylib;
+using Blockyard.Backends.Raylib;
 using Blockyard.Hosting;
 
 namespace Blockyard.Modes;

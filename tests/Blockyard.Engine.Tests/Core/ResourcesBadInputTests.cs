@@ -10,6 +10,7 @@ public class ResourcesBadInputTests : IDisposable
 
     public ResourcesBadInputTests()
     {
+        World.CreateCurrent(1);
         sink = (level, text) => { if (text.Contains(tag)) lines.Enqueue((level, text)); };
         Log.AddSink(sink);
     }
@@ -22,7 +23,6 @@ public class ResourcesBadInputTests : IDisposable
     [InlineData("text")]
     public void AMissingResourceIsNullAndLoggedOnce(string kind)
     {
-        World.CreateCurrent(1);
         string path = $"Nowhere/{tag}_{kind}";
         for (int i = 0; i < 3; i++)
         {
@@ -42,7 +42,6 @@ public class ResourcesBadInputTests : IDisposable
     [Fact]
     public void AFactoryThatThrowsOrGivesTheWrongTypeIsNullNotACrash()
     {
-        World.CreateCurrent(1);
         Resources.Register<Material>($"Materials/{tag}_broken", () => throw new InvalidOperationException("factory broke"));
         Resources.Register<Mesh>($"Meshes/{tag}_mesh", () => new Mesh());
         Assert.Null(Resources.Load<Material>($"Materials/{tag}_broken"));

@@ -384,13 +384,4 @@ public class TweenTests
         Near(0f, Mathf.DeltaAngle(0f, spin.eulerAngles.Y), 1e-2f);
         Near(10f, fast.localEulerAngles.Y, 1e-2f);
     }
-
-    [Fact]
-    public void BenchmarkRunsAndLeavesTheCurrentWorldAlone()
-    {
-        var w = World.CreateCurrent();
-        double ms = TweenBenchmark.MillisecondsPerUpdate(200, 3);
-        Assert.True(ms >= 0);
-        Assert.Same(w, World.Current);
-    }
 }

@@ -236,22 +236,18 @@ public class DragTests
     [InlineData(103, "锁定的！")] // framed
     public void Pinned_framed_and_padlocked_pieces_refuse_to_lift(int groupId, string reason)
     {
-        EDebug.EnableDebug = true;
-        try
-        {
-            using var h = new BoardHarness(905);
-            var piece = h.Piece(groupId);
-            var home = piece.transform.position;
-            h.Press(piece);
-            Assert.Null(h.C.dragGameObject);
-            h.Pointer(Vector2.Zero, false);
-            h.Step(20);
-            AssertNear(home, piece.transform.position);
-            Assert.Contains(h.Logs, l => l.Text.Contains(reason, StringComparison.Ordinal));
-            Assert.Contains("screw", h.Sounds);
-            Assert.All(piece.NowCopyData, c => Assert.True(c.LevelData.isLocked));
-        }
-        finally { EDebug.EnableDebug = false; }
+        using var h = new BoardHarness(905);
+        EDebug.EnableDebug = true; // the refusals say why in the developer log
+        var piece = h.Piece(groupId);
+        var home = piece.transform.position;
+        h.Press(piece);
+        Assert.Null(h.C.dragGameObject);
+        h.Pointer(Vector2.Zero, false);
+        h.Step(20);
+        AssertNear(home, piece.transform.position);
+        Assert.Contains(h.Logs, l => l.Text.Contains(reason, StringComparison.Ordinal));
+        Assert.Contains("screw", h.Sounds);
+        Assert.All(piece.NowCopyData, c => Assert.True(c.LevelData.isLocked));
     }
 
     [Fact]

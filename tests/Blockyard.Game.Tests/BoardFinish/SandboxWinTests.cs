@@ -11,6 +11,7 @@ public class SandboxWinTests
     {
         var d = new DirectoryInfo(AppContext.BaseDirectory);
         while (d != null && !File.Exists(Path.Combine(d.FullName, "Blockyard.sln"))) d = d.Parent;
+        using var world = World.CreateCurrent(1);
         var folders = Resources.ContentFolders.ToArray();
         var logged = new List<string>();
         void Sink(LogLevel l, string m) { lock (logged) logged.Add(m); }
@@ -18,7 +19,6 @@ public class SandboxWinTests
         try
         {
             Resources.AddContentFolder(Path.Combine(d!.FullName, "tests", "Fixtures", "boards"));
-            using var world = World.CreateCurrent(1);
             new BoardSandboxScene(1, 1).Build(world, new LaunchOptions { Headless = true });
             var file = ReplayFile.Parse("""{"level": 1, "node": 1, "moves": [{"group_id": 4, "cells": [[1, 2], [2, 2]]}, {"group_id": 7, "cells": [[7, 2], [8, 2], [7, 3], [8, 3]]}]}""", out _)!;
             var driver = new ReplayDriver(file, null);

@@ -111,8 +111,7 @@ public class NowOptionTests
         finally
         {
             AppPaths.DataDirOverride = oldOverride;
-            ProfileEnvironment.ResetForTests(); // the dump pins the data folder
-            FreshServices();
+            FreshServices(); // the dump pinned the data folder in the world it ran in
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

@@ -109,16 +109,14 @@ public class ProcessViewRoutineTests
 public class ProcessViewLifecycleTests : IDisposable
 {
     private readonly MemoryPrefs prefs = new();
-    private readonly IPrefsStore oldPrefs = ProfileEnvironment.Prefs;
 
-    public ProcessViewLifecycleTests() => ProfileEnvironment.Prefs = prefs;
-
-    public void Dispose() => ProfileEnvironment.Prefs = oldPrefs;
+    public void Dispose() => World.Current.Dispose();
 
     [Fact]
     public void BackgroundResumeAndQuitSaveThroughTheHooks()
     {
         var w = World.CreateCurrent();
+        ProfileEnvironment.Prefs = prefs; // the preference seam belongs to this world's game
         var pv = new GameObject("ProcessView").AddComponent<ProcessView>();
         var calls = new List<string>();
         AppLifecycleHooks.Instance.SaveOnBackground = () => calls.Add("save bg");

@@ -36,25 +36,32 @@ public abstract class ProfileTestBase : IDisposable
     {
         Dir = Path.Combine(Path.GetTempPath(), "blockyard-profile-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
-        ProfileEnvironment.ResetForTests();
-        ProfileEnvironment.DataDirectory = Dir;
-        ProfileEnvironment.Tables = Tables;
-        ProfileEnvironment.Prefs = Prefs;
-        ProfileEnvironment.AppVersion = () => Version;
-        SettingMsg.WriteFile = DefaultWriter;
         World.CreateCurrent(1).WallClock.SetManual(StartTime);
+        ApplyEnvironment();
         sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };
         Log.AddSink(sink);
     }
 
-    private static readonly Func<string, byte[], bool> DefaultWriter = SettingMsg.WriteFile;
+    /// <summary>Points the current game's profile seams at this test's folder, tables, preferences and version.</summary>
+    private void ApplyEnvironment()
+    {
+        ProfileEnvironment.DataDirectory = Dir;
+        ProfileEnvironment.Tables = Tables;
+        ProfileEnvironment.Prefs = Prefs;
+        ProfileEnvironment.AppVersion = () => Version;
+        ProfileEnvironment.IsSinglePass = () => SinglePass;
+    }
+
+    /// <summary>Whether the game runs in single-node play (kept across relaunches).</summary>
+    protected bool SinglePass;
 
     /// <summary>Starts the game again: a new world with fresh services, same folder and environment (what a relaunch sees).</summary>
     protected void Relaunch()
     {
         var now = Now;
-        SettingMsg.WriteFile = DefaultWriter;
         World.CreateCurrent(1).WallClock.SetManual(now);
+        ApplyEnvironment();
+        Log.AddSink(sink);
         Logs.Clear();
     }
 
@@ -86,9 +93,7 @@ public abstract class ProfileTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.RemoveSink(sink);
-        SettingMsg.WriteFile = DefaultWriter;
         World.Current.Dispose();
-        ProfileEnvironment.ResetForTests();
         try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

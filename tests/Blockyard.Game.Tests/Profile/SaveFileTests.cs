@@ -232,7 +232,7 @@ public sealed class SaveFileTests : ProfileTestBase
     {
         var fixture = Path.Combine(AppContext.BaseDirectory, "Profile", "Fixtures", "openssl_profile.ore");
         File.Copy(fixture, MainPath);
-        ProfileEnvironment.IsSinglePass = () => true;
+        SinglePass = true;
 
         Assert.Equal(ProfileLoadResult.Main, Settings.LoadFromFile());
         Assert.Equal(4321, Role.Gold);
@@ -267,14 +267,14 @@ public sealed class SaveFileTests : ProfileTestBase
         Role.SetGold(40);
         var before = File.ReadAllBytes(MainPath);
 
-        var real = SettingMsg.WriteFile;
-        SettingMsg.WriteFile = (_, _) => false; // the disk refused the write (full, or the flush failed)
+        var real = Settings.WriteFile;
+        Settings.WriteFile = (_, _) => false; // the disk refused the write (full, or the flush failed)
         Assert.False(Settings.SaveJson(""));
         Role.SetGold(60);
         Assert.Equal(before, File.ReadAllBytes(MainPath));
         Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.StartsWith("玩家数据存储失败！", StringComparison.Ordinal));
 
-        SettingMsg.WriteFile = real;
+        Settings.WriteFile = real;
         Role.SetGold(1);
         Assert.Equal(new[] { MainPath }, Directory.GetFiles(Dir)); // no temporary file left behind
         Assert.Equal(101, SettingMsg.ReadFile(MainPath).Gold);

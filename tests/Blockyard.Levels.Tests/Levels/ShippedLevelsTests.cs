@@ -4,6 +4,7 @@ using Blockyard.Levels;
 namespace Blockyard.Levels.Tests.Levels;
 
 /// <summary>The shipped level set in Resources/json, checked the way "validate --all" checks it.</summary>
+[Collection(RealBoardCollection.Name)]
 public class ShippedLevelsTests
 {
     private static readonly Lazy<ValidationResult> Result = new(() => Validator.ValidateAll(LevelFiles.DefaultJsonDir(), measureTraps: false));

@@ -149,3 +149,31 @@ write(916, 5, 4,
       + block(3, 4, 0, 1, 20) + block(0, 1, 2, 3, 30)
       + [cell(3, 1, 101, 8, 3), cell(4, 3, 102, 1, 3)] + [floor(4, 3, 40)],
       [plot(10), plot(20), plot(30), plot(40), piece(101, 3, 8), piece(102, 3, 1)])
+
+# 920: two halves fill a square. Plot 10 (3 x 2): a low roof of colour 0 on (0,1)-(1,1) and a low roof of colour 1
+# turned 180 on (1,1)-(2,1) share the square (1,1). A parallelogram of colour 2 (a 0 half over a 180 half) waits on
+# plot 20 (3 x 2, rows 3-4): dropped on (1,0)-(1,1) its 180 half would be a third half in (1,1). Once the turned
+# roof has moved to (1,3)-(2,3), the same drop fits.
+write(920, 3, 5,
+      block(0, 2, 0, 1, 10) + block(0, 2, 3, 4, 20)
+      + [cell(0, 1, 101, 11, 0), cell(1, 1, 101, 11, 0), cell(1, 1, 102, 11, 1), cell(2, 1, 102, 11, 1),
+         cell(0, 3, 103, 21, 2), cell(0, 4, 103, 21, 2)],
+      [plot(10), plot(20), piece(101, 0, 11), piece(102, 1, 11, 180), piece(103, 2, 21)])
+
+# 921: rope reach. Row 0 and row 3 are plots of twelve cells. A rope ties a one-cell piece on (0,0) to one on (0,3);
+# a one-cell blocker stands on (5,0). The lower piece may rest on (4,0) (4 from its partner) and (4,3) (exactly 5),
+# not on (6,0) or (5,3). Dragged right towards (6,0) it is held 5 from its partner, over the blocker.
+write(921, 12, 4,
+      row(0, 0, 11, 10) + row(3, 0, 11, 20)
+      + [cell(0, 0, 101, 1, 0), cell(0, 3, 102, 1, 1), cell(5, 0, 103, 1, 2)],
+      [plot(10), plot(20),
+       piece(101, 0, 1, linkageID=1, linkageType=2, rodNum=1, rodLength=[3.0], rodPosZ=[0.0], rodZ=[0.0, 0.0]),
+       piece(102, 1, 1, linkageID=1), piece(103, 2, 1)])
+
+# 917: arches at the left and top edges. One plain 8 x 7 plot; four semicircle pieces turned 0, 90, 180 and 270 stand
+# on the blocks (0-1, 0-1), (2-3, 0-1), (4-5, 0-1) and (6-7, 5-6). Held half off the grid, an arch must find a cell
+# for every sub-mesh (or be nudged onto the grid), never one or two cells hanging off the edge.
+write(917, 8, 7,
+      block(0, 7, 0, 6, 10)
+      + [cell(0, 1, 101, 8, 3), cell(2, 1, 102, 8, 3), cell(4, 1, 103, 8, 3), cell(6, 6, 104, 8, 3)],
+      [plot(10), piece(101, 3, 8, 0), piece(102, 3, 8, 90), piece(103, 3, 8, 180), piece(104, 3, 8, 270)])

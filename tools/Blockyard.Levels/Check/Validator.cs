@@ -213,7 +213,7 @@ public static class Validator
         {
             var a = p.Placements[p.Start]; var q = b.Pieces[p.Partner].Placements[b.Pieces[p.Partner].Start];
             float d = MathF.Sqrt((a.Cx - q.Cx) * (a.Cx - q.Cx) + (a.Cy - q.Cy) * (a.Cy - q.Cy));
-            if (d > Rules.RopeReach) problems.Add($"{file}: the rope between {p.Name} and {b.Pieces[p.Partner].Name} is stretched to {d:F1} at the start (reach {Rules.RopeReach})");
+            if (!Rules.WithinRopeReach(a, q)) problems.Add($"{file}: the rope between {p.Name} and {b.Pieces[p.Partner].Name} is stretched to {d:F1} at the start (reach {Rules.RopeReach})");
         }
     }
 

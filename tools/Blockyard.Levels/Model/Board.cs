@@ -190,7 +190,12 @@ public sealed class Board
                 list.Add(MakePlacement(list.Count, ax, ay, block, new bool[4], new int[4]));
             }
             foreach (var f in Floors.Where(f => f.Kind == FloorKind.Semicircle && f.Turn == piece.Angle))
-                list.Add(MakePlacement(list.Count, f.X, f.Y, new[] { f.Index }, new bool[1], new int[1]));
+            {
+                // A semicircle cell's tile covers its 2 x 2 block: the piece rests on the block's centre.
+                var pl = MakePlacement(list.Count, f.X, f.Y, new[] { f.Index }, new bool[1], new int[1]);
+                pl.Cx += 0.5f; pl.Cy -= 0.5f;
+                list.Add(pl);
+            }
             piece.Placements = list.ToArray();
             foreach (var p in piece.Placements) piece.ByOffset[(p.Ox, p.Oy)] = p.Index;
             if (!piece.ByOffset.TryGetValue((ax, ay), out piece.Start)) { Problems.Add($"{file}: semicircle piece {piece.Name} at ({ax}, {ay}) stands on no semicircle cell of its turn {piece.Angle} and on no plain block"); return false; }

@@ -14,7 +14,11 @@ public sealed class Rules
 {
     public readonly Board B;
     public readonly int N;
-    public const float RopeReach = 5f;
+    public const float RopeReach = Blockyard.Game.GroupView.RopeReach;
+
+    /// <summary>The board's own rope test on the two resting centres (the same call the board's target search makes).</summary>
+    public static bool WithinRopeReach(Placement a, Placement b) =>
+        Blockyard.Game.GroupView.WithinRopeReach(new System.Numerics.Vector2(a.Cx, a.Cy), new System.Numerics.Vector2(b.Cx, b.Cy));
     private readonly int allColors;
     private readonly int[] minFloors, maxFloors;
     private readonly int[][] classes;
@@ -202,11 +206,7 @@ public sealed class Rules
             }
             foreach (var pl in p.Placements)
             {
-                if (partner != null)
-                {
-                    float dx = pl.Cx - partner.Cx, dy = pl.Cy - partner.Cy;
-                    if (dx * dx + dy * dy > RopeReach * RopeReach + 1e-4f) continue;
-                }
+                if (partner != null && !WithinRopeReach(pl, partner)) continue;
                 if (!Fits(pl, unl)) continue;
                 bool same = pl.Index == s[i];
                 var next = (short[])s.Clone();

@@ -184,7 +184,7 @@ public static class SpritePainter
         ["star"] = () => Colored(s => Polygon(s.p, Star(s.c, 54, 24)), Color.Hex("#FFD84A"), Color.Hex("#F5A623")),
         ["star_grey"] = () => Colored(s => Polygon(s.p, Star(s.c, 54, 24)), Color.Hex("#D4D8DE"), Color.Hex("#9AA2AD")),
         ["heart"] = () => Colored(s => Heart(s.p, s.c), Color.Hex("#FF6B7A"), Color.Hex("#E0314A")),
-        ["energy"] = () => Colored(s => Polygon(s.p, Bolt(s.c)), Color.Hex("#FFE45C"), Color.Hex("#FFAA1E")),
+        ["energy"] = () => Colored(s => Polygon(s.p, Bolt(s.c)), Color.Hex("#FF8FA8"), Color.Hex("#E8355E")),
         ["lock"] = Lock,
         ["gear"] = () => Glyph(DrawGear, Color.White, true),
         ["setting"] = () => Glyph(DrawGear, Color.White, true),

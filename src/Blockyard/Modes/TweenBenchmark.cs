@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
+using Blockyard.Engine;
 
-namespace Blockyard.Engine;
+namespace Blockyard.Modes;
 
-/// <summary>Measures the tween engine on its own (the engine benchmark prints the figure).</summary>
+/// <summary>
+/// Measures the tween engine on its own (the engine benchmark prints the figure): a world holding nothing but the
+/// tweened objects, stepped frame by frame, so the time is the tweens' plus an empty frame's.
+/// </summary>
 public static class TweenBenchmark
 {
     /// <summary>Average milliseconds to update <paramref name="tweens"/> running transform tweens once, over <paramref name="frames"/> frames.</summary>
@@ -33,11 +37,11 @@ public static class TweenBenchmark
                 }
             }
             const float dt = 1f / 60f;
-            for (int i = 0; i < 10; i++) w.Tweens.Tick(dt, dt);
+            for (int i = 0; i < 10; i++) w.Step(dt);
             frames = Math.Max(1, frames);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++) w.Tweens.Tick(dt, dt);
+            for (int i = 0; i < frames; i++) w.Step(dt);
             sw.Stop();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             return (sw.Elapsed.TotalMilliseconds / frames, bytes / (double)frames);

@@ -1,6 +1,8 @@
 using RL = Raylib_cs.Raylib;
 
-namespace Blockyard.Engine.Backends.Raylib;
+namespace Blockyard.Backends.Raylib;
+
+using Blockyard.Engine;
 
 /// <summary>
 /// Bakes interface fonts with Raylib's TrueType rasteriser: a signed-distance glyph per codepoint, packed into one

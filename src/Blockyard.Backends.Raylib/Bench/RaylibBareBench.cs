@@ -4,7 +4,9 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RMesh = Raylib_cs.Mesh;
 
-namespace Blockyard.Engine.Backends.Raylib;
+namespace Blockyard.Backends.Raylib;
+
+using Blockyard.Engine;
 
 /// <summary>
 /// The reference for the engine benchmark: the same boxes drawn by a plain Raylib-cs loop with no engine in between

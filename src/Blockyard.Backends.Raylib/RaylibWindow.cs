@@ -2,7 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Blockyard.Engine.Backends.Raylib;
+namespace Blockyard.Backends.Raylib;
+
+using Blockyard.Engine;
 
 /// <summary>
 /// The native window: resizable, the design aspect letterboxed inside it, Esc left to the game (no exit key),

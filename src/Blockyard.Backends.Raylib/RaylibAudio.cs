@@ -1,7 +1,9 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Blockyard.Engine.Backends.Raylib;
+namespace Blockyard.Backends.Raylib;
+
+using Blockyard.Engine;
 
 /// <summary>
 /// Sound through the library's mixer. Each clip becomes one sound plus aliases, so the same clip can play on several

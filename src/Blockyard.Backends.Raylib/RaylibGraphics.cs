@@ -7,7 +7,9 @@ using RMaterial = Raylib_cs.Material;
 using RShader = Raylib_cs.Shader;
 using RTexture = Raylib_cs.Texture2D;
 
-namespace Blockyard.Engine.Backends.Raylib;
+namespace Blockyard.Backends.Raylib;
+
+using Blockyard.Engine;
 
 /// <summary>
 /// Draws through Raylib-cs: meshes go up to the GPU on first use and again when their version moves, textures the

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Blockyard.Engine;
+using static Blockyard.Game.Content.Sprites.PaintCanvas;
+
+namespace Blockyard.Game.Content.Sprites;
+
+/// <summary>
+/// The pictures of the top bar and the screens, painted in the style of the common set (flat fills, one highlight,
+/// one dark outline weight, a soft drop shadow) at twice the size they are drawn at, under "Common/...":
+/// round buttons with a darker lower edge ("btn_plus", "btn_settings", "btn_back", "btn_close"), the counter pill
+/// and its timer tab ("nav_pill", "nav_tab"), the avatar frame and twelve avatars ("head_1" … "head_12"),
+/// the red-pink energy badge ("energy_badge") and a title ribbon ("ribbon").
+/// </summary>
+public static class ScreenSprites
+{
+    public const int AvatarCount = 12;
+
+    private static readonly Color Ink = new(0.1f, 0.08f, 0.16f, 0.9f);
+    public static readonly Color Green = Color.Hex("#5CC83B");
+    public static readonly Color Blue = Color.Hex("#3A9BF0");
+    public static readonly Color Red = Color.Hex("#F0524A");
+    public static readonly Color EnergyPink = Color.Hex("#F2476E");
+
+    /// <summary>Names this painter provides (without "Common/").</summary>
+    public static IEnumerable<string> Names =>
+        new[] { "btn_plus", "btn_settings", "btn_back", "btn_close", "nav_pill", "nav_tab", "avatar_frame", "energy_badge", "ribbon" }
+        .Concat(Enumerable.Range(1, AvatarCount).Select(i => "head_" + i));
+
+    /// <summary>Registers the pictures (painted on first load). Registering again keeps what is there.</summary>
+    public static void Register()
+    {
+        SpritePainter.RegisterAll();
+        if (Resources.RegisteredPaths("Common/avatar_frame").Any()) return;
+        Reg("btn_plus", () => RoundButton(Green, DrawPlus, 0.62f), Vector4.Zero);
+        Reg("btn_settings", () => RoundButton(Blue, DrawGear, 0.7f), Vector4.Zero);
+        Reg("btn_back", () => RoundButton(Blue, DrawBack, 0.66f), Vector4.Zero);
+        Reg("btn_close", () => RoundButton(Red, DrawCross, 0.6f), Vector4.Zero);
+        Reg("nav_pill", NavPill, new Vector4(48, 40, 48, 40));
+        Reg("nav_tab", NavTab, new Vector4(28, 20, 28, 20));
+        Reg("avatar_frame", AvatarFrame, Vector4.Zero);
+        Reg("energy_badge", EnergyBadge, Vector4.Zero);
+        Reg("ribbon", Ribbon, new Vector4(60, 40, 60, 40));
+        for (int i = 1; i <= AvatarCount; i++)
+        {
+            int k = i;
+            Reg("head_" + k, () => Avatar(k), Vector4.Zero);
+        }
+    }
+
+    private static void Reg(string name, Func<Texture2D> paint, Vector4 border)
+    {
+        Resources.Register("Common/" + name, () =>
+        {
+            var tex = paint();
+            return new Sprite(tex, new RectF(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), SpritePainter.PixelsPerUnit, border) { name = name };
+        });
+    }
+
+    // ------------------------------------------------------------------ round buttons
+
+    /// <summary>
+    /// A round button 160 px (drawn at 80): soft shadow, dark outline, a darker lower edge that shows the press, a
+    /// gradient face, one highlight, and a white glyph with the outline of the icon set.
+    /// </summary>
+    private static Texture2D RoundButton(Color baseColor, Func<Vector2, float> glyph, float glyphScale)
+    {
+        const int S = 160;
+        var c = new PaintCanvas(S, S);
+        var ctr = new Vector2(S / 2f, S / 2f + 4);
+        const float R = 66;
+        const float Lip = 9;
+        c.Shadow(p => Circle(p, ctr - new Vector2(0, Lip + 3), R), new Color(0, 0, 0, 0.3f), 6);
+        c.Fill(p => Circle(p, ctr - new Vector2(0, Lip / 2), R + 3.5f), Shade(baseColor, 0.4f));
+        c.Fill(p => Circle(p, ctr - new Vector2(0, Lip), R), Shade(baseColor, 0.62f)); // lower edge
+        c.Fill(p => Circle(p, ctr, R), VGradient(baseColor, Tint(baseColor, 0.3f), ctr.Y - R, ctr.Y + R));
+        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(0, R * 0.42f), R * 0.66f), Circle(p, ctr, R - 8)), new Color(1, 1, 1, 0.22f), 2f);
+        // Glyphs are drawn in a 128 box; place it centred on the face.
+        float k = 128f / (2 * R * glyphScale * 1.25f);
+        var origin = ctr - new Vector2(64f / k);
+        float G(Vector2 p) => glyph((p - origin) * k) / k;
+        c.Shadow(p => G(p + new Vector2(0, 3)) - 2, new Color(0, 0, 0, 0.25f), 3);
+        c.Fill(p => G(p) - 4f, Ink);
+        c.Fill(G, Color.White);
+        return c.ToTexture("round_button");
+    }
+
+    private static float DrawPlus(Vector2 p) =>
+        MathF.Min(Segment(p, new Vector2(64, 24), new Vector2(64, 104), 13), Segment(p, new Vector2(24, 64), new Vector2(104, 64), 13));
+
+    private static float DrawCross(Vector2 p) =>
+        MathF.Min(Segment(p, new Vector2(32, 32), new Vector2(96, 96), 12), Segment(p, new Vector2(32, 96), new Vector2(96, 32), 12));
+
+    private static float DrawBack(Vector2 p)
+    {
+        float shaft = Segment(p, new Vector2(50, 64), new Vector2(104, 64), 12);
+        float head = Polygon(p, new[] { new Vector2(62, 104), new Vector2(20, 64), new Vector2(62, 24) }) - 3;
+        return MathF.Min(shaft, head);
+    }
+
+    private static float DrawGear(Vector2 p)
+    {
+        var d = p - new Vector2(64, 64);
+        float ang = MathF.Atan2(d.Y, d.X);
+        float r = d.Length();
+        float wave = MathF.Cos(ang * 8);
+        float toothR = 40 + 13 * Math.Clamp(wave * 1.8f + 0.3f, 0f, 1f);
+        return MathF.Max((r - toothR) * 0.8f, 17 - r);
+    }
+
+    // ------------------------------------------------------------------ counters
+
+    /// <summary>The counter backing: a warm off-white pill with a dark outline, a soft shadow and a sunken face.</summary>
+    private static Texture2D NavPill()
+    {
+        const int W = 160, H = 112;
+        var c = new PaintCanvas(W, H);
+        var ctr = new Vector2(W / 2f, H / 2f + 3);
+        var half = new Vector2(W / 2f - 8, H / 2f - 14);
+        float r = half.Y;
+        c.Shadow(p => RoundBox(p, ctr - new Vector2(0, 6), half, r), new Color(0, 0, 0, 0.28f), 7);
+        c.Fill(p => RoundBox(p, ctr, half + new Vector2(3.5f), r + 3.5f), Ink);
+        c.Fill(p => RoundBox(p, ctr, half, r), VGradient(Color.Hex("#EFDDBF"), Color.Hex("#FFF8EC"), ctr.Y - half.Y, ctr.Y + half.Y));
+        c.Fill(p => MathF.Max(RoundBox(p, ctr, half, r), -RoundBox(p, ctr - new Vector2(0, 5), half, r)), new Color(0, 0, 0, 0.1f));
+        return c.ToTexture("nav_pill");
+    }
+
+    /// <summary>The small dark tab under the energy counter that holds the countdown.</summary>
+    private static Texture2D NavTab()
+    {
+        const int W = 96, H = 64;
+        var c = new PaintCanvas(W, H);
+        var ctr = new Vector2(W / 2f, H / 2f + 1);
+        var half = new Vector2(W / 2f - 5, H / 2f - 7);
+        float r = half.Y;
+        c.Shadow(p => RoundBox(p, ctr - new Vector2(0, 3), half, r), new Color(0, 0, 0, 0.22f), 4);
+        c.Fill(p => RoundBox(p, ctr, half + new Vector2(2.5f), r + 2.5f), Ink);
+        c.Fill(p => RoundBox(p, ctr, half, r), VGradient(Color.Hex("#3B2E4F"), Color.Hex("#54456C"), ctr.Y - half.Y, ctr.Y + half.Y));
+        return c.ToTexture("nav_tab");
+    }
+
+    /// <summary>The energy icon of the bar: a red-pink badge with a white bolt.</summary>
+    private static Texture2D EnergyBadge()
+    {
+        const int S = 144;
+        var c = new PaintCanvas(S, S);
+        var ctr = new Vector2(S / 2f, S / 2f + 2);
+        const float R = 60;
+        c.Shadow(p => Circle(p, ctr - new Vector2(0, 5), R), new Color(0, 0, 0, 0.3f), 5);
+        c.Fill(p => Circle(p, ctr, R + 4), Ink);
+        c.Fill(p => Circle(p, ctr, R), Shade(EnergyPink, 0.7f));
+        c.Fill(p => Circle(p, ctr + new Vector2(0, 3), R - 3), VGradient(EnergyPink, Color.Hex("#FF8FA8"), ctr.Y - R, ctr.Y + R));
+        var b = new[]
+        {
+            ctr + new Vector2(8, 42), ctr + new Vector2(-26, -4), ctr + new Vector2(-3, -4),
+            ctr + new Vector2(-11, -42), ctr + new Vector2(26, 8), ctr + new Vector2(3, 8),
+        };
+        c.Shadow(p => Polygon(p + new Vector2(0, 3), b), new Color(0, 0, 0, 0.2f), 3);
+        c.Fill(p => Polygon(p, b) - 3.5f, Ink);
+        c.Fill(p => Polygon(p, b), Color.White);
+        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(-18, 26), 18), Circle(p, ctr, R - 6)), new Color(1, 1, 1, 0.3f), 3f);
+        return c.ToTexture("energy_badge");
+    }
+
+    // ------------------------------------------------------------------ avatars
+
+    private static readonly (string skin, string hair, string shirt)[] AvatarLooks =
+    {
+        ("#FFD8B5", "#5A3A22", "#3A9BF0"), ("#F2C29B", "#1F1B24", "#F0524A"), ("#C98B5E", "#2B1A10", "#5CC83B"),
+        ("#FFE1C7", "#E8A23A", "#9B63E8"), ("#8D5A3B", "#15100C", "#FFA526"), ("#FFD8B5", "#C0392B", "#2BB5A8"),
+        ("#F5CBA7", "#7F8C9A", "#FF6FB5"), ("#E0AC82", "#3D2B56", "#FFD23C"), ("#FFE1C7", "#2B1A10", "#F0524A"),
+        ("#C98B5E", "#E8A23A", "#3A9BF0"), ("#F2C29B", "#9B63E8", "#5CC83B"), ("#8D5A3B", "#5A3A22", "#FF6FB5"),
+    };
+
+    /// <summary>A round portrait 192 px (drawn at 96): coloured backdrop, shoulders, face, hair, eyes and a smile.</summary>
+    private static Texture2D Avatar(int index)
+    {
+        const int S = 192;
+        var look = AvatarLooks[(index - 1) % AvatarLooks.Length];
+        Color skin = Color.Hex(look.skin), hair = Color.Hex(look.hair), shirt = Color.Hex(look.shirt);
+        var c = new PaintCanvas(S, S);
+        var ctr = new Vector2(S / 2f, S / 2f);
+        const float R = 86;
+        float Disc(Vector2 p) => Circle(p, ctr, R);
+        c.Fill(Disc, VGradient(Tint(shirt, 0.55f), Tint(shirt, 0.8f), ctr.Y - R, ctr.Y + R));
+        // Shoulders, face, hair, all kept inside the disc.
+        c.Fill(p => MathF.Max(Disc(p), RoundBox(p, ctr + new Vector2(0, -78), new Vector2(62, 40), 34)), Shade(shirt, 0.85f));
+        c.Fill(p => MathF.Max(Disc(p), RoundBox(p, ctr + new Vector2(0, -82), new Vector2(58, 36), 32)), shirt);
+        c.Fill(p => MathF.Max(Disc(p), RoundBox(p, ctr + new Vector2(0, -34), new Vector2(13, 14), 6)), Shade(skin, 0.85f));
+        var face = ctr + new Vector2(0, 10);
+        c.Fill(p => Circle(p, face, 42), skin);
+        int style = (index - 1) % 3;
+        float Hair(Vector2 p)
+        {
+            float cap = MathF.Max(Circle(p, face + new Vector2(0, 8), 46), -(p.Y - (face.Y + 14)));
+            if (style == 1) cap = MathF.Min(cap, Circle(p, face + new Vector2(-30, 30), 20)); // a side swoop
+            if (style == 2) cap = MathF.Min(cap, Circle(p, face + new Vector2(0, 52), 16));   // a top knot
+            return cap;
+        }
+        c.Fill(Hair, hair);
+        c.Fill(p => MathF.Max(Hair(p) + 6, -(p.Y - (face.Y + 38))), new Color(1, 1, 1, 0.18f), 2f);
+        c.Fill(p => Circle(p, face + new Vector2(-15, 0), 5.5f), Ink);
+        c.Fill(p => Circle(p, face + new Vector2(15, 0), 5.5f), Ink);
+        c.Fill(p => Circle(p, face + new Vector2(-24, -12), 7), new Color(1f, 0.45f, 0.5f, 0.35f), 3f);
+        c.Fill(p => Circle(p, face + new Vector2(24, -12), 7), new Color(1f, 0.45f, 0.5f, 0.35f), 3f);
+        c.Fill(p => MathF.Max(Ring(p, face + new Vector2(0, -6), 14, 3f), p.Y - (face.Y - 10)), Ink);
+        return c.ToTexture("avatar");
+    }
+
+    /// <summary>The ring the avatar sits in: white with a dark outline and a soft shadow.</summary>
+    private static Texture2D AvatarFrame()
+    {
+        const int S = 208;
+        var c = new PaintCanvas(S, S);
+        var ctr = new Vector2(S / 2f, S / 2f + 2);
+        c.Shadow(p => Ring(p, ctr - new Vector2(0, 6), 91, 9), new Color(0, 0, 0, 0.3f), 7);
+        c.Fill(p => Ring(p, ctr, 91, 12.5f), Ink);
+        c.Fill(p => Ring(p, ctr, 91, 9), VGradient(Color.Hex("#E9D3AE"), Color.Hex("#FFF8EC"), ctr.Y - 100, ctr.Y + 100));
+        return c.ToTexture("avatar_frame");
+    }
+
+    /// <summary>A blue title ribbon for panel headers (sliced).</summary>
+    private static Texture2D Ribbon()
+    {
+        const int W = 192, H = 112;
+        var c = new PaintCanvas(W, H);
+        var ctr = new Vector2(W / 2f, H / 2f + 4);
+        var half = new Vector2(W / 2f - 10, H / 2f - 18);
+        c.Shadow(p => RoundBox(p, ctr - new Vector2(0, 6), half, 22), new Color(0, 0, 0, 0.28f), 6);
+        c.Fill(p => RoundBox(p, ctr, half + new Vector2(3.5f), 25), Ink);
+        c.Fill(p => RoundBox(p, ctr - new Vector2(0, 4), half - new Vector2(0, 4), 22), Shade(Blue, 0.62f));
+        c.Fill(p => RoundBox(p, ctr + new Vector2(0, 3), half - new Vector2(0, 3), 22), VGradient(Blue, Tint(Blue, 0.28f), ctr.Y - half.Y, ctr.Y + half.Y));
+        c.Fill(p => RoundBox(p, ctr + new Vector2(0, half.Y * 0.5f), new Vector2(half.X - 12, half.Y * 0.3f), 10), new Color(1, 1, 1, 0.2f), 2f);
+        return c.ToTexture("ribbon");
+    }
+}

@@ -1,0 +1,42 @@
+using Blockyard.Engine;
+using Blockyard.Game;
+using Blockyard.Hosting;
+
+namespace Blockyard.Modes;
+
+/// <summary>
+/// <c>--screen NAME</c>: one screen by its <see cref="UIID"/> name, opened over the home screen with the profile of
+/// the data folder (a fresh one when it has none), for testers and screenshots.
+/// </summary>
+public sealed class ScreenScene : AppScene
+{
+    public static readonly Color Sky = Color.Hex("#8FC9F0");
+
+    public override bool LoadsPlayer => true;
+
+    /// <summary>The names <c>--screen</c> takes: every registered screen but the top bar, which comes with them.</summary>
+    public static IEnumerable<string> Names => ScreenRegistry.Entries.Where(e => e.Id != UIID.Nav).Select(e => e.Id.ToString());
+
+    public static bool TryParse(string name, out UIID id)
+    {
+        id = UIID.none;
+        var e = ScreenRegistry.Entries.FirstOrDefault(x => x.Id != UIID.Nav && string.Equals(x.Id.ToString(), name, StringComparison.OrdinalIgnoreCase));
+        if (e == null) return false;
+        id = e.Id;
+        return true;
+    }
+
+    public override void Build(World world, LaunchOptions options)
+    {
+        if (!TryParse(options.Screen ?? "", out var id)) return;
+        var camGo = new GameObject("UICamera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.backgroundColor = Sky;
+        cam.cullingMask = 0; // clears to the sky; the screens draw on top
+        var mgr = UIMgr.Instance;
+        mgr.EnsureRoot();
+        mgr.LoadUI(UIID.Nav);
+        if (id != UIID.Main) mgr.OpenUI(UIID.Main);
+        mgr.OpenUI(id);
+    }
+}

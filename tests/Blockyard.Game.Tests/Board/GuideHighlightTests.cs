@@ -1,0 +1,59 @@
+using System.Numerics;
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Tests.Board;
+
+/// <summary>
+/// The guided first level (level 1 node 1): "group_id4" lights its tutorial cells (1, 2) and (2, 2) while held. A drop
+/// target over those cells shows grey, and the tutorial look comes back once the target moves elsewhere or is lost.
+/// </summary>
+[Collection(BoardCollection.Name)]
+public class GuideHighlightTests
+{
+    [Fact]
+    public void A_target_over_the_tutorial_cells_shows_grey_and_the_tutorial_look_returns_when_it_leaves()
+    {
+        using var h = new BoardHarness(1, 1);
+        Assert.True(h.C.IsGuidedNode);
+        var c = h.C;
+        Material? Look(int x, int y) => h.Cell(x, y).Renderer!.sharedMaterial;
+        var green = c.GetMaterial(7);
+        var grey = c.GetMaterial(999);
+        var floor = c.GetMaterial(100);
+        var piece = h.Piece(4);
+        var guided = chunkDataView.GuideCells4;
+
+        h.Press(piece);
+        Assert.Same(piece, c.dragGameObject);
+        Assert.All(guided, g => Assert.Same(green, Look(g.x, g.y)));
+
+        // Over the tutorial cells: the target is grey, frame after frame (the kept target is refreshed each move).
+        var onGuide = h.CentreOf(guided);
+        h.MoveHeldTo(onGuide);
+        Assert.True(c.iszhao);
+        Assert.Equal(guided.OrderBy(g => g), piece.NowCopyData.Select(f => (f.LevelData.x, f.LevelData.y)).OrderBy(g => g));
+        Assert.All(guided, g => Assert.Same(grey, Look(g.x, g.y)));
+        h.MoveHeldTo(onGuide + new Vector3(0.15f, 0, 0.1f), 3);
+        Assert.All(guided, g => Assert.Same(grey, Look(g.x, g.y)));
+
+        // Onto another free spot: that one is grey, the tutorial cells light again.
+        var elsewhere = h.CentreOf((3, 2), (4, 2));
+        h.MoveHeldTo(elsewhere);
+        Assert.True(c.iszhao);
+        Assert.Equal(new[] { (3, 2), (4, 2) }, piece.NowCopyData.Select(f => (f.LevelData.x, f.LevelData.y)).OrderBy(g => g));
+        Assert.All(guided, g => Assert.Same(green, Look(g.x, g.y)));
+        Assert.Same(grey, Look(3, 2));
+
+        // Back over the tutorial cells, then far off the board: the target is lost and the tutorial look is back.
+        h.MoveHeldTo(onGuide);
+        Assert.All(guided, g => Assert.Same(grey, Look(g.x, g.y)));
+        h.MoveHeldTo(onGuide + new Vector3(0, 0, 6f));
+        Assert.False(c.iszhao);
+        Assert.All(guided, g => Assert.Same(green, Look(g.x, g.y)));
+        Assert.Same(floor, Look(3, 2));
+
+        // A drop with no target goes home and puts the floor look back everywhere.
+        h.Release();
+        Assert.All(guided, g => Assert.Same(floor, Look(g.x, g.y)));
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+using Blockyard.Game;
+
+namespace Blockyard.Game.Tests.Screens;
+
+/// <summary>A shop controller that counts its hooks.</summary>
+internal sealed class CountingShopCtrl : ShopCtrl
+{
+    public int Opens, Repeats, Actions, Closes;
+    public override void OnOpen() { Opens++; base.OnOpen(); }
+    public override void OnRepeat() { Repeats++; base.OnRepeat(); }
+    public override void OnAction() { Actions++; base.OnAction(); }
+    public override void OnClose() { Closes++; base.OnClose(); }
+}
+
+internal sealed class CountingHomeCtrl : HouseMainCtrl
+{
+    public int Opens, Actions;
+    public override void OnOpen() { Opens++; base.OnOpen(); }
+    public override void OnAction() { Actions++; base.OnAction(); }
+}
+
+public class UIMgrTests
+{
+    [Fact]
+    public void ReopeningAnOpenScreenRepeatsInsteadOfOpeningAndStillRaisesItsOrderByTen()
+    {
+        using var h = new ScreenHarness();
+        var shop = new CountingShopCtrl();
+        h.Mgr.Registration(UIID.Shop, shop);
+
+        var view = h.Mgr.OpenUI(UIID.Shop, 3)!;
+        Assert.Equal(10, view.canvas!.sortingOrder);
+        Assert.Equal(3, shop.param);
+        var second = h.Mgr.OpenUI(UIID.Shop, 2);
+        Assert.Same(view, second);
+        Assert.Equal((1, 1), (shop.Opens, shop.Repeats));
+        Assert.Equal(20, view.canvas.sortingOrder);
+        Assert.Equal(2, shop.param);
+        Assert.Single(h.Mgr.openList, UIID.Shop);
+        // The bar sits just above the screen it serves, on that screen's layer.
+        Assert.Equal("UI1", h.NavView.canvas!.sortingLayerName);
+        Assert.Equal(21, h.NavView.canvas.sortingOrder);
+
+        Assert.True(h.Mgr.Close(UIID.Shop));
+        Assert.Equal(19, h.Mgr.layerOrder["UI1"]);
+        Assert.False(h.Mgr.Close(UIID.Shop)); // already closed
+        Assert.Equal(1, shop.Closes);
+        Assert.Equal(new[] { "start Shop", "start Shop", "end Shop" }, h.Pages.Got);
+        Assert.Equal(new[] { "open", "open", "close" }, h.Sounds);
+    }
+
+    [Fact]
+    public void AScreenThatHidesTheBarGetsItBackForTheScreenBelowWhenItCloses()
+    {
+        using var h = new ScreenHarness();
+        h.Mgr.OpenUI(UIID.Main);
+        Assert.True(h.NavOpen);
+        Assert.Equal(1, h.NavView.NavType);
+        Assert.Equal(new[] { UIID.Nav, UIID.Main }, h.Mgr.openList);
+
+        h.Mgr.OpenUI(UIID.GameOver); // NavType -1
+        Assert.False(h.NavOpen);
+        Assert.DoesNotContain(UIID.Nav, h.Mgr.openList);
+
+        h.Mgr.OpenUI(UIID.ConPower); // NavType 0 leaves the bar hidden
+        Assert.False(h.NavOpen);
+        h.Mgr.Close(UIID.ConPower);
+        Assert.True(h.NavOpen);       // shown again for the home screen...
+        h.Mgr.OpenUI(UIID.GameOver);
+        h.Mgr.Close(UIID.GameOver);
+        Assert.True(h.NavOpen);
+        Assert.Equal(1, h.NavView.NavType);
+        Assert.Equal("Default", h.NavView.canvas!.sortingLayerName);
+        Assert.Equal(h.Mgr.layerOrder["Default"] + 11, h.NavView.canvas.sortingOrder);
+        Assert.Single(h.Mgr.openList, UIID.Nav); // never listed twice
+    }
+
+    [Fact]
+    public void ClosingTheLastScreenThatWantedTheBarClosesTheBar()
+    {
+        using var h = new ScreenHarness();
+        h.Mgr.OpenUI(UIID.Shop);       // NavType 5
+        h.Mgr.OpenUI(UIID.ConPower);   // NavType 0
+        Assert.True(h.NavOpen);
+        h.Mgr.Close(UIID.Shop);
+        Assert.False(h.NavOpen);       // the remaining screen does not want it
+        Assert.Equal(new[] { UIID.ConPower }, h.Mgr.openList);
+        h.Mgr.Close(UIID.ConPower);
+        Assert.Empty(h.Mgr.openList);
+        Assert.True(h.NavView.gameObject.layer == LayerMask.NameToLayer("HideUI"));
+    }
+
+    public static TheoryData<bool, string[]> ResumeCases => new()
+    {
+        // In the level set the board resumes once only the level screen (and the bar) remain.
+        { true, new[] { "suspend 10", "suspend 1", "click -1", "suspend 1", "click -1", "click 0", "suspend 0" } },
+        // At home nothing resumes.
+        { false, new[] { "suspend 10", "suspend 1", "click -1", "suspend 1", "click -1" } },
+    };
+
+    [Theory, MemberData(nameof(ResumeCases))]
+    public void ClosingAPopUpOverTheLevelScreenResumesTheBoardOnlyInTheLevelScene(bool inGame, string[] expected)
+    {
+        using var h = new ScreenHarness { InGameScene = inGame };
+        h.Mgr.OpenUI(UIID.GameMain);      // "UI" layer: taps stay on
+        h.Mgr.OpenUI(UIID.Setting);       // UI2: taps blocked
+        h.Mgr.OpenUI(UIID.Buy_Item);
+        h.Mgr.Close(UIID.Buy_Item);       // two screens left: still paused
+        h.Mgr.Close(UIID.Setting);        // only the level screen: resume
+        Assert.Equal(expected, h.Gate.Calls);
+    }
+
+    [Fact]
+    public void TheBoardGateKeepsTheLevelStartPauseUntilTheFirstLift()
+    {
+        var w = World.CreateCurrent();
+        var c = Creater.Instance;
+        var gate = new CreaterGate();
+        c.isSuspend = 10;
+        gate.SetSuspend(1);
+        gate.SetSuspend(0);
+        Assert.Equal(10, c.isSuspend);
+        c.isSuspend = 0;
+        gate.SetSuspend(1);
+        Assert.Equal(1, c.isSuspend);
+        gate.SetSuspend(0);
+        Assert.Equal(0, c.isSuspend);
+        c.isClick = 1;
+        gate.SetisClick(-1);
+        gate.SetisClick(1);
+        Assert.Equal(-1, c.isClick); // a held block gives way only to 0
+        gate.SetisClick(0);
+        Assert.Equal(0, c.isClick);
+        w.Dispose();
+    }
+
+    [Fact]
+    public void AMaskThatClosesOnTapSitsAtPanelOpacityWhateverTheTableSays()
+    {
+        using var h = new ScreenHarness();
+        var view = h.Mgr.OpenUI(UIID.Setting)!; // Mask 2, MaskAlpha 0.6, has a "bj" panel
+        h.Seconds(0.5);
+        Assert.NotNull(view.mask);
+        Assert.Same(view.mask!.transform, view.transform.GetChild(0));
+        Assert.Equal(0.3f, view.mask.maskSp!.color.A, 3);
+        Assert.Equal(new[] { UIID.Setting }, view.mask.closeList);
+
+        // A tap on the panel does nothing; a tap on the dark background closes the screen.
+        h.Tap(ScreenHarness.ScreenPointOf(view.bj!));
+        Assert.True(h.Mgr.isUIOpen(UIID.Setting));
+        h.Tap(new Vector2(360, 1220));
+        Assert.False(h.Mgr.isUIOpen(UIID.Setting));
+        Assert.DoesNotContain(UIID.Setting, h.Mgr.openList);
+    }
+
+    [Fact]
+    public void AMaskBehindAScreenWithoutPanelTakesTheTableOpacityOnceTheScreenIsInAndIgnoresTaps()
+    {
+        Resources.RegisterTemplate("Prefabs/UI/test_bare", () =>
+        {
+            var go = new GameObject("test_bare", typeof(RectTransform));
+            ((RectTransform)go.transform).Fill();
+            go.AddComponent<ShopView>();
+            return go;
+        });
+        var table = ScreenHarness.Table();
+        table.RemoveAll(r => r.ID == (int)UIID.Shop);
+        table.Add(ScreenHarness.Row(UIID.Shop, "UI1", 1, 0.6f, "test_bare", 0, 1));
+        using var h = new ScreenHarness(table);
+        var view = h.Mgr.OpenUI(UIID.Shop)!;
+        Assert.Null(view.bj);
+        Assert.Null(view.mask);          // not before the screen is in
+        h.Seconds(0.5);
+        Assert.Equal(0.6f, view.mask!.maskSp!.color.A, 3);
+        h.Tap(new Vector2(360, 1220));
+        Assert.True(h.Mgr.isUIOpen(UIID.Shop));
+    }
+
+    [Fact]
+    public void OnlyAnimatedScreensHearThatTheirOpeningFinished()
+    {
+        using var h = new ScreenHarness();
+        var shop = new CountingShopCtrl();
+        var home = new CountingHomeCtrl();
+        h.Mgr.Registration(UIID.Shop, shop);
+        h.Mgr.Registration(UIID.Main, home);
+        h.Mgr.OpenUI(UIID.Main);   // effectType 0
+        h.Mgr.OpenUI(UIID.Shop);   // effectType 1
+        Assert.Equal(0, shop.Actions);
+        h.Seconds(0.5);
+        Assert.Equal(1, shop.Actions);
+        Assert.Equal(0, home.Actions);
+        Assert.Equal(1, home.Opens);
+        // Counted open from the call, not from the end of the animation.
+        h.Mgr.Close(UIID.Shop);
+        Assert.False(h.Mgr.isUIOpen(UIID.Shop));
+        h.Seconds(0.5);
+        Assert.Equal(LayerMask.NameToLayer("HideUI"), shop.mView!.gameObject.layer);
+    }
+
+    [Fact]
+    public void AScreenWithoutConfigOrTemplateLogsTheErrorAndDoesNotOpen()
+    {
+        var table = ScreenHarness.Table();
+        table.RemoveAll(r => r.ID == (int)UIID.Shop);
+        table.Find(r => r.ID == (int)UIID.Setting)!.ResName = "no_such_template";
+        using var h = new ScreenHarness(table);
+
+        Assert.Null(h.Mgr.OpenUI(UIID.Shop));
+        Assert.Contains(h.Logs, l => l.Level == LogLevel.Error && l.Text == "ui表没有ID ----Shop");
+        Assert.Null(h.Mgr.OpenUI(UIID.Setting));
+        Assert.Contains(h.Logs, l => l.Level == LogLevel.Error && l.Text.StartsWith("加载UI资源出错 -------- no_such_template"));
+        Assert.Null(h.Mgr.OpenUI(UIID.LogIn)); // no controller either
+        h.Mgr.LoadUI(UIID.Shop);
+        Assert.Empty(h.Mgr.openList);
+
+        // The rest of the game goes on.
+        Assert.NotNull(h.Mgr.OpenUI(UIID.Main));
+    }
+
+    [Fact]
+    public void TheEnergyShopNeverOpensDuringInfiniteEnergy()
+    {
+        using var h = new ScreenHarness();
+        RoleData.Instance.isInfinite = true;
+        Assert.Null(h.Mgr.OpenUI(UIID.BuyPower));
+        Assert.Empty(h.Gate.Calls);
+        RoleData.Instance.isInfinite = false;
+        Assert.NotNull(h.Mgr.OpenUI(UIID.BuyPower));
+    }
+
+    [Fact]
+    public void EveryRegisteredScreenOpensAndItsCloseButtonClosesIt()
+    {
+        using var h = new ScreenHarness();
+        foreach (var e in ScreenRegistry.Entries.Where(e => e.Id != UIID.Nav))
+        {
+            var view = h.Mgr.OpenUI(e.Id);
+            Assert.True(view != null, e.Id + " did not open");
+            h.Seconds(0.4);
+            var close = view!.transform.Find("bj/Close_btn") as RectTransform;
+            Assert.True(close != null, e.Id + " has no close button");
+            h.Tap(ScreenHarness.ScreenPointOf(close!));
+            Assert.False(h.Mgr.isUIOpen(e.Id), e.Id + " did not close");
+        }
+        Assert.Empty(h.Mgr.openList);
+    }
+
+    [Fact]
+    public void ReleasingDestroysClosedScreensAndDestroyingClosesEverythingButTheBar()
+    {
+        using var h = new ScreenHarness();
+        h.Mgr.OpenUI(UIID.Main);
+        h.Mgr.OpenUI(UIID.Shop);
+        h.Mgr.Close(UIID.Shop);
+        var shopView = h.Mgr.GetCtrl(UIID.Shop)!.GetView()!;
+        h.Mgr.RelsaseUI();
+        Assert.Null(h.Mgr.GetCtrl(UIID.Shop)!.GetView());
+        Assert.True(shopView.IsDestroyed);
+        Assert.NotNull(h.Mgr.GetCtrl(UIID.Main)!.GetView()); // open: kept
+
+        // The next open builds it again.
+        Assert.NotNull(h.Mgr.OpenUI(UIID.Shop));
+        h.Mgr.DestroyUI();
+        Assert.Empty(h.Mgr.openList);
+        Assert.Empty(h.Mgr.backList);
+        Assert.Null(h.Mgr.GetCtrl(UIID.Main)!.GetView());
+        Assert.Null(h.Mgr.GetCtrl(UIID.Shop)!.GetView());
+        Assert.NotNull(h.Nav.GetView()); // the bar lives on
+    }
+}
