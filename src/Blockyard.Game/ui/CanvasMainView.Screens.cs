@@ -1,33 +1,20 @@
-using Blockyard.Engine;
-
 namespace Blockyard.Game;
 
 public sealed partial class CanvasMainView
 {
-    /// <summary>The level screen's stand-in until the screen manager owns it.</summary>
-    private GameObject? levelScreen;
-
-    /// <summary>Opens a screen by id with its parameters.</summary>
-    private void OpenScreen(UIID id, params object?[] param)
+    /// <summary>The screen manager works under this interface root and asks this shell which set is shown.</summary>
+    private void WireScreens()
     {
-        EDebug.Log("open " + id);
-        if (id != UIID.GameMain) return;
-        if (levelScreen == null || levelScreen.IsDestroyed)
-        {
-            levelScreen = new GameObject("GameMain", typeof(RectTransform));
-            levelScreen.transform.SetParent(canvasRect, false);
-            levelScreen.AddComponent<LevelBoardHost>();
-        }
-        levelScreen.SetActive(true);
+        var mgr = UIMgr.Instance;
+        mgr.uiRoot = canvasRect;
+        mgr.IsGameScene = () => NowScene == LevelScene;
     }
+
+    private static void OpenScreen(UIID id, params object?[] param) => UIMgr.Instance.OpenUI(id, param);
 
     /// <summary>Destroys every screen but the top bar (a scene switch).</summary>
-    private void DestroyScreens()
-    {
-        if (levelScreen != null && !levelScreen.IsDestroyed) Destroy(levelScreen);
-        levelScreen = null;
-    }
+    private static void DestroyScreens() => UIMgr.Instance.DestroyUI();
 
     /// <summary>Creates the top bar ahead of time.</summary>
-    private void LoadTopBar() => EDebug.Log("top bar: created with the screens");
+    private static void LoadTopBar() => UIMgr.Instance.LoadUI(UIID.Nav);
 }

@@ -116,6 +116,7 @@ public sealed partial class CanvasMainView : Behaviour
         if (channel != null) SettingMsg.Instance.audioSource = channel;
 
         ScaleInterface();
+        WireScreens();
         if (Bounces_Obj != null) BounceMsg.Instance.Parent_trf = Bounces_Obj.transform;
 
         lifecycle = gameObject.World.Lifecycle;

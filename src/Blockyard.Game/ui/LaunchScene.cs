@@ -172,7 +172,7 @@ public static class LaunchScene
         var sub = UIBuilder.CreateText(bg.transform, "slogan_txt", "Fill every plot before the time runs out", 30, new Vector2(0, 290), new Vector2(680, 50), TextAnchor.MiddleCenter, Color.Hex("#1E4466"));
         sub.fontStyle = FontStyle.Bold;
 
-        var caption = UIBuilder.CreateText(bg.transform, "loading_txt", CanvasMainView.Tipss[2], 40, new Vector2(0, -420), new Vector2(400, 60), TextAnchor.MiddleLeft, Color.Hex("#1E4466"));
+        var caption = UIBuilder.CreateText(rt, "loading_txt", CanvasMainView.Tipss[2], 40, new Vector2(0, -420), new Vector2(400, 60), TextAnchor.MiddleLeft, Color.Hex("#1E4466"));
         caption.fontStyle = FontStyle.Bold;
         // Left-aligned in a fixed box, so the dots grow without the word moving.
         caption.rectTransform.anchoredPosition = new Vector2(90, -420);

@@ -19,8 +19,6 @@ public sealed class LevelBoardHost : Behaviour
     public bool levelWon;
     private bool subscribed;
 
-    protected override void Start() => Begin();
-
     public void Begin()
     {
         var r = RoleData.Instance;

@@ -15,7 +15,7 @@ public static class ScreenRegistry
         P<HouseMainCtrl, HouseMain>(UIID.Main, "HouseMain", "Home"),
         P<BuyPowerCtrl, BuyPowerView>(UIID.BuyPower, "BuyPower", "More energy"),
         P<ConPowerCtrl, ConPowerView>(UIID.ConPower, "ConPower", "Use one energy?"),
-        P<GameMainCtrl, GameMainView>(UIID.GameMain, "GameMain", "Level"),
+        new(UIID.GameMain, () => new GameMainCtrl(), "GameMain", "Level", GameMainView.BuildTemplate),
         P<BuyItemCtrl, BuyItemView>(UIID.Buy_Item, "Buy_Item", "Get a booster"),
         P<ItemUnLockCtrl, ItemUnLockView>(UIID.ItemUnlock, "ItemUnlock", "New booster"),
         P<OverTimeCtrl, OverTimeView>(UIID.Overtime, "Overtime", "Out of time"),
@@ -80,8 +80,6 @@ public class BuyPowerCtrl : ScreenCtrl<BuyPowerView> { }
 public class BuyPowerView : PlaceholderView { }
 public class ConPowerCtrl : ScreenCtrl<ConPowerView> { }
 public class ConPowerView : PlaceholderView { }
-public class GameMainCtrl : ScreenCtrl<GameMainView> { }
-public class GameMainView : PlaceholderView { }
 public class BuyItemCtrl : ScreenCtrl<BuyItemView> { }
 public class BuyItemView : PlaceholderView { }
 public class ItemUnLockCtrl : ScreenCtrl<ItemUnLockView> { }

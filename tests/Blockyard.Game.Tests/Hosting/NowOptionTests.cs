@@ -86,7 +86,7 @@ public class NowOptionTests
             FreshServices();
             var sw = Stopwatch.StartNew();
             var (code, _, stderr) = Cli("--now", first.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-                "--headless", "--frames", "5", "--data-dir", dir);
+                "--headless", "--frames", "60", "--data-dir", dir);
             Assert.True(code == 0, stderr);
             var afterFirst = DumpProfile(dir);
             // The clock ran on from the start while the run lasted (stamps are whole seconds).
@@ -102,7 +102,7 @@ public class NowOptionTests
             FreshServices();
             sw.Restart();
             (code, _, stderr) = Cli("--now", second.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-                "--headless", "--frames", "5", "--data-dir", dir);
+                "--headless", "--frames", "60", "--data-dir", dir);
             Assert.True(code == 0, stderr);
             var afterSecond = DumpProfile(dir);
             Assert.InRange(ExitTimeOf(afterSecond), second, second + sw.Elapsed);

@@ -15,7 +15,7 @@ public class PlayedRunTests
         try
         {
             var scene = new WatchedScene(new DefaultScene());
-            int exit = Host.Run(new LaunchOptions { Headless = true, Frames = 5, DataDir = dir }, scene);
+            int exit = Host.Run(new LaunchOptions { Headless = true, Frames = 60, DataDir = dir }, scene);
             Assert.Equal(0, exit);
             Assert.Equal(ProfileLoadResult.Fresh, scene.LastLoad);
             // Quitting wrote the record with its exit time, so the next launch starts from it.
