@@ -23,7 +23,7 @@ public static class Program
         var singlePass = new Option<bool>("--single-pass") { Description = "Single-node play (one node per level)" };
         var uiGallery = new Option<bool>("--ui-gallery") { Description = "Show every interface control in every state" };
         var dumpProfile = new Option<bool>("--dump-profile") { Description = "Print the loaded profile as JSON and exit" };
-        var screen = new Option<string?>("--screen") { Description = "Open one screen by its name over the home screen (" + string.Join(", ", Blockyard.Modes.ScreenScene.Names) + ")" };
+        var screen = new Option<string?>("--screen") { Description = "Open one screen by its name over the home screen, NAME[:BARMODE] (" + string.Join(", ", Blockyard.Modes.ScreenScene.Names) + ")", HelpName = "NAME" };
         var bench = new Option<string?>("--bench") { Description = "Run a benchmark (engine, board) and print its figures" };
         var now = new Option<string?>("--now") { Description = "Start the game's clock at this local time, YYYY-MM-DDTHH:MM:SS (it runs on from there)", HelpName = "TIME" };
 
@@ -52,7 +52,17 @@ public static class Program
                 Screen = parse.GetValue(screen),
             };
             var b = parse.GetValue(board);
-            if (b is { Length: > 0 }) o = o with { BoardLevel = b[0], BoardNode = b.Length > 1 ? b[1] : null };
+            if (b is { Length: > 0 })
+            {
+                // A level is 1 or more; a node is 0 (the level's only board) or more. "--board 10 -5" is refused.
+                if (b[0] < 1 || (b.Length > 1 && b[1] < 0))
+                {
+                    error.WriteLine($"--board expects LEVEL [NODE] with LEVEL 1 or more and NODE 0 or more, got '{string.Join(" ", b)}'");
+                    exit = 2;
+                    return;
+                }
+                o = o with { BoardLevel = b[0], BoardNode = b.Length > 1 ? b[1] : null };
+            }
             var w = parse.GetValue(window);
             if (w != null)
             {

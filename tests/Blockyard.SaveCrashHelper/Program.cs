@@ -2,8 +2,8 @@ using Blockyard.Engine;
 using Blockyard.Game;
 
 // Usage: Blockyard.SaveCrashHelper DATA_DIR
-// Prints "ready G" once the profile is loaded (G = its gold), then one "saved G" line after every completed save,
-// adding one gold each time, until it is killed.
+// Prints "ready G" once the profile is loaded (G = its gold), then "saving G" before and "saved G" after every
+// completed save, adding one gold each time, until it is killed.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Blockyard.SaveCrashHelper DATA_DIR");
@@ -22,6 +22,8 @@ output.Flush();
 while (true)
 {
     role.Gold += 1;
+    output.WriteLine("saving " + role.Gold);
+    output.Flush();
     if (settings.SaveJson(""))
     {
         output.WriteLine("saved " + role.Gold);

@@ -52,6 +52,31 @@ public static class AtomicFile
     /// <summary>Writes UTF-8 text atomically.</summary>
     public static bool WriteText(string path, string text) => Write(path, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>
+    /// Reads a whole file of at most <paramref name="maxBytes"/> bytes without ever holding more than that (so a device
+    /// such as /dev/zero or a huge file cannot exhaust memory). Throws <see cref="InvalidDataException"/> when the file is
+    /// larger, and the usual I/O exceptions when it cannot be read.
+    /// </summary>
+    public static byte[] ReadCapped(string path, int maxBytes)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var buffer = new byte[Math.Min(maxBytes + 1, fs.CanSeek ? (int)Math.Min(fs.Length + 1, maxBytes + 1L) : 64 * 1024)];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (buffer.Length > maxBytes) break;
+                Array.Resize(ref buffer, (int)Math.Min(buffer.Length * 2L, maxBytes + 1L));
+            }
+            int n = fs.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        if (total > maxBytes) throw new InvalidDataException($"'{path}' is larger than {maxBytes} bytes");
+        return total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
+    }
+
     /// <summary>Reads the whole file, or null when it is missing or unreadable (logged unless missing).</summary>
     public static byte[]? TryRead(string path)
     {

@@ -69,6 +69,11 @@ public sealed class PreferenceStore
     /// <summary>Writes the store to disk (only when something changed). Never throws; false when the write failed.</summary>
     public bool Save()
     {
+        if (ReadFailed)
+        {
+            if (IsDirty) Log.Warning($"preferences not saved: '{FilePath}' could not be read at start, so it is left as it is");
+            return false;
+        }
         if (!IsDirty && File.Exists(FilePath)) return true;
         byte[] bytes;
         try { bytes = Serialize(); }
@@ -82,6 +87,7 @@ public sealed class PreferenceStore
     public void Reload()
     {
         values.Clear();
+        ReadFailed = false;
         Load();
     }
 
@@ -118,41 +124,93 @@ public sealed class PreferenceStore
         w.WriteEndObject();
     }
 
+    /// <summary>Largest preferences file read (a few keys take a few hundred bytes); a larger one counts as corrupt.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Set when the file exists but could not be read (an I/O error, a folder in its place): it may hold the player's
+    /// settings, so this store never writes over it.
+    /// </summary>
+    public bool ReadFailed { get; private set; }
+
     private void Load()
     {
         IsDirty = false;
+        ReadFailed = false;
+        if (Directory.Exists(FilePath))
+        {
+            ReadFailed = true;
+            Log.Warning($"preferences file '{FilePath}' is a folder; starting with empty preferences, which are not saved there");
+            return;
+        }
         if (!File.Exists(FilePath))
         {
             Log.Info($"no preferences file at '{FilePath}' yet; starting with empty preferences");
             return;
         }
-        byte[]? bytes = AtomicFile.TryRead(FilePath);
-        if (bytes == null) { Log.Warning($"preferences file '{FilePath}' could not be read; starting with empty preferences"); return; }
+        byte[] bytes;
+        try { bytes = AtomicFile.ReadCapped(FilePath, MaxFileBytes); }
+        catch (InvalidDataException e) { KeepAsideAsCorrupt(e.Message); return; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReadFailed = true;
+            Log.Warning($"preferences file '{FilePath}' could not be read ({e.Message}); starting with empty preferences, which are not saved over it");
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // A byte-order mark (some editors add one) is not part of the text.
+            var span = bytes.AsSpan();
+            if (span.StartsWith(new byte[] { 0xEF, 0xBB, 0xBF })) span = span[3..];
+            using var doc = JsonDocument.Parse(span.ToArray());
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             if (root.TryGetProperty("ints", out var ints) && ints.ValueKind == JsonValueKind.Object)
                 foreach (var p in ints.EnumerateObject())
-                    if (p.Value.TryGetInt32(out int i)) values[p.Name] = new Entry(Kind.Int, i, 0, null);
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)) Put(p, new Entry(Kind.Int, i, 0, null));
             if (root.TryGetProperty("floats", out var floats) && floats.ValueKind == JsonValueKind.Object)
                 foreach (var p in floats.EnumerateObject())
                 {
-                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f)) values[p.Name] = new Entry(Kind.Float, 0, f, null);
-                    else if (p.Value.ValueKind == JsonValueKind.String && float.TryParse(p.Value.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out f))
-                        values[p.Name] = new Entry(Kind.Float, 0, f, null);
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f) && float.IsFinite(f)) Put(p, new Entry(Kind.Float, 0, f, null));
+                    else if (p.Value.ValueKind == JsonValueKind.String && TryText(p.Value, out var t)
+                             && float.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out f) && float.IsFinite(f))
+                        Put(p, new Entry(Kind.Float, 0, f, null));
                 }
             if (root.TryGetProperty("strings", out var strings) && strings.ValueKind == JsonValueKind.Object)
                 foreach (var p in strings.EnumerateObject())
-                    if (p.Value.ValueKind == JsonValueKind.String) values[p.Name] = new Entry(Kind.String, 0, 0, p.Value.GetString());
+                    if (p.Value.ValueKind == JsonValueKind.String && TryText(p.Value, out var t)) Put(p, new Entry(Kind.String, 0, 0, t));
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            values.Clear();
-            Log.Warning($"preferences file '{FilePath}' is corrupt ({e.Message}); starting with empty preferences");
-            try { File.Copy(FilePath, FilePath + ".corrupt", overwrite: true); } catch { /* keeping a copy is a courtesy */ }
+            KeepAsideAsCorrupt(e.Message);
         }
+    }
+
+    /// <summary>Stores one entry unless its key is a text that cannot be held (a lone surrogate): that entry alone is skipped.</summary>
+    private void Put(JsonProperty p, Entry e)
+    {
+        string name;
+        try { name = p.Name; }
+        catch (InvalidOperationException) { Log.Warning($"preferences file '{FilePath}': a key with a broken character is skipped"); return; }
+        values[name] = e;
+    }
+
+    private bool TryText(JsonElement value, out string text)
+    {
+        try { text = value.GetString() ?? ""; return true; }
+        catch (InvalidOperationException)
+        {
+            Log.Warning($"preferences file '{FilePath}': a text with a broken character is skipped");
+            text = "";
+            return false;
+        }
+    }
+
+    private void KeepAsideAsCorrupt(string why)
+    {
+        values.Clear();
+        Log.Warning($"preferences file '{FilePath}' is corrupt ({why}); starting with empty preferences");
+        try { File.Copy(FilePath, FilePath + ".corrupt", overwrite: true); } catch { /* keeping a copy is a courtesy */ }
     }
 }
 

@@ -26,7 +26,6 @@ public sealed partial class Creater
     {
         LastBuildError = null;
         Content.BoardModels.EnsureRegistered();
-        EnsurePressRouter();
         OnClose(false);
         _residueTime = ResidueTime;
         leveid = _level;
@@ -157,8 +156,8 @@ public sealed partial class Creater
     }
 
     /// <summary>The player's level as the tutorial counts it (0 until the player record is wired in).</summary>
-    public static Func<int>? TutorialLevel;
-    private static int LevelForTutorial() => TutorialLevel?.Invoke() ?? 0;
+    public Func<int>? TutorialLevel;
+    internal int LevelForTutorial() => TutorialLevel?.Invoke() ?? 0;
 
     /// <summary>
     /// Where cell (0, 0) goes so that the used cells sit centred on the origin. A semicircle cell reaches one column
@@ -499,16 +498,6 @@ public sealed partial class Creater
 
     /// <summary>Forgets the shuffle's movement list, piece list and start cells (filled in by the booster side).</summary>
     partial void ClearShuffleState();
-
-    private GameObject? pressRouter;
-
-    /// <summary>Makes sure presses reach the pieces when no interface canvas is there.</summary>
-    private void EnsurePressRouter()
-    {
-        if (pressRouter != null && !pressRouter.IsDestroyRequested && World.Current.Roots.Contains(pressRouter)) return;
-        pressRouter = new GameObject("BoardPressRouter");
-        pressRouter.AddComponent<BoardPressRouter>();
-    }
 
     /// <summary>
     /// The plot borders: a dark base under the floor (it shows in the seams between tiles) and a raised rim along

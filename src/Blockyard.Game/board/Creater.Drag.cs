@@ -5,10 +5,10 @@ namespace Blockyard.Game;
 
 public sealed partial class Creater
 {
-    private static float? idleOfferSeconds;
+    private float? idleOfferSeconds;
 
     /// <summary>Seconds of idleness before the level screen makes an offer: global parameter 10011 unless set here.</summary>
-    public static float IdleOfferSeconds
+    public float IdleOfferSeconds
     {
         get => idleOfferSeconds ?? ProfileEnvironment.Tables.GetGlobalParamByID(GlobalParamId.IdleShuffleSeconds);
         set => idleOfferSeconds = value;
@@ -35,7 +35,7 @@ public sealed partial class Creater
     public List<int> newColor_id = new();
 
     /// <summary>Reported when the first lift starts the level (analytics "Level_Start").</summary>
-    public static Action<int>? LevelStarted;
+    public Action<int>? LevelStarted;
 
     public bool isDragGameObject() => dragGameObject != null;
 
@@ -214,18 +214,25 @@ public sealed partial class Creater
         return Vector3.UnitY;
     }
 
+    /// <summary>Frame of the last pointer-up from the event system (-1 before the first).</summary>
+    private int releasedFrame = -1;
+
+    /// <summary>The pointer that pressed a piece went up (the event system's pointer-up); the step of this frame lets go.</summary>
+    public void PointerUp() => releasedFrame = Time.frameCount;
+
     /// <summary>The board's per-frame step: follow the finger, release, forced return, completion pacing.</summary>
     public void Update()
     {
         if (Time.timeScale == 0f || isClick < 0) return;
         if (isClickCube) dragMove(false);
-        if (dragGameObject != null && Input.GetMouseButtonUp(0)) EndMove(false);
+        if (dragGameObject != null && releasedFrame == Time.frameCount) EndMove(false);
         if (dragGameObject != null && Input.touchCount == 0) EndMove(true);
         DrawHeldShadow();
         UpdateCompletion();
     }
 
-    private static Material? shadowMaterial;
+    /// <summary>The held piece's floor shadow (made on first use, one per board).</summary>
+    private Material? shadowMaterial;
 
     /// <summary>A soft shadow on the floor under the lifted piece, so it reads as held up.</summary>
     private void DrawHeldShadow()

@@ -63,8 +63,13 @@ public sealed partial class Creater : MsgBase<Creater>
     /// <summary>Above 0 until the first lift starts the level.</summary>
     public int isSuspend;
 
+    /// <summary>The shuffle's state for the swirling pieces: (shuffle active, isUsableValue); none reads as idle.</summary>
+    public Func<(bool isConversion, int isUsableValue)>? ShuffleState;
+    /// <summary>Places the shuffled pieces (the board's SetPos), called once when the whirlwind ends.</summary>
+    public Action? PlaceShuffled;
+
     /// <summary>The main canvas the press areas go on; without one the press router takes presses.</summary>
-    public static RectTransform? PressCanvas;
+    public RectTransform? PressCanvas;
 
     /// <summary>Why the last build stopped (file and cell or group), or null when it went through.</summary>
     public string? LastBuildError;

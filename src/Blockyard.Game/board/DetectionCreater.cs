@@ -3,19 +3,6 @@ using Blockyard.Engine;
 
 namespace Blockyard.Game;
 
-/// <summary>Reports the board sends to the analytics side (the services fill these in; nothing listens by default).</summary>
-public static class BoardReports
-{
-    /// <summary>An attribution event by name ("First_Tap": the first colour finished in level 1).</summary>
-    public static event Action<string>? Attribution;
-
-    internal static void SendAttribution(string name)
-    {
-        try { Attribution?.Invoke(name); }
-        catch (Exception e) { Log.Exception(e, "attribution report " + name); }
-    }
-}
-
 /// <summary>
 /// Completion side of the board: after every landing it checks the colours just moved; a colour is finished when
 /// all its pieces stand on one plot and cover every cell of it (on matching pattern cells for patterned pieces).
@@ -32,6 +19,16 @@ public sealed partial class Creater
 
     /// <summary>Raised (on the board) each time a colour is found finished: its colour id.</summary>
     public event Action<int>? ColourFinished;
+
+    /// <summary>An attribution event by name for the analytics side ("First_Tap": the first colour finished in
+    /// level 1); nothing listens by default.</summary>
+    public event Action<string>? Attribution;
+
+    internal void SendAttribution(string name)
+    {
+        try { Attribution?.Invoke(name); }
+        catch (Exception e) { Log.Exception(e, "attribution report " + name); }
+    }
 
     partial void RunDetection(bool isaddTime) => detection(isaddTime);
 
@@ -101,7 +98,7 @@ public sealed partial class Creater
             if (leveid == 1 && RoleData.Instance.AttrFirstTap)
             {
                 RoleData.Instance.AttrFirstTap = false;
-                BoardReports.SendAttribution("First_Tap");
+                SendAttribution("First_Tap");
             }
 
             AwardModule += pieces.Count;

@@ -26,9 +26,9 @@ public sealed class BounceMsg : MsgBase<BounceMsg>
 
     /// <summary>Puts an item on an icon (the item view of the reward screens: count 0, display style 10). Without
     /// one the icon shows the item's picture.</summary>
-    public static Action<GameObject, int>? ShowItemOnIcon;
+    public Action<GameObject, int>? ShowItemOnIcon;
     /// <summary>Whether the level scene is loaded (booster rewards then fly to the booster buttons).</summary>
-    public static Func<bool> IsLevelScene = () => GameObject.Find("Game") != null;
+    public Func<bool> IsLevelScene = () => GameObject.Find("Game") != null;
 
     public void ShowBounce(ItemIDList itemIDList)
     {
@@ -99,7 +99,7 @@ public sealed class BounceView : Behaviour
         if (itemid == 1001) return t.goldPos;
         if (itemid is 1102 or 1103 or 1104)
         {
-            if (!BounceMsg.IsLevelScene()) return t.levelPos;
+            if (!BounceMsg.Instance.IsLevelScene()) return t.levelPos;
             return itemid switch { 1102 => t.expandPos, 1103 => t.freezePos, _ => t.changePos };
         }
         return null;

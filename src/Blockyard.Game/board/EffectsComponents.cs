@@ -123,11 +123,6 @@ public sealed class CircleMovement : Behaviour
     public float newY;
     public bool isPlay = true;
 
-    /// <summary>The shuffle's state as the board reports it: (shuffle active, isUsableValue).</summary>
-    public static Func<(bool isConversion, int isUsableValue)>? ShuffleState;
-    /// <summary>Places the shuffled pieces (the board's SetPos), called once when the whirlwind ends.</summary>
-    public static Action? PlaceShuffled;
-
     private float riseFrom, riseTime, riseDuration;
     private bool rising;
 
@@ -176,14 +171,14 @@ public sealed class CircleMovement : Behaviour
             {
                 gameObject.SetActive(false);
                 isplay = false;
-                PlaceShuffled?.Invoke();
+                Creater.Instance.PlaceShuffled?.Invoke();
                 return;
             }
         }
         else if (lastLong == 0) return;
         else
         {
-            var st = ShuffleState?.Invoke() ?? (false, 0);
+            var st = Creater.Instance.ShuffleState?.Invoke() ?? (false, 0);
             if (!st.isConversion || st.isUsableValue == 1) return;
         }
         quaTime += Time.deltaTime;

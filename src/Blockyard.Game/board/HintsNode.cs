@@ -17,8 +17,9 @@ public sealed class hintNodeView : Behaviour
     public Vector3 vec2;
     public int ShowType;
 
-    /// <summary>Takes a finished label back (the tips manager's pool); without one the label just hides.</summary>
-    public static Action<hintNodeView>? ReturnToPool;
+    /// <summary>Takes this label back when it has risen (set by the tips manager's pool that handed it out); without
+    /// one the label just hides.</summary>
+    public Action<hintNodeView>? ReturnToPool;
 
     public const float RiseSeconds = 1.5f;
     private Tween? rise;

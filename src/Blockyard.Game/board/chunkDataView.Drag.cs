@@ -26,7 +26,7 @@ public sealed partial class chunkDataView
         }
         if (isDrag(1))
         {
-            c.operateTime = Creater.IdleOfferSeconds;
+            c.operateTime = c.IdleOfferSeconds;
             c.setdragGameObject(this);
             ShowPressArea(false);
             PaintGuide();
@@ -138,7 +138,7 @@ public sealed partial class chunkDataView
             transform.localRotation = Mathf.Euler(initialAngles);
             c.AfterLanding(false);
         }
-        if (Creater.TutorialLevel?.Invoke() == 5 && GroupID != 9999)
+        if (c.LevelForTutorial() == 5 && GroupID != 9999)
             EventDicMsg.Instance.TriggerEvent(EventTypeName.ONLEVELCLICK, null, new EventArgsData("4_2"));
         var lp = transform.localPosition;
         transform.localPosition = new Vector3(SpeedPos.X, lp.Y, SpeedPos.Z);

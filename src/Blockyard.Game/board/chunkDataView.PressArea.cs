@@ -4,11 +4,12 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-/// <summary>Forwards a press on a piece's press area to the piece.</summary>
-public sealed class ChunkPress : Behaviour, IPointerDownHandler
+/// <summary>Forwards a press on a piece's press area to the piece, and the pointer-up that ends it to the board.</summary>
+public sealed class ChunkPress : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public chunkDataView? view;
     public void OnPointerDown(PointerEventData eventData) => view?.PointerDown(eventData);
+    public void OnPointerUp(PointerEventData eventData) => Creater.Instance.PointerUp();
 }
 
 public sealed partial class chunkDataView
@@ -22,7 +23,7 @@ public sealed partial class chunkDataView
     /// </summary>
     partial void CreatePressArea()
     {
-        var canvasRoot = Creater.PressCanvas;
+        var canvasRoot = C.PressCanvas;
         if (ChunkBtn != null || canvasRoot == null || canvasRoot.IsDestroyed) return;
         var go = new GameObject("ChunkBtn_" + gameObject.name, typeof(RectTransform));
         var rt = (RectTransform)go.transform;
@@ -84,7 +85,7 @@ public sealed partial class chunkDataView
 
     protected override void OnEnable()
     {
-        if (ChunkBtn != null && !ChunkBtn.IsDestroyed) ChunkBtn.gameObject.SetActive(PressAreaShown);
+        if (ChunkBtn != null && !ChunkBtn.IsDestroyed) ChunkBtn.gameObject.SetActive(true);
     }
 
     /// <summary>A world point surely on the piece (a full cell's centre, else inside a half): bots and tests press there.</summary>
@@ -105,24 +106,5 @@ public sealed partial class chunkDataView
         var canvas = ChunkBtn.gameObject.GetComponentInParent<Canvas>();
         if (canvas != null && canvas.scaleFactor > 0 && canvas.scaleFactor != pressAreaScale) { SizePressArea(); MovePressArea(); }
         if (transform.Version != pressAreaVersion) MovePressArea();
-    }
-}
-
-/// <summary>Presses without an interface canvas: the top-most piece under the pointer takes the press.</summary>
-public sealed class BoardPressRouter : Behaviour
-{
-    protected override void Update()
-    {
-        if (Creater.PressCanvas != null && !Creater.PressCanvas.IsDestroyed) return;
-        if (!Input.GetMouseButtonDown(0)) return;
-        var c = Creater.Instance;
-        if (c.isDragGameObject()) return;
-        // A screen over the board takes the press.
-        if (EventSystem.current.IsPointerOverGameObject()) return;
-        var pos = Input.mousePosition;
-        chunkDataView? hit = null;
-        foreach (var v in c.AllPieces())
-            if (v.PressAreaShown && v.HitTestScreen(pos)) hit = v;
-        hit?.PointerDown(null);
     }
 }

@@ -209,11 +209,14 @@ public sealed partial class chunkDataView : Behaviour, BlockBasics
 
     partial void MovePressArea();
 
-    /// <summary>Shows or hides the press area (hidden while the piece is lifted).</summary>
+    /// <summary>
+    /// Lets the press area take presses or not (not while the piece is lifted). It stays active either way, so the
+    /// pointer-up that ends the press that lifted the piece still reaches it.
+    /// </summary>
     public void ShowPressArea(bool shown)
     {
         PressAreaShown = shown;
-        if (ChunkBtn != null && !ChunkBtn.IsDestroyed) ChunkBtn.gameObject.SetActive(shown);
+        if (ChunkBtn != null && !ChunkBtn.IsDestroyed && ChunkBtn.gameObject.GetComponent<Blockyard.Engine.UI.Image>() is { } img) img.raycastTarget = shown;
     }
 
     /// <summary>Whether a screen point lies over one of the piece's cells (the press test without an interface).</summary>

@@ -130,6 +130,8 @@ public class RoleData : MsgBase<RoleData>
         StoneMax = Param(GlobalParamId.StoneMax);
         TimerMax = Param(GlobalParamId.TimerMax);
         PowerMax = Param(GlobalParamId.PowerMax);
+        c.Mend(PowerMax, TimerMax);
+        foreach (var note in c.Mended) Log.Warning("profile mended: " + note);
         SettingMsg.Instance.roleDataC = c;
         ProfileFields.CopyToProfile(c, this);
         SetTimer();

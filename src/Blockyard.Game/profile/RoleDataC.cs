@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Blockyard.Game;
 
@@ -95,18 +97,67 @@ public class RoleDataC
         return JsonSerializer.Serialize(this, pretty);
     }
 
+    // Only for a save whose texts hold a lone surrogate escape ("\ud800"), which the strict reader refuses.
+    private static readonly JsonSerializerOptions lenient = new(compact) { Converters = { new LenientStringConverter() } };
+
+    /// <summary>What the load mended in this record (one line each), for the log. Not part of the file.</summary>
+    internal List<string> Mended { get; } = new();
+
     /// <summary>
     /// Parses a save's JSON text. Throws <see cref="JsonException"/> for text that is not a JSON object of this record,
-    /// and <see cref="InvalidDataException"/> for content the profile must not accept (two stacks of one item id).
+    /// and <see cref="InvalidDataException"/> for content the profile must not accept (two stacks of one item id). A
+    /// text holding a lone surrogate is read with that character replaced by U+FFFD (noted in <see cref="Mended"/>).
     /// </summary>
     public static RoleDataC FromJson(string text)
     {
-        var c = JsonSerializer.Deserialize<RoleDataC>(text, compact) ?? throw new JsonException("the save holds null");
+        RoleDataC? c;
+        bool mendedText = false;
+        try { c = JsonSerializer.Deserialize<RoleDataC>(text, compact); }
+        catch (Exception e) when (e is InvalidOperationException || e.InnerException is InvalidOperationException)
+        {
+            c = JsonSerializer.Deserialize<RoleDataC>(text, lenient);
+            mendedText = true;
+        }
+        if (c == null) throw new JsonException("the save holds null");
+        if (mendedText) c.Mended.Add("a text held a broken character (a lone surrogate); it was replaced by U+FFFD");
         c.Normalize();
         var seen = new HashSet<int>();
         foreach (var item in c.items)
             if (!seen.Add(item.ItemID)) throw new InvalidDataException($"the save holds two stacks of item {item.ItemID}");
         return c;
+    }
+
+    /// <summary>
+    /// Brings every field with a sane range into it (energy 0..<paramref name="powerMax"/>, countdown
+    /// 0..<paramref name="timerMax"/>, no negative gold, stones, item counts or infinite time, levels from 1, nodes 1..3,
+    /// the reserved ADSTime 0) and notes each change in <see cref="Mended"/>; the rest of the record is kept.
+    /// </summary>
+    public void Mend(int powerMax, int timerMax)
+    {
+        void Fix<T>(string key, T from, T to)
+        {
+            if (!EqualityComparer<T>.Default.Equals(from, to)) Mended.Add($"{key} {from} is out of range; set to {to}");
+        }
+        int Clamp(string key, int value, int min, int max)
+        {
+            int v = Math.Clamp(value, min, Math.Max(min, max));
+            Fix(key, value, v);
+            return v;
+        }
+        if (!double.IsFinite(ADSTime)) Mended.Add($"ADSTime {ADSTime} is not a number the file can hold; set to 0");
+        ADSTime = 0;
+        Gold = Clamp(nameof(Gold), Gold, 0, int.MaxValue);
+        Power = Clamp(nameof(Power), Power, 0, Math.Max(0, powerMax));
+        if (timerMax > 0) Timer = Clamp(nameof(Timer), Timer, 0, timerMax);
+        else Timer = Clamp(nameof(Timer), Timer, 0, int.MaxValue);
+        InfiniteTime = Clamp(nameof(InfiniteTime), InfiniteTime, 0, int.MaxValue);
+        LevelID = Clamp(nameof(LevelID), LevelID, 1, int.MaxValue);
+        NowLevelID = Clamp(nameof(NowLevelID), NowLevelID, 1, int.MaxValue);
+        NodeID = Clamp(nameof(NodeID), NodeID, 1, 3);
+        StoneNum = Clamp(nameof(StoneNum), StoneNum, 0, int.MaxValue);
+        NowStoneNeedNum = Clamp(nameof(NowStoneNeedNum), NowStoneNeedNum, 0, int.MaxValue);
+        foreach (var item in items)
+            item.ItemNum = Clamp($"items[{item.ItemID}].ItemNum", item.ItemNum, 0, int.MaxValue);
     }
 
     /// <summary>Replaces nulls by the empty values the format writes.</summary>
@@ -129,5 +180,65 @@ public class RoleDataC
         RandomLevel.levels ??= new();
         RandomLevelList ??= new();
         GuideIDList ??= new();
+    }
+}
+
+/// <summary>
+/// Reads JSON strings like the standard reader, except that a lone surrogate escape becomes U+FFFD instead of failing
+/// the whole document.
+/// </summary>
+internal sealed class LenientStringConverter : JsonConverter<string>
+{
+    public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.String) throw new JsonException($"expected a text, found {reader.TokenType}");
+        try { return reader.GetString(); }
+        catch (InvalidOperationException)
+        {
+            return Unescape(reader.HasValueSequence ? System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence) : reader.ValueSpan);
+        }
+    }
+
+    public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) => writer.WriteStringValue(value);
+
+    /// <summary>The text of an escaped JSON string body (already checked by the reader), lone surrogates replaced.</summary>
+    internal static string Unescape(ReadOnlySpan<byte> raw)
+    {
+        var sb = new StringBuilder(raw.Length);
+        int i = 0;
+        while (i < raw.Length)
+        {
+            int slash = raw[i..].IndexOf((byte)'\\');
+            if (slash != 0)
+            {
+                var run = slash < 0 ? raw[i..] : raw.Slice(i, slash);
+                sb.Append(Encoding.UTF8.GetString(run));
+                i += run.Length;
+                continue;
+            }
+            char e = (char)raw[i + 1];
+            i += 2;
+            switch (e)
+            {
+                case 'b': sb.Append('\b'); break;
+                case 'f': sb.Append('\f'); break;
+                case 'n': sb.Append('\n'); break;
+                case 'r': sb.Append('\r'); break;
+                case 't': sb.Append('\t'); break;
+                case 'u':
+                    sb.Append((char)int.Parse(Encoding.ASCII.GetString(raw.Slice(i, 4)), System.Globalization.NumberStyles.HexNumber));
+                    i += 4;
+                    break;
+                default: sb.Append(e); break; // \" \\ \/
+            }
+        }
+        for (int k = 0; k < sb.Length; k++)
+        {
+            char ch = sb[k];
+            if (char.IsHighSurrogate(ch) && k + 1 < sb.Length && char.IsLowSurrogate(sb[k + 1])) { k++; continue; }
+            if (char.IsSurrogate(ch)) sb[k] = '\uFFFD';
+        }
+        return sb.ToString();
     }
 }

@@ -42,21 +42,49 @@ public partial class SettingMsg : MsgBase<SettingMsg>
     /// <summary>Full path of the backup file, beside the main one.</summary>
     public string BackupPath => Path.Combine(Path.GetDirectoryName(path) ?? ProfileEnvironment.DataDirectory, BackupFileName);
 
+    /// <summary>Largest save file read: a profile takes about a kilobyte; anything larger is not a save.</summary>
+    public const int MaxSaveBytes = 1 << 20;
+
+    /// <summary>Reads a whole file (capped at <see cref="MaxSaveBytes"/>). Tests swap it to inject read errors.</summary>
+    internal Func<string, byte[]> ReadBytes = file => AtomicFile.ReadCapped(file, MaxSaveBytes);
+
+    /// <summary>Save files that exist but could not be read this run (I/O error, a folder in their place): never written.</summary>
+    private readonly Dictionary<string, string> unreadable = new(StringComparer.Ordinal);
+
+    /// <summary>Save files judged damaged at the load: a copy is kept before the first save replaces them.</summary>
+    private readonly HashSet<string> damaged = new(StringComparer.Ordinal);
+
     /// <summary>
-    /// Writes the profile (an empty <paramref name="filePath"/> means the main file). Ignored before the load. The new
-    /// file replaces the old one atomically, never delete-then-create: a crash or a full disk at any moment leaves
-    /// either the old or the new file, and a failed write leaves the previous file as it was and is logged.
-    /// Returns true when the file was written.
+    /// Why this run's progress cannot be saved to the main file (the player is told so), or null when saving works.
+    /// </summary>
+    public string? SaveBlockedReason =>
+        unreadable.TryGetValue(path, out var why) ? $"the save file {path} {why}, so it is left as it is and this run's progress is not saved over it" : null;
+
+    /// <summary>Whether the last pause or quit save reached the disk (null before the first one).</summary>
+    public bool? LastExitSaveOk { get; private set; }
+
+    /// <summary>
+    /// Writes the profile (an empty <paramref name="filePath"/> means the main file). Ignored before the load, and for a
+    /// file that could not be read at the load (it may hold progress this run never saw). The new file replaces the old
+    /// one atomically, never delete-then-create: a crash or a full disk at any moment leaves either the old or the new
+    /// file, and a failed write leaves the previous file as it was and is logged. A file judged damaged at the load is
+    /// copied to "name.corrupt-TIME" before it is first replaced. Returns true when the file was written.
     /// </summary>
     public bool SaveJson(string filePath)
     {
         if (!isInit) return false;
         if (string.IsNullOrEmpty(filePath)) filePath = path;
         EDebug.Log("Path:" + filePath);
+        if (unreadable.TryGetValue(filePath, out var why))
+        {
+            Log.Warning($"玩家数据存储失败！{filePath} {why}; it is left untouched and not saved over in this run");
+            return false;
+        }
         SetRoleDataC();
         try
         {
             var bytes = CryptoService.Encrypt(Encoding.UTF8.GetBytes(roleDataC.ToJson()));
+            if (damaged.Remove(filePath)) KeepDamagedCopy(filePath);
             if (WriteFile(filePath, bytes)) return true;
             Log.Error("玩家数据存储失败！" + filePath + " was not replaced; the previous save is kept");
             return false;
@@ -65,6 +93,24 @@ public partial class SettingMsg : MsgBase<SettingMsg>
         {
             Log.Error("玩家数据存储失败！" + e.Message);
             return false;
+        }
+    }
+
+    /// <summary>Copies a damaged save aside as "name.corrupt-yyyyMMdd-HHmmss" (a number added if that exists).</summary>
+    private void KeepDamagedCopy(string file)
+    {
+        try
+        {
+            if (!File.Exists(file)) return;
+            var stem = file + ".corrupt-" + ProfileEnvironment.Now().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var copy = stem;
+            for (int n = 2; File.Exists(copy) || Directory.Exists(copy); n++) copy = stem + "-" + n;
+            File.Copy(file, copy);
+            Log.Warning($"the damaged save {file} is kept as {copy}");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"could not keep a copy of the damaged save {file} ({e.Message}); it is replaced all the same");
         }
     }
 
@@ -80,80 +126,115 @@ public partial class SettingMsg : MsgBase<SettingMsg>
     public ProfileLoadResult LastLoad { get; private set; }
 
     /// <summary>
-    /// Loads the profile at launch, after the tables: the main file, else the backup, else a fresh profile. Bad files
-    /// are left where they are until the next save replaces them. Never throws.
+    /// Loads the profile at launch, after the tables: the main file, else the backup, else a fresh profile. A file that
+    /// reads but is bad is left where it is until the next save replaces it (a copy is kept first); a file that cannot
+    /// be read at all is left untouched for the whole run. Never throws.
     /// </summary>
     public ProfileLoadResult LoadFromFile()
     {
         LastLoad = Load();
         WireLifecycle();
+        if (SaveBlockedReason is { } blocked) Log.Warning("progress will not be saved: " + blocked);
         return LastLoad;
     }
+
+    /// <summary>What reading one save file gave.</summary>
+    private enum FileState { Loaded, Missing, Unreadable, Damaged }
 
     private ProfileLoadResult Load()
     {
         var main = path;
         var backup = BackupPath;
-        if (File.Exists(main))
+        var mainState = TryLoad(main, apply: true, out var reason);
+        if (mainState == FileState.Loaded)
         {
-            if (TryLoad(main, out var reason))
-            {
-                isInit = true;
-                SaveJson(backup);
-                return ProfileLoadResult.Main;
-            }
-            Log.Error("Data corruption");
-            Log.Warning($"{main}: {reason}");
-            if (TryLoad(backup, out var backupReason))
-            {
-                isInit = true;
-                return ProfileLoadResult.Backup;
-            }
-            Log.Warning($"{backup}: {backupReason}");
-            Log.Error("Data is completely corrupted, and initialization is restored");
+            isInit = true;
+            // The backup mirrors a main file that has just been read. One that cannot be read is left alone; a damaged
+            // one is kept aside before it is replaced.
+            var backupState = TryLoad(backup, apply: false, out var backupReason);
+            if (backupState == FileState.Damaged) Log.Warning($"{backup}: {backupReason}");
+            SaveJson(backup);
+            return ProfileLoadResult.Main;
         }
-        else if (File.Exists(backup))
+        if (mainState == FileState.Missing)
         {
+            if (!File.Exists(backup) && !Directory.Exists(backup)) { StartFresh(); return ProfileLoadResult.Fresh; }
             // The main file is gone but its mirror is here: that is the player's progress, not a first launch.
             Log.Warning($"{main} is missing; the profile is restored from {BackupFileName}");
-            if (TryLoad(backup, out var backupReason))
-            {
-                isInit = true;
-                return ProfileLoadResult.Backup;
-            }
-            Log.Error("Data corruption");
-            Log.Warning($"{backup}: {backupReason}");
-            Log.Error("Data is completely corrupted, and initialization is restored");
         }
+        else
+        {
+            if (mainState == FileState.Damaged) Log.Error("Data corruption");
+            Log.Warning($"{main}: {reason}");
+        }
+        var state = TryLoad(backup, apply: true, out var secondReason);
+        if (state == FileState.Loaded)
+        {
+            isInit = true;
+            return ProfileLoadResult.Backup;
+        }
+        if (mainState == FileState.Missing && state == FileState.Damaged) Log.Error("Data corruption");
+        Log.Warning($"{backup}: {secondReason}");
+        if (mainState == FileState.Damaged || state == FileState.Damaged)
+            Log.Error("Data is completely corrupted, and initialization is restored");
+        else
+            Log.Error("no save file could be read; this run starts a fresh profile and leaves the files as they are");
         StartFresh();
         return ProfileLoadResult.Fresh;
     }
 
-    /// <summary>Reads, decrypts, parses and applies one save file; false with the reason when any step fails.</summary>
-    private bool TryLoad(string file, out string reason)
+    /// <summary>
+    /// Reads, decrypts, parses and (when <paramref name="apply"/>) applies one save file. An I/O error or a folder in
+    /// its place is <see cref="FileState.Unreadable"/> (the file is then never written this run); content that reads but
+    /// is not a save is <see cref="FileState.Damaged"/> (a copy is kept before it is replaced).
+    /// </summary>
+    private FileState TryLoad(string file, bool apply, out string reason)
     {
+        reason = "";
+        if (Directory.Exists(file))
+        {
+            reason = "is a folder, not a save file";
+            unreadable[file] = reason;
+            return FileState.Unreadable;
+        }
+        if (!File.Exists(file)) { reason = "the file does not exist"; return FileState.Missing; }
+        byte[] bytes;
+        try { bytes = ReadBytes(file); }
+        catch (InvalidDataException e) { return Damaged(file, e, out reason); } // larger than any save
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { reason = "the file does not exist"; return FileState.Missing; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = $"could not be read ({e.Message})";
+            unreadable[file] = reason;
+            return FileState.Unreadable;
+        }
         try
         {
-            if (!File.Exists(file)) { reason = "the file does not exist"; return false; }
-            var c = ReadFile(file);
-            RoleData.Instance.SetRoleDataBy(c);
-            reason = "";
-            return true;
+            var c = ParseSave(bytes);
+            if (apply) RoleData.Instance.SetRoleDataBy(c);
+            return FileState.Loaded;
         }
-        catch (Exception e)
-        {
-            reason = e.GetType().Name + ": " + e.Message;
-            return false;
-        }
+        catch (Exception e) { return Damaged(file, e, out reason); }
+    }
+
+    private FileState Damaged(string file, Exception e, out string reason)
+    {
+        reason = e.GetType().Name + ": " + e.Message;
+        damaged.Add(file);
+        return FileState.Damaged;
     }
 
     /// <summary>
-    /// Reads a save file into its record without applying it. Throws for every kind of bad content: too short, wrongly
-    /// padded, not UTF-8, empty, not JSON of the record, two stacks of one item.
+    /// Reads a save file into its record without applying it. Throws for every kind of bad content: larger than
+    /// <see cref="MaxSaveBytes"/>, too short, wrongly padded, not UTF-8, empty, not JSON of the record, two stacks of one
+    /// item; and the usual I/O exceptions when it cannot be read.
     /// </summary>
-    public static RoleDataC ReadFile(string file)
+    public static RoleDataC ReadFile(string file) => ParseSave(AtomicFile.ReadCapped(file, MaxSaveBytes));
+
+    /// <summary>The record held by the bytes of a save file (see <see cref="ReadFile"/> for what throws).</summary>
+    public static RoleDataC ParseSave(byte[] bytes)
     {
-        var plain = CryptoService.Decrypt(File.ReadAllBytes(file));
+        var plain = CryptoService.Decrypt(bytes);
         var text = strictUtf8.GetString(plain);
         // An empty save would replace every field by the record's blank defaults (and then overwrite the backup with
         // them), so it counts as damaged.
@@ -192,8 +273,9 @@ public partial class SettingMsg : MsgBase<SettingMsg>
     public static void SaveWithExitTime()
     {
         var s = Instance;
+        if (!s.isInit) return;
         s.roleDataC.ExitTime = RoleData.FormatExitTime(ProfileEnvironment.Now());
-        s.SaveJson("");
+        s.LastExitSaveOk = s.SaveJson("");
     }
 
     /// <summary>Back from the background: energy, infinite energy and the streak period catch up with the time away.</summary>

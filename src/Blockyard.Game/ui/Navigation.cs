@@ -62,6 +62,7 @@ public class NavigationView : UIViewBase
 
     // Saved positions.
     public Vector2 power_pos, gold_pos, settings_pos, Info_pos;
+    /// <summary>Where gold sits in modes 2 and 5 (in the energy's place); its height follows the template's row.</summary>
     public Vector2 Ggold_pos = new(-94.4f, -50f);
     public Vector2 architecture_pos = new(340f, -82f);
 
@@ -118,7 +119,11 @@ public class NavigationView : UIViewBase
         Info_btn = t.Find("Info_btn") as RectTransform;
         Info_img = t.Find("Info_btn/Image")?.gameObject.GetComponent<Image>();
         if (power_obj != null) power_pos = power_obj.anchoredPosition;
-        if (gold_obj != null) gold_pos = gold_obj.anchoredPosition;
+        if (gold_obj != null)
+        {
+            gold_pos = gold_obj.anchoredPosition;
+            Ggold_pos = new Vector2(Ggold_pos.X, gold_pos.Y); // the alternative place stays on the counters' row
+        }
         if (settings_btn != null) settings_pos = settings_btn.anchoredPosition;
         if (Info_btn != null) Info_pos = Info_btn.anchoredPosition;
     }

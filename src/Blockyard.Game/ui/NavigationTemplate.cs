@@ -11,11 +11,11 @@ namespace Blockyard.Game;
 public static class NavigationTemplate
 {
     public static readonly Color Ink = Color.Hex("#3A2F4A");
-    public static readonly Vector2 PowerPos = new(-98, -54);
-    public static readonly Vector2 GoldPos = new(130, -54);
-    public static readonly Vector2 SettingsPos = new(-62, -54);
-    public static readonly Vector2 InfoPos = new(88, -58);
-    public static readonly Vector2 PanelSize = new(190, 64);
+    public static readonly Vector2 PowerPos = new(-100, -64);
+    public static readonly Vector2 GoldPos = new(140, -64);
+    public static readonly Vector2 SettingsPos = new(-62, -64);
+    public static readonly Vector2 InfoPos = new(88, -66);
+    public static readonly Vector2 PanelSize = new(180, 64);
 
     public static GameObject Build()
     {
@@ -39,12 +39,12 @@ public static class NavigationTemplate
 
         // Energy: badge, count, infinity sign, "+" and the countdown tab under the counter.
         var power = Panel(root.transform, "power_obj", PowerPos);
-        Icon(power.transform, "icon_img", "energy_badge", new Vector2(-PanelSize.X / 2 + 8, 0), 76);
+        Icon(power.transform, "icon_img", "energy_badge", new Vector2(-PanelSize.X / 2 + 8, 0), 74);
         var pn = Count(power.transform, "powerNum_txt");
         var inf = UIBuilder.CreateImage(power.transform, "wuqiong_obj", ScreenResources.LoadSprite("infinite"), new Vector2(6, 0), new Vector2(64, 64), Color.Hex("#E8355E"));
         inf.raycastTarget = false;
         inf.gameObject.SetActive(false);
-        Button(power.transform, "powerAdd_btn", "btn_plus", new Vector2(PanelSize.X / 2 - 10, 0), new Vector2(52, 52), new Vector2(0.5f));
+        Button(power.transform, "powerAdd_btn", "btn_plus", new Vector2(PanelSize.X / 2 - 12, 0), new Vector2(52, 52), new Vector2(0.5f));
         var tab = UIBuilder.CreateImage(power.transform, "time_bg", ScreenResources.LoadSprite("nav_tab"), new Vector2(8, -44), new Vector2(112, 38));
         tab.raycastTarget = false;
         var time = UIBuilder.CreateText(power.transform, "power_time", "MAX", 22, new Vector2(8, -43), new Vector2(104, 30), TextAnchor.MiddleCenter, Color.White);
@@ -55,12 +55,12 @@ public static class NavigationTemplate
         var gold = Panel(root.transform, "gold_obj", GoldPos);
         Icon(gold.transform, "icon_img", "gold", new Vector2(-PanelSize.X / 2 + 8, 0), 72);
         Count(gold.transform, "gold_num_txt");
-        Button(gold.transform, "goldAdd_btn", "btn_plus", new Vector2(PanelSize.X / 2 - 10, 0), new Vector2(52, 52), new Vector2(0.5f));
+        Button(gold.transform, "goldAdd_btn", "btn_plus", new Vector2(PanelSize.X / 2 - 12, 0), new Vector2(52, 52), new Vector2(0.5f));
 
         Button(root.transform, "settings_btn", "btn_settings", SettingsPos, new Vector2(84, 84), new Vector2(1, 1));
 
         // The developer button is invisible: a small square between the counters.
-        var gm = UIBuilder.CreateImage(root.transform, "GMTool_btn", null, new Vector2(16, -24), new Vector2(36, 36), Color.Clear);
+        var gm = UIBuilder.CreateImage(root.transform, "GMTool_btn", null, new Vector2(20, -24), new Vector2(36, 36), Color.Clear);
         Anchor(gm.rectTransform, new Vector2(0.5f, 1));
         gm.gameObject.AddComponent<Button>().targetGraphic = gm;
 

@@ -41,8 +41,12 @@ public class PlaceholderView : ScreenView
         var view = root.AddComponent<T>();
         view.screen = id;
 
-        var bj = UIBuilder.CreateImage(root.transform, "bj", ScreenResources.LoadSprite("panel"), new Vector2(0, 0), PanelSize);
-        var ribbon = UIBuilder.CreateImage(bj.transform, "title_img", ScreenResources.LoadSprite("ribbon"), new Vector2(0, PanelSize.Y / 2 - 8), new Vector2(420, 96));
+        // The home stand-in sits low, so pop-ups over it leave it in view.
+        bool home = id == UIID.Main;
+        var size = home ? new Vector2(600, 340) : PanelSize;
+        var bj = UIBuilder.CreateImage(root.transform, "bj", ScreenResources.LoadSprite("panel"), new Vector2(0, home ? -440 : 0), size);
+        float top = size.Y / 2;
+        var ribbon = UIBuilder.CreateImage(bj.transform, "title_img", ScreenResources.LoadSprite("ribbon"), new Vector2(0, top - 8), new Vector2(420, 96));
         var t = UIBuilder.CreateText(ribbon.transform, "title_txt", title, 40, new Vector2(0, 6), new Vector2(400, 60), TextAnchor.MiddleCenter, Color.White);
         t.fontStyle = FontStyle.Bold;
         t.resizeTextForBestFit = true; t.resizeTextMinSize = 22; t.resizeTextMaxSize = 40;
@@ -50,14 +54,14 @@ public class PlaceholderView : ScreenView
         o.effectColor = new Color(0.08f, 0.1f, 0.3f, 0.6f);
         o.effectDistance = new Vector2(2.5f, -2.5f);
 
-        var icon = UIBuilder.CreateImage(bj.transform, "icon_img", ScreenResources.LoadSprite(IconOf(id)), new Vector2(0, 62), new Vector2(128, 128));
+        var icon = UIBuilder.CreateImage(bj.transform, "icon_img", ScreenResources.LoadSprite(IconOf(id)), new Vector2(0, home ? 50 : 62), new Vector2(home ? 96 : 128, home ? 96 : 128));
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        var info = UIBuilder.CreateText(bj.transform, "info_txt", "This screen is on its way.", 28, new Vector2(0, -44), new Vector2(500, 44), TextAnchor.MiddleCenter, Soft);
+        var info = UIBuilder.CreateText(bj.transform, "info_txt", "This screen is on its way.", 28, new Vector2(0, home ? -30 : -44), new Vector2(500, 44), TextAnchor.MiddleCenter, Soft);
         info.fontStyle = FontStyle.Bold;
 
-        var ok = UIBuilder.CreateButton(bj.transform, "Ok_btn", ScreenResources.LoadSprite("btn_green"), "OK", new Vector2(0, -150), new Vector2(260, 96), 38);
-        var x = UIBuilder.CreateButton(bj.transform, "Close_btn", ScreenResources.LoadSprite("btn_close"), "", new Vector2(PanelSize.X / 2 - 24, PanelSize.Y / 2 - 20), new Vector2(80, 80));
+        var ok = UIBuilder.CreateButton(bj.transform, "Ok_btn", ScreenResources.LoadSprite("btn_green"), "OK", new Vector2(0, home ? -108 : -150), new Vector2(260, home ? 88 : 96), 38);
+        var x = UIBuilder.CreateButton(bj.transform, "Close_btn", ScreenResources.LoadSprite("btn_close"), "", new Vector2(size.X / 2 - 24, top - 20), new Vector2(80, 80));
         view.okButton = ok;
         view.closeButton = x;
         view.bj = (RectTransform)bj.transform;

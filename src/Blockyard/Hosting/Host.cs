@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Game;
 using Blockyard.Backends.Raylib;
 
 namespace Blockyard.Hosting;
@@ -42,39 +43,50 @@ public static class Host
         }
 
         int exit;
+        var signals = new QuitSignals();
         try
         {
             var loop = new FrameLoop(world, platform);
-            bool cancelled = false;
-            ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; cancelled = true; };
-            Console.CancelKeyPress += onCancel;
-            try
+            string? buildFailed = null;
+            if (scene.LoadsPlayer) PlayerStartup.Run(o);
+            if (scene.LoadsPlayer && SettingMsg.Instance.SaveBlockedReason is { } blocked)
+                Console.Error.WriteLine("warning: " + blocked);
+            try { scene.Build(world, o); }
+            catch (Exception e)
             {
-                if (scene.LoadsPlayer) PlayerStartup.Run(o);
-                try { scene.Build(world, o); }
-                catch (Exception e) { Log.Exception(e, $"building {scene.GetType().Name}"); }
+                Log.Exception(e, $"building {scene.GetType().Name}");
+                buildFailed = $"cannot start: building {scene.GetType().Name} failed ({e.GetType().Name}: {e.Message})";
+                Console.Error.WriteLine(buildFailed);
+            }
 
+            if (buildFailed == null)
+            {
                 int? frames = o.Frames;
                 if (o.Headless && frames == null)
-                    Console.Error.WriteLine("headless run without --frames: it runs until the scene ends (Ctrl+C stops it)");
+                    Console.Error.WriteLine("headless run without --frames: it runs until the scene ends (Ctrl+C or SIGTERM stops it)");
                 loop.BeforeFrame += i => scene.BeforeFrame(world, i);
                 loop.Run(frames, () =>
                 {
-                    if (cancelled || scene.IsFinished) return true;
+                    if (signals.Requested || scene.IsFinished) return true;
                     // The last frame of a --screenshot run is kept so the picture is exactly what was shown.
                     if (o.Screenshot != null && frames is { } n && loop.Frames == n - 1) platform.Graphics.KeepNextFrame();
                     return false;
                 });
             }
-            finally { Console.CancelKeyPress -= onCancel; }
 
-            // Out of frames, window closed, Ctrl+C or the scene done: all end the way closing the window does.
+            // Out of frames, window closed, a signal or the scene done: all end the way closing the window does.
             loop.Quit();
 
             try { scene.OnQuit(world); }
             catch (Exception e) { Log.Exception(e, "quitting"); }
 
-            exit = scene.ExitCode;
+            exit = buildFailed != null ? 1 : scene.ExitCode;
+            if (scene.LoadsPlayer && SettingMsg.Instance.isInit && SettingMsg.Instance.LastExitSaveOk == false)
+            {
+                var why = SettingMsg.Instance.SaveBlockedReason ?? "writing the save file failed (see the log)";
+                Console.Error.WriteLine("the progress of this run was not saved: " + why);
+                if (exit == 0) exit = 1;
+            }
             if (o.Screenshot != null)
             {
                 var path = Path.GetFullPath(o.Screenshot);
@@ -88,6 +100,7 @@ public static class Host
         }
         finally
         {
+            signals.Dispose();
             world.Dispose();
             if (!o.Headless) platform.Dispose();
             Blockyard.Game.LogFile.Uninstall();

@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Game;
 using Blockyard.Hosting;
 
 namespace Blockyard.Modes;

@@ -204,3 +204,57 @@ public class AppPathsTests
         }
     }
 }
+
+/// <summary>Preference files that a player's editor or a failing disk left behind: settings are kept where they can be.</summary>
+public class PreferenceFileFaultTests
+{
+    private static string FileIn(TempFolder dir) => System.IO.Path.Combine(dir.Path, PreferenceStore.DefaultFileName);
+
+    [Fact]
+    public void A_byte_order_mark_at_the_start_is_read_past()
+    {
+        using var dir = new TempFolder();
+        var text = "{\"version\":1,\"ints\":{\"isVoice\":2,\"isShake\":2},\"floats\":{},\"strings\":{}}";
+        File.WriteAllBytes(FileIn(dir), new byte[] { 0xEF, 0xBB, 0xBF }.Concat(System.Text.Encoding.UTF8.GetBytes(text)).ToArray());
+        using var log = new LogCapture();
+        var s = new PreferenceStore(dir.Path);
+        Assert.Equal(2, s.GetInt("isVoice"));
+        Assert.Equal(2, s.GetInt("isShake"));
+        Assert.False(log.Has(LogLevel.Warning, "corrupt"));
+    }
+
+    [Fact]
+    public void One_broken_text_costs_that_entry_only()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(FileIn(dir), "{\"ints\":{\"isVoice\":2},\"strings\":{\"bad\":\"\\ud800\",\"good\":\"ok\"}}");
+        var s = new PreferenceStore(dir.Path);
+        Assert.Equal(2, s.GetInt("isVoice"));
+        Assert.Equal("ok", s.GetString("good"));
+        Assert.False(s.HasKey("bad"));
+    }
+
+    [Fact]
+    public void A_file_far_too_large_is_refused_and_kept_aside()
+    {
+        using var dir = new TempFolder();
+        using (var f = File.Create(FileIn(dir))) f.SetLength(64L << 20);
+        using var log = new LogCapture();
+        var s = new PreferenceStore(dir.Path);
+        Assert.Equal(0, s.Count);
+        Assert.True(log.Has(LogLevel.Warning, "corrupt"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_never_saved_over()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(FileIn(dir)); // the path is a folder: it exists but cannot be read as a file
+        using var log = new LogCapture();
+        var s = new PreferenceStore(dir.Path);
+        s.SetInt("isVoice", 2);
+        Assert.False(s.Save());
+        Assert.True(Directory.Exists(FileIn(dir)));
+        Assert.True(log.Has(LogLevel.Warning, "not saved"));
+    }
+}

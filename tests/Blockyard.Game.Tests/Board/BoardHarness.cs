@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game;
-using Blockyard.Modes;
 
 namespace Blockyard.Game.Tests.Board;
 
@@ -35,7 +34,6 @@ public sealed class BoardHarness : IDisposable
     {
         World = World.CreateCurrent(seed);
         Resources.AddContentFolder(FixturesDir);
-        Creater.PressCanvas = null;
         ToolMsg.SoundSink = s => Sounds.Add(s);
         ToolMsg.VibrationSink = _ => { };
         sink = (l, t) => { lock (Logs) Logs.Add((l, t)); };
@@ -134,7 +132,6 @@ public sealed class BoardHarness : IDisposable
         Log.RemoveSink(sink);
         ToolMsg.SoundSink = null;
         ToolMsg.VibrationSink = null;
-        Creater.PressCanvas = null;
         World.Dispose();
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Blockyard.Engine;
 using Blockyard.Game;
-using Blockyard.Modes;
 
 namespace Blockyard.Game.Tests.Board;
 
@@ -155,7 +154,6 @@ public class BuildTests
         string data = $"{{\"Array\": [{{\"group_id\":1,\"color_id\":999}}, {{\"group_id\":2,\"color_id\":3,\"module_type\":{shape.Type},\"angle\":{angle}}}]}}";
 
         using var world = World.CreateCurrent(1);
-        Creater.PressCanvas = null;
         var logs = new List<string>();
         Action<LogLevel, string> sink = (l, t) => { if (l != LogLevel.Info) lock (logs) logs.Add(t); };
         Log.AddSink(sink);

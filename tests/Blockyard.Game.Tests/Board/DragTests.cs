@@ -267,8 +267,8 @@ public class PressTests
     public void Without_a_canvas_for_press_areas_the_router_lifts_the_piece_under_the_pointer_unless_a_screen_covers_it()
     {
         using var h = new BoardHarness(901);
-        var canvas = Creater.PressCanvas!;
-        Creater.PressCanvas = null;
+        var canvas = h.C.PressCanvas!;
+        h.C.PressCanvas = null;
         h.Driver.Open(901, 0);
         h.StepUntil(() => h.C.isClick == 1, 200);
         var piece = h.Piece(102);

@@ -1,6 +1,5 @@
 using Blockyard.Engine;
 using Blockyard.Game;
-using Blockyard.Modes;
 
 namespace Blockyard.Game.Tests.Board;
 

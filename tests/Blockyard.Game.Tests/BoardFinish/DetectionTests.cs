@@ -140,10 +140,10 @@ public class DetectionTests
     {
         var names = new List<string>();
         void Sink(string n) => names.Add(n);
-        BoardReports.Attribution += Sink;
+        var b = new TestBoard(level: 1);
+        b.C.Attribution += Sink;
         try
         {
-            var b = new TestBoard(level: 1);
             b.Plot(1, 2, new[] { (0, 0) });
             b.Plot(2, 3, new[] { (0, 2) });
             var p = b.Piece(10, 2, 1, (0, 0));
@@ -154,7 +154,7 @@ public class DetectionTests
             Assert.Equal(new[] { "First_Tap" }, names);
             Assert.False(RoleData.Instance.AttrFirstTap);
         }
-        finally { BoardReports.Attribution -= Sink; }
+        finally { b.World.Dispose(); }
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class EffectsTests
     {
         var w = World.CreateCurrent(3);
         int placed = 0;
-        CircleMovement.PlaceShuffled = () => placed++;
+        Creater.Instance.PlaceShuffled = () => placed++;
         try
         {
             var fx = EffectResources.Instantiate("FX_longjuanfeng")!;
@@ -50,7 +50,7 @@ public class EffectsTests
             Assert.Equal(1, placed);
             Assert.False(fx.activeSelf);
         }
-        finally { CircleMovement.PlaceShuffled = null; }
+        finally { w.Dispose(); }
     }
 
     [Fact]

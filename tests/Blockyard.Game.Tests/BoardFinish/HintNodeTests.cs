@@ -23,7 +23,7 @@ public class HintNodeTests
         Assert.Equal(9999, go.GetComponent<Canvas>()!.sortingOrder);
         Assert.NotNull(view.content_txt);
         hintNodeView? returned = null;
-        hintNodeView.ReturnToPool = v => { returned = v; v.gameObject.SetActive(false); };
+        view.ReturnToPool = v => { returned = v; v.gameObject.SetActive(false); };
         try
         {
             view.Image_img!.fillAmount = 0.5f;
@@ -42,6 +42,6 @@ public class HintNodeTests
             Assert.Equal(Vector3.Zero, view.vec2);
             Assert.False(go.activeSelf);
         }
-        finally { hintNodeView.ReturnToPool = null; }
+        finally { w.Dispose(); }
     }
 }

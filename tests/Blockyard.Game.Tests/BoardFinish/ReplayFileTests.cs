@@ -1,4 +1,3 @@
-using Blockyard.Modes;
 
 namespace Blockyard.Game.Tests.BoardFinish;
 

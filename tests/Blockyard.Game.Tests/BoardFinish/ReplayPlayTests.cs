@@ -1,5 +1,4 @@
 using Blockyard.Engine;
-using Blockyard.Modes;
 
 namespace Blockyard.Game.Tests.BoardFinish;
 

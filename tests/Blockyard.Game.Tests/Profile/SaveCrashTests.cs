@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Blockyard.Game;
+using Xunit.Abstractions;
 
 namespace Blockyard.Game.Tests.Profile;
 
@@ -8,7 +9,7 @@ namespace Blockyard.Game.Tests.Profile;
 /// reads and holds at least the last save the process reported as done.
 /// </summary>
 [Collection(ProfileCollection.Name)]
-public sealed class SaveCrashTests : ProfileTestBase
+public sealed class SaveCrashTests(ITestOutputHelper output) : ProfileTestBase
 {
     private const int Folders = 8;
     private const int KillsPerFolder = 25;
@@ -24,6 +25,7 @@ public sealed class SaveCrashTests : ProfileTestBase
         Assert.True(File.Exists(HelperDll), "the crash helper is built beside the tests");
         var failures = new List<string>();
         var kills = 0;
+        int midWrite = 0, midSave = 0;
         long savesSeen = 0;
         int runsThatSaved = 0;
         Parallel.For(0, Folders, new ParallelOptions { MaxDegreeOfParallelism = Folders }, f =>
@@ -34,8 +36,11 @@ public sealed class SaveCrashTests : ProfileTestBase
             long lastCompleted = 0;
             for (int k = 0; k < KillsPerFolder; k++)
             {
-                var (loaded, completed) = RunAndKill(dir, rng.Next(0, 25));
+                var (loaded, completed, inSave) = RunAndKill(dir, rng.Next(0, 25));
                 Interlocked.Increment(ref kills);
+                // A temporary file left behind: the kill landed between creating the new file and renaming it in.
+                if (Directory.GetFiles(dir, "*" + Blockyard.Engine.AtomicFile.TempMarker + "*").Length > 0) Interlocked.Increment(ref midWrite);
+                if (inSave) Interlocked.Increment(ref midSave);
                 string? problem = null;
                 if (loaded >= 0 && loaded < lastCompleted)
                     problem = $"the relaunch loaded gold {loaded}, older than the completed save {lastCompleted}";
@@ -53,6 +58,7 @@ public sealed class SaveCrashTests : ProfileTestBase
                 }
             }
         });
+        output.WriteLine($"kills tried: {kills}; landed inside a save: {midSave}; landed mid-write (temporary file left): {midWrite}; completed saves seen: {savesSeen}");
         Assert.Empty(failures);
         Assert.Equal(Folders * KillsPerFolder, kills);
         // Most kills must land inside the save loop, or the test proves nothing (a fifth are aimed at the start-up).
@@ -61,7 +67,7 @@ public sealed class SaveCrashTests : ProfileTestBase
     }
 
     /// <summary>Starts the helper, lets it save for a while and kills it; returns the gold it loaded and the last completed save.</summary>
-    private static (long loaded, long completed) RunAndKill(string dir, int delayMs)
+    private static (long loaded, long completed, bool inSave) RunAndKill(string dir, int delayMs)
     {
         var psi = new ProcessStartInfo(DotnetHost)
         {
@@ -73,6 +79,7 @@ public sealed class SaveCrashTests : ProfileTestBase
         psi.ArgumentList.Add(dir);
         using var p = Process.Start(psi)!;
         long loaded = -1, completed = 0;
+        bool inSave = false;
         var lines = new List<string>();
         var ready = new ManualResetEventSlim();
         p.OutputDataReceived += (_, e) =>
@@ -100,8 +107,9 @@ public sealed class SaveCrashTests : ProfileTestBase
                 if (l.StartsWith("ready ", StringComparison.Ordinal)) loaded = long.Parse(l[6..]);
                 else if (l.StartsWith("saved ", StringComparison.Ordinal)) completed = Math.Max(completed, long.Parse(l[6..]));
             }
+            inSave = lines.Count > 0 && lines[^1].StartsWith("saving ", StringComparison.Ordinal);
         }
-        return (loaded, completed);
+        return (loaded, completed, inSave);
     }
 
     /// <summary>The highest gold among the save files that read as a profile.</summary>

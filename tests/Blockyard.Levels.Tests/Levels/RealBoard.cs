@@ -2,7 +2,6 @@ using ToolBoard = Blockyard.Levels.Board;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game;
-using Blockyard.Modes;
 
 namespace Blockyard.Levels.Tests.Levels;
 

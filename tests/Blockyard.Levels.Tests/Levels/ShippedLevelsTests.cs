@@ -66,7 +66,7 @@ public class ShippedLevelsTests
             {
                 var path = Path.Combine(tmp.FullName, n.Board + ".replay.json");
                 File.WriteAllText(path, ReplayWriter.ToJson(n.Compiled!, n.Solve!.Moves));
-                var r = Blockyard.Modes.ReplayRunner.Run(path, new Blockyard.Modes.ReplayOptions { ContentDir = Path.GetDirectoryName(LevelFiles.DefaultJsonDir()) });
+                var r = Blockyard.Game.ReplayRunner.Run(path, new Blockyard.Game.ReplayOptions { ContentDir = Path.GetDirectoryName(LevelFiles.DefaultJsonDir()) });
                 if (!r.Won) failures.Add($"{n.Board}: {string.Join("; ", r.Lines.Where(l => !l.EndsWith(" ok")))}{(r.Refused != null ? " refused: " + r.Refused : "")}");
             }
         }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Blockyard.Modes;
+namespace Blockyard.Game;
 
 /// <summary>One recorded move: drop the piece (or rigid pair) holding <see cref="GroupId"/> onto <see cref="Cells"/>,
 /// or park it in the ADD BLOCKS slot.</summary>

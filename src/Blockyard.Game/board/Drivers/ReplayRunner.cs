@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
-using Blockyard.Hosting;
 
-namespace Blockyard.Modes;
+namespace Blockyard.Game;
 
 /// <summary>How a replay runs.</summary>
 public sealed record ReplayOptions
@@ -90,14 +88,7 @@ public static class ReplayStage
 {
     public static BoardStage Build(World world)
     {
-        var stage = BoardStage.Create(world);
-        stage.Root.AddComponent<BoardStep>();
-        return stage;
-    }
-
-    public sealed class BoardStep : Behaviour
-    {
-        protected override void Update() => Creater.Instance.Update();
+        return BoardStage.Create(world);
     }
 }
 

@@ -1,0 +1,77 @@
+using Blockyard.Engine;
+using Blockyard.Game;
+using Blockyard.Hosting;
+using Blockyard.Modes;
+
+namespace Blockyard.Game.Tests.Hosting;
+
+/// <summary>A run that could not do what it was asked ends with a message and an exit code that says so.</summary>
+public class HostExitTests
+{
+    private static (int code, string stderr) Cli(params string[] args)
+    {
+        var e = new StringWriter();
+        int code = Program.Run(args, new StringWriter(), e);
+        return (code, e.ToString());
+    }
+
+    [Theory]
+    [InlineData("10", "-5")]
+    [InlineData("0")]
+    [InlineData("-3")]
+    [InlineData("-3", "1")]
+    public void A_board_outside_the_levels_is_refused(params string[] board)
+    {
+        var (code, stderr) = Cli(new[] { "--board" }.Concat(board).Concat(new[] { "--headless", "--frames", "1" }).ToArray());
+        Assert.Equal(2, code);
+        Assert.Contains("--board expects LEVEL [NODE]", stderr);
+    }
+
+    private sealed class FailingScene : AppScene
+    {
+        public override void Build(World world, LaunchOptions options) => throw new InvalidDataException("the file is not a replay");
+    }
+
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), "blockyard-exit-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void A_scene_that_cannot_be_built_ends_the_run_at_once_with_a_non_zero_exit()
+    {
+        var dir = TempDir();
+        var oldOverride = AppPaths.DataDirOverride;
+        try
+        {
+            // No frame budget: a run that went on after the failure would never end.
+            var exit = Host.Run(new LaunchOptions { Headless = true, DataDir = dir }, new FailingScene());
+            Assert.Equal(1, exit);
+        }
+        finally
+        {
+            AppPaths.DataDirOverride = oldOverride;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_quit_whose_save_failed_exits_non_zero()
+    {
+        var dir = TempDir();
+        Directory.CreateDirectory(Path.Combine(dir, SettingMsg.MainFileName)); // the save path is a folder
+        var oldOverride = AppPaths.DataDirOverride;
+        try
+        {
+            var exit = Host.Run(new LaunchOptions { Headless = true, Frames = 3, DataDir = dir }, new DefaultScene());
+            Assert.Equal(1, exit);
+            Assert.True(Directory.Exists(Path.Combine(dir, SettingMsg.MainFileName)));
+
+            Directory.Delete(Path.Combine(dir, SettingMsg.MainFileName));
+            Assert.Equal(0, Host.Run(new LaunchOptions { Headless = true, Frames = 3, DataDir = dir }, new DefaultScene()));
+            Assert.True(File.Exists(Path.Combine(dir, SettingMsg.MainFileName)));
+        }
+        finally
+        {
+            AppPaths.DataDirOverride = oldOverride;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Blockyard.Engine;
+using Blockyard.Game;
+using Blockyard.Hosting;
+using Blockyard.Modes;
+
+namespace Blockyard.Game.Tests.Hosting;
+
+/// <summary>--screen NAME: one screen by its id name over the home screen, for testers and screenshots.</summary>
+public class ScreenOptionTests
+{
+    private static (int code, string stdout, string stderr) Cli(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = Program.Run(args, o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    [Theory]
+    [InlineData("Shopp")]
+    [InlineData("Nav")]      // the bar comes with the screens; it is not one to open alone
+    [InlineData("LogIn")]    // no screen behind it
+    [InlineData("1002")]
+    [InlineData("")]
+    [InlineData("Main:6")]
+    [InlineData("Main:")]
+    public void AnUnknownNameIsRefusedWithTheListOfNamesAndExit2(string name)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-screen-bad-" + Guid.NewGuid().ToString("N"));
+        var (code, _, stderr) = Cli("--screen", name, "--headless", "--frames", "2", "--data-dir", dir);
+        Assert.Equal(2, code);
+        Assert.Contains($"unknown screen '{name}'", stderr);
+        foreach (var n in ScreenScene.Names) Assert.Contains(n, stderr);
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void HelpListsTheOption()
+    {
+        var (code, stdout, _) = Cli("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--screen", stdout);
+        Assert.Contains("GameOver", stdout);
+    }
+
+    [Fact]
+    public void EveryNamedScreenOpensOverTheHomeScreenFromTheShippedTable()
+    {
+        foreach (var name in ScreenScene.Names)
+        {
+            using var w = World.CreateCurrent();
+            new ScreenScene().Build(w, new LaunchOptions { Screen = name.ToLowerInvariant(), Headless = true });
+            for (int i = 0; i < 30; i++) w.Step(1 / 60.0);
+            Assert.True(ScreenScene.TryParse(name, out var id));
+            Assert.True(UIMgr.Instance.isUIOpen(id), name + " is not open");
+            Assert.True(UIMgr.Instance.isUIOpen(UIID.Main), "the home screen is not under " + name);
+        }
+    }
+
+    [Fact]
+    public void AHeadlessRunOfAScreenEndsCleanly()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-screen-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, stderr) = Cli("--screen", "GameOver", "--headless", "--frames", "20", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+}

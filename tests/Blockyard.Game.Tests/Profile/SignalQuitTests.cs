@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Blockyard.Game;
+using Xunit.Abstractions;
+
+namespace Blockyard.Game.Tests.Profile;
+
+/// <summary>
+/// The real game, run headless, is sent SIGTERM, SIGHUP or SIGINT (a shutdown, a closed session, Ctrl+C): it must save
+/// and exit cleanly, and the next load must see that save. Signals that arrive while it is still starting must never
+/// leave a broken save either.
+/// </summary>
+[Collection(ProfileCollection.Name)]
+public sealed class SignalQuitTests(ITestOutputHelper output) : ProfileTestBase
+{
+    private const int SIGHUP = 1, SIGINT = 2, SIGTERM = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "Blockyard.dll");
+
+    private static string DotnetHost =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+
+    private sealed record Run(int Signal, bool WaitForReady, int DelayMs);
+
+    [Fact]
+    public void A_signal_saves_and_quits_and_the_next_load_sees_that_save()
+    {
+        if (!OperatingSystem.IsLinux()) return; // the signals are sent with the C library's kill()
+        Assert.True(File.Exists(GameDll), "the game is built beside the tests");
+        var rng = new Random(11);
+        var runs = new List<Run>();
+        foreach (var signal in new[] { SIGTERM, SIGTERM, SIGTERM, SIGTERM, SIGHUP, SIGHUP, SIGINT, SIGINT })
+            runs.Add(new Run(signal, true, rng.Next(0, 300)));
+        foreach (var signal in new[] { SIGTERM, SIGTERM, SIGHUP, SIGINT })
+            runs.Add(new Run(signal, false, rng.Next(30, 600))); // somewhere in the start-up
+        var failures = new List<string>();
+        int clean = 0;
+        Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
+        {
+            var problem = Check(runs[i], 1000 + i, out bool exitedClean);
+            if (exitedClean) Interlocked.Increment(ref clean);
+            if (problem != null) lock (failures) failures.Add($"run {i} ({runs[i]}): {problem}");
+        });
+        output.WriteLine($"signals sent: {runs.Count}; clean exits with a quit save: {clean}");
+        Assert.Empty(failures);
+    }
+
+    private string? Check(Run run, int gold, out bool exitedClean)
+    {
+        exitedClean = false;
+        var dir = Path.Combine(Dir, "run" + gold);
+        Directory.CreateDirectory(dir);
+        var main = Path.Combine(dir, SettingMsg.MainFileName);
+        WriteSave(main, "{\"version\":\"signal-test\",\"Gold\":" + gold + ",\"LevelID\":9}");
+
+        var psi = new ProcessStartInfo(DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameDll, "--headless", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var ready = new ManualResetEventSlim();
+        var err = new List<string>();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (err) err.Add(e.Data);
+            if (e.Data.StartsWith("headless run without --frames", StringComparison.Ordinal)) ready.Set();
+        };
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        if (run.WaitForReady && !ready.Wait(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(true);
+            return "the game never came up";
+        }
+        Thread.Sleep(run.DelayMs);
+        kill(p.Id, run.Signal);
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(true);
+            return "the game did not quit within a minute of the signal";
+        }
+
+        RoleDataC saved;
+        try { saved = SettingMsg.ReadFile(main); }
+        catch (Exception e) { return $"the save no longer reads ({e.Message})"; }
+        if (saved.Gold != gold || saved.LevelID != 9) return $"the save holds gold {saved.Gold}, level {saved.LevelID}";
+        if (!run.WaitForReady && p.ExitCode != 0) return null; // cut down before the signals were heard: the old save stands
+        if (p.ExitCode != 0) { lock (err) return $"exit code {p.ExitCode}: {string.Join(" | ", err)}"; }
+        if (string.IsNullOrEmpty(saved.ExitTime)) return "exit code 0 but the quit did not save";
+        exitedClean = true;
+        return null;
+    }
+}
