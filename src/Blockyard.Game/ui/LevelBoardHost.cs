@@ -3,8 +3,8 @@ using Blockyard.Engine;
 namespace Blockyard.Game;
 
 /// <summary>
-/// The level screen's stand-in until the level screen exists: it builds the player's level on the board, feeds the
-/// board its per-frame step while time remains and the network check passes, slides the next node in when one is
+/// The level screen's stand-in until the level screen exists: it builds the player's level on the board, lets the
+/// board host step the board while time remains and the network check passes, slides the next node in when one is
 /// won, and after the last node moves the player on to the next level (saved) and starts it.
 /// </summary>
 public sealed class LevelBoardHost : Behaviour
@@ -42,10 +42,14 @@ public sealed class LevelBoardHost : Behaviour
         Log.Info($"level {level}" + (node > 0 ? $" node {node} of {nodeCount}" : "") + " opened");
     }
 
-    protected override void Update()
+    /// <summary>The board host that steps the board (on this object).</summary>
+    public BoardHost? board;
+
+    protected override void Awake()
     {
-        var c = Creater.Instance;
-        if (c.ResidueTime > 0 && SettingMsg.Instance.isNetwork) c.Update();
+        board = GetComponent<BoardHost>() ?? gameObject.AddComponent<BoardHost>();
+        // The board takes input while time remains and the network check passes.
+        board.CanStep = () => Creater.Instance.ResidueTime > 0 && SettingMsg.Instance.isNetwork;
     }
 
     protected override void OnDestroy()

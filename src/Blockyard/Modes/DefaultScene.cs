@@ -12,6 +12,7 @@ public sealed class DefaultScene : AppScene
 {
     /// <summary>The launch shell loads the profile itself, in its launch order (after the tables).</summary>
     public override bool LoadsPlayer => false;
+    public override bool PlaysProfile => true;
 
     /// <summary>The colours of the first test scene (the engine benchmark still draws its blocks in them).</summary>
     public static readonly Color[] PieceColors =

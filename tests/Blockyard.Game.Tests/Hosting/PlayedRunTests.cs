@@ -35,6 +35,7 @@ public class PlayedRunTests
         public ProfileLoadResult LastLoad;
         public string? ExitTime;
         public override bool LoadsPlayer => inner.LoadsPlayer;
+        public override bool PlaysProfile => inner.PlaysProfile;
         public override void Build(World world, LaunchOptions options) => inner.Build(world, options);
         public override bool IsFinished => inner.IsFinished;
         public override int ExitCode => inner.ExitCode;
