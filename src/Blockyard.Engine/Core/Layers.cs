@@ -3,23 +3,30 @@ namespace Blockyard.Engine;
 /// <summary>Named visibility layers (0..31). Cameras draw the layers in their culling mask.</summary>
 public static class LayerMask
 {
-    private static readonly string?[] names = new string?[32];
-
-    static LayerMask()
+    /// <summary>One world's layer names: the built-in ones, plus any it defined.</summary>
+    private sealed class Names
     {
-        names[0] = "Default";
-        names[1] = "TransparentFX";
-        names[2] = "Ignore Raycast";
-        names[4] = "Water";
-        names[5] = "UI";
-        names[8] = "HideUI";
+        public readonly string?[] Slots = new string?[32];
+
+        public Names()
+        {
+            Slots[0] = "Default";
+            Slots[1] = "TransparentFX";
+            Slots[2] = "Ignore Raycast";
+            Slots[4] = "Water";
+            Slots[5] = "UI";
+            Slots[8] = "HideUI";
+        }
     }
+
+    private static string?[] names => World.Current.Service<Names>().Slots;
 
     public const int Everything = ~0;
 
     public static int NameToLayer(string name)
     {
-        for (int i = 0; i < names.Length; i++) if (names[i] == name) return i;
+        var slots = names;
+        for (int i = 0; i < slots.Length; i++) if (slots[i] == name) return i;
         return -1;
     }
 
@@ -42,8 +49,9 @@ public static class LayerMask
     {
         int existing = NameToLayer(name);
         if (existing >= 0) return existing;
+        var slots = names;
         for (int i = 9; i < 32; i++)
-            if (names[i] == null) { names[i] = name; return i; }
+            if (slots[i] == null) { slots[i] = name; return i; }
         throw new InvalidOperationException("no free layer for " + name);
     }
 }

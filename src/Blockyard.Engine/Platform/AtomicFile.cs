@@ -14,7 +14,17 @@ public static class AtomicFile
 
     /// <summary>Test hook: called after the temporary file is on disk and before the rename. Returning true simulates
     /// a crash at that point (the temporary file stays behind and the old file is untouched).</summary>
-    internal static Func<string, bool>? CrashBeforeRename;
+    internal static Func<string, bool>? CrashBeforeRename
+    {
+        get => World.CurrentOrNull?.FindService<CrashHook>()?.Hook;
+        set => World.Current.Service<CrashHook>().Hook = value;
+    }
+
+    /// <summary>One world's crash hook (tests).</summary>
+    private sealed class CrashHook
+    {
+        public Func<string, bool>? Hook;
+    }
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> atomically. Never throws; false (and one log line) on failure.</summary>
     public static bool Write(string path, ReadOnlySpan<byte> bytes)

@@ -103,8 +103,18 @@ public sealed class Lifecycle
 /// </summary>
 public static class Reachability
 {
-    /// <summary>Null = look at the interfaces; true/false = answer that.</summary>
-    public static bool? Forced { get; set; }
+    /// <summary>Null = look at the interfaces; true/false = answer that (for the current world).</summary>
+    public static bool? Forced
+    {
+        get => World.CurrentOrNull?.FindService<Setting>()?.Forced;
+        set => World.Current.Service<Setting>().Forced = value;
+    }
+
+    /// <summary>One world's forced answer.</summary>
+    private sealed class Setting
+    {
+        public bool? Forced;
+    }
 
     public static bool IsReachable => Forced ?? AnyInterfaceUp();
 

@@ -28,25 +28,19 @@ public sealed class TextAsset
 }
 
 /// <summary>
-/// The one registry behind resource paths. Code-made assets (models, materials, sprites, sounds, screen templates) are
-/// registered as lazy factories; text assets are read from the content folders, the extra folder given on the command
-/// line first, then the shipped Resources folder. A missing resource logs once and returns null.
+/// The one registry behind resource paths, one per world. Code-made assets (models, materials, sprites, sounds, screen
+/// templates) are registered as lazy factories; text assets are read from the world's content folders, an extra
+/// folder given on the command line first, then the shipped Resources folder. A missing resource logs once per world
+/// and returns null. Nothing here is shared between worlds: a test that adds a folder or a factory changes only its
+/// own world.
 /// </summary>
 public static class Resources
 {
-    private static readonly ConcurrentDictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, object> cache = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, byte> missingLogged = new(StringComparer.Ordinal);
-    private static readonly List<string> contentFolders = new();
-    private static readonly object gate = new();
-
     /// <summary>Extensions tried for text assets, in order.</summary>
     public static readonly string[] TextExtensions = { ".json", ".txt", "" };
 
-    static Resources()
-    {
-        foreach (var dir in DefaultFolders()) if (Directory.Exists(dir)) { contentFolders.Add(dir); break; }
-    }
+    /// <summary>The shipped folder this process found (fixed for the process: where the executable runs from).</summary>
+    private static readonly string[] ShippedFolders = DefaultFolders().Where(Directory.Exists).Take(1).ToArray();
 
     /// <summary>The shipped folder: beside the executable, or the repository's Resources when run from a build tree.</summary>
     public static IEnumerable<string> DefaultFolders()
@@ -60,10 +54,69 @@ public static class Resources
         }
     }
 
-    public static IReadOnlyList<string> ContentFolders { get { lock (gate) return contentFolders.ToArray(); } }
+    /// <summary>The shipped content folder (null when none was found).</summary>
+    public static string? ShippedFolder => ShippedFolders.Length > 0 ? ShippedFolders[0] : null;
 
-    /// <summary>Adds a folder searched before the others (the --content option).</summary>
-    public static void AddContentFolder(string dir)
+    private static ResourceRegistry R => World.Current.Service(() => new ResourceRegistry(ShippedFolders));
+
+    /// <summary>The registry of <paramref name="world"/>.</summary>
+    public static ResourceRegistry Of(World world) => world.Service(() => new ResourceRegistry(ShippedFolders));
+
+    public static IReadOnlyList<string> ContentFolders => R.ContentFolders;
+
+    /// <summary>Adds a folder searched before the others (the --content option), in the current world.</summary>
+    public static void AddContentFolder(string dir) => R.AddContentFolder(dir);
+
+    /// <summary>Sets the current world's content folders exactly.</summary>
+    public static void SetContentFolders(params string[] dirs) => R.SetContentFolders(dirs);
+
+    public static void Register<T>(string path, Func<T> factory) where T : class => R.Register(path, factory);
+
+    public static void RegisterTemplate(string path, Func<GameObject> build) => R.Register(path, () => new Template(path, build));
+
+    /// <summary>
+    /// True the first time a set of registrations named <paramref name="key"/> asks in this world (content registers
+    /// its factories once per world with it); false afterwards.
+    /// </summary>
+    public static bool FirstRegistration(string key) => R.FirstRegistration(key);
+
+    public static bool Exists(string path) => R.Exists(path);
+
+    public static IEnumerable<string> RegisteredPaths(string prefix = "") => R.RegisteredPaths(prefix);
+
+    /// <summary>Loads (and caches) an asset. Text assets come from files; everything else from the registered factories.</summary>
+    public static T? Load<T>(string path) where T : class => R.Load<T>(path);
+
+    /// <summary>Builds a fresh tree from a registered template, or returns null (logged once) when there is none.</summary>
+    public static GameObject? Instantiate(string path, Transform? parent = null, bool worldPositionStays = false) =>
+        R.Load<Template>(path)?.Instantiate(parent, worldPositionStays);
+
+    public static TextAsset? LoadText(string path) => R.LoadText(path);
+
+    /// <summary>The file a text path resolves to, or null. Paths that try to leave the content folders are refused.</summary>
+    public static string? FindTextFile(string path) => R.FindTextFile(path);
+
+    public static void ClearTextCache() => R.ClearTextCache();
+
+    /// <summary>Drops cached instances (the low-memory path); factories stay registered.</summary>
+    public static void UnloadUnusedAssets() => R.UnloadUnusedAssets();
+}
+
+/// <summary>One world's resources: its content folders, registered factories, built assets and logged misses.</summary>
+public sealed class ResourceRegistry
+{
+    private readonly ConcurrentDictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, object> cache = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, byte> missingLogged = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, byte> registrations = new(StringComparer.Ordinal);
+    private readonly List<string> contentFolders;
+    private readonly object gate = new();
+
+    public ResourceRegistry(IEnumerable<string> folders) => contentFolders = folders.Select(System.IO.Path.GetFullPath).ToList();
+
+    public IReadOnlyList<string> ContentFolders { get { lock (gate) return contentFolders.ToArray(); } }
+
+    public void AddContentFolder(string dir)
     {
         var full = System.IO.Path.GetFullPath(dir);
         lock (gate)
@@ -74,28 +127,26 @@ public static class Resources
         ClearTextCache();
     }
 
-    /// <summary>Sets the content folders exactly (tests).</summary>
-    public static void SetContentFolders(params string[] dirs)
+    public void SetContentFolders(params string[] dirs)
     {
         lock (gate) { contentFolders.Clear(); contentFolders.AddRange(dirs.Select(System.IO.Path.GetFullPath)); }
         ClearTextCache();
     }
 
-    public static void Register<T>(string path, Func<T> factory) where T : class
+    public void Register<T>(string path, Func<T> factory) where T : class
     {
         factories[path] = () => factory();
         cache.TryRemove(path, out _);
         missingLogged.TryRemove(path, out _);
     }
 
-    public static void RegisterTemplate(string path, Func<GameObject> build) => Register(path, () => new Template(path, build));
+    public bool FirstRegistration(string key) => registrations.TryAdd(key, 0);
 
-    public static bool Exists(string path) => factories.ContainsKey(path) || cache.ContainsKey(path) || FindTextFile(path) != null;
+    public bool Exists(string path) => factories.ContainsKey(path) || cache.ContainsKey(path) || FindTextFile(path) != null;
 
-    public static IEnumerable<string> RegisteredPaths(string prefix = "") => factories.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal);
+    public IEnumerable<string> RegisteredPaths(string prefix = "") => factories.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal);
 
-    /// <summary>Loads (and caches) an asset. Text assets come from files; everything else from the registered factories.</summary>
-    public static T? Load<T>(string path) where T : class
+    public T? Load<T>(string path) where T : class
     {
         if (string.IsNullOrEmpty(path)) return null;
         if (cache.TryGetValue(path, out var hit) && hit is T t0) return t0;
@@ -111,8 +162,7 @@ public static class Resources
             catch (Exception e) { Log.Exception(e, $"resource '{path}' failed to build"); return null; }
             if (made is T t)
             {
-                if (made is not Template) cache[path] = made; // templates are cheap; their trees are always fresh
-                else cache[path] = made;
+                cache[path] = made; // a template is only a factory: its trees are always fresh
                 return t;
             }
             Log.Warning($"resource '{path}' is a {made.GetType().Name}, not a {typeof(T).Name}");
@@ -122,11 +172,7 @@ public static class Resources
         return null;
     }
 
-    /// <summary>Builds a fresh tree from a registered template, or returns null (logged once) when there is none.</summary>
-    public static GameObject? Instantiate(string path, Transform? parent = null, bool worldPositionStays = false) =>
-        Load<Template>(path)?.Instantiate(parent, worldPositionStays);
-
-    public static TextAsset? LoadText(string path)
+    public TextAsset? LoadText(string path)
     {
         if (cache.TryGetValue(path, out var hit) && hit is TextAsset t) return t;
         var file = FindTextFile(path);
@@ -140,12 +186,11 @@ public static class Resources
         catch (Exception e) { Log.Warning($"could not read '{file}': {e.Message}"); return null; }
     }
 
-    /// <summary>The file a text path resolves to, or null. Paths that try to leave the content folders are refused.</summary>
-    public static string? FindTextFile(string path)
+    public string? FindTextFile(string path)
     {
         if (path.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(path)) return null;
         foreach (var dir in ContentFolders)
-            foreach (var ext in TextExtensions)
+            foreach (var ext in Resources.TextExtensions)
             {
                 var f = System.IO.Path.Combine(dir, path + ext);
                 if (File.Exists(f)) return f;
@@ -153,15 +198,14 @@ public static class Resources
         return null;
     }
 
-    public static void ClearTextCache()
+    public void ClearTextCache()
     {
         foreach (var kv in cache) if (kv.Value is TextAsset) cache.TryRemove(kv.Key, out _);
     }
 
-    /// <summary>Drops cached instances (the low-memory path); factories stay registered.</summary>
-    public static void UnloadUnusedAssets() => cache.Clear();
+    public void UnloadUnusedAssets() => cache.Clear();
 
-    private static void LogMissing(string path, string kind)
+    private void LogMissing(string path, string kind)
     {
         if (missingLogged.TryAdd(path, 0)) Log.Warning($"missing resource '{path}' ({kind})");
     }

@@ -6,6 +6,12 @@ public sealed partial class TweenManager
     private readonly World world;
     public TweenManager(World world) { this.world = world; }
 
+    /// <summary>Ease of this world's new value tweens (sequences default to linear).</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>Whether this world's new tweens are killed when they complete.</summary>
+    public bool DefaultAutoKill { get; set; } = true;
+
     internal void Tick(float deltaTime, float unscaledDeltaTime) => TickCore(deltaTime, unscaledDeltaTime);
 
     /// <summary>Kills the tweens whose target is this object, one of its components, or anything under it.</summary>

@@ -5,11 +5,11 @@ namespace Blockyard.Engine;
 /// <summary>Creates and controls the tweens of the current world.</summary>
 public static class Tweens
 {
-    /// <summary>Ease of new value tweens (sequences default to linear).</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    /// <summary>Ease of the current world's new value tweens (sequences default to linear).</summary>
+    public static Ease DefaultEase { get => Manager.DefaultEase; set => Manager.DefaultEase = value; }
 
-    /// <summary>Whether new tweens are killed when they complete.</summary>
-    public static bool DefaultAutoKill { get; set; } = true;
+    /// <summary>Whether the current world's new tweens are killed when they complete.</summary>
+    public static bool DefaultAutoKill { get => Manager.DefaultAutoKill; set => Manager.DefaultAutoKill = value; }
 
     private static TweenManager Manager => World.Current.Tweens;
 

@@ -16,7 +16,16 @@ public enum RenderMode
 /// <summary>The named drawing layers of the interface, drawn in this order (later on top).</summary>
 public static class SortingLayer
 {
-    private static readonly List<string> names = new() { "Default", "UI", "UI1", "UI2", "UI3" };
+    /// <summary>The layers every world starts with, bottom first.</summary>
+    public static readonly IReadOnlyList<string> Standard = new[] { "Default", "UI", "UI1", "UI2", "UI3" };
+
+    /// <summary>One world's layers (the standard ones plus any it added).</summary>
+    private sealed class Names
+    {
+        public readonly List<string> List = new(Standard);
+    }
+
+    private static List<string> names => World.Current.Service<Names>().List;
 
     public static IReadOnlyList<string> layers => names;
 
@@ -30,13 +39,14 @@ public static class SortingLayer
 
     public static string GetLayerName(int value) => value >= 0 && value < names.Count ? names[value] : "Default";
 
-    /// <summary>Adds a layer on top of the others (returns the rank of an existing one).</summary>
+    /// <summary>Adds a layer on top of the others in the current world (returns the rank of an existing one).</summary>
     public static int Add(string name)
     {
-        int i = names.IndexOf(name);
+        var list = names;
+        int i = list.IndexOf(name);
         if (i >= 0) return i;
-        names.Add(name);
-        return names.Count - 1;
+        list.Add(name);
+        return list.Count - 1;
     }
 }
 
@@ -67,7 +77,6 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Order of creation; breaks ties between canvases with the same layer and order.</summary>
     internal long Serial;
-    private static long nextSerial;
 
     public RectTransform rectTransform => (RectTransform)transform;
 
@@ -113,7 +122,7 @@ public sealed class Canvas : Behaviour
     protected internal override void Awake()
     {
         if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();
-        Serial = Interlocked.Increment(ref nextSerial);
+        Serial = UISystem.For(gameObject.world).NextCanvasSerial();
     }
 
     protected internal override void OnEnable() => UISystem.For(gameObject.world).Register(this);

@@ -49,6 +49,11 @@ public sealed class UISystem
     /// <summary>Set by a scene renderer that draws the canvases itself through <see cref="DrawForCamera"/> and <see cref="DrawOverlay"/>.</summary>
     public bool RendererDrawsCanvases { get; set; }
 
+    private long canvasSerial;
+
+    /// <summary>Creation order of this world's canvases (ties in the drawing order go to the older one).</summary>
+    internal long NextCanvasSerial() => Interlocked.Increment(ref canvasSerial);
+
     private UISystem(World world)
     {
         World = world;

@@ -14,6 +14,9 @@ public sealed partial class Creater
     private string BoardFileName(int level, int node) => "json/level_" + level + (node > 0 ? "_" + node : "");
 
     /// <summary>Stops the build: the log names the file and the cell or group; the board built so far stays.</summary>
+    /// <summary>Largest grid side a board file may ask for (the shipped levels use at most a dozen).</summary>
+    public const int MaxGridSide = 64;
+
     private void FailBuild(string message)
     {
         LastBuildError = message;
@@ -31,7 +34,7 @@ public sealed partial class Creater
         leveid = _level;
         nodeLevel = _nodeLevel;
         expandDic.Clear();
-        UseExpandNum = 0;
+        UseExpandNum = ExpandSlotNone;
         accomplishNum = 0;
 
         // The ADD slot lasts one node.
@@ -42,7 +45,7 @@ public sealed partial class Creater
         }
 
         EventDicMsg.Instance.RemOverEvent(EventTypeName.ONFRAMEBLAST_EVENT, null);
-        if (isClick != -1) isClick = -2;
+        if (isClick != ClickOverlay) isClick = ClickArriving;
 
         // Board root.
         GameObject? oldRoot = null;
@@ -79,6 +82,18 @@ public sealed partial class Creater
             return;
         }
 
+        // Refused before anything is allocated: a file with a huge width or height (or more cells than its grid holds)
+        // would otherwise take the memory and seconds of a grid no level has.
+        int listed = _dibanData.new_level?.Count ?? 0;
+        // A square holds one cell or two halves.
+        if (_dibanData.width > MaxGridSide || _dibanData.height > MaxGridSide
+            || listed > 2L * Math.Max(0, _dibanData.width) * Math.Max(0, _dibanData.height))
+        {
+            new_Levels = new chunkData?[0, 0];
+            MaxX = MaxY = 0;
+            FailBuild($"{file}: grid too large: {_dibanData.width} x {_dibanData.height} with {listed} cells (at most {MaxGridSide} x {MaxGridSide}, two halves per square)");
+            return;
+        }
         MaxX = Math.Max(0, _dibanData.width);
         MaxY = Math.Max(0, _dibanData.height);
         new_Levels = new chunkData?[MaxX, MaxY];
@@ -139,7 +154,7 @@ public sealed partial class Creater
             {
                 if (oldRoot != null) EngineObject.Destroy(oldRoot);
                 newRoot.name = "MapObj";
-                if (isClick != -1) isClick = 1;
+                if (isClick != ClickOverlay) isClick = ClickArrived;
             });
             if (oldRoot != null) BoardTween.Move(oldRoot.transform, new Vector3(-FlyInX, 0, 0), 0.5f, BoardEase.OutQuad);
         }
@@ -149,7 +164,7 @@ public sealed partial class Creater
             {
                 if ((_level == 1 && _nodeLevel == 1) || LevelForTutorial() == 5)
                     EventDicMsg.Instance.TriggerEvent(EventTypeName.ONLEVELCLICK, null, new EventArgsData(""));
-                if (isClick != -1) isClick = 1;
+                if (isClick != ClickOverlay) isClick = ClickArrived;
             });
         }
         BoardBuilt?.Invoke(true);
@@ -338,7 +353,7 @@ public sealed partial class Creater
         tile.transform.localScale = Vector3.One;
         var r = tile.GetComponent<Renderer>();
         cd.Renderer = r;
-        if (r != null) r.sharedMaterial = GetMaterial(100);
+        if (r != null) r.sharedMaterial = GetMaterial(ColorIds.Floor);
         new_Levels[ld.x, ld.y] = cd;
         cd.mTransform = tile.transform;
         SetLayerRecursively(tile, FloorLayer);
@@ -474,7 +489,7 @@ public sealed partial class Creater
         if (dragGameObject != null) BoardTween.KillAll(dragGameObject.GetTransform());
         dragGameObject = null;
         isClickCube = false;
-        UseExpandNum = 0;
+        UseExpandNum = ExpandSlotNone;
         bottomList.Clear();
         _residueTime = ResidueTime;
         expandDic.Clear();
@@ -493,11 +508,8 @@ public sealed partial class Creater
         plotDicJson.Clear();
         chunkDataDic.Clear();
         GroupViewDic.Clear();
-        ClearShuffleState();
+        Boosters?.ClearShuffleState();
     }
-
-    /// <summary>Forgets the shuffle's movement list, piece list and start cells (filled in by the booster side).</summary>
-    partial void ClearShuffleState();
 
     /// <summary>
     /// The plot borders: a dark base under the floor (it shows in the seams between tiles) and a raised rim along

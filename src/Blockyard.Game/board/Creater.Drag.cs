@@ -18,20 +18,33 @@ public sealed partial class Creater
     public BlockBasics? dragGameObject;
     /// <summary>The last piece or group snapped onto a target.</summary>
     public BlockBasics? lastDragGameObject;
+    /// <summary>The held object follows the finger (set by the lift's first move, cleared on release).</summary>
     public bool isClickCube;
+    /// <summary>"Found": the last target search under the held object found a target it would snap onto.</summary>
     public bool iszhao;
     /// <summary>Lift lead: z resting lead, x lead above the board's centre line, y current lead.</summary>
     public Vector3 offset;
+    /// <summary>Change of the lead per step (0.1).</summary>
     public float Zspeed = 0.1f;
+    /// <summary>The held object's last commanded position (a step to the same point does nothing).</summary>
     public Vector3 bottom;
+    /// <summary>"Origin": where the held object was picked up; a drop without a target puts it back here.</summary>
     public Vector3 yuanshi;
+    /// <summary>The held object's position at the last direction update (with the previous one, gives the direction).</summary>
     public Vector3 currentMousePosition;
+    /// <summary>The held object's position at the direction update before (a target search runs after 0.1 from it).</summary>
     public Vector3 previousMousePosition;
+    /// <summary>Last drag direction: "A" left, "D" right, "S" down, "W" up (the probe search leans that way).</summary>
     public string Direction = "";
+    /// <summary>Distance moved since the last direction update.</summary>
     public float _dist;
+    /// <summary>0.2 on a lift, 0.1 on a release; nothing reads it.</summary>
     public float awaitTime;
+    /// <summary>Idle timer in seconds, restarted on each lift; the level screen counts it down for its offers.</summary>
     public float operateTime;
+    /// <summary>Cleared on each lift; the level screen's idle offers use it.</summary>
     public bool isStageTime;
+    /// <summary>Colours of the object just snapped; the completion check looks at these.</summary>
     public List<int> newColor_id = new();
 
     /// <summary>Reported when the first lift starts the level (analytics "Level_Start").</summary>
@@ -42,8 +55,10 @@ public sealed partial class Creater
     // ------------------------------------------------------------------ occupancy
 
     /// <summary>
-    /// The grid occupancy primitive. Type 1 occupies, 2 releases (index 9999 empties the cell), 3 does nothing;
-    /// any other type looks up (998: every cell of a semicircle block, else only free ones). Returns the cells touched.
+    /// The grid occupancy primitive. <see cref="OccupyCell"/> occupies, <see cref="ReleaseCell"/> releases
+    /// (<see cref="EmptyWholeCell"/> as the index empties the cell), <see cref="NoCellOp"/> does nothing; any other type
+    /// looks up (<see cref="LookUpForRegister"/>: every cell of a semicircle block, else only free ones). Returns the
+    /// cells touched.
     /// </summary>
     public List<chunkData> disposeNewLevels(int type, int newX, int newZ, chunkDataNode? dataNode, string _name, int index)
     {
@@ -51,9 +66,9 @@ public sealed partial class Creater
         var cell = GetFloorCell(newX, newZ);
         if (cell == null) return result;
         bool semicirclePiece = dataNode?.chunkDataView != null && dataNode.chunkDataView.IsSemicircle;
-        if (type == 1 || type == 2)
+        if (type == OccupyCell || type == ReleaseCell)
         {
-            if (type == 2 && semicirclePiece)
+            if (type == ReleaseCell && semicirclePiece)
             {
                 disposeSemicircle(type, cell, ref result, dataNode, new_Levels);
                 return result;
@@ -62,7 +77,7 @@ public sealed partial class Creater
             result.Add(cell);
             return result;
         }
-        if (type == 3) return result;
+        if (type == NoCellOp) return result;
         if (semicirclePiece)
         {
             disposeSemicircle(type, cell, ref result, dataNode, new_Levels);
@@ -74,13 +89,13 @@ public sealed partial class Creater
 
     private static void Mark(int type, chunkData cell, chunkDataNode? dataNode, int index)
     {
-        if (type == 1)
+        if (type == OccupyCell)
         {
             cell.LevelData.isLocked = true;
             if (dataNode != null && !cell.dataNode.Contains(dataNode)) cell.dataNode.Add(dataNode);
             return;
         }
-        if (index == 9999) cell.dataNode.Clear();
+        if (index == EmptyWholeCell) cell.dataNode.Clear();
         else if (dataNode != null) cell.dataNode.Remove(dataNode);
         cell.LevelData.isLocked = cell.dataNode.Count > 0;
     }
@@ -94,8 +109,8 @@ public sealed partial class Creater
             if (bx < 0 || by < 0 || bx >= chunkDatas1.GetLength(0) || by >= chunkDatas1.GetLength(1)) continue;
             var c = chunkDatas1[bx, by];
             if (c == null) continue;
-            if (type == 1 || type == 2) { Mark(type, c, dataNode, 0); chunkDatas.Add(c); }
-            else if (type == 998 || !c.LevelData.isLocked) chunkDatas.Add(c);
+            if (type == OccupyCell || type == ReleaseCell) { Mark(type, c, dataNode, 0); chunkDatas.Add(c); }
+            else if (type == LookUpForRegister || !c.LevelData.isLocked) chunkDatas.Add(c);
         }
     }
 
@@ -223,7 +238,7 @@ public sealed partial class Creater
     /// <summary>The board's per-frame step: follow the finger, release, forced return, completion pacing.</summary>
     public void Update()
     {
-        if (Time.timeScale == 0f || isClick < 0) return;
+        if (Time.timeScale == 0f || isClick < ClickResumed) return;
         if (isClickCube) dragMove(false);
         if (dragGameObject != null && releasedFrame == Time.frameCount) EndMove(false);
         if (dragGameObject != null && Input.touchCount == 0) EndMove(true);

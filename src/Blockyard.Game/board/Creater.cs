@@ -5,22 +5,27 @@ namespace Blockyard.Game;
 
 /// <summary>
 /// The board controller: owns the board of the node being played (floor grid, plots, pieces, linkage groups,
-/// patterns), builds it from the level files, and runs dragging and placing. Not a scene component; the level
-/// screen drives it (oneLevel, Retry, Update).
+/// patterns), builds it from the level files, and runs dragging and placing. Not a scene component: the level
+/// screen drives it (oneLevel, Retry) and its <see cref="BoardHost"/> runs the per-frame step (Update).
 /// </summary>
 public sealed partial class Creater : MsgBase<Creater>
 {
     public const int FloorLayer = 6;
     public const int PieceLayer = 3;
 
+    /// <summary>Level being played.</summary>
     public int leveid;
+    /// <summary>Node being played; 0 for a level with one node.</summary>
     public int nodeLevel;
     /// <summary>Countdown in seconds, counted by the level screen.</summary>
     public int ResidueTime;
     /// <summary>The countdown when the node began; Retry restores it.</summary>
     public int _residueTime;
+    /// <summary>The node's board file.</summary>
     public dibanData? _dibanData;
+    /// <summary>Grid width (columns).</summary>
     public int MaxX;
+    /// <summary>Grid height (rows).</summary>
     public int MaxY;
     /// <summary>The floor grid [x, y]; null where there is no floor.</summary>
     public chunkData?[,] new_Levels = new chunkData?[0, 0];
@@ -42,21 +47,68 @@ public sealed partial class Creater : MsgBase<Creater>
     public GameObject? MapObj1;
     public Transform? _parent;
     public LevelData? NowLevelList;
-    /// <summary>Input gate: -2 while flying in, 1 when play may start, -1 held while an overlay is open.</summary>
-    public int isClick = -2;
+    /// <summary>
+    /// Input gate: <see cref="ClickArriving"/> while the board flies in, <see cref="ClickArrived"/> when play may start,
+    /// <see cref="ClickOverlay"/> held while an overlay screen is open. The per-frame step runs only while it is 0 or more.
+    /// </summary>
+    public int isClick = ClickArriving;
+
+    /// <summary><see cref="isClick"/>: the board is flying or sliding in; presses on pieces are ignored.</summary>
+    public const int ClickArriving = -2;
+    /// <summary><see cref="isClick"/>: an overlay screen is open; only <see cref="ClickResumed"/> replaces it.</summary>
+    public const int ClickOverlay = -1;
+    /// <summary><see cref="isClick"/>: the level screen is alone again after an overlay closed.</summary>
+    public const int ClickResumed = 0;
+    /// <summary><see cref="isClick"/>: the board has arrived and play may start.</summary>
+    public const int ClickArrived = 1;
+    /// <summary><see cref="isClick"/>: set by the hard-level banner.</summary>
+    public const int ClickHardBanner = 2;
+
+    /// <summary><see cref="chunkDataView.GroupID"/> of a piece parked in the ADD slot.</summary>
+    public const int ParkedGroupID = 9999;
+
+    // Operation codes of disposeNewLevels.
+    /// <summary>Occupy the cell (and register the piece cell on it).</summary>
+    public const int OccupyCell = 1;
+    /// <summary>Release the cell (it stays occupied while other pieces remain on it).</summary>
+    public const int ReleaseCell = 2;
+    /// <summary>Does nothing (an empty list).</summary>
+    public const int NoCellOp = 3;
+    /// <summary>Look-up used to register nodes: every cell of a semicircle block, free or not.</summary>
+    public const int LookUpForRegister = 998;
+    /// <summary>Look-up of the cell under a point, free or not (only free ones of a semicircle block).</summary>
+    public const int LookUpCell = 999;
+    /// <summary>The index that makes a release empty the cell of every piece cell.</summary>
+    public const int EmptyWholeCell = 9999;
+    /// <summary>Extra cells beside the grid: cleared at each build, read only by the developer views.</summary>
     public Dictionary<int, chunkData> expandDic = new();
     /// <summary>The ADD slot and its two looks.</summary>
     public Renderer? expand1_trf;
     public Material?[] expMaterials = new Material?[2];
     public Material?[] expMaterials_down = new Material?[2];
-    /// <summary>0 no ADD slot, 1 slot free, 2 slot holds a piece.</summary>
+    /// <summary>The ADD slot: <see cref="ExpandSlotNone"/>, <see cref="ExpandSlotFree"/> or <see cref="ExpandSlotTaken"/>.</summary>
     public int UseExpandNum;
+
+    /// <summary><see cref="UseExpandNum"/>: no ADD slot on this node.</summary>
+    public const int ExpandSlotNone = 0;
+    /// <summary><see cref="UseExpandNum"/>: the slot is there and empty.</summary>
+    public const int ExpandSlotFree = 1;
+    /// <summary><see cref="UseExpandNum"/>: the slot holds a piece.</summary>
+    public const int ExpandSlotTaken = 2;
+
+    /// <summary>The booster side (ADD slot, shuffle); none until it is wired in.</summary>
+    public IBoardBoosters? Boosters;
+    /// <summary>Called when a node starts while the ADD slot is up (the booster bar shows its button again).</summary>
     public Action? OnUseItemAccomplish;
+    /// <summary>Colours finished on this node.</summary>
     public int accomplishNum;
     /// <summary>Finished pieces of the level, read once by the win screen.</summary>
     public int AwardModule;
+    /// <summary>Above 0 while the time freeze is on.</summary>
     public int isFrozen;
+    /// <summary>Pause between two completion shows, in seconds.</summary>
     public float groupCompleteTime = 0.35f;
+    /// <summary>"Set done": a landed piece finished its colour; the completion pacing starts the show now.</summary>
     public bool isSetwanc;
     /// <summary>The shuffle is running: nothing may be lifted.</summary>
     public bool isConversion;
@@ -79,7 +131,7 @@ public sealed partial class Creater : MsgBase<Creater>
         offset = new Vector3(0, 0, 0.3f);
         chunkOffset = Vector3.Zero;
         Direction = "";
-        isClick = -2;
+        isClick = ClickArriving;
         groupCompleteTime = 0.35f;
         Zspeed = 0.1f;
         expMaterials_down = new Material?[2];
@@ -118,7 +170,7 @@ public sealed partial class Creater : MsgBase<Creater>
     /// <summary>Sets the input gate; a held -1 (an overlay is open) only gives way to 0.</summary>
     public void SetisClick(int type)
     {
-        if (isClick == -1 && type != 0) return;
+        if (isClick == ClickOverlay && type != ClickResumed) return;
         isClick = type;
     }
 

@@ -57,7 +57,7 @@ public sealed partial class Creater
                 }
                 else
                 {
-                    if (plot == 9999) break;
+                    if (plot == ParkedGroupID) break;
                     if (view.GroupID != plot) { cells.Clear(); break; }
                 }
                 first = false;

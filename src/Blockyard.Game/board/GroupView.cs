@@ -183,8 +183,8 @@ public sealed partial class GroupView : Behaviour, BlockBasics
             foreach (var f in cells)
             {
                 m.GroupID = f.LevelData.group_id;
-                c.disposeNewLevels(1, f.LevelData.x, f.LevelData.y, null, "", 0);
-                if (f.Renderer != null) f.Renderer.sharedMaterial = c.GetMaterial(100);
+                c.disposeNewLevels(Creater.OccupyCell, f.LevelData.x, f.LevelData.y, null, "", 0);
+                if (f.Renderer != null) f.Renderer.sharedMaterial = c.GetMaterial(ColorIds.Floor);
                 var p = f.mTransform != null ? f.mTransform.position : c.CellToWorld(f.LevelData.x, f.LevelData.y);
                 positions.Add(new Vector2(p.X, p.Z));
             }

@@ -29,7 +29,7 @@ public sealed class PatternView : Behaviour
             if (cell == null) { EDebug.Log("PatternView 空的地形"); continue; }
             cell.mTransform = r.transform;
             cell.Renderer = r;
-            r.sharedMaterial = c.GetMaterial(100) ?? r.sharedMaterial;
+            r.sharedMaterial = c.GetMaterial(ColorIds.Floor) ?? r.sharedMaterial;
         }
     }
 }

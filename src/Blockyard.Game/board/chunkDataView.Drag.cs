@@ -14,7 +14,7 @@ public sealed partial class chunkDataView
         var c = C;
         if (c.isDragGameObject()) return;
         // While the board flies or slides in, a lifted piece would be put back where the moving board no longer is.
-        if (c.isClick == -2) return;
+        if (c.isClick == Creater.ClickArriving) return;
         if (c.leveid == 1 && c.nodeLevel == 1 && gameObject.name != "group_id7" && gameObject.name != "group_id4") return;
 
         var parent = transform.parent;
@@ -40,7 +40,7 @@ public sealed partial class chunkDataView
         if (c.isConversion) return false;
         if (Accomplish) { EDebug.Log("已完成不可拖动"); return false; }
         var header = c.GetlotDicJson(GroupID);
-        if (GroupID != 9999 && header?.LevelDataSon != null && header.LevelDataSon.isFixed > 0)
+        if (GroupID != Creater.ParkedGroupID && header?.LevelDataSon != null && header.LevelDataSon.isFixed > 0)
         {
             if (_type == 1) T.SetResult(1, "screw");
             EDebug.Log("组被锁定");
@@ -56,7 +56,7 @@ public sealed partial class chunkDataView
         }
         if (isDOMove) { EDebug.Log(gameObject.name + "isDOMove = true"); return false; }
         bool ok = OnOptFor();
-        if (ok && GroupID == 9999)
+        if (ok && GroupID == Creater.ParkedGroupID)
         {
             BoardTween.LocalScale(transform, Vector3.One, 0.1f);
             if (ChunkBtn != null) ChunkBtn.localScale = Vector3.One;
@@ -67,20 +67,20 @@ public sealed partial class chunkDataView
     /// <summary>Picks the piece up: releases its floor cells into <see cref="copyData"/>, or refuses when part of it is off the floor.</summary>
     public bool OnOptFor()
     {
-        if (GroupID == 9999) return true;
+        if (GroupID == Creater.ParkedGroupID) return true;
         var c = C;
         var old = copyData;
         copyData = new List<chunkData>();
         bool missing = false;
         foreach (var n in chunkDataNodeList)
         {
-            var cells = c.disposeNewLevels(2, n.GetX(), n.GetZ(), n, "", 0);
+            var cells = c.disposeNewLevels(Creater.ReleaseCell, n.GetX(), n.GetZ(), n, "", 0);
             if (cells.Count == 0 && !IsSemicircle) missing = true;
             foreach (var f in cells) if (!copyData.Contains(f)) copyData.Add(f);
         }
         if (missing)
         {
-            foreach (var f in copyData) c.disposeNewLevels(1, f.LevelData.x, f.LevelData.y, null, "", 0);
+            foreach (var f in copyData) c.disposeNewLevels(Creater.OccupyCell, f.LevelData.x, f.LevelData.y, null, "", 0);
             SetOccupy();
             copyData = old;
             EDebug.Log("有空的物体");
@@ -96,7 +96,7 @@ public sealed partial class chunkDataView
     {
         var c = C;
         ClearGuide();
-        if (c.UseExpandNum == 2 && GroupID == 9999) { c.UseExpandNum = 1; c.ShowExpandLook(false); }
+        if (c.UseExpandNum == Creater.ExpandSlotTaken && GroupID == Creater.ParkedGroupID) { c.UseExpandNum = Creater.ExpandSlotFree; c.ShowExpandLook(false); }
         ShowPressArea(true);
         FindPos = false;
         if (c.leveid == 1 && c.nodeLevel == 1)
@@ -115,8 +115,8 @@ public sealed partial class chunkDataView
         {
             f.bleValueData = null;
             GroupID = f.LevelData.group_id;
-            c.disposeNewLevels(1, f.LevelData.x, f.LevelData.y, null, "", 0);
-            if (f.Renderer != null) f.Renderer.sharedMaterial = c.GetMaterial(100);
+            c.disposeNewLevels(Creater.OccupyCell, f.LevelData.x, f.LevelData.y, null, "", 0);
+            if (f.Renderer != null) f.Renderer.sharedMaterial = c.GetMaterial(ColorIds.Floor);
             var p = f.mTransform != null ? f.mTransform.position : c.CellToWorld(f.LevelData.x, f.LevelData.y);
             positions.Add(new Vector2(p.X, p.Z));
         }
@@ -138,7 +138,7 @@ public sealed partial class chunkDataView
             transform.localRotation = Mathf.Euler(initialAngles);
             c.AfterLanding(false);
         }
-        if (c.LevelForTutorial() == 5 && GroupID != 9999)
+        if (c.LevelForTutorial() == 5 && GroupID != Creater.ParkedGroupID)
             EventDicMsg.Instance.TriggerEvent(EventTypeName.ONLEVELCLICK, null, new EventArgsData("4_2"));
         var lp = transform.localPosition;
         transform.localPosition = new Vector3(SpeedPos.X, lp.Y, SpeedPos.Z);
@@ -177,7 +177,7 @@ public sealed partial class chunkDataView
         var c = C;
         ClearGuide();
         ShowPressArea(true);
-        if (GroupID == 9999)
+        if (GroupID == Creater.ParkedGroupID)
         {
             var size = height;
             float larger = MathF.Max(size.X, size.Z);
@@ -188,7 +188,7 @@ public sealed partial class chunkDataView
             return;
         }
         ResetDataList();
-        foreach (var f in copyData) c.disposeNewLevels(1, f.LevelData.x, f.LevelData.y, null, "", 0);
+        foreach (var f in copyData) c.disposeNewLevels(Creater.OccupyCell, f.LevelData.x, f.LevelData.y, null, "", 0);
         NowCopyData = new List<chunkData>(copyData);
         if (new_Levels == Vector3.UnitZ) return;
         T.SetResult(50, "down");
@@ -203,7 +203,7 @@ public sealed partial class chunkDataView
         var c = C;
         foreach (var n in chunkDataNodeList)
         {
-            foreach (var f in c.disposeNewLevels(998, n.GetX(), n.GetZ(), n, "", 0))
+            foreach (var f in c.disposeNewLevels(Creater.LookUpForRegister, n.GetX(), n.GetZ(), n, "", 0))
             {
                 if (!f.dataNode.Contains(n)) f.dataNode.Add(n);
                 else EDebug.LogFormat("被占用  X:{0}    Y:{1}  name:{2}", f.LevelData.x, f.LevelData.y, f.dataNode[0].chunkDataView?.gameObject.name);

@@ -12,12 +12,7 @@ public sealed partial class chunkDataView
     public bool SetNodePos(float distance)
     {
         var c = C;
-        if (c.UseExpandNum == 1)
-        {
-            bool answered = false, answer = false;
-            ExpandSlotProbe(ref answered, ref answer);
-            if (answered) return answer;
-        }
+        if (c.UseExpandNum == Creater.ExpandSlotFree && c.Boosters?.ProbeExpandSlot(this) is bool answer) return answer;
         if (FindPos)
         {
             jianchaoff = 0.5f;
@@ -46,7 +41,6 @@ public sealed partial class chunkDataView
         return FindPos;
     }
 
-    partial void ExpandSlotProbe(ref bool answered, ref bool answer);
     partial void RefreshGuide();
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
@@ -88,7 +82,7 @@ public sealed partial class chunkDataView
                 break;
             }
         }
-        var grey = c.GetMaterial(999);
+        var grey = c.GetMaterial(ColorIds.Grey);
         foreach (var f in list) if (f.Renderer != null) f.Renderer.sharedMaterial = grey;
         NowCopyData = list;
         FindPos = true;
@@ -102,7 +96,7 @@ public sealed partial class chunkDataView
     /// <summary>Drops the held target: its cells get the floor look back.</summary>
     public void ResetDataList()
     {
-        var floorMat = C.GetMaterial(100);
+        var floorMat = C.GetMaterial(ColorIds.Floor);
         foreach (var f in NowCopyData)
             if (f.Renderer != null) f.Renderer.sharedMaterial = floorMat;
         NowCopyData = new List<chunkData>();
@@ -242,7 +236,7 @@ public sealed partial class chunkDataView
         // Like a single piece, a member never lands across the border of two plots.
         if (found.Any(f => f.LevelData.group_id != found[0].LevelData.group_id)) return false;
         if (ChunkDatas != null && found.Any(ChunkDatas.Contains)) return false;
-        var grey = C.GetMaterial(999);
+        var grey = C.GetMaterial(ColorIds.Grey);
         foreach (var f in found) if (f.Renderer != null) f.Renderer.sharedMaterial = grey;
         NowCopyData = found;
         NowPoss = found.Select(FloorXZ).ToList();

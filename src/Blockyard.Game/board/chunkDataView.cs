@@ -9,51 +9,84 @@ namespace Blockyard.Game;
 /// </summary>
 public sealed partial class chunkDataView : Behaviour, BlockBasics
 {
+    /// <summary>The piece's cells, in the order of the board file.</summary>
     public List<chunkDataNode> chunkDataNodeList = new();
+    /// <summary>The piece's record from the piece file.</summary>
     public levelDataSon levelDataSon = new();
+    /// <summary>Unused animation slot.</summary>
     public object? _animator;
     /// <summary>Floor cells the piece covered when it was picked up.</summary>
     public List<chunkData> copyData = new();
     /// <summary>Floor cells the piece occupies, or the target found while dragging.</summary>
     public List<chunkData> NowCopyData = new();
     public Renderer? _tranRenderer;
+    /// <summary>Length of the snap move in seconds.</summary>
     public float speed = 0.2f;
     /// <summary>Resting position: the centre of the occupied cells.</summary>
     public Vector3 SpeedPos;
+    /// <summary>The piece's colour is finished: it can no longer be lifted.</summary>
     public bool Accomplish;
+    /// <summary>The piece's rest rotation (its record's angle); the landing tilts back to it.</summary>
     public Vector3 initialAngles;
+    /// <summary>The child holding the cell markers ("Screw" or "Screw1"), and the pins of a pinned piece.</summary>
     public Transform? Screw_trf;
+    /// <summary>The piece's own transform.</summary>
     public Transform? mTransform;
-    /// <summary>Plot under the piece; 9999 while parked in the ADD slot.</summary>
+    /// <summary>Plot under the piece; <see cref="Creater.ParkedGroupID"/> while parked in the ADD slot.</summary>
     public int GroupID = -1;
+    /// <summary>Unused slot.</summary>
     public object? field;
+    /// <summary>World (x, z) of the floor cells the piece stood on when built; their centre places it.</summary>
     public List<Vector2> initPos = new();
+    /// <summary>Copy of the board offset (world position of cell (0, 0)).</summary>
     public Vector3 _offset;
+    /// <summary>The glass frame of a framed piece.</summary>
     public GameObject? Lockprefab;
     /// <summary>Area of the piece: 1 per full cell, 0.5 per half cell.</summary>
     public float RandomNumber;
     /// <summary>The on-screen press area.</summary>
     public Transform? ChunkBtn;
+    /// <summary>Size of the piece's mesh (x width, z depth) at angle 0.</summary>
     public Vector3 height;
+    /// <summary>The tutorial cells are painted (reset before each repaint).</summary>
     public bool isSetColor;
+    /// <summary>Screen offset of the press area from the piece's projected centre.</summary>
     public Vector2 uipos = new(0, 5);
+    /// <summary>"Height": the piece's depth along z as turned (mesh x size at 90 or 270 degrees); sets the lift lead.</summary>
     public float Gaodu;
+    /// <summary>The node a semicircle piece searches and occupies with (its one listed cell).</summary>
     public chunkDataNode? _BchunkData;
+    /// <summary>The current target is the tutorial's target for this piece (guided first level).</summary>
     public bool isGuide;
+    /// <summary>Tutorial target of "group_id7", cells coded x * 10 + y.</summary>
     public int[] GuideID = { 72, 82, 83, 73 };
+    /// <summary>Tutorial target of "group_id4", cells coded x * 10 + y.</summary>
     public int[] GuideID1 = { 22, 12 };
+    /// <summary>World (x, z) of the held target's cells.</summary>
     public List<Vector2> NowPoss = new();
+    /// <summary>Centre of the held target at height 0 (zero when none is held).</summary>
     public Vector3 NowNodePos = Vector3.Zero;
+    /// <summary>"Check offset": how far the probe search looks, 0.9 with no target held, 0.5 with one.</summary>
     public float jianchaoff = 0.6f;
+    /// <summary>A target is held.</summary>
     public bool FindPos;
+    /// <summary>The ADD slot is lit under this piece (a release parks it there).</summary>
     public bool isExpTakeEffect;
+    /// <summary>Reach of the ADD slot: within this distance the slot lights for the piece.</summary>
     public float expScope = 3f;
+    /// <summary>Probe direction code 1..8 (1 up, clockwise in eighths of a turn; 3 right, 5 down, 7 left).</summary>
     public int direc = 1;
+    /// <summary>Direction shift of the current probe step (0, 0, 1, -1 for steps 0..3).</summary>
     public int offes;
+    /// <summary>The snap move is under way and the landing has not run yet.</summary>
     public bool isMove;
+    /// <summary>Unused debug switch.</summary>
     public bool isdebug;
+    /// <summary>Positions for the piece's own direction test; the press area records the rest position here.</summary>
     public Vector3 currentMousePosition, previousMousePosition;
+    /// <summary>Unused tap flag.</summary>
     public bool isDianji;
+    /// <summary>A move tween of the piece (snap or landing) still runs: it cannot be lifted.</summary>
     public bool isDOMove;
 
     /// <summary>A cell the board file lists for the piece that its shape at its angle does not cover (bad data), or null.</summary>
@@ -82,7 +115,7 @@ public sealed partial class chunkDataView : Behaviour, BlockBasics
             node.chunkDataView = this;
         }
         var ld = node.ChunkData.LevelData;
-        var floors = C.disposeNewLevels(999, ld.x, ld.y, _BchunkData, "", 0);
+        var floors = C.disposeNewLevels(Creater.LookUpCell, ld.x, ld.y, _BchunkData, "", 0);
         foreach (var f in floors)
         {
             GroupID = f.LevelData.group_id;
@@ -142,7 +175,7 @@ public sealed partial class chunkDataView : Behaviour, BlockBasics
                 wenhao.gameObject.SetActive(true);
                 foreach (var wr in wenhao.gameObject.GetComponentsInChildren<Renderer>(true)) wr.transform.rotation = Quaternion.Identity;
             }
-            if (_tranRenderer != null) _tranRenderer.sharedMaterial = C.GetMaterial(999);
+            if (_tranRenderer != null) _tranRenderer.sharedMaterial = C.GetMaterial(ColorIds.Grey);
             if (levelDataSon.isFixed > 4)
             {
                 var frame = ResourceMgr.Instance.Instantiate(((LockType)levelDataSon.isFixed).ToString(), PathType.none, transform);
@@ -277,15 +310,8 @@ public sealed partial class chunkDataView : Behaviour, BlockBasics
 
     public Transform GetTransform() => transform;
 
-    /// <summary>Parks the piece in the ADD slot when the slot is lit under it (the booster side fills this in).</summary>
-    public bool SetExpandPos()
-    {
-        bool parked = false;
-        TryPark(ref parked);
-        return parked;
-    }
-
-    partial void TryPark(ref bool parked);
+    /// <summary>Parks the piece in the ADD slot when the slot is lit under it (the booster side does it).</summary>
+    public bool SetExpandPos() => C.Boosters?.TryPark(this) ?? false;
 
     /// <summary>The floor cells the piece stands on (marking half cells with their node); from its nodes when it holds no list.</summary>
     public List<chunkData> GetChunkDatas()

@@ -52,6 +52,9 @@ public sealed class ResourceMgr : MsgBase<ResourceMgr>
     /// <summary>Sprite name (without its folder prefix) → picture; a null entry remembers a missing one.</summary>
     public readonly Dictionary<string, Sprite?> SpriteDic = new(StringComparer.Ordinal);
 
+    /// <summary>The game's code-made assets are registered in this world before anything is loaded through here.</summary>
+    public ResourceMgr() => Content.GameContent.EnsureRegistered();
+
     /// <summary>The folder prefix of a folder kind; any value outside 1..9 uses "Prefabs/".</summary>
     public static string Prefix(PathType type) => type switch
     {

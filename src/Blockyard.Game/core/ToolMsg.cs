@@ -22,15 +22,15 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
     public long Vibratevalue = 10;
 
     /// <summary>Where feedback sounds go instead of the sound settings (tests, tools); null means the settings play them.</summary>
-    public static Action<string>? SoundSink;
+    public Action<string>? SoundSink;
     /// <summary>Overrides the player's vibration switch (tests); null means the settings decide.</summary>
-    public static Func<bool>? VibrationAllowed;
+    public Func<bool>? VibrationAllowed;
     /// <summary>Where vibrations go instead of the vibration bridge (tests); null means the bridge.</summary>
-    public static Action<long>? VibrationSink;
+    public Action<long>? VibrationSink;
     /// <summary>Overrides the reachability probe of the network check (tests); null means the platform's "any interface up".</summary>
-    public static Func<bool>? NetworkReachable;
+    public Func<bool>? NetworkReachable;
     /// <summary>Shows or hides the offline notice (the app shell sets this).</summary>
-    public static Action<bool>? ShowNetworkNotice;
+    public Action<bool>? ShowNetworkNotice;
     /// <summary>Price text of a store product (set by the purchase module).</summary>
     public static Func<string, string?>? PriceLookup;
 

@@ -4,20 +4,27 @@ namespace Blockyard.Game;
 
 /// <summary>
 /// Wrapper around the phone's vibration plugin. The desktop has no such plugin: initialisation finds no instance,
-/// logs that once, and every call afterwards does nothing.
+/// logs that once per game, and every call afterwards does nothing.
 /// </summary>
 public static class VibratorBridge
 {
+    /// <summary>What one game's bridge found.</summary>
+    private sealed class State
+    {
+        public object? Vibrator;
+        public bool LoggedMissing;
+    }
+
     /// <summary>The plugin's vibrator object; stays null on the desktop.</summary>
-    public static object? VibratorInstance { get; private set; }
-    private static bool loggedMissing;
+    public static object? VibratorInstance => World.Current.FindService<State>()?.Vibrator;
 
     public static void Initialize()
     {
-        VibratorInstance = null;
-        if (!loggedMissing)
+        var state = World.Current.Service<State>();
+        state.Vibrator = null;
+        if (!state.LoggedMissing)
         {
-            loggedMissing = true;
+            state.LoggedMissing = true;
             Log.Info("vibration: no vibrator plugin on this platform, vibration is off");
         }
     }

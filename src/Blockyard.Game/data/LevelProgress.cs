@@ -1,3 +1,5 @@
+using Blockyard.Engine;
+
 namespace Blockyard.Game;
 
 /// <summary>
@@ -43,12 +45,16 @@ public sealed class RoleDataLevelProgress : ILevelProgress
 /// <summary>Where the level lookups find the player's progress by default: the live player record.</summary>
 public static class LevelProgress
 {
-    private static ILevelProgress? current;
+    /// <summary>The progress record one game's lookups use.</summary>
+    private sealed class Choice
+    {
+        public ILevelProgress? Progress;
+    }
 
-    /// <summary>The progress record the lookups use unless a <see cref="jsonMsg"/> is given its own.</summary>
+    /// <summary>The progress record the current game's lookups use unless a <see cref="jsonMsg"/> is given its own.</summary>
     public static ILevelProgress Current
     {
-        get => current ?? RoleDataLevelProgress.Shared;
-        set => current = value;
+        get => World.Current.FindService<Choice>()?.Progress ?? RoleDataLevelProgress.Shared;
+        set => World.Current.Service<Choice>().Progress = value;
     }
 }

@@ -426,7 +426,7 @@ public class NavigationView : UIViewBase
         SetPowerText(shown);
         for (int i = 0; i < n; i++)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return new WaitForSecondsRealtime(0.1f);
             SetPowerText(++shown);
         }
         SetPowerText(Role.Power);

@@ -7,7 +7,7 @@ namespace Blockyard.Hosting;
 /// <summary>
 /// What a played run needs before its scene is built, in the launch order: the named-routine runner with the pause and quit
 /// handling, the sound and vibration switches, the saved profile (main file, else the backup, else a fresh one; saved again on pause and quit),
-/// and the painted interface sprites. Each step logs and goes on when it fails.
+/// the painted interface sprites, and the platform services (analytics, store, ads). Each step logs and goes on when it fails.
 /// </summary>
 public static class PlayerStartup
 {
@@ -31,6 +31,8 @@ public static class PlayerStartup
             Log.Info($"profile: {result} ({AppPaths.DataDir})");
         });
         Step("sprites", SpritePainter.RegisterAll);
+        // Ads, store and analytics through their local stand-ins (the banner waits for the end of the launch).
+        Step("platform services", PlatformServices.StartAll);
     }
 
     private static void Step(string what, Action action)

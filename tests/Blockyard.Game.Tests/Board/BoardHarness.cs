@@ -34,8 +34,8 @@ public sealed class BoardHarness : IDisposable
     {
         World = World.CreateCurrent(seed);
         Resources.AddContentFolder(FixturesDir);
-        ToolMsg.SoundSink = s => Sounds.Add(s);
-        ToolMsg.VibrationSink = _ => { };
+        ToolMsg.Instance.SoundSink = s => Sounds.Add(s);
+        ToolMsg.Instance.VibrationSink = _ => { };
         sink = (l, t) => { lock (Logs) Logs.Add((l, t)); };
         Log.AddSink(sink);
         Stage = BoardStage.Create(World);
@@ -130,8 +130,6 @@ public sealed class BoardHarness : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(sink);
-        ToolMsg.SoundSink = null;
-        ToolMsg.VibrationSink = null;
         World.Dispose();
     }
 }

@@ -43,6 +43,7 @@ public class ModelTests
     [Fact]
     public void Every_resource_the_board_names_is_there()
     {
+        using var world = World.CreateCurrent(1);
         BoardModels.EnsureRegistered();
         var names = new List<string> { "Prefabs/diban_3jiao", "Prefabs/lianjie", "Prefabs/wenhao", "Prefabs/pattern_2-2", "Prefabs/pattern_3x1" };
         names.AddRange(Enumerable.Range(1, 4).Select(i => "Prefabs/lock_" + i));
@@ -52,7 +53,6 @@ public class ModelTests
         names.AddRange(new[] { "Materials/ADD_1", "Materials/ADD_2", "Materials/ADD_3" });
         Assert.All(names, n => Assert.True(Resources.Exists(n), n));
 
-        World.CreateCurrent(1);
         var padlock = Resources.Instantiate("Prefabs/lock_2")!;
         Assert.NotNull(padlock.transform.Find("Lock/Lock1_0")!.gameObject.GetComponent<Renderer>());
         var frame = Resources.Instantiate("Prefabs/kuang21")!;

@@ -94,23 +94,15 @@ public class ToolMsgTests
     [InlineData(true, 5, "", 1, 0)]
     public void SetResult_vibrates_only_when_allowed_and_asked_and_plays_named_sounds(bool shake, long duration, string sound, int buzzes, int sounds)
     {
+        using var world = World.CreateCurrent(1);
         var played = new List<string>();
         int buzzed = 0;
-        ToolMsg.SoundSink = played.Add;
-        ToolMsg.VibrationSink = _ => buzzed++;
-        ToolMsg.VibrationAllowed = () => shake;
-        try
-        {
-            T.SetResult(duration, sound);
-            Assert.Equal(buzzes, buzzed);
-            Assert.Equal(sounds, played.Count);
-        }
-        finally
-        {
-            ToolMsg.SoundSink = null;
-            ToolMsg.VibrationSink = null;
-            ToolMsg.VibrationAllowed = null;
-        }
+        ToolMsg.Instance.SoundSink = played.Add;
+        ToolMsg.Instance.VibrationSink = _ => buzzed++;
+        ToolMsg.Instance.VibrationAllowed = () => shake;
+        T.SetResult(duration, sound);
+        Assert.Equal(buzzes, buzzed);
+        Assert.Equal(sounds, played.Count);
     }
 }
 
@@ -123,28 +115,20 @@ public class NetworkCheckTests
         using var w = World.CreateCurrent(1);
         bool reachable = true;
         var notices = new List<bool>();
-        ToolMsg.NetworkReachable = () => reachable;
-        ToolMsg.ShowNetworkNotice = notices.Add;
-        try
-        {
-            var host = new GameObject("host").AddComponent<Blockyard.Game.Tests.Board.RoutineHost>();
-            host.StartCoroutine(ToolMsg.Instance.isNetwork());
-            reachable = false;
-            for (int i = 0; i < 29 * 10; i++) w.Step(0.1);
-            Assert.True(SettingMsg.Instance.isNetwork);   // not checked before 30 s
-            for (int i = 0; i < 20; i++) w.Step(0.1);
-            Assert.False(SettingMsg.Instance.isNetwork);
-            Assert.Equal(new[] { true }, notices);
-            reachable = true;
-            for (int i = 0; i < 35; i++) w.Step(0.1);     // offline: checked again after 3 s
-            Assert.True(SettingMsg.Instance.isNetwork);
-            Assert.Equal(new[] { true, false }, notices);
-        }
-        finally
-        {
-            ToolMsg.NetworkReachable = null;
-            ToolMsg.ShowNetworkNotice = null;
-        }
+        ToolMsg.Instance.NetworkReachable = () => reachable;
+        ToolMsg.Instance.ShowNetworkNotice = notices.Add;
+        var host = new GameObject("host").AddComponent<Blockyard.Game.Tests.Board.RoutineHost>();
+        host.StartCoroutine(ToolMsg.Instance.isNetwork());
+        reachable = false;
+        for (int i = 0; i < 29 * 10; i++) w.Step(0.1);
+        Assert.True(SettingMsg.Instance.isNetwork);   // not checked before 30 s
+        for (int i = 0; i < 20; i++) w.Step(0.1);
+        Assert.False(SettingMsg.Instance.isNetwork);
+        Assert.Equal(new[] { true }, notices);
+        reachable = true;
+        for (int i = 0; i < 35; i++) w.Step(0.1);     // offline: checked again after 3 s
+        Assert.True(SettingMsg.Instance.isNetwork);
+        Assert.Equal(new[] { true, false }, notices);
     }
 }
 

@@ -12,12 +12,27 @@ public sealed record ReplayMove(int GroupId, IReadOnlyList<(int x, int y)> Cells
 /// <summary>A move list for one node: {"level": L, "node": N, "moves": [{"group_id": G, "cells": [[x, y], ...]}, {"park": G}]}.</summary>
 public sealed record ReplayFile(int Level, int Node, IReadOnlyList<ReplayMove> Moves)
 {
+    /// <summary>Largest move list read: a node's solution takes a few kilobytes; a larger file (or a device such as
+    /// /dev/zero) is refused without being read further.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     /// <summary>Reads and checks a move list. Returns null with the reason when the file is missing or malformed.</summary>
     public static ReplayFile? Load(string path, out string? error)
     {
         error = null;
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            var bytes = Blockyard.Engine.AtomicFile.ReadCapped(path, MaxFileBytes);
+            var span = bytes.AsSpan();
+            if (span.StartsWith(new byte[] { 0xEF, 0xBB, 0xBF })) span = span[3..];
+            text = System.Text.Encoding.UTF8.GetString(span);
+        }
+        catch (InvalidDataException)
+        {
+            error = $"'{path}' is larger than {MaxFileBytes} bytes, far more than any move list";
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error = $"cannot read '{path}': {e.Message}";
@@ -29,7 +44,14 @@ public sealed record ReplayFile(int Level, int Node, IReadOnlyList<ReplayMove> M
     /// <summary>Reads and checks a move list from its text; a bad move's reason ends with the line it starts on.</summary>
     public static ReplayFile? Parse(string text, out string? error)
     {
-        var file = ParseText(text, out error);
+        ReplayFile? file;
+        try { file = ParseText(text, out error); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OverflowException)
+        {
+            // Whatever the checks below missed is still a malformed file, never a failure of the run.
+            error = $"malformed move list ({e.Message})";
+            return null;
+        }
         if (error != null && System.Text.RegularExpressions.Regex.Match(error, @"^move (\d+):") is { Success: true } m
             && MoveLine(text, int.Parse(m.Groups[1].Value)) is int line)
             error += $" (line {line})";
@@ -99,6 +121,7 @@ public sealed record ReplayFile(int Level, int Node, IReadOnlyList<ReplayMove> M
                 foreach (var c in cells.EnumerateArray())
                 {
                     if (c.ValueKind != JsonValueKind.Array || c.GetArrayLength() != 2
+                        || c[0].ValueKind != JsonValueKind.Number || c[1].ValueKind != JsonValueKind.Number
                         || !c[0].TryGetInt32(out int x) || !c[1].TryGetInt32(out int y))
                     {
                         error = $"move {k}: every cell must be a pair of whole numbers [x, y]";

@@ -11,12 +11,10 @@ public static class GameSounds
 {
     public const string ResourcePrefix = "Audio/";
 
-    private static int registered;
-
-    /// <summary>Registers every clip factory once (cheap: nothing is rendered until a clip is loaded).</summary>
+    /// <summary>Registers every clip factory once per world (cheap: nothing is rendered until a clip is loaded).</summary>
     public static void Register()
     {
-        if (Interlocked.Exchange(ref registered, 1) == 1) return;
+        if (!Resources.FirstRegistration("sounds")) return;
         foreach (var name in Recipes.Keys)
         {
             var n = name;
@@ -24,16 +22,14 @@ public static class GameSounds
         }
     }
 
-    private static int prewarmed;
-
     /// <summary>
-    /// Renders every clip on a worker thread, once per process, so the first play of a long clip (the music, the
+    /// Renders every clip on a worker thread, once per world, so the first play of a long clip (the music, the
     /// fanfare) does not stall a frame. Loading a clip before it is ready simply renders it on the spot.
     /// </summary>
     public static void Prewarm()
     {
         Register();
-        if (Interlocked.Exchange(ref prewarmed, 1) == 1) return;
+        if (!Resources.FirstRegistration("sounds rendered")) return;
         var names = Recipes.Keys.ToArray();
         Task.Run(() =>
         {

@@ -3,20 +3,18 @@ using Blockyard.Engine;
 
 namespace Blockyard.Game.Content.Effects;
 
-/// <summary>The little meshes the board's effects throw around (unit sized; the emitters scale them). Built once.</summary>
+/// <summary>The little meshes the board's effects throw around (unit sized; the emitters scale them). Built once per world.</summary>
 public static class EffectMeshes
 {
-    private static Mesh? cube, star, sphere, flake, shard, shackle, ring;
-
-    public static Mesh Cube => cube ??= Box(Vector3.One, "fx_cube");
-    public static Mesh Star => star ??= BuildStar();
-    public static Mesh Sphere => sphere ??= BuildSphere(10, 16);
-    public static Mesh Flake => flake ??= BuildFlake();
-    public static Mesh Shard => shard ??= BuildShard();
+    public static Mesh Cube => MeshMemo.Get("fx:cube", () => Box(Vector3.One, "fx_cube"));
+    public static Mesh Star => MeshMemo.Get("fx:star", BuildStar);
+    public static Mesh Sphere => MeshMemo.Get("fx:sphere", () => BuildSphere(10, 16));
+    public static Mesh Flake => MeshMemo.Get("fx:flake", BuildFlake);
+    public static Mesh Shard => MeshMemo.Get("fx:shard", BuildShard);
     /// <summary>A padlock shackle: a half ring standing on two legs, in the x-y plane, legs at x = +-0.5, reaching y = 1.</summary>
-    public static Mesh Shackle => shackle ??= BuildShackle();
+    public static Mesh Shackle => MeshMemo.Get("fx:shackle", BuildShackle);
     /// <summary>A flat ring lying in the x-z plane (outer radius 1).</summary>
-    public static Mesh Ring => ring ??= BuildRing();
+    public static Mesh Ring => MeshMemo.Get("fx:ring", BuildRing);
 
     /// <summary>Collects triangles and turns each one so that it faces <c>outward</c> (the engine's winding rule).</summary>
     private sealed class Acc

@@ -12,19 +12,13 @@ namespace Blockyard.Game.Content.Effects;
 public static class EffectResources
 {
     public const string Folder = "Prefabs/Effects/";
-    private static int registered;
 
     public static readonly string[] Names = { "FX_xingxing", "zha", "bolikuang", "FX_lianjiePS", "FX_guangqiu", "FX_xuehua", "FX_longjuanfeng" };
 
-#pragma warning disable CA2255 // the registry is filled with cheap factories as soon as the game assembly loads
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterOnLoad() => EnsureRegistered();
-#pragma warning restore CA2255
-
-    /// <summary>Registers every effect once (later calls do nothing).</summary>
+    /// <summary>Registers every effect once per world (later calls do nothing).</summary>
     public static void EnsureRegistered()
     {
-        if (Interlocked.Exchange(ref registered, 1) == 1) return;
+        if (!Resources.FirstRegistration("effects")) return;
         RopeResources.EnsureRegistered();
         Reg("FX_xingxing", BuildStars);
         Reg("zha", BuildBurst);

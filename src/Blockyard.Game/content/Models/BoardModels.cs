@@ -31,17 +31,10 @@ public static class BoardModels
             }
     }
 
-    private static bool registered;
-    private static readonly object gate = new();
-
-    /// <summary>Registers everything once per process.</summary>
+    /// <summary>Registers everything once per world.</summary>
     public static void EnsureRegistered()
     {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
+        if (!Resources.FirstRegistration("board models")) return;
         BoardMaterials.Register();
         foreach (var shape in ShapeTable.All)
         {
@@ -67,16 +60,7 @@ public static class BoardModels
 
     // ------------------------------------------------------------------ meshes
 
-    private static readonly Dictionary<string, Mesh> meshCache = new();
-
-    private static Mesh Cached(string key, Func<Mesh> make)
-    {
-        lock (meshCache)
-        {
-            if (!meshCache.TryGetValue(key, out var m)) meshCache[key] = m = make();
-            return m;
-        }
-    }
+    private static Mesh Cached(string key, Func<Mesh> make) => MeshMemo.Get("board:" + key, make);
 
     /// <summary>The body of a shape: every outer outline inset by the margin, extruded, bevelled and rounded.</summary>
     public static Mesh BodyMesh(ShapeDef shape) => Cached("body:" + shape.Name, () =>

@@ -12,8 +12,6 @@ namespace Blockyard.Game.Content.Sprites;
 public static class SpritePainter
 {
     public const float PixelsPerUnit = 200f;
-    private static bool registered;
-    private static readonly object gate = new();
 
     /// <summary>Button colours by name: "Common/btn_" + name.</summary>
     public static readonly IReadOnlyDictionary<string, Color> ButtonColors = new Dictionary<string, Color>
@@ -34,13 +32,10 @@ public static class SpritePainter
         .Concat(ButtonColors.Keys.Select(k => "btn_" + k))
         .Concat(Icons.Keys);
 
+    /// <summary>Registers every painted sprite once per world.</summary>
     public static void RegisterAll()
     {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
+        if (!Resources.FirstRegistration("painted sprites")) return;
         Reg("white", () => Solid(8, 8), new Vector4(3, 3, 3, 3));
         Reg("panel", () => Panel(Color.Hex("#FFF8EC"), Color.Hex("#F1E2C8"), Color.Hex("#C9A97E")), new Vector4(44, 52, 44, 44));
         Reg("panel_dark", () => Panel(new Color(0.13f, 0.15f, 0.22f, 0.92f), new Color(0.09f, 0.1f, 0.16f, 0.92f), new Color(0, 0, 0, 0.6f)), new Vector4(44, 52, 44, 44));

@@ -1,0 +1,19 @@
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Content;
+
+/// <summary>
+/// Every code-made asset of the game, registered in the current world's resources: board models and materials, the
+/// effects, the painted sprites and the sounds. Registering only stores cheap factories; nothing is built until it is
+/// loaded. Each part registers once per world, so calling this again does nothing.
+/// </summary>
+public static class GameContent
+{
+    public static void EnsureRegistered()
+    {
+        BoardModels.EnsureRegistered();
+        Effects.EffectResources.EnsureRegistered();
+        Sprites.SpritePainter.RegisterAll();
+        Audio.GameSounds.Register();
+    }
+}
