@@ -10,6 +10,22 @@ namespace Blockyard.Game.Tests.Board;
 [Collection(BoardCollection.Name)]
 public class GuideHighlightTests
 {
+    /// <summary>Two free side-by-side plain cells of one plot other than the tutorial's.</summary>
+    private static (int x, int y) FreePairElsewhere(Creater c, int guidePlot)
+    {
+        for (int y = 0; y < c.MaxY; y++)
+            for (int x = 0; x + 1 < c.MaxX; x++)
+            {
+                var a = c.GetFloorCell(x, y);
+                var b = c.GetFloorCell(x + 1, y);
+                if (a == null || b == null || a.LevelData.isLocked || b.LevelData.isLocked) continue;
+                if (a.LevelData.chunkType != 1 || b.LevelData.chunkType != 1) continue;
+                if (a.LevelData.group_id != b.LevelData.group_id || a.LevelData.group_id == guidePlot) continue;
+                return (x, y);
+            }
+        throw new InvalidOperationException("the guided node has no free pair of cells outside the tutorial plot");
+    }
+
     [Fact]
     public void A_target_over_the_tutorial_cells_shows_grey_and_the_tutorial_look_returns_when_it_leaves()
     {
@@ -36,13 +52,14 @@ public class GuideHighlightTests
         h.MoveHeldTo(onGuide + new Vector3(0.15f, 0, 0.1f), 3);
         Assert.All(guided, g => Assert.Same(grey, Look(g.x, g.y)));
 
-        // Onto another free spot: that one is grey, the tutorial cells light again.
-        var elsewhere = h.CentreOf((3, 2), (4, 2));
+        // Onto another free spot of another plot: that one is grey, the tutorial cells light again.
+        var (ex, ey) = FreePairElsewhere(c, h.Cell(1, 2).LevelData.group_id);
+        var elsewhere = h.CentreOf((ex, ey), (ex + 1, ey));
         h.MoveHeldTo(elsewhere);
         Assert.True(c.iszhao);
-        Assert.Equal(new[] { (3, 2), (4, 2) }, piece.NowCopyData.Select(f => (f.LevelData.x, f.LevelData.y)).OrderBy(g => g));
+        Assert.Equal(new[] { (ex, ey), (ex + 1, ey) }, piece.NowCopyData.Select(f => (f.LevelData.x, f.LevelData.y)).OrderBy(g => g));
         Assert.All(guided, g => Assert.Same(green, Look(g.x, g.y)));
-        Assert.Same(grey, Look(3, 2));
+        Assert.Same(grey, Look(ex, ey));
 
         // Back over the tutorial cells, then far off the board: the target is lost and the tutorial look is back.
         h.MoveHeldTo(onGuide);
@@ -50,7 +67,7 @@ public class GuideHighlightTests
         h.MoveHeldTo(onGuide + new Vector3(0, 0, 6f));
         Assert.False(c.iszhao);
         Assert.All(guided, g => Assert.Same(green, Look(g.x, g.y)));
-        Assert.Same(floor, Look(3, 2));
+        Assert.Same(floor, Look(ex, ey));
 
         // A drop with no target goes home and puts the floor look back everywhere.
         h.Release();

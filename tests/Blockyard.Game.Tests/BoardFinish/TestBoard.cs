@@ -5,7 +5,7 @@ namespace Blockyard.Game.Tests.BoardFinish;
 
 /// <summary>
 /// A hand-laid board state for the completion side: plots (with optional padlock and pattern cells) and pieces standing
-/// on given cells, without level files or models. Steps the world and the board's per-frame step together.
+/// on given cells, without level files or models. Its board host runs the board's per-frame step as the world steps.
 /// </summary>
 internal sealed class TestBoard
 {
@@ -25,6 +25,7 @@ internal sealed class TestBoard
         C.isClick = 1;
         C._parent = new GameObject("MapObj").transform;
         C.MapObj = C._parent.gameObject;
+        new GameObject("BoardHost").AddComponent<BoardHost>();
         EventDicMsg.Instance.AddEvent(EventTypeName.ONNEXTSTAGE, (_, _) => { NextStage++; Raised.Add("ONNEXTSTAGE"); });
         EventDicMsg.Instance.AddEvent(EventTypeName.ONFRAMEBLAST_EVENT, (_, e) =>
         {
@@ -104,13 +105,10 @@ internal sealed class TestBoard
         C.detection(isaddTime);
     }
 
+    /// <summary>Steps the world; the board host on the test's stage runs the board's per-frame step, as in the game.</summary>
     public void Step(int frames = 1, double dt = 1 / 60.0)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Step(dt);
-            C.Update();
-        }
+        for (int i = 0; i < frames; i++) World.Step(dt);
     }
 
     public void StepSeconds(double seconds, double dt = 1 / 60.0) => Step((int)Math.Ceiling(seconds / dt), dt);
