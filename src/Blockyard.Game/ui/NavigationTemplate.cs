@@ -41,7 +41,7 @@ public static class NavigationTemplate
         var power = Panel(root.transform, "power_obj", PowerPos);
         Icon(power.transform, "icon_img", "energy_badge", new Vector2(-PanelSize.X / 2 + 8, 0), 74);
         var pn = Count(power.transform, "powerNum_txt");
-        var inf = UIBuilder.CreateImage(power.transform, "wuqiong_obj", ScreenResources.LoadSprite("infinite"), new Vector2(6, 0), new Vector2(64, 64), Color.Hex("#E8355E"));
+        var inf = UIBuilder.CreateImage(power.transform, "wuqiong_obj", ScreenResources.LoadSprite("infinity"), new Vector2(2, 0), new Vector2(72, 40));
         inf.raycastTarget = false;
         inf.gameObject.SetActive(false);
         Button(power.transform, "powerAdd_btn", "btn_plus", new Vector2(PanelSize.X / 2 - 12, 0), new Vector2(52, 52), new Vector2(0.5f));
@@ -99,9 +99,10 @@ public static class NavigationTemplate
     /// <summary>A count in a fixed box, so a changing number never moves its neighbours.</summary>
     private static Text Count(Transform parent, string name)
     {
-        var t = UIBuilder.CreateText(parent, name, "0", 34, new Vector2(6, 1), new Vector2(100, 48), TextAnchor.MiddleCenter, Ink);
+        var t = UIBuilder.CreateText(parent, name, "0", 34, new Vector2(2, 1), new Vector2(86, 44), TextAnchor.MiddleCenter, Ink);
         t.fontStyle = FontStyle.Bold;
-        t.resizeTextForBestFit = true; t.resizeTextMinSize = 18; t.resizeTextMaxSize = 34;
+        t.resizeTextForBestFit = true; t.resizeTextMinSize = 16; t.resizeTextMaxSize = 34;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow; // one line that shrinks to fit
         return t;
     }
 }

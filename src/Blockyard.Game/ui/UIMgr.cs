@@ -89,6 +89,9 @@ public sealed class UIMgr : MsgBase<UIMgr>
         ConfigLookup = id => jsonMsg.Instance.GetUIConfig(id);
         ScreenTemplates.Register();
         ScreenRegistry.RegisterAll(this);
+        // Low memory drops the screens that are closed.
+        var hooks = AppLifecycleHooks.Instance;
+        hooks.ReleaseClosedScreens ??= RelsaseUI;
     }
 
     /// <summary>Uses this table instead of the "UI" file (tests, tools).</summary>

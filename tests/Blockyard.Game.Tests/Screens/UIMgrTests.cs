@@ -276,4 +276,16 @@ public class UIMgrTests
         Assert.Null(h.Mgr.GetCtrl(UIID.Shop)!.GetView());
         Assert.NotNull(h.Nav.GetView()); // the bar lives on
     }
+
+    [Fact]
+    public void LowMemoryReleasesTheClosedScreens()
+    {
+        using var h = new ScreenHarness();
+        h.Mgr.OpenUI(UIID.Shop);
+        h.Mgr.Close(UIID.Shop);
+        var runner = new GameObject("ProcessView").AddComponent<ProcessView>();
+        while (h.World.Clock.FrameCount % 30 != 0) h.Frames(1);
+        runner.OnLowMemory();
+        Assert.Null(h.Mgr.GetCtrl(UIID.Shop)!.GetView());
+    }
 }

@@ -23,7 +23,7 @@ public static class ScreenSprites
 
     /// <summary>Names this painter provides (without "Common/").</summary>
     public static IEnumerable<string> Names =>
-        new[] { "btn_plus", "btn_settings", "btn_back", "btn_close", "nav_pill", "nav_tab", "avatar_frame", "energy_badge", "ribbon" }
+        new[] { "btn_plus", "btn_settings", "btn_back", "btn_close", "nav_pill", "nav_tab", "avatar_frame", "energy_badge", "ribbon", "infinity" }
         .Concat(Enumerable.Range(1, AvatarCount).Select(i => "head_" + i));
 
     /// <summary>Registers the pictures (painted on first load). Registering again keeps what is there.</summary>
@@ -40,6 +40,7 @@ public static class ScreenSprites
         Reg("avatar_frame", AvatarFrame, Vector4.Zero);
         Reg("energy_badge", EnergyBadge, Vector4.Zero);
         Reg("ribbon", Ribbon, new Vector4(60, 40, 60, 40));
+        Reg("infinity", Infinity, Vector4.Zero);
         for (int i = 1; i <= AvatarCount; i++)
         {
             int k = i;
@@ -159,6 +160,34 @@ public static class ScreenSprites
         c.Fill(p => Polygon(p, b), Color.White);
         c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(-18, 26), 18), Circle(p, ctr, R - 6)), new Color(1, 1, 1, 0.3f), 3f);
         return c.ToTexture("energy_badge");
+    }
+
+    /// <summary>The infinity sign of the energy counter: a red-pink figure of eight with the icon outline, 144 x 80.</summary>
+    private static Texture2D Infinity()
+    {
+        const int W = 144, H = 80;
+        var c = new PaintCanvas(W, H);
+        var ctr = new Vector2(W / 2f, H / 2f + 2);
+        // A lemniscate sampled as a closed polyline.
+        const int N = 72;
+        var pts = new Vector2[N];
+        for (int i = 0; i < N; i++)
+        {
+            float t = i * MathF.Tau / N;
+            float d = 1 + MathF.Sin(t) * MathF.Sin(t);
+            pts[i] = ctr + new Vector2(56 * MathF.Cos(t) / d, 62 * MathF.Sin(t) * MathF.Cos(t) / d);
+        }
+        float Line(Vector2 p)
+        {
+            float m = float.MaxValue;
+            for (int i = 0; i < N; i++) m = MathF.Min(m, Segment(p, pts[i], pts[(i + 1) % N], 0));
+            return m;
+        }
+        c.Shadow(p => Line(p + new Vector2(0, 3)) - 9, new Color(0, 0, 0, 0.25f), 3);
+        c.Fill(p => Line(p) - 11.5f, Ink);
+        c.Fill(p => Line(p) - 8f, VGradient(EnergyPink, Color.Hex("#FF8FA8"), ctr.Y - 24, ctr.Y + 24));
+        c.Fill(p => MathF.Max(Line(p) - 4f, -(p.Y - ctr.Y - 4)), new Color(1, 1, 1, 0.3f), 2f);
+        return c.ToTexture("infinity");
     }
 
     // ------------------------------------------------------------------ avatars
