@@ -25,11 +25,12 @@ public static class Program
         var dumpProfile = new Option<bool>("--dump-profile") { Description = "Print the loaded profile as JSON and exit" };
         var screen = new Option<string?>("--screen") { Description = "Open one screen by its name over the home screen, NAME[:BARMODE] (" + string.Join(", ", Blockyard.Modes.ScreenScene.Names) + ")", HelpName = "NAME" };
         var bench = new Option<string?>("--bench") { Description = "Run a benchmark (engine, board) and print its figures" };
+        var serviceDemo = new Option<string?>("--service-demo") { Description = "Show a platform service's stand-in once the services are up (" + string.Join(", ", Blockyard.Modes.ServiceDemo.Names) + ")", HelpName = "NAME" };
         var now = new Option<string?>("--now") { Description = "Start the game's clock at this local time, YYYY-MM-DDTHH:MM:SS (it runs on from there)", HelpName = "TIME" };
 
         var root = new RootCommand("Blockyard: drag the coloured pieces onto their plots before the time runs out.")
         {
-            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now, screen,
+            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now, screen, serviceDemo,
         };
 
         int exit = 0;
@@ -50,6 +51,7 @@ public static class Program
                 DumpProfile = parse.GetValue(dumpProfile),
                 Bench = parse.GetValue(bench),
                 Screen = parse.GetValue(screen),
+                ServiceDemo = parse.GetValue(serviceDemo),
             };
             var b = parse.GetValue(board);
             if (b is { Length: > 0 })
@@ -90,6 +92,12 @@ public static class Program
                     return;
                 }
                 o = o with { Now = start };
+            }
+            if (o.ServiceDemo != null && !Blockyard.Modes.ServiceDemo.IsName(o.ServiceDemo))
+            {
+                error.WriteLine($"--service-demo: unknown stand-in '{o.ServiceDemo}'; one of: {string.Join(", ", Blockyard.Modes.ServiceDemo.Names)}");
+                exit = 2;
+                return;
             }
             if (o.Frames is < 0) { error.WriteLine("--frames must be 0 or more"); exit = 2; return; }
             exit = Launcher.Run(o, output, error);

@@ -8,7 +8,7 @@ namespace Blockyard.Game;
 /// from it ("Once_Enter" the first time "Level_Enter" is sent on a level, and so on; the levels already reported are
 /// kept in the player record, so they hold across launches). Events go to the local event log.
 /// </summary>
-public sealed class EventSDKMsg : MsgBase<EventSDKMsg>
+public sealed class EventSDKMsg : MsgBase<EventSDKMsg>, IPageReports
 {
     public const string Service = "event";
     public const int MaxValue = 1000;
@@ -75,8 +75,8 @@ public sealed class EventSDKMsg : MsgBase<EventSDKMsg>
         _ => r.Once_Revive ??= new(),
     };
 
-    /// <summary>Screen tracking: a screen opened (by its screen name).</summary>
-    public void PageBegin(string page) { if (isInit) EventLog.Instance.Write(Service, "page_begin", ("page", page)); }
+    /// <summary>Screen tracking: a screen opened (by its screen name); the screen manager reports here once the service is up.</summary>
+    public void PageStart(string page) { if (isInit) EventLog.Instance.Write(Service, "page_begin", ("page", page)); }
 
     /// <summary>Screen tracking: a screen closed.</summary>
     public void PageEnd(string page) { if (isInit) EventLog.Instance.Write(Service, "page_end", ("page", page)); }

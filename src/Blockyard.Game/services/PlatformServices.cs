@@ -19,7 +19,12 @@ public static class PlatformServices
     public static void InitAnalytics() { StatsSDKMsg.Instance.Init(); SocialSDKMsg.Instance.Init(); }
     public static void InitStoreBridge() => IAPSendMessage.Instance.Init(IAPReceiveMessage.ObjectName, ServiceSettings.Instance.StorePublicKey);
     public static void InitAttribution() => AttributionSDKMsg.Instance.Init();
-    public static void InitEvents() => EventSDKMsg.Instance.Init();
+    /// <summary>The event analytics; from now on the screen manager reports its pages to it.</summary>
+    public static void InitEvents()
+    {
+        EventSDKMsg.Instance.Init();
+        UIMgr.Instance.Pages = EventSDKMsg.Instance;
+    }
     public static void InitAds() => AdsSDK.Instance.Init();
     /// <summary>After the configuration tables: the purchase logic (product list, restore, unfinished purchases).</summary>
     public static void InitPurchases() => IAPSDK.Instance.Init();

@@ -22,6 +22,7 @@ public sealed class ServicesOverlay : Behaviour
     public Text? adTag_txt, countdown_txt, headline_txt, reward_txt, product_txt, price_txt, hint_txt;
     public Button? close_btn, skip_btn, learn_btn, buy_btn, cancel_btn, fail_btn, banner_btn;
     public Image? card_img;
+    public RectTransform? dialog_bj;
 
     private static readonly string[] Headlines =
     {
@@ -29,7 +30,7 @@ public sealed class ServicesOverlay : Behaviour
         "Freeze the clock. Beat the level.",
     };
 
-    private static readonly Color[] CardColours = { Color.Hex("#3A9BF0"), Color.Hex("#9B63E8"), Color.Hex("#FFA526"), Color.Hex("#5CC83B") };
+    private static readonly Color[] CardColours = { Color.Hex("#3A9BF0"), Color.Hex("#9B63E8"), Color.Hex("#F2476E"), Color.Hex("#22A99A") };
 
     /// <summary>The current world's overlay, made (and kept across scene loads) when there is none.</summary>
     public static ServicesOverlay Ensure()
@@ -41,12 +42,15 @@ public sealed class ServicesOverlay : Behaviour
         return canvas.gameObject.AddComponent<ServicesOverlay>();
     }
 
-    private static Sprite? S(string name) => Resources.Load<Sprite>("Common/" + name);
+    private static Sprite? S(string name) => Content.Sprites.SpritePainter.Names.Contains(name) || Content.Sprites.ScreenSprites.Names.Contains(name)
+        ? ScreenResources.LoadSprite(name) : null;
 
     protected override void Awake() => Build();
 
     private void Build()
     {
+        Content.Sprites.SpritePainter.RegisterAll();
+        Content.Sprites.ScreenSprites.Register();
         var root = transform;
 
         // ---- banner ----
@@ -72,9 +76,8 @@ public sealed class ServicesOverlay : Behaviour
         countdown_txt = UIBuilder.CreateText(Ad_obj, "countdown_txt", "", 30, Vector2.Zero, new Vector2(300, 70), TextAnchor.MiddleRight, Color.White);
         countdown_txt.fontStyle = FontStyle.Bold;
         Corner(countdown_txt.rectTransform, 1, 1, -30, -30);
-        close_btn = UIBuilder.CreateButton(Ad_obj, "close_btn", S("round"), "", Vector2.Zero, new Vector2(88, 88));
+        close_btn = UIBuilder.CreateButton(Ad_obj, "close_btn", S("btn_close"), "", Vector2.Zero, new Vector2(88, 88));
         Corner((RectTransform)close_btn.transform, 1, 1, -24, -24);
-        UIBuilder.CreateImage(close_btn.transform, "icon_img", S("close"), Vector2.Zero, new Vector2(52, 52)).raycastTarget = false;
         close_btn.onClick.AddListener(() => AdsSDK.Instance.Network.CloseFullscreen());
         close_btn.gameObject.SetButtonHandler(0.9f, 1, 0);
 
@@ -101,10 +104,16 @@ public sealed class ServicesOverlay : Behaviour
         StoreDialog_obj = mask.rectTransform.Fill();
         mask.raycastTarget = true;
         var panel = UIBuilder.CreateImage(StoreDialog_obj, "bj", S("panel"), Vector2.Zero, new Vector2(620, 620));
-        var title = UIBuilder.CreateText(panel.transform, "title_txt", "Test purchase", 44, new Vector2(0, 240), new Vector2(560, 70), TextAnchor.MiddleCenter, Color.Hex("#3A2F4A"));
+        dialog_bj = panel.rectTransform;
+        var ribbon = UIBuilder.CreateImage(panel.transform, "title_img", S("ribbon"), new Vector2(0, 302), new Vector2(440, 96));
+        var title = UIBuilder.CreateText(ribbon.transform, "title_txt", "Test purchase", 40, new Vector2(0, 6), new Vector2(400, 60), TextAnchor.MiddleCenter, Color.White);
         title.fontStyle = FontStyle.Bold;
-        product_txt = UIBuilder.CreateText(panel.transform, "product_txt", "", 36, new Vector2(0, 150), new Vector2(560, 60), TextAnchor.MiddleCenter, Color.Hex("#3A2F4A"));
-        price_txt = UIBuilder.CreateText(panel.transform, "price_txt", "", 52, new Vector2(0, 75), new Vector2(560, 80), TextAnchor.MiddleCenter, Color.Hex("#2E9E1F"));
+        var outline = title.gameObject.AddComponent<Outline>();
+        outline.effectColor = new Color(0.08f, 0.1f, 0.3f, 0.6f);
+        outline.effectDistance = new Vector2(2.5f, -2.5f);
+        product_txt = UIBuilder.CreateText(panel.transform, "product_txt", "", 38, new Vector2(0, 170), new Vector2(560, 60), TextAnchor.MiddleCenter, Color.Hex("#3A2F4A"));
+        product_txt.fontStyle = FontStyle.Bold;
+        price_txt = UIBuilder.CreateText(panel.transform, "price_txt", "", 56, new Vector2(0, 85), new Vector2(560, 80), TextAnchor.MiddleCenter, Color.Hex("#2E9E1F"));
         price_txt.fontStyle = FontStyle.Bold;
         var note = UIBuilder.CreateText(panel.transform, "note_txt", TestStore.Notice + ".", 28, new Vector2(0, 0), new Vector2(560, 50), TextAnchor.MiddleCenter, Color.Hex("#7A6E8A"));
         note.fontStyle = FontStyle.Italic;
@@ -167,7 +176,14 @@ public sealed class ServicesOverlay : Behaviour
 
         var store = w.FindService<TestStore>();
         var dialog = store?.Dialog;
+        bool opening = dialog != null && StoreDialog_obj != null && !StoreDialog_obj.gameObject.activeSelf;
         SetActive(StoreDialog_obj, dialog != null);
+        if (opening && dialog_bj != null)
+        {
+            // Pops in from 0.8 with a small overshoot, like every pop-up of the game.
+            dialog_bj.localScale = new Vector3(0.8f);
+            dialog_bj.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
+        }
         if (dialog != null)
         {
             product_txt!.text = dialog.Title;

@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public bool UiGallery { get; init; }
     public bool DumpProfile { get; init; }
     public string? Bench { get; init; }
+    /// <summary>--service-demo: a platform service's stand-in to put on screen once the services are up.</summary>
+    public string? ServiceDemo { get; init; }
     /// <summary>--screen NAME: a screen by its id name over the home screen.</summary>
     public string? Screen { get; init; }
 

@@ -33,6 +33,8 @@ public static class PlayerStartup
         Step("sprites", SpritePainter.RegisterAll);
         // Ads, store and analytics through their local stand-ins (the banner waits for the end of the launch).
         Step("platform services", PlatformServices.StartAll);
+        if (o.ServiceDemo != null)
+            Step("service demo", () => ServicesOverlay.Ensure().gameObject.AddComponent<Blockyard.Modes.ServiceDemo>().What = o.ServiceDemo);
     }
 
     private static void Step(string what, Action action)

@@ -131,4 +131,19 @@ public sealed class AnalyticsTests : ServicesTestBase
         World.Current.Lifecycle.NotifyFocus(true);
         Assert.Equal(3, EventNames("attribution").Count(n => n == "connect"));
     }
+
+    [Fact]
+    public void The_screen_manager_reports_pages_to_the_event_service()
+    {
+        PlatformServices.InitEvents();
+        var mgr = UIMgr.Instance;
+        mgr.Board = new Screens.RecordingGate();
+        mgr.EnsureRoot();
+        mgr.OpenUI(UIID.Shop);
+        mgr.Close(UIID.Shop);
+        var pages = Events().Where(e => e.Event.StartsWith("page_", StringComparison.Ordinal))
+            .Select(e => e.Event + " " + e.Params.GetProperty("page").GetString()).ToList();
+        Assert.Contains("page_begin Shop", pages);
+        Assert.Equal("page_end Shop", pages[^1]);
+    }
 }
