@@ -12,7 +12,7 @@ namespace Blockyard.Game;
 /// shows the loading and network-lost overlays and gates interstitials. The current world's shell is
 /// <see cref="instance"/>.
 /// </summary>
-public sealed partial class CanvasMainView : Behaviour
+public sealed partial class CanvasMainView : Behaviour, IAdPacing
 {
     /// <summary>The current world's shell, or null before it woke.</summary>
     public static CanvasMainView? instance => World.Current.FindService<CanvasMainView>();
@@ -32,8 +32,6 @@ public sealed partial class CanvasMainView : Behaviour
     public int SlideSpeed = 10;
     /// <summary>The network-lost overlay stops play while the machine looks offline (on; a setting turns it off).</summary>
     public bool NetworkGate = true;
-    /// <summary>The store bridge's key argument (a build setting).</summary>
-    public string PurchaseKey = "101";
     /// <summary>Longest wait for the ad network's first report on the very first launch, in seconds.</summary>
     public float AdsReportTimeout = 5f;
 
@@ -48,11 +46,13 @@ public sealed partial class CanvasMainView : Behaviour
     /// <summary>Set by the level flow when a level has ended.</summary>
     public bool isOver;
     /// <summary>First level at which interstitials may show.</summary>
-    public int adsLevel = 10;
+    public int adsLevel { get; set; } = 10;
     /// <summary>An interstitial is due at the next scene switch.</summary>
     public bool isADS { get; private set; }
-    /// <summary>Seconds during which no interstitial shows.</summary>
-    public float adsTime;
+    /// <summary>Seconds during which no interstitial shows (the ad wrapper reads it; the shell counts it down).</summary>
+    public float adsTime { get; set; }
+    /// <summary>The ad network has reported its initialisation.</summary>
+    public bool isAdsSDK { get; set; }
     /// <summary>Fraction of the current game-clock second (what the wall clock has run past the last counted second).</summary>
     public float timer;
     public float WidthRatio = 1f;
@@ -60,8 +60,8 @@ public sealed partial class CanvasMainView : Behaviour
     public float index = -1f;
     public static readonly IReadOnlyList<string> Tipss = new[] { "LOADING.", "LOADING..", "LOADING..." };
 
-    /// <summary>The services the shell starts (desktop stand-ins unless replaced before the shell starts).</summary>
-    public IShellServices Services = new DesktopShellServices();
+    /// <summary>The services the shell starts (the game's local platform services unless replaced before it starts).</summary>
+    public IShellServices Services = new PlatformShellServices();
     /// <summary>Whether the machine looks online (any non-loopback interface up; never probes the internet).</summary>
     public Func<bool> Reachable = () => Reachability.IsReachable;
 
@@ -189,7 +189,7 @@ public sealed partial class CanvasMainView : Behaviour
         yield return null;
         yield return null;
         if (isLoad) { Step(2, "analytics", Services.InitAnalytics); yield return null; }
-        Step(3, "store bridge", () => Services.InitPurchaseBridge("IAPBridge", PurchaseKey));
+        Step(3, "store bridge", () => Services.InitPurchaseBridge("IAPBridge"));
         yield return null;
         if (isLoad) { Step(4, "attribution", Services.InitAttribution); yield return null; }
         if (isLoad) { Step(5, "event analytics", Services.InitEventAnalytics); yield return null; }
@@ -217,6 +217,7 @@ public sealed partial class CanvasMainView : Behaviour
                     yield return null;
                 }
             }
+            isAdsSDK = Services.AdsReported;
             if (Services.AdsReported && adsInit == 0) { prefs.SetInt(PrefKeys.ADSINIT, 1); prefs.Save(); }
             LoginStep = 6;
         }
@@ -441,6 +442,6 @@ public sealed partial class CanvasMainView : Behaviour
         if (isLogin) return;
 
         GameClockStep();
-        if (adsTime > 0) adsTime -= dt;
+        if (adsTime > 0) adsTime = Math.Max(0, adsTime - Time.deltaTime);
     }
 }

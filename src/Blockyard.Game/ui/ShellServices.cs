@@ -10,8 +10,8 @@ namespace Blockyard.Game;
 public interface IShellServices
 {
     void InitAnalytics();
-    /// <summary>The store bridge, answering the named receiver object.</summary>
-    void InitPurchaseBridge(string receiverName, string publicKey);
+    /// <summary>The store bridge, answering the named receiver object (its key is a build setting of the services).</summary>
+    void InitPurchaseBridge(string receiverName);
     void InitAttribution();
     void InitEventAnalytics();
     /// <summary>Starts the ad network; throws when it cannot be started (the shell retries once).</summary>
@@ -28,7 +28,47 @@ public interface IShellServices
 }
 
 /// <summary>
-/// Logged stand-ins: every call writes one line and does nothing else; the ad network reports its initialisation at
+/// The game's local platform services (simulated ad network, test store, event log), started one launch step at a
+/// time; the ad wrapper's interstitial pacing is the shell's.
+/// </summary>
+public sealed class PlatformShellServices : IShellServices
+{
+    public void InitAnalytics()
+    {
+        PlatformServices.EnsureSceneObjects();
+        PlatformServices.InitAnalytics();
+    }
+
+    public void InitPurchaseBridge(string receiverName) => PlatformServices.InitStoreBridge();
+    public void InitAttribution() => PlatformServices.InitAttribution();
+    public void InitEventAnalytics() => PlatformServices.InitEvents();
+
+    public void InitAds()
+    {
+        if (CanvasMainView.instance is { } shell) AdsSDK.Instance.Pacing = shell;
+        PlatformServices.InitAds();
+    }
+
+    public bool AdsReported => AdsSDK.Instance.isAdsSDKInit;
+    public void InitPurchases() => PlatformServices.InitPurchases();
+
+    public void ShowBanner()
+    {
+        var ads = AdsSDK.Instance;
+        if (!ads.isBannerShowing) ads.ToggleBannerVisibility();
+    }
+
+    public void ShowInterstitial(string placementPrefix, int level) => AdsSDK.Instance.ShowInterstitial(placementPrefix, level);
+
+    public bool RequestReview()
+    {
+        Log.Info("store review: no review service on the desktop");
+        return false;
+    }
+}
+
+/// <summary>
+/// Logged stand-ins (tests, tools): every call writes one line and does nothing else; the ad network reports its initialisation at
 /// once, and no review flow exists.
 /// </summary>
 public sealed class DesktopShellServices : IShellServices
@@ -43,7 +83,7 @@ public sealed class DesktopShellServices : IShellServices
     }
 
     public void InitAnalytics() => Note("analytics");
-    public void InitPurchaseBridge(string receiverName, string publicKey) => Note("store bridge for " + receiverName);
+    public void InitPurchaseBridge(string receiverName) => Note("store bridge for " + receiverName);
     public void InitAttribution() => Note("attribution");
     public void InitEventAnalytics() => Note("event analytics");
 

@@ -28,5 +28,7 @@ public sealed class DefaultScene : AppScene
     {
         var settings = LaunchScene.SettingsFrom(options.SinglePass, ProfileEnvironment.Prefs);
         Shell = LaunchScene.Build(world, settings);
+        if (options.ServiceDemo != null)
+            ServicesOverlay.Ensure().gameObject.AddComponent<ServiceDemo>().What = options.ServiceDemo;
     }
 }

@@ -208,7 +208,7 @@ public sealed class LaunchTests : LaunchTestBase
     {
         public int Attempts;
         public void InitAnalytics() { }
-        public void InitPurchaseBridge(string receiverName, string publicKey) { }
+        public void InitPurchaseBridge(string receiverName) { }
         public void InitAttribution() { }
         public void InitEventAnalytics() { }
         public void InitAds() { Attempts++; throw new InvalidOperationException("no ad network"); }
