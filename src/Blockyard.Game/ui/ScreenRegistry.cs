@@ -16,15 +16,15 @@ public static class ScreenRegistry
         P<BuyPowerCtrl, BuyPowerView>(UIID.BuyPower, "BuyPower", "More energy"),
         P<ConPowerCtrl, ConPowerView>(UIID.ConPower, "ConPower", "Use one energy?"),
         new(UIID.GameMain, () => new GameMainCtrl(), "GameMain", "Level", GameMainView.BuildTemplate),
-        P<BuyItemCtrl, BuyItemView>(UIID.Buy_Item, "Buy_Item", "Get a booster"),
-        P<ItemUnLockCtrl, ItemUnLockView>(UIID.ItemUnlock, "ItemUnlock", "New booster"),
+        new(UIID.Buy_Item, () => new BuyItemCtrl(), "Buy_Item", "Get a booster", BuyItemView.BuildTemplate),
+        new(UIID.ItemUnlock, () => new ItemUnLockCtrl(), "ItemUnlock", "New booster", ItemUnLockView.BuildTemplate),
         P<OverTimeCtrl, OverTimeView>(UIID.Overtime, "Overtime", "Out of time"),
         P<SettingCtrl, SettingView>(UIID.Setting, "Setting", "Settings"),
-        P<GameOverCtrl, GameOverView>(UIID.GameOver, "GameOver", "Level complete"),
+        new(UIID.GameOver, () => new GameOverCtrl(), "GameOver", "Level complete", GameOverView.BuildTemplate),
         P<ShopCtrl, ShopView>(UIID.Shop, "Shop", "Shop"),
         P<AhowAwardCtrl, AhowAwardView>(UIID.AhowAward, "AhowAward", "Rewards"),
         P<ADSMainCtrl, ADSMainView>(UIID.ADSMain, "ADSMain", "No more ads"),
-        P<OvertimeTispCtrl, OvertimeTisp>(UIID.OvertimeTisp, "OvertimeTisp", "Time's up"),
+        new(UIID.OvertimeTisp, () => new OvertimeTispCtrl(), "OvertimeTisp", "Time's up", OvertimeTisp.BuildTemplate),
         P<GMToolCtrl, GMToolView>(UIID.GMTool, "GMTool", "Developer"),
         P<WinningStreakCtrl, WinningStreakView>(UIID.WinningStreak, "WinningStreak", "Winning streak"),
         P<RoleInfoCtrl, RoleInfoView>(UIID.RoleInfo, "RoleInfo", "Profile"),
@@ -57,6 +57,7 @@ public static class ScreenTemplates
     public static void Register()
     {
         Content.Sprites.ScreenSprites.Register();
+        PlayTemplates.Register();
         if (Engine.Resources.RegisteredPaths(ScreenResources.UIFolder + MaskName).Any()) return;
         Engine.Resources.RegisterTemplate(ScreenResources.UIFolder + MaskName, FullMaskTemplate);
         foreach (var e in ScreenRegistry.Entries) Engine.Resources.RegisterTemplate(ScreenResources.UIFolder + e.ResName, e.BuildTemplate);
@@ -80,24 +81,16 @@ public class BuyPowerCtrl : ScreenCtrl<BuyPowerView> { }
 public class BuyPowerView : PlaceholderView { }
 public class ConPowerCtrl : ScreenCtrl<ConPowerView> { }
 public class ConPowerView : PlaceholderView { }
-public class BuyItemCtrl : ScreenCtrl<BuyItemView> { }
-public class BuyItemView : PlaceholderView { }
-public class ItemUnLockCtrl : ScreenCtrl<ItemUnLockView> { }
-public class ItemUnLockView : PlaceholderView { }
 public class OverTimeCtrl : ScreenCtrl<OverTimeView> { }
 public class OverTimeView : PlaceholderView { }
 public class SettingCtrl : ScreenCtrl<SettingView> { }
 public class SettingView : PlaceholderView { }
-public class GameOverCtrl : ScreenCtrl<GameOverView> { }
-public class GameOverView : PlaceholderView { }
 public class ShopCtrl : ScreenCtrl<ShopView> { }
 public class ShopView : PlaceholderView { }
 public class AhowAwardCtrl : ScreenCtrl<AhowAwardView> { }
 public class AhowAwardView : PlaceholderView { }
 public class ADSMainCtrl : ScreenCtrl<ADSMainView> { }
 public class ADSMainView : PlaceholderView { }
-public class OvertimeTispCtrl : ScreenCtrl<OvertimeTisp> { }
-public class OvertimeTisp : PlaceholderView { }
 public class GMToolCtrl : ScreenCtrl<GMToolView> { }
 public class GMToolView : PlaceholderView { }
 public class WinningStreakCtrl : ScreenCtrl<WinningStreakView> { }

@@ -177,11 +177,20 @@ public static class ScreenSprites
             float d = 1 + MathF.Sin(t) * MathF.Sin(t);
             pts[i] = ctr + new Vector2(56 * MathF.Cos(t) / d, 62 * MathF.Sin(t) * MathF.Cos(t) / d);
         }
+        // Distance to the curve, worked out once per pixel centre (the fills below only shift by whole pixels).
+        var dist = new float[W * H];
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                var q = new Vector2(x + 0.5f, y + 0.5f);
+                float m = float.MaxValue;
+                for (int i = 0; i < N; i++) m = MathF.Min(m, Segment(q, pts[i], pts[(i + 1) % N], 0));
+                dist[y * W + x] = m;
+            }
         float Line(Vector2 p)
         {
-            float m = float.MaxValue;
-            for (int i = 0; i < N; i++) m = MathF.Min(m, Segment(p, pts[i], pts[(i + 1) % N], 0));
-            return m;
+            int x = Math.Clamp((int)p.X, 0, W - 1), y = Math.Clamp((int)p.Y, 0, H - 1);
+            return dist[y * W + x];
         }
         c.Shadow(p => Line(p + new Vector2(0, 3)) - 9, new Color(0, 0, 0, 0.25f), 3);
         c.Fill(p => Line(p) - 11.5f, Ink);
