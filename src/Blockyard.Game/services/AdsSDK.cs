@@ -64,7 +64,7 @@ public sealed class AdsSDK : MsgBase<AdsSDK>
     private SimulatedAdNetwork? network;
     public SimulatedAdNetwork Network => network ??= new SimulatedAdNetwork(ServiceSettings.Instance);
 
-    private bool hooked, revenueHooked, analyticsReady;
+    private bool hooked, revenueHooked, analyticsReady, initStarted;
     private double clock;
     private readonly List<(double Due, Action Run)> timers = new();
     private float? pausedTimeScale;
@@ -72,8 +72,10 @@ public sealed class AdsSDK : MsgBase<AdsSDK>
     /// <summary>Starts the ad service; the rest happens when it reports back.</summary>
     public void Init()
     {
+        if (isAdsSDKInit || initStarted) return; // started already (a second launch step, or a retry after a throw)
         isAdsSDKInit = false;
         Network.Initialize(OnSdkInitialized);
+        initStarted = true;
         AppAnalyticsMsg.Instance.CheckAndFixDependencies(available =>
         {
             Log.Info("app analytics dependencies: " + (available ? "available" : "missing"));

@@ -28,8 +28,10 @@ public sealed class EventSDKMsg : MsgBase<EventSDKMsg>, IPageReports
         ("Level_Fail", "Once_Failed"), ("Level_Revive", "Once_Revive"),
     };
 
+    /// <summary>Starts the service (once; a second call does nothing).</summary>
     public void Init()
     {
+        if (isInit) return;
         EDebug.Log("Start");
         // The local service needs only its folder; the id goes with every event to the real service and is never logged.
         _ = appId;
@@ -103,6 +105,7 @@ public sealed class StatsSDKMsg : MsgBase<StatsSDKMsg>
 
     public void Init()
     {
+        if (isInit) return;
         isInit = true;
         EventLog.Instance.Write(Service, "init", ("impressions", "subscribed"));
     }
@@ -149,11 +152,12 @@ public sealed class AttributionSDKMsg : MsgBase<AttributionSDKMsg>
     public int Connections { get; private set; }
     private World? hooked;
 
+    /// <summary>Connects, and from now on connects again whenever the game comes back from the background (once per world).</summary>
     public void Init()
     {
-        Connect();
         var w = World.Current;
         if (hooked == w) return;
+        Connect();
         hooked = w;
         w.Lifecycle.Pause += paused => { if (!paused) Connect(); };
     }

@@ -248,4 +248,21 @@ public sealed class AdsTests : ServicesTestBase
         Ads.ToggleBannerVisibility();
         Assert.False(Ads.BannerOnScreen);
     }
+
+    [Fact]
+    public void With_the_ad_network_switched_off_no_ad_ever_loads_and_nothing_breaks()
+    {
+        ServiceSettings.Instance.SimulateAds = false;
+        StartAds();
+        Ads.ToggleBannerVisibility();
+        Run(200, 1f);
+        Assert.False(Ads.isAdReady());
+        Assert.False(Ads.BannerOnScreen);
+        Assert.False(Ads.ShowRewardedAd("Reward_AddHP_"));
+        Assert.Equal(new[] { AdsSDK.NotReadyHint }, ServiceHints.Instance.Shown);
+        Pacing.adsTime = 0;
+        Ads.ShowInterstitial("Inter_Home_", 40);
+        Assert.Null(Net.Showing);
+        Assert.Equal(64, Ads.LastRewardedRetryDelay);
+    }
 }

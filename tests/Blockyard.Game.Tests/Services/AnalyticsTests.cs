@@ -129,7 +129,7 @@ public sealed class AnalyticsTests : ServicesTestBase
         AttributionSDKMsg.Instance.Init();
         World.Current.Lifecycle.NotifyFocus(false);
         World.Current.Lifecycle.NotifyFocus(true);
-        Assert.Equal(3, EventNames("attribution").Count(n => n == "connect"));
+        Assert.Equal(2, EventNames("attribution").Count(n => n == "connect")); // a second start does not connect again
     }
 
     [Fact]

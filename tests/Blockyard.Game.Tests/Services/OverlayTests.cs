@@ -141,3 +141,51 @@ public sealed class OverlayTests : ServicesTestBase
         Assert.False(Shown(o.Hint_obj));
     }
 }
+
+/// <summary>Every state of the overlay fits the screen at the sizes the game is checked at.</summary>
+[Collection(ProfileCollection.Name)]
+public sealed class OverlayLayoutTests : ServicesTestBase
+{
+    private static RectF WorldRect(RectTransform rt)
+    {
+        var c = rt.GetWorldCorners();
+        return RectF.MinMax(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(900, 1000)]
+    public void Nothing_is_cut_or_off_screen(int w, int h)
+    {
+        var o = Overlay();
+        World.Current.ScreenWidth = w; World.Current.ScreenHeight = h;
+        PlatformServices.StartAll();
+        Frames(ServiceSettings.Instance.AdLoadDelay + 0.5);
+        var states = new (string Name, Action Show)[]
+        {
+            ("banner", () => Ads.ToggleBannerVisibility()),
+            ("rewarded", () => Ads.ShowRewardedAd("Reward_Doubble_")),
+            ("rewarded end", () => Frames(ServiceSettings.Instance.RewardedSeconds)),
+            ("store", () => { Net.CloseFullscreen(); IAPSDK.Instance.BuyProduct("blockyard.bundle_huge"); }),
+            ("hint", () => { TestStore.Instance.Answer(TestStoreChoice.Cancel); ServiceHints.Instance.Show(AdsSDK.NotReadyHint); }),
+        };
+        var screen = new RectF(0, 0, w, h);
+        foreach (var (name, show) in states)
+        {
+            show();
+            Frames(0.5);
+            int seen = 0;
+            foreach (var g in UISystem.For(World.Current).DrawOrder())
+            {
+                if (!g.transform.IsChildOf(o.transform) || g.gameObject.Name is "Ad_obj" or "StoreDialog_obj" or "Banner_obj") continue;
+                var r = WorldRect(g.rectTransform);
+                Assert.True(r.xMin >= -1 && r.xMax <= w + 1 && r.yMin >= -1 && r.yMax <= h + 1, $"{name}: {g.gameObject.Path} off screen: {r} of {screen}");
+                if (g is Text t && t.text.Length > 0)
+                    Assert.False(t.ComputeLayout(g.rectTransform.rect).Truncated, $"{name}: {g.gameObject.Path} is cut: '{t.text}'");
+                seen++;
+            }
+            Assert.True(seen > 2, name);
+        }
+    }
+}
