@@ -4,7 +4,7 @@ using Blockyard.Game;
 
 namespace Blockyard.Game.Tests.Profile;
 
-/// <summary>The profile lives in process-wide singletons, so its tests run alone, one after the other.</summary>
+/// <summary>The profile tests read the process-wide log (and start child processes), so they run one after the other.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProfileCollection
 {
