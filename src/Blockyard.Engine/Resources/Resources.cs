@@ -179,11 +179,29 @@ public sealed class ResourceRegistry
         if (file == null) { LogMissing(path, "text"); return null; }
         try
         {
-            var ta = new TextAsset(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllText(file), file);
+            var ta = new TextAsset(System.IO.Path.GetFileNameWithoutExtension(path), ReadCapped(file), file);
             cache[path] = ta;
             return ta;
         }
         catch (Exception e) { Log.Warning($"could not read '{file}': {e.Message}"); return null; }
+    }
+
+    /// <summary>The longest text resource read, in characters; tables and level files are a few thousand.</summary>
+    public const int MaxTextChars = 4 * 1024 * 1024;
+
+    // Reads in chunks so a huge file or an endless device (/dev/zero) is refused at the cap instead of filling memory.
+    private static string ReadCapped(string file)
+    {
+        using var reader = new StreamReader(file, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        var text = new System.Text.StringBuilder();
+        var chunk = new char[8192];
+        int n;
+        while ((n = reader.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            text.Append(chunk, 0, n);
+            if (text.Length > MaxTextChars) throw new IOException($"longer than {MaxTextChars / (1024 * 1024)} M characters");
+        }
+        return text.ToString();
     }
 
     public string? FindTextFile(string path)

@@ -59,4 +59,22 @@ public class ResourcesBadInputTests : IDisposable
         Assert.Null(Resources.FindTextFile(path));
         Assert.Null(Resources.LoadText(path));
     }
+
+    [Fact]
+    public void AnOversizedOrEndlessTextFileIsRefusedWithoutReadingItWhole()
+    {
+        var dir = Directory.CreateTempSubdirectory("blockyard-bigtext-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "json"));
+            File.WriteAllText(Path.Combine(dir, "json", "huge.json"), new string(' ', ResourceRegistry.MaxTextChars + 10));
+            File.CreateSymbolicLink(Path.Combine(dir, "json", "endless.json"), "/dev/zero");
+            File.WriteAllText(Path.Combine(dir, "json", "fine.json"), "\uFEFF{\"Array\": []}");
+            Resources.AddContentFolder(dir);
+            Assert.Null(Resources.LoadText("json/huge"));
+            Assert.Null(Resources.LoadText("json/endless"));
+            Assert.Equal("{\"Array\": []}", Resources.LoadText("json/fine")?.text);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
