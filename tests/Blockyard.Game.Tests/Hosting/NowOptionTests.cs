@@ -93,7 +93,10 @@ public class NowOptionTests
             Assert.InRange(ExitTimeOf(afterFirst), first, first + sw.Elapsed);
             var tables = ProfileEnvironment.Tables;
             int timerMax = tables.GetGlobalParamByID(GlobalParamId.TimerMax);
-            Assert.Equal(timerMax, afterFirst.GetProperty("Timer").GetInt32());
+            // The game clock counts the run's own seconds (at most one per second the run lasted).
+            int firstRun = (int)Math.Ceiling(sw.Elapsed.TotalSeconds);
+            int timerAfterFirst = afterFirst.GetProperty("Timer").GetInt32();
+            Assert.InRange(timerAfterFirst, timerMax - firstRun, timerMax);
             // The streak period of a fresh profile is reckoned from the run's own day: 05:00 plus the period length.
             var periodEnd = first.Date.AddHours(5).AddSeconds(tables.GetGlobalParamByID(GlobalParamId.WinningPeriodSeconds) - 1);
             Assert.Equal(new DateTimeOffset(periodEnd).ToUnixTimeSeconds(), afterFirst.GetProperty("WinningEndTime").GetInt64());
@@ -106,7 +109,8 @@ public class NowOptionTests
             Assert.True(code == 0, stderr);
             var afterSecond = DumpProfile(dir);
             Assert.InRange(ExitTimeOf(afterSecond), second, second + sw.Elapsed);
-            Assert.InRange(afterSecond.GetProperty("Timer").GetInt32(), timerMax - 100 - 2, timerMax - 100);
+            int secondRun = (int)Math.Ceiling(sw.Elapsed.TotalSeconds);
+            Assert.InRange(afterSecond.GetProperty("Timer").GetInt32(), timerAfterFirst - 100 - secondRun - 1, timerAfterFirst - 100 + firstRun);
         }
         finally
         {
