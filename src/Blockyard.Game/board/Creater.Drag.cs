@@ -295,7 +295,8 @@ public sealed partial class Creater
     {
         if (expand1_trf == null || expand1_trf.IsDestroyed) return;
         var mats = lit ? expMaterials_down : expMaterials;
-        if (mats[0] != null && mats[1] != null) expand1_trf.sharedMaterialsArray = new[] { mats[0]!, mats[1]! };
+        // The slot's rim keeps the first look on its own child; the pad the renderer draws takes the second.
+        if (mats[1] != null) expand1_trf.sharedMaterialsArray = new[] { mats[1]! };
         expand1_trf.transform.localScale = Vector3.One * (lit ? 1.05f : 1f);
     }
 }

@@ -135,6 +135,9 @@ public sealed partial class Creater : MsgBase<Creater>
         groupCompleteTime = 0.35f;
         Zspeed = 0.1f;
         expMaterials_down = new Material?[2];
+        Boosters = new BoardBoosterSide();
+        ShuffleState = () => (isConversion, isUsableValue);
+        PlaceShuffled = SetPos;
     }
 
     /// <summary>Once at start-up: the ADD slot looks, the colour materials and an empty board root.</summary>

@@ -129,6 +129,8 @@ public sealed class BounceView : Behaviour
     /// <summary>The item's picture on the icon when no item view fills it.</summary>
     public void ShowPicture(int itemid)
     {
+        var display = GetComponent<ItemView>();
+        if (display != null) { display.init(); display.SetItem(itemid, 0, 10); return; }
         var img = transform.Find("icon")?.gameObject.GetComponent<Image>();
         if (img == null) return;
         string name = itemid switch

@@ -245,3 +245,48 @@ public sealed partial class chunkDataView
         return true;
     }
 }
+
+public sealed partial class chunkDataView
+{
+    /// <summary>The shuffle's target: <paramref name="_nowCopyData"/> replaces the held cells; type 1 also occupies them.</summary>
+    public void SetNewPos(List<chunkData> _nowCopyData, int _type)
+    {
+        NowCopyData = new List<chunkData>(_nowCopyData);
+        if (_type != Creater.OccupyCell) return;
+        foreach (var f in NowCopyData) C.disposeNewLevels(Creater.OccupyCell, f.LevelData.x, f.LevelData.y, null, "", 0);
+    }
+
+    /// <summary>Frees the cells the piece stands on (every piece cell registered there is dropped).</summary>
+    public void ClearNewPos()
+    {
+        foreach (var f in NowCopyData.ToList())
+        {
+            C.disposeNewLevels(Creater.ReleaseCell, f.LevelData.x, f.LevelData.y, null, "", Creater.EmptyWholeCell);
+            f.dataNode.Clear();
+            f.LevelData.isLocked = false;
+        }
+    }
+
+    /// <summary>
+    /// The start cells of a shuffle: hides the press area, and for each node releases the floor cell under it and
+    /// marks it with the node; the cells become the piece's list and the answer.
+    /// </summary>
+    public List<chunkData> GetNowChunkDatas()
+    {
+        ShowPressArea(false);
+        NowCopyData = new List<chunkData>();
+        var list = new List<chunkData>();
+        foreach (var n in chunkDataNodeList)
+        {
+            n.SerPos();
+            var f = C.GetFloorCell(n.GetX(), n.GetZ());
+            if (f == null) continue;
+            C.disposeNewLevels(Creater.ReleaseCell, f.LevelData.x, f.LevelData.y, null, "", Creater.EmptyWholeCell);
+            f.bleValueData = n;
+            if (list.Contains(f)) continue;
+            NowCopyData.Add(f);
+            list.Add(f);
+        }
+        return list;
+    }
+}

@@ -107,7 +107,7 @@ public class ItemUnLockView : ScreenView
         var bj = PlayUI.Img(root.transform, "bj", "panel", new Vector2(0, 0), new Vector2(600, 720)).transform;
         var ribbon = PlayUI.Img(bj, "title_img", "ribbon", new Vector2(0, 350), new Vector2(460, 116));
         PlayUI.Txt(ribbon.transform, "title_txt", "NEW BOOSTER!", 44, new Vector2(0, 6), new Vector2(400, 66), Color.White, outline: true);
-        PlayUI.Img(bj, "Light_trf", "rays", new Vector2(0, 130), new Vector2(440, 440));
+        PlayUI.Img(bj, "Light_trf", "rays", new Vector2(0, 130), new Vector2(440, 440)).color = PlayUI.RayTint;
         var item = ScreenResources.Instantiate(ItemView.TemplateName, bj);
         if (item != null)
         {
@@ -226,7 +226,7 @@ public class BuyItemView : ScreenView
             if (keyType.TryGetValue(id, out var key)) Svc.Event(key, Role.LevelID);
             var list = new ItemIDList();
             list.AddItemData(id, n);
-            BounceMsg.Instance.ShowBounce(list);
+            PlayUI.Bounce(list, Button);
             UIMgr.Instance.Close(UIID.Buy_Item);
         }
         else
@@ -266,7 +266,6 @@ public class BuyItemView : ScreenView
         EDebug.Log("广告回调");
         Invoke(() =>
         {
-            if (!isABS) return;
             Svc.Event("Reward_BuyProp_Close", Role.LevelID);
             int id = itemData != null && itemData.items.Length > 0 ? itemData.items[0] : ItemID;
             if (adKey.TryGetValue(id, out var key)) Svc.Event(key, Role.LevelID);
@@ -286,18 +285,10 @@ public class BuyItemView : ScreenView
 
     public void OnBuySuccess(string productId, string originalJson, string signature)
     {
-        if (shopData == null || productId != shopData.productId) return;
+        var list = Svc.TakePack(shopData, productId);
+        if (list == null) return;
         BuyGift_obj?.gameObject.SetActive(false);
         EDebug.Log("支付成功");
-        var list = new ItemIDList();
-        for (int i = 0; i < shopData.items.Length; i++)
-        {
-            int id = shopData.items[i];
-            if (id <= 0) continue;
-            int n = i < shopData.itemNum.Length ? shopData.itemNum[i] : 0;
-            Role.AddItem(id, n);
-            list.AddItemData(id, n);
-        }
         Svc.Event("Propoffer_Buy", Role.LevelID);
         UIMgr.Instance.OpenUI(UIID.AhowAward, list);
         Svc.Shell.ShowEffects();
@@ -340,7 +331,7 @@ public class BuyItemView : ScreenView
         name.anchoredPosition = new Vector2(0, -20);
         PlayUI.Img(name, "ribbon", "ribbon", Vector2.Zero, new Vector2(480, 116));
         PlayUI.Txt(name, "Text", "", 44, new Vector2(0, 6), new Vector2(420, 66), Color.White, outline: true);
-        PlayUI.Img(bj, "Light_trf", "rays", new Vector2(0, 300), new Vector2(400, 400));
+        PlayUI.Img(bj, "Light_trf", "rays", new Vector2(0, 300), new Vector2(400, 400)).color = PlayUI.RayTint;
         var item = ScreenResources.Instantiate(ItemView.TemplateName, bj);
         if (item != null)
         {

@@ -213,20 +213,16 @@ public class GameOverView : ScreenView
         PayOut();
     }
 
-    /// <summary>Reward icons start from this button.</summary>
-    private void StartIcons(RectTransform? from)
-    {
-        var b = BounceMsg.Instance;
-        if (from == null || b.Parent_trf == null || b.Parent_trf.IsDestroyed) return;
-        var local = b.Parent_trf.InverseTransformPoint(from.position);
-        b.initPos = new Vector2(local.X, local.Y);
-    }
+    /// <summary>The button the reward icons rise from.</summary>
+    private RectTransform? iconsFrom;
+
+    private void StartIcons(RectTransform? from) => iconsFrom = from;
 
     public void PayOut()
     {
         var list = new ItemIDList();
         list.AddItemData(RoleData.GoldItemId, AwardNum);
-        BounceMsg.Instance.ShowBounce(list);
+        PlayUI.Bounce(list, iconsFrom);
         Invoke(Leave, 1.5f);
     }
 
@@ -275,30 +271,38 @@ public class GameOverView : ScreenView
         var glow = PlayUI.Img(mask, "glow", "rays", new Vector2(0, 330), new Vector2(720, 720));
         glow.color = new Color(1, 1, 1, 0.8f);
         glow.gameObject.AddComponent<Spin>().degreesPerSecond = -24f;
-        PlayUI.Img(mask, "panel", "panel", new Vector2(0, -40), new Vector2(620, 820));
+        PlayUI.Img(mask, "panel", "panel", new Vector2(0, -56), new Vector2(620, 860));
         var ribbon = PlayUI.Img(mask, "Image", "ribbon", new Vector2(0, 380), new Vector2(520, 120));
         PlayUI.Txt(ribbon.transform, "Level_txt", "LEVEL 1", 48, new Vector2(0, 6), new Vector2(460, 70), Color.White, outline: true);
         for (int i = -1; i <= 1; i++)
         {
-            var star = PlayUI.Img(mask, "star" + (i + 1), "star", new Vector2(i * 120, i == 0 ? 262 : 236), new Vector2(i == 0 ? 130 : 104, i == 0 ? 130 : 104));
+            var star = PlayUI.Img(mask, "star" + (i + 1), "star", new Vector2(i * 120, i == 0 ? 278 : 254), new Vector2(i == 0 ? 130 : 104, i == 0 ? 130 : 104));
             star.rectTransform.localEulerAngles = new Vector3(0, 0, -i * 12);
         }
-        PlayUI.Txt(mask, "title_txt", "COMPLETE!", 44, new Vector2(0, 158), new Vector2(520, 60), PlayUI.Ink);
+        PlayUI.Txt(mask, "title_txt", "COMPLETE!", 44, new Vector2(0, 182), new Vector2(520, 60), PlayUI.Ink);
 
-        // Dial: the bands, their multipliers and the pointer on the hub.
-        var dial = PlayUI.Img(mask, "doub_bj", "dial", new Vector2(0, 10), new Vector2(440, 242));
-        var hub = new Vector2(0, -96f);
+        // Dial: the bands, their multipliers (written along the radius, the middle one across) and the pointer on the hub.
+        var dialSize = new Vector2(540, 297);
+        float k = dialSize.X / 640f;
+        var dial = PlayUI.Img(mask, "doub_bj", "dial", new Vector2(0, -2), dialSize);
+        var hub = new Vector2(0, 36 * k - dialSize.Y / 2f);
+        float labelR = (150 + 292) / 2f * k;
         foreach (var (from, to, _, label) in Content.Sprites.PlaySprites.DialBands)
         {
-            float mid = from <= 0 ? 0 : (from + Math.Min(to, 52f)) / 2f;
+            float mid = from <= 0 ? 0 : (from + Math.Min(to, SwingDegrees)) / 2f;
             foreach (float s in from <= 0 ? new[] { 1f } : new[] { -1f, 1f })
             {
-                float a = s * mid * MathF.PI / 180f;
-                var t = PlayUI.Txt(dial.transform, "band_" + label + (s < 0 ? "_l" : "_r"), label, 26, hub + new Vector2(MathF.Sin(a), MathF.Cos(a)) * 152f, new Vector2(80, 34), Color.White, outline: true);
-                t.rectTransform.localEulerAngles = new Vector3(0, 0, -s * mid);
+                float deg = s * mid;
+                float a = deg * MathF.PI / 180f;
+                bool across = from <= 0;
+                var t = PlayUI.Txt(dial.transform, "band_" + label + (s < 0 ? "_l" : "_r"), label, across ? 34 : 28,
+                    hub + new Vector2(MathF.Sin(a), MathF.Cos(a)) * labelR, across ? new Vector2(90, 40) : new Vector2(96, 32), Color.White, outline: true);
+                // Right of the middle the label reads outwards, left of it inwards, so no label stands on its head.
+                float turn = across ? 0f : s > 0 ? 90f - deg : -90f - deg;
+                t.rectTransform.localEulerAngles = new Vector3(0, 0, turn);
             }
         }
-        var pointer = PlayUI.Img(dial.transform, "pointer_trf", "dial_pointer", hub, new Vector2(44, 220));
+        var pointer = PlayUI.Img(dial.transform, "pointer_trf", "dial_pointer", hub, new Vector2(54, 270));
         pointer.preserveAspect = false;
         pointer.rectTransform.pivot = new Vector2(0.5f, 0.1f);
 
@@ -306,14 +310,14 @@ public class GameOverView : ScreenView
         PlayUI.Img(reward, "glow", "rays", new Vector2(-60, 0), new Vector2(260, 260)).color = new Color(1, 1, 1, 0.8f);
         PlayUI.Img(reward, "gold_img", "gold", new Vector2(-60, 0), new Vector2(150, 150));
         PlayUI.Txt(reward, "reward_txt", "+5", 72, new Vector2(90, 0), new Vector2(180, 100), PlayUI.GoldText, outline: true, align: TextAnchor.MiddleLeft);
-        PlayUI.Txt(mask, "tips", "Stop the pointer to multiply your gold!", 30, new Vector2(0, -152), new Vector2(540, 44), PlayUI.Soft);
+        PlayUI.Txt(mask, "tips", "Stop the pointer to multiply your gold!", 30, new Vector2(0, -172), new Vector2(540, 44), PlayUI.Soft);
 
-        var dbl = PlayUI.Btn(mask, "double_btn", "btn_green", "", new Vector2(0, -260), new Vector2(440, 124));
+        var dbl = PlayUI.Btn(mask, "double_btn", "btn_green", "", new Vector2(0, -272), new Vector2(440, 124));
         PlayUI.Img(dbl.transform, "ads_img", "ad_badge", new Vector2(-150, 4), new Vector2(68, 68));
         PlayUI.Txt(dbl.transform, "double_num", "10", 52, new Vector2(6, 4), new Vector2(180, 70), Color.White, outline: true);
         PlayUI.Img(dbl.transform, "gold_img", "gold", new Vector2(132, 4), new Vector2(64, 64));
 
-        var main = PlayUI.Btn(mask, "Main_btn", "btn_blue", "", new Vector2(0, -396), new Vector2(300, 96));
+        var main = PlayUI.Btn(mask, "Main_btn", "btn_blue", "", new Vector2(0, -398), new Vector2(300, 96));
         PlayUI.Txt(main.transform, "Text", "CLAIM", 34, new Vector2(-46, 4), new Vector2(150, 56), Color.White, outline: true);
         PlayUI.Txt(main.transform, "award_num", "10", 34, new Vector2(58, 4), new Vector2(70, 56), Color.White, outline: true);
         PlayUI.Img(main.transform, "gold_img", "gold", new Vector2(112, 4), new Vector2(44, 44));

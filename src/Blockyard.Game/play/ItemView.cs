@@ -108,6 +108,8 @@ public class ItemView : Behaviour
                 if (rect != null) rect.pivot = new Vector2(0.3f, 0.5f);
                 break;
             case 10:
+                // The reward-icon look: it flies over everything and must not catch taps.
+                if (click != null && click.GetComponent<Image>() is { } hit) hit.raycastTarget = false;
                 Show(bj, false); Show(num_txt, false); Show(num2_txt, false);
                 Show(tips1002, false); Show(infinite_ojb, false);
                 if (ID == 1102) { Set(num1_txt, "+1"); if (num1_txt != null) num1_txt.color = PlayUI.Plus; Show(num1_txt, true); }

@@ -355,19 +355,11 @@ public class OvertimeTisp : ScreenView
 
     public void OnBuySuccess(string productId, string originalJson, string signature)
     {
-        if (shopData == null || productId != shopData.productId) return;
+        var list = Svc.TakePack(shopData, productId);
+        if (list == null) return;
         BuyGift_obj?.gameObject.SetActive(false);
         EDebug.Log("支付成功");
-        var list = new ItemIDList();
-        for (int i = 0; i < shopData.items.Length; i++)
-        {
-            int id = shopData.items[i];
-            if (id <= 0) continue;
-            int n = i < shopData.itemNum.Length ? shopData.itemNum[i] : 0;
-            Role.AddItem(id, n);
-            list.AddItemData(id, n);
-        }
-        Svc.Event(shopData.ID == 2001 ? "Pack1_Buy" : "Pack2_Buy", Role.LevelID);
+        Svc.Event(shopData!.ID == 2001 ? "Pack1_Buy" : "Pack2_Buy", Role.LevelID);
         UIMgr.Instance.OpenUI(UIID.AhowAward, list);
         Svc.Shell.ShowEffects();
         // One purchase per opening: a second report of the same product grants nothing.

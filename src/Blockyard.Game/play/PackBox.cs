@@ -124,9 +124,9 @@ public sealed class PackBox
         var bj = PlayUI.Img(box, "bj", "panel_inner", Vector2.Zero, new Vector2(600, 360));
         bj.color = Color.Hex("#FFFDF8");
         var rays = PlayUI.Img(bj.transform, "effect_trf", "rays", new Vector2(-200, 60), new Vector2(300, 300));
-        rays.color = new Color(1, 1, 1, 0.9f);
+        rays.color = PlayUI.RayTint;
         var hard = PlayUI.Img(box, "bj_hard", "panel_inner", Vector2.Zero, new Vector2(600, 360));
-        hard.color = Color.Hex("#FFD0C8");
+        hard.color = Color.Hex("#FFE2DC");
         PlayUI.Img(hard.transform, "effect_trf", "rays", new Vector2(-200, 60), new Vector2(300, 300)).color = new Color(1, 0.85f, 0.8f, 0.9f);
         hard.gameObject.SetActive(false);
         PlayUI.Img(box, "pack_img", "pack_1", new Vector2(-200, 60), new Vector2(150, 150));

@@ -11,6 +11,8 @@ public static class PlayUI
     public static readonly Color Soft = Color.Hex("#7A6E8A");
     public static readonly Color GoldText = Color.Hex("#FFD84A");
     public static readonly Color Plus = Color.Hex("#5CC83B");
+    /// <summary>Light rays on the warm panels: golden so they read on off-white.</summary>
+    public static readonly Color RayTint = new(1f, 0.78f, 0.3f, 1f);
 
     public static Sprite? S(string name) => ScreenResources.LoadSprite(name);
 
@@ -77,6 +79,20 @@ public static class PlayUI
 
     /// <summary>The "button" sound with the short vibration every tap gets.</summary>
     public static void Click() => ToolMsg.Instance.SetResult(1, MusicName.button);
+
+    /// <summary>Reward icons for <paramref name="list"/> rising from <paramref name="from"/> (or where the pool puts
+    /// them) and flying to their counters; under the interface root when the shell has given no icon layer.</summary>
+    public static void Bounce(ItemIDList list, RectTransform? from)
+    {
+        var b = BounceMsg.Instance;
+        if (b.Parent_trf == null || b.Parent_trf.IsDestroyed) b.Parent_trf = UIMgr.Instance.EnsureRoot();
+        if (from != null && !from.IsDestroyed)
+        {
+            var local = b.Parent_trf.InverseTransformPoint(from.position);
+            b.initPos = new Vector2(local.X, local.Y);
+        }
+        b.ShowBounce(list);
+    }
 
     /// <summary>An angle in degrees taken into (−180, 180].</summary>
     public static float Signed(float degrees)

@@ -12,7 +12,7 @@ namespace Blockyard.Game;
 /// shows the loading and network-lost overlays and gates interstitials. The current world's shell is
 /// <see cref="instance"/>.
 /// </summary>
-public sealed partial class CanvasMainView : Behaviour, IAdPacing
+public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
 {
     /// <summary>The current world's shell, or null before it woke.</summary>
     public static CanvasMainView? instance => World.Current.FindService<CanvasMainView>();
@@ -27,7 +27,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing
     /// <summary>Start the platform services and the streak ladder (on).</summary>
     public bool isLoad = true;
     /// <summary>Single-node play: every node of a level counts as a level of its own (off; --single-pass).</summary>
-    public bool isSinglePass;
+    public bool isSinglePass { get; set; }
     /// <summary>Slide speed of the streak ladder.</summary>
     public int SlideSpeed = 10;
     /// <summary>The network-lost overlay stops play while the machine looks offline (on; a setting turns it off).</summary>
@@ -42,9 +42,12 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing
     /// <summary>The set shown: "Start" or "Game" ("" before the first switch).</summary>
     public string NowScene = "";
     /// <summary>Screens to open after the next scene switch (the second on top of the first).</summary>
-    public UIID OpenUIID = UIID.none, OpenUIID1 = UIID.none;
+    public UIID OpenUIID { get; set; } = UIID.none;
+    public UIID OpenUIID1 { get; set; } = UIID.none;
     /// <summary>Set by the level flow when a level has ended.</summary>
-    public bool isOver;
+    public bool isOver { get; set; }
+    /// <summary>Set by the win screen when it leaves for the next screen itself.</summary>
+    public bool isMain { get; set; }
     /// <summary>First level at which interstitials may show.</summary>
     public int adsLevel { get; set; } = 10;
     /// <summary>An interstitial is due at the next scene switch.</summary>
@@ -117,6 +120,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing
 
         ScaleInterface();
         WireScreens();
+        PlayServices.Instance.Shell = this;
         if (Bounces_Obj != null) BounceMsg.Instance.Parent_trf = Bounces_Obj.transform;
 
         lifecycle = gameObject.World.Lifecycle;
@@ -405,6 +409,9 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing
     }
 
     public void showEffects_obj() => Effects_obj?.SetActive(true);
+
+    /// <summary>The celebration effect over the interface (the level screens' name for it).</summary>
+    public void ShowEffects() => showEffects_obj();
 
     public void SetStart(bool isStart)
     {

@@ -15,7 +15,7 @@ public static class ScreenRegistry
         P<HouseMainCtrl, HouseMain>(UIID.Main, "HouseMain", "Home"),
         P<BuyPowerCtrl, BuyPowerView>(UIID.BuyPower, "BuyPower", "More energy"),
         P<ConPowerCtrl, ConPowerView>(UIID.ConPower, "ConPower", "Use one energy?"),
-        new(UIID.GameMain, () => new GameMainCtrl(), "GameMain", "Level", GameMainView.BuildTemplate),
+        new(UIID.GameMain, () => new GameMainCtrl(), "GameMain", "Level", GameMainTemplate.Build),
         new(UIID.Buy_Item, () => new BuyItemCtrl(), "Buy_Item", "Get a booster", BuyItemView.BuildTemplate),
         new(UIID.ItemUnlock, () => new ItemUnLockCtrl(), "ItemUnlock", "New booster", ItemUnLockView.BuildTemplate),
         P<OverTimeCtrl, OverTimeView>(UIID.Overtime, "Overtime", "Out of time"),

@@ -78,26 +78,6 @@ public sealed class LaunchTests : LaunchTestBase
         Assert.Equal(-1f, Shell.index);   // the caption stopped with the loading screen
     }
 
-    [Fact]
-    public void The_level_stand_in_plays_each_node_and_then_the_next_level()
-    {
-        Launch();
-        RunUntilLoggedIn();
-        Assert.Equal((1, 1), (Creater.Instance.leveid, Creater.Instance.nodeLevel));
-        EventDicMsg.Instance.TriggerEvent(EventTypeName.ONNEXTSTAGE, this);   // node 1 of 2 done
-        Run(40);
-        Assert.Equal((1, 2), (Creater.Instance.leveid, Creater.Instance.nodeLevel));
-        Assert.Equal(1, Role.LevelID);
-        EventDicMsg.Instance.TriggerEvent(EventTypeName.ONNEXTSTAGE, this);   // the level is done
-        Assert.Equal(2, Role.LevelID);
-        Assert.Equal(2, SavedRecord().LevelID);
-        Run(40);
-        Assert.Equal(2, Creater.Instance.leveid);
-        Assert.Equal(CanvasMainView.LevelScene, Shell.NowScene);
-        Assert.True(UIMgr.Instance.isUIOpen(UIID.GameMain));
-        Assert.False(Shell.loading!.activeSelf);
-    }
-
     [Theory]
     [InlineData(false, 1, CanvasMainView.LevelScene)]
     [InlineData(false, 2, CanvasMainView.HomeScene)]
@@ -184,6 +164,7 @@ public sealed class LaunchTests : LaunchTestBase
             Assert.Equal(1, Prefs.GetInt(PrefKeys.ADSINIT));
             Assert.True(ProcessView.instance!.IsRunning("isNetwork"));
             Assert.Same(UIMgr.Instance.uiRoot, Shell.transform);
+            Assert.Same(Shell, PlayServices.Instance.Shell);   // the level screens switch scenes through the shell
             Assert.NotNull(UIMgr.Instance.GetCtrl(UIID.Nav)!.GetView());   // the top bar was made at launch
             Assert.True(jsonMsg.Instance.NewGameObjTypeDic.Count >= 100, "the shape-name extension is filled in one go");
         }

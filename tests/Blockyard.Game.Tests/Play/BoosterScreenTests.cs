@@ -216,6 +216,7 @@ public class BoosterScreenTests
         Assert.Equal(new[] { "Reward_Prop_" }, p.Ads.Shown);
         p.Reward(1);
         p.Reward(1);
+        p.Reward(0); // the ad closes before the unit is handed over
         p.H.Seconds(0.5);
         Assert.Equal(before + 1, p.Role.GetItem(1102).ItemNum);
         Assert.Contains("Level_ADBuy1 12", p.Events);

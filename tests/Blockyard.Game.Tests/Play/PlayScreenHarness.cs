@@ -47,6 +47,7 @@ internal sealed class PlayScreenHarness : IDisposable
         s.Board = Board;
         s.Event = (name, value) => Events.Add(name + " " + value);
         s.BuyProduct = id => Bought.Add(id);
+        s.TakePurchase = _ => 1; // the tests report purchases straight to the screens
         s.NextGuide = () => Guides++;
         var role = RoleData.Instance;
         role.LevelID = 12;

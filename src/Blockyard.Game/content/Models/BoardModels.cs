@@ -280,6 +280,25 @@ public static class BoardModels
     /// ("bar/half1") in the other one; "pole1" and "pole2" are the metal pins at its two ends, each with the same
     /// two-colour halves as a collar.
     /// </summary>
+    /// <summary>
+    /// The ADD BLOCKS parking slot "ADD": a rounded tray (its rim stays "ADD_1") with a raised pad that takes the
+    /// slot's look (normal "ADD_2", lit "ADD_3") and a white plus on the pad. Its renderer draws the pad.
+    /// </summary>
+    public static GameObject BuildExpandSlot()
+    {
+        BoardMaterials.Register();
+        var pad = ModelKit.MeshObject("ADD", MeshBuilder.BevelledBox(new Vector3(2.1f, 0.14f, 2.1f), 0.3f, 4, "add_pad"), BoardMaterials.Get("ADD_2"));
+        var rim = ModelKit.MeshObject("rim", MeshBuilder.BevelledBox(new Vector3(2.5f, 0.1f, 2.5f), 0.38f, 4, "add_rim"), BoardMaterials.Get("ADD_1"), pad.transform);
+        rim.transform.localPosition = new Vector3(0, -0.06f, 0);
+        var plusMat = ModelKit.Lit("add_plus", Color.White, 0.4f, 0.2f);
+        var bar1 = ModelKit.MeshObject("plus_h", MeshBuilder.BevelledBox(new Vector3(0.8f, 0.06f, 0.2f), 0.06f, 2, "add_plus_h"), plusMat, pad.transform);
+        bar1.transform.localPosition = new Vector3(0, 0.09f, 0);
+        var bar2 = ModelKit.MeshObject("plus_v", MeshBuilder.BevelledBox(new Vector3(0.2f, 0.06f, 0.8f), 0.06f, 2, "add_plus_v"), plusMat, pad.transform);
+        bar2.transform.localPosition = new Vector3(0, 0.09f, 0);
+        Creater.SetLayerRecursively(pad, Creater.PieceLayer);
+        return pad;
+    }
+
     public static GameObject BuildRod()
     {
         var root = new GameObject("lianjie");
