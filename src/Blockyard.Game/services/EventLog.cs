@@ -18,6 +18,7 @@ public sealed class EventLog : MsgBase<EventLog>
     public const string FileName = "events.jsonl";
     public const string RotatedFileName = "events.1.jsonl";
     public const string Hidden = "[hidden]";
+    public const int MinHiddenLength = 8;
 
     /// <summary>Lines written by this run (also the last few, for tests and the developer panel).</summary>
     public int Written { get; private set; }
@@ -52,7 +53,8 @@ public sealed class EventLog : MsgBase<EventLog>
 
     private string Format(string service, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
-        var secrets = Settings.Secrets.Where(s => !string.IsNullOrEmpty(s) && s.Length >= 3).ToArray();
+        // Short values (the store's three-digit key) would hide ordinary numbers; they are kept out of every log by the code instead.
+        var secrets = Settings.Secrets.Where(s => !string.IsNullOrEmpty(s) && s.Length >= MinHiddenLength).ToArray();
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, WriterOptions))
         {

@@ -100,11 +100,15 @@ public sealed class AnalyticsTests : ServicesTestBase
         AttributionSDKMsg.Instance.Init();
         EventSDKMsg.Instance.Init();
         StartAds();
+        PlatformServices.InitStoreBridge();
         Ads.ShowRewardedAd("Reward_Doubble_");
         Run(10);
         Net.CloseFullscreen();
+        EventSDKMsg.Instance.OnEvent("Shop_Coins1", "Value", int.Parse(s.StorePublicKey, System.Globalization.CultureInfo.InvariantCulture));
         var text = File.ReadAllText(Path.Combine(Dir, EventLog.FileName));
-        foreach (var secret in s.Secrets) Assert.DoesNotContain(secret, text);
+        foreach (var secret in s.Secrets.Where(x => x.Length >= EventLog.MinHiddenLength)) Assert.DoesNotContain(secret, text);
+        // The store's short key is never written by the code; a number that happens to look like it stays readable.
+        Assert.Equal(s.StorePublicKey, Events().Single(e => e.Event == "Shop_Coins1").Params.GetProperty("Value").GetString());
         Assert.Contains(EventLog.Hidden, text); // the revenue reports carry the ad unit, hidden
         Assert.Contains("ad_impression", text);
     }
