@@ -162,7 +162,7 @@ public sealed partial class Creater
         {
             BoardTween.Move(root.transform, Vector3.Zero, 1f, BoardEase.OutQuad, () =>
             {
-                if ((_level == 1 && _nodeLevel == 1) || LevelForTutorial() == 5)
+                if (IsGuidedNode || LevelForTutorial() == 5)
                     EventDicMsg.Instance.TriggerEvent(EventTypeName.ONLEVELCLICK, null, new EventArgsData(""));
                 if (isClick != ClickOverlay) isClick = ClickArrived;
             });
@@ -457,7 +457,7 @@ public sealed partial class Creater
         {
             if (!GroupViewDic.TryGetValue(record.linkageID, out var group))
             {
-                var gobj = new GameObject("linkage" + record.linkageID);
+                var gobj = new GameObject(LinkageObjectName);
                 gobj.transform.SetParent(_parent, false);
                 group = gobj.AddComponent<GroupView>();
                 GroupViewDic[record.linkageID] = group;
@@ -467,6 +467,10 @@ public sealed partial class Creater
         }
         return view;
     }
+
+    /// <summary>The name a linkage group object gets: the name the engine gives an object made without one (the hint
+    /// bubble of the rope levels anchors on it).</summary>
+    public const string LinkageObjectName = "New Game Object";
 
     /// <summary>Rebuilds the same node with the countdown it had when the node began.</summary>
     public void Retry()

@@ -76,7 +76,6 @@ public static class ScreenTemplates
 
 // Screens whose own work has not landed yet: each keeps its name and shows the stand-in panel.
 public class HouseMainCtrl : ScreenCtrl<HouseMain> { }
-public class HouseMain : PlaceholderView { }
 public class BuyPowerCtrl : ScreenCtrl<BuyPowerView> { }
 public class BuyPowerView : PlaceholderView { }
 public class ConPowerCtrl : ScreenCtrl<ConPowerView> { }
