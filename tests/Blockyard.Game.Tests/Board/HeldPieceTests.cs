@@ -4,7 +4,6 @@ using Blockyard.Engine;
 namespace Blockyard.Game.Tests.Board;
 
 /// <summary>With a mouse the held piece stays where it was grabbed, under the pointer; touch screens keep the lead.</summary>
-[Collection(BoardCollection.Name)]
 public class HeldPieceTests
 {
     private static Vector2 Screen(BoardHarness h, Vector3 w) { var s = h.Cam.WorldToScreenPoint(w); return new Vector2(s.X, s.Y); }

@@ -2,7 +2,6 @@ using Blockyard.Game.Tests.Board;
 
 namespace Blockyard.Game.Tests.BoardAudit;
 
-[Collection(BoardCollection.Name)]
 public class IdleTimerTests
 {
     /// <summary>Each lift restarts the idle countdown from global parameter 10011 (20 s in the shipped defaults).</summary>

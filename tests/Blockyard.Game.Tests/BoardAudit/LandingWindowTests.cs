@@ -3,7 +3,6 @@ using Blockyard.Game.Tests.Board;
 namespace Blockyard.Game.Tests.BoardAudit;
 
 /// <summary>Node 913: a single on (0, 0), a roof of two halves on (3, 0) (4, 0), row 0 free between them.</summary>
-[Collection(BoardCollection.Name)]
 public class LandingWindowTests
 {
     [Fact]

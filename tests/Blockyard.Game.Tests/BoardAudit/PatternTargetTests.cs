@@ -2,7 +2,6 @@ using Blockyard.Game.Tests.Board;
 
 namespace Blockyard.Game.Tests.BoardAudit;
 
-[Collection(BoardCollection.Name)]
 public class PatternTargetTests
 {
     /// <summary>Node 900: plot 13 (row 3, columns 0-2) shows a pattern instead of floor tiles.</summary>

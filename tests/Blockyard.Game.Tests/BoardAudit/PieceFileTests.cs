@@ -3,7 +3,6 @@ using Blockyard.Game.Tests.Board;
 
 namespace Blockyard.Game.Tests.BoardAudit;
 
-[Collection(BoardCollection.Name)]
 public class PieceFileTests
 {
     /// <summary>The message says what is wrong with the piece file rather than blaming the first plot's record.</summary>

@@ -7,7 +7,6 @@ namespace Blockyard.Game.Tests.BoardAudit;
 /// Node 901: row 0 is one plot (a piece on column 2, the one-cell piece 102 on column 0), row 1 has no floor,
 /// row 2 holds two plots side by side (the domino 103 on columns 0 and 1).
 /// </summary>
-[Collection(BoardCollection.Name)]
 public class ProbeAndHoldTests
 {
     /// <summary>World point of a spot given in grid units (x right of column 0, y rows down from row 0).</summary>

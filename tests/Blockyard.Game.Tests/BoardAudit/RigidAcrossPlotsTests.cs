@@ -4,7 +4,6 @@ using Blockyard.Game.Tests.Board;
 namespace Blockyard.Game.Tests.BoardAudit;
 
 /// <summary>Node 912: a rigid domino + single pair on row 0; row 2 is two plots side by side (columns 0-2 and 3-5).</summary>
-[Collection(BoardCollection.Name)]
 public class RigidAcrossPlotsTests
 {
     [Theory]

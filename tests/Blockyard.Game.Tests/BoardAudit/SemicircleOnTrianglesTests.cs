@@ -4,7 +4,6 @@ using Blockyard.Game.Tests.Board;
 namespace Blockyard.Game.Tests.BoardAudit;
 
 /// <summary>Node 916: the arch on the plain block (3-4, 0-1); block (0-1, 0-1) has triangle cells on row 0; block (0-1, 2-3) is plain.</summary>
-[Collection(BoardCollection.Name)]
 public class SemicircleOnTrianglesTests
 {
     [Theory]

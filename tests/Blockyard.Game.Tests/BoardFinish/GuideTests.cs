@@ -4,12 +4,7 @@ namespace Blockyard.Game.Tests.BoardFinish;
 
 public class GuideTests
 {
-    private static string Fixtures()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "Blockyard.sln"))) d = d.Parent;
-        return Path.Combine(d!.FullName, "tests", "Fixtures", "boards");
-    }
+    private static string Fixtures() => TestContent.EarlyLevels;
 
     [Fact]
     public void The_guided_piece_reports_its_name_only_when_dropped_on_the_tutorial_cells()

@@ -5,13 +5,7 @@ namespace Blockyard.Game.Tests.BoardFinish;
 /// <summary>Whole nodes played headless through injected pointer drags on the real board (fixture nodes).</summary>
 public class ReplayPlayTests
 {
-    private static string Fixtures()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "Blockyard.sln"))) d = d.Parent;
-        Assert.NotNull(d);
-        return Path.Combine(d!.FullName, "tests", "Fixtures", "boards");
-    }
+    private static string Fixtures() => TestContent.EarlyLevels;
 
     private static ReplayResult Play(string json)
     {

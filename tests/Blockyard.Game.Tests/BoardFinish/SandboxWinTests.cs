@@ -9,8 +9,6 @@ public class SandboxWinTests
     [Fact]
     public void A_node_played_to_its_end_in_the_board_sandbox_is_reported_won()
     {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "Blockyard.sln"))) d = d.Parent;
         using var world = World.CreateCurrent(1);
         var folders = Resources.ContentFolders.ToArray();
         var logged = new List<string>();
@@ -18,7 +16,7 @@ public class SandboxWinTests
         Log.AddSink(Sink);
         try
         {
-            Resources.AddContentFolder(Path.Combine(d!.FullName, "tests", "Fixtures", "boards"));
+            Resources.AddContentFolder(TestContent.EarlyLevels);
             new BoardSandboxScene(1, 1).Build(world, new LaunchOptions { Headless = true });
             var file = ReplayFile.Parse("""{"level": 1, "node": 1, "moves": [{"group_id": 4, "cells": [[1, 2], [2, 2]]}, {"group_id": 7, "cells": [[7, 2], [8, 2], [7, 3], [8, 3]]}]}""", out _)!;
             var driver = new ReplayDriver(file, null);

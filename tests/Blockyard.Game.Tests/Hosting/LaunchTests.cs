@@ -53,7 +53,6 @@ public abstract class LaunchTestBase : ProfileTestBase
     protected RoleDataC SavedRecord() => RoleDataC.FromJson(ReadJson(MainPath));
 }
 
-[Collection(ProfileCollection.Name)]
 public sealed class LaunchTests : LaunchTestBase
 {
     [Fact]
@@ -242,7 +241,6 @@ public sealed class LaunchTests : LaunchTestBase
 }
 
 /// <summary>The one-second game clock and energy regeneration.</summary>
-[Collection(ProfileCollection.Name)]
 public sealed class GameClockTests : LaunchTestBase
 {
     [Fact]

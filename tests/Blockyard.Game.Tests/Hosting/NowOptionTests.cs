@@ -90,13 +90,13 @@ public class NowOptionTests
             Assert.True(code == 0, stderr);
             var afterFirst = DumpProfile(dir);
             // The clock ran on from the start while the run lasted (stamps are whole seconds).
-            Assert.InRange(ExitTimeOf(afterFirst), first, first + sw.Elapsed);
+            var firstRun = sw.Elapsed;
+            Assert.InRange(ExitTimeOf(afterFirst), first, first + firstRun);
             var tables = ProfileEnvironment.Tables;
             int timerMax = tables.GetGlobalParamByID(GlobalParamId.TimerMax);
             // The game clock counts the run's own seconds (at most one per second the run lasted).
-            int firstRun = (int)Math.Ceiling(sw.Elapsed.TotalSeconds);
             int timerAfterFirst = afterFirst.GetProperty("Timer").GetInt32();
-            Assert.InRange(timerAfterFirst, timerMax - firstRun, timerMax);
+            Assert.InRange(timerAfterFirst, timerMax - (int)Math.Ceiling(firstRun.TotalSeconds), timerMax);
             // The streak period of a fresh profile is reckoned from the run's own day: 05:00 plus the period length.
             var periodEnd = first.Date.AddHours(5).AddSeconds(tables.GetGlobalParamByID(GlobalParamId.WinningPeriodSeconds) - 1);
             Assert.Equal(new DateTimeOffset(periodEnd).ToUnixTimeSeconds(), afterFirst.GetProperty("WinningEndTime").GetInt64());
@@ -109,8 +109,12 @@ public class NowOptionTests
             Assert.True(code == 0, stderr);
             var afterSecond = DumpProfile(dir);
             Assert.InRange(ExitTimeOf(afterSecond), second, second + sw.Elapsed);
-            int secondRun = (int)Math.Ceiling(sw.Elapsed.TotalSeconds);
-            Assert.InRange(afterSecond.GetProperty("Timer").GetInt32(), timerAfterFirst - 100 - secondRun - 1, timerAfterFirst - 100 + firstRun);
+            // Credited: the time between the first run's exit and the second start (100 s less the seconds the first
+            // run counted), and the countdown also ran while the second run lasted (more than a second on a busy machine).
+            int away = (int)(second - ExitTimeOf(afterFirst)).TotalSeconds;
+            int during = (int)Math.Ceiling(sw.Elapsed.TotalSeconds) + 1;
+            Assert.InRange(away, 100 - (int)Math.Ceiling(firstRun.TotalSeconds) - 1, 100);
+            Assert.InRange(afterSecond.GetProperty("Timer").GetInt32(), timerAfterFirst - away - during, timerAfterFirst - away);
         }
         finally
         {

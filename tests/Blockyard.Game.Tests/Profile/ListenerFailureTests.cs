@@ -3,7 +3,6 @@ using Blockyard.Game;
 namespace Blockyard.Game.Tests.Profile;
 
 /// <summary>A screen whose listener throws must never cost the player a change: the save still follows.</summary>
-[Collection(ProfileCollection.Name)]
 public sealed class ListenerFailureTests : ProfileTestBase
 {
     public ListenerFailureTests() => ProfileEnvironment.Tables = new JsonProfileTables();

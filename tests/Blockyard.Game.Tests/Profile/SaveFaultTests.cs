@@ -7,7 +7,6 @@ namespace Blockyard.Game.Tests.Profile;
 /// Ways a save could be lost that were found by killing the game, failing its disk and feeding it damaged files: each
 /// reproduced here with the smallest file that shows it.
 /// </summary>
-[Collection(ProfileCollection.Name)]
 public sealed class SaveFaultTests : ProfileTestBase
 {
     private const string Rich = "{\"version\":\"1.2.3\",\"Gold\":987654,\"LevelID\":37,\"NowLevelID\":37,\"items\":[{\"ItemID\":1102,\"ItemNum\":3}]}";

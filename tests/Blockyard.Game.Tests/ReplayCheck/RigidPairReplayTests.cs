@@ -8,13 +8,7 @@ namespace Blockyard.Game.Tests.ReplayCheck;
 /// </summary>
 public class RigidPairReplayTests
 {
-    private static string Fixtures()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "Blockyard.sln"))) d = d.Parent;
-        Assert.NotNull(d);
-        return Path.Combine(d!.FullName, "tests", "Fixtures", "boards");
-    }
+    private static string Fixtures() => TestContent.EarlyLevels;
 
     // Fixture level 2: groups 11 (at (4,3),(5,3)) and 12 (at (7,3),(8,3)) are tied by rods; their plots are
     // (1,5),(2,5) and (4,5),(5,5). The other three moves finish the remaining colours.

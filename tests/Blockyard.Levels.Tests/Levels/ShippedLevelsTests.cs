@@ -4,9 +4,11 @@ using Blockyard.Levels;
 namespace Blockyard.Levels.Tests.Levels;
 
 /// <summary>The shipped level set in Resources/json, checked the way "validate --all" checks it.</summary>
-[Collection(RealBoardCollection.Name)]
 public class ShippedLevelsTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+    public ShippedLevelsTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
     private static readonly Lazy<ValidationResult> Result = new(() => Validator.ValidateAll(LevelFiles.DefaultJsonDir(), measureTraps: false));
 
     [Fact]
@@ -54,23 +56,27 @@ public class ShippedLevelsTests
     /// <summary>
     /// The solver's solution of every shipped node, played headless through the real board with simulated pointer
     /// input (the --replay driver), must win it: the solver's rules and the board's agree on every shipped move.
+    /// Each node plays in a world of its own, so the nodes play side by side on every core.
     /// </summary>
     [Fact]
     public void Every_shipped_node_is_won_by_its_solution_through_the_real_board()
     {
         var tmp = Directory.CreateTempSubdirectory("blockyard-replay");
-        var failures = new List<string>();
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var nodes = Result.Value.Nodes;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            foreach (var n in Result.Value.Nodes)
+            Parallel.ForEach(nodes, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, n =>
             {
                 var path = Path.Combine(tmp.FullName, n.Board + ".replay.json");
                 File.WriteAllText(path, ReplayWriter.ToJson(n.Compiled!, n.Solve!.Moves));
                 var r = Blockyard.Game.ReplayRunner.Run(path, new Blockyard.Game.ReplayOptions { ContentDir = Path.GetDirectoryName(LevelFiles.DefaultJsonDir()) });
                 if (!r.Won) failures.Add($"{n.Board}: {string.Join("; ", r.Lines.Where(l => !l.EndsWith(" ok")))}{(r.Refused != null ? " refused: " + r.Refused : "")}");
-            }
+            });
         }
         finally { tmp.Delete(true); }
-        Assert.True(failures.Count == 0, $"{failures.Count} nodes not won:\n" + string.Join("\n", failures.Take(30)));
+        output.WriteLine($"{nodes.Count} nodes replayed in {watch.Elapsed.TotalSeconds:F1} s on up to {Environment.ProcessorCount} cores");
+        Assert.True(failures.IsEmpty, $"{failures.Count} nodes not won:\n" + string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal).Take(30)));
     }
 }
