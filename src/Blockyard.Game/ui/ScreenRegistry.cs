@@ -12,7 +12,7 @@ public static class ScreenRegistry
     public static readonly IReadOnlyList<ScreenEntry> Entries = new ScreenEntry[]
     {
         new(UIID.Nav, () => new NavigationCtrl(), ScreenTemplates.NavigationName, "Top bar", NavigationTemplate.Build),
-        P<HouseMainCtrl, HouseMain>(UIID.Main, "HouseMain", "Home"),
+        new(UIID.Main, () => new HouseMainCtrl(), "HouseMain", "Home", HouseMainTemplate.Build),
         P<BuyPowerCtrl, BuyPowerView>(UIID.BuyPower, "BuyPower", "More energy"),
         P<ConPowerCtrl, ConPowerView>(UIID.ConPower, "ConPower", "Use one energy?"),
         new(UIID.GameMain, () => new GameMainCtrl(), "GameMain", "Level", GameMainTemplate.Build),
@@ -75,7 +75,6 @@ public static class ScreenTemplates
 }
 
 // Screens whose own work has not landed yet: each keeps its name and shows the stand-in panel.
-public class HouseMainCtrl : ScreenCtrl<HouseMain> { }
 public class BuyPowerCtrl : ScreenCtrl<BuyPowerView> { }
 public class BuyPowerView : PlaceholderView { }
 public class ConPowerCtrl : ScreenCtrl<ConPowerView> { }

@@ -23,6 +23,7 @@ public static class Launcher
         AppScene scene =
             o.UiGallery ? new UiGalleryScene() :
             o.Screen != null ? new ScreenScene() :
+            o.Home != null ? new HomeShowScene() :
             o.Replay != null ? new ReplayScene() :
             o.BoardLevel != null ? new BoardSandboxScene() :
             new DefaultScene();
