@@ -147,6 +147,7 @@ public sealed partial class Creater
 
         // Fly in (or slide in beside the old board).
         root.transform.position = new Vector3(FlyInX, 0, 0);
+        isArrivingBoard = true;
         if (isSlide)
         {
             var newRoot = root;
@@ -154,6 +155,7 @@ public sealed partial class Creater
             {
                 if (oldRoot != null) EngineObject.Destroy(oldRoot);
                 newRoot.name = "MapObj";
+                isArrivingBoard = false;
                 if (isClick != ClickOverlay) isClick = ClickArrived;
             });
             if (oldRoot != null) BoardTween.Move(oldRoot.transform, new Vector3(-FlyInX, 0, 0), 0.5f, BoardEase.OutQuad);
@@ -164,6 +166,7 @@ public sealed partial class Creater
             {
                 if (IsGuidedNode || LevelForTutorial() == 5)
                     EventDicMsg.Instance.TriggerEvent(EventTypeName.ONLEVELCLICK, null, new EventArgsData(""));
+                isArrivingBoard = false;
                 if (isClick != ClickOverlay) isClick = ClickArrived;
             });
         }
@@ -499,6 +502,7 @@ public sealed partial class Creater
         expandDic.Clear();
         if (isDelete)
         {
+            isArrivingBoard = false;
             OnUseItemAccomplish = null;
             AwardModule = 0;
             if (MapObj != null) EngineObject.DestroyImmediate(MapObj);
