@@ -210,6 +210,8 @@ public partial class HouseMain
         Target_Obj = null;
         if (FX_Game != null) { Destroy(FX_Game); FX_Game = null; }
         if (MainCamera != null) MainCamera.enabled = false;
+        // Without a home set to hide it with (test stages, the bot), the stage hides itself off the level's floor.
+        Stage?.SetActive(false);
     }
 
     /// <summary>Tears the view down: the pooled stones, the stage and the view itself.</summary>
