@@ -1,7 +1,6 @@
 using Blockyard.Game;
 namespace Blockyard.Levels;
 
-public enum FloorKind { Plain, Triangle, Semicircle }
 
 /// <summary>A floor cell of the compiled board.</summary>
 public sealed class Floor

@@ -1,6 +1,6 @@
 using Blockyard.Levels;
 
-namespace Blockyard.Levels.Tests.Audit;
+namespace Blockyard.Levels.Tests.Output;
 
 /// <summary>The report chart's pixel font: every word the chart writes is drawn, and no two characters look alike.</summary>
 public class ChartTextTests

@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 
-namespace Blockyard.Game.Tests.BoardFinish;
+namespace Blockyard.Game.Tests.Board;
 
 public class GuideTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blockyard.Game.Tests.Board;
 
-namespace Blockyard.Game.Tests.BoardAudit;
+namespace Blockyard.Game.Tests.Board;
 
 /// <summary>Node 916: the arch on the plain block (3-4, 0-1); block (0-1, 0-1) has triangle cells on row 0; block (0-1, 2-3) is plain.</summary>
 public class SemicircleOnTrianglesTests

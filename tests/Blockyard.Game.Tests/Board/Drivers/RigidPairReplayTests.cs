@@ -1,5 +1,5 @@
 
-namespace Blockyard.Game.Tests.ReplayCheck;
+namespace Blockyard.Game.Tests.Board.Drivers;
 
 /// <summary>
 /// A rigid pair's move in a replay file may name either piece with only that piece's cells (the level tool writes

@@ -1,9 +1,8 @@
 using Blockyard.Engine;
 using Blockyard.Game.Content;
 using Blockyard.Game.Content.Effects;
-using Blockyard.Game.Tests.BoardFinish;
 
-namespace Blockyard.Game.Tests.Audit;
+namespace Blockyard.Game.Tests.Board;
 
 /// <summary>Effects tinted by a colour id show the hue the pieces of that colour have on the board.</summary>
 public class SparkColourTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine;
 
-namespace Blockyard.Game.Tests.BoardFinish;
+namespace Blockyard.Game.Tests.Board;
 
 /// <summary>
 /// A hand-laid board state for the completion side: plots (with optional padlock and pattern cells) and pieces standing

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine;
 
-namespace Blockyard.Game.Tests.BoardFinish;
+namespace Blockyard.Game.Tests.Board;
 
 public class RopeTests
 {

@@ -1,5 +1,5 @@
 
-namespace Blockyard.Game.Tests.BoardFinish;
+namespace Blockyard.Game.Tests.Board.Drivers;
 
 public class ReplayFileTests
 {

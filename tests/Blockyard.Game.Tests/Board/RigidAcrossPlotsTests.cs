@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blockyard.Game.Tests.Board;
 
-namespace Blockyard.Game.Tests.BoardAudit;
+namespace Blockyard.Game.Tests.Board;
 
 /// <summary>Node 912: a rigid domino + single pair on row 0; row 2 is two plots side by side (columns 0-2 and 3-5).</summary>
 public class RigidAcrossPlotsTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Content.Effects;
 
-namespace Blockyard.Game.Tests.BoardFinish;
+namespace Blockyard.Game.Tests.Board;
 
 public class EffectsTests
 {

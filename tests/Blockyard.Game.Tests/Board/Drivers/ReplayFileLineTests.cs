@@ -1,5 +1,5 @@
 
-namespace Blockyard.Game.Tests.Audit;
+namespace Blockyard.Game.Tests.Board.Drivers;
 
 public class ReplayFileLineTests
 {

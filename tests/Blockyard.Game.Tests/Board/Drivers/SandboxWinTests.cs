@@ -2,7 +2,7 @@ using Blockyard.Engine;
 using Blockyard.Hosting;
 using Blockyard.Modes;
 
-namespace Blockyard.Game.Tests.BoardFinish;
+namespace Blockyard.Game.Tests.Board.Drivers;
 
 public class SandboxWinTests
 {

@@ -1,6 +1,6 @@
 using Blockyard.Game.Tests.Board;
 
-namespace Blockyard.Game.Tests.BoardAudit;
+namespace Blockyard.Game.Tests.Board;
 
 public class IdleTimerTests
 {

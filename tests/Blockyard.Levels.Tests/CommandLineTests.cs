@@ -1,6 +1,6 @@
 using Blockyard.Levels;
 
-namespace Blockyard.Levels.Tests.Audit;
+namespace Blockyard.Levels.Tests;
 
 /// <summary>The level tool's answers to a command that names too little.</summary>
 public class CommandLineTests

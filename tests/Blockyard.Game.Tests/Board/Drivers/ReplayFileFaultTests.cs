@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Tests.Board;
+namespace Blockyard.Game.Tests.Board.Drivers;
 
 /// <summary>Move lists a hostile or broken file system hands over: each is refused with a reason, never thrown.</summary>
 public class ReplayFileFaultTests

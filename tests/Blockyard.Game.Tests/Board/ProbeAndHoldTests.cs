@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blockyard.Game.Tests.Board;
 
-namespace Blockyard.Game.Tests.BoardAudit;
+namespace Blockyard.Game.Tests.Board;
 
 /// <summary>
 /// Node 901: row 0 is one plot (a piece on column 2, the one-cell piece 102 on column 0), row 1 has no floor,

@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 
-namespace Blockyard.Game.Tests.BoardFinish;
+namespace Blockyard.Game.Tests.Board.Drivers;
 
 /// <summary>Whole nodes played headless through injected pointer drags on the real board (fixture nodes).</summary>
 public class ReplayPlayTests

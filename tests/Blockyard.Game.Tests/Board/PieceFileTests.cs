@@ -1,7 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Game.Tests.Board;
 
-namespace Blockyard.Game.Tests.BoardAudit;
+namespace Blockyard.Game.Tests.Board;
 
 public class PieceFileTests
 {
