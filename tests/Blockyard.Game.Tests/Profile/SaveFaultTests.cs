@@ -90,6 +90,31 @@ public sealed class SaveFaultTests : ProfileTestBase
         Assert.Equal(backupBytes, File.ReadAllBytes(BackupPath));
     }
 
+    [Theory]
+    [InlineData(true)]  // main file damaged
+    [InlineData(false)] // main file missing
+    public void A_fresh_start_while_the_backup_cannot_be_read_never_leads_to_the_backup_being_replaced(bool mainDamaged)
+    {
+        // The backup holds the only progress; a fresh profile saved as the main file would be copied over it by the
+        // next launch that reads the main file.
+        WriteSave(BackupPath, Rich);
+        var backupBytes = File.ReadAllBytes(BackupPath);
+        if (mainDamaged) File.WriteAllBytes(MainPath, new byte[] { 1, 2, 3 });
+        Settings.ReadBytes = f => f == BackupPath ? throw new IOException("Input/output error") : File.ReadAllBytes(f);
+
+        Assert.Equal(ProfileLoadResult.Fresh, Settings.LoadFromFile());
+        Assert.NotNull(Settings.SaveBlockedReason);
+        Role.SetGold(5);
+        SettingMsg.SaveWithExitTime();
+        Assert.False(Settings.LastExitSaveOk);
+
+        Relaunch();
+        Assert.NotEqual(ProfileLoadResult.Fresh, Settings.LoadFromFile());
+        Assert.Equal(987654, Role.Gold);
+        Assert.Equal(37, Role.LevelID);
+        Assert.Equal(backupBytes, File.ReadAllBytes(BackupPath));
+    }
+
     [Fact]
     public void A_damaged_main_file_is_kept_as_a_copy_before_the_first_save_replaces_it()
     {
