@@ -280,7 +280,7 @@ public static class GameMainTemplate
         hardObj.gameObject.SetActive(false);
 
         // Booster bar.
-        var bottom = BottomAnchored(UIBuilder.CreateRect(r, "bottom", new Vector2(0, 130), new Vector2(660, 200)));
+        var bottom = BottomAnchored(UIBuilder.CreateRect(r, "bottom", new Vector2(0, GameMainView.BottomBarY), new Vector2(660, 200)));
         Img(bottom, "bar_bg", "panel", new Vector2(0, -4), new Vector2(640, 200)).type = Image.Type.Sliced;
         PlayTemplates.Register();
         foreach (var (name, x) in new[] { ("AddBlocks", -200f), ("Freeze", 0f), ("Shuffle", 200f) })

@@ -84,6 +84,8 @@ public sealed class PlayServices : MsgBase<PlayServices>
     /// <summary>Shows a rewarded ad for a placement; false when none could be shown (the hint is then the service's).</summary>
     public Func<string, bool> ShowRewardedAd = type => AdsSDK.Instance.ShowRewardedAd(type);
     public Action<string, int> ShowInterstitial = (type, level) => AdsSDK.Instance.ShowInterstitial(type, level);
+    /// <summary>The ad banner is drawn at the bottom of the screen now (the level screen lifts its booster bar over it).</summary>
+    public Func<bool> BannerOnScreen = () => World.Current.FindService<AdsSDK>()?.BannerOnScreen == true;
     /// <summary>Starts a store purchase; the answer comes through <see cref="OnBuyProductSuccess"/>.</summary>
     public Action<string> BuyProduct = id => IAP.IAPSendMessage.Instance.BuyProduct(id);
     /// <summary>The store's price text of a product, "" until known.</summary>

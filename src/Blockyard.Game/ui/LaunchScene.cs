@@ -124,6 +124,31 @@ public static class LaunchScene
         return rt;
     }
 
+    /// <summary>
+    /// A tall strip running from <see cref="SkyBottom"/> (row 0) to <see cref="SkyTop"/>, with a fixed noise of under
+    /// one colour step added before rounding so the gentle gradient does not break into visible bands.
+    /// </summary>
+    public static Sprite SkySprite()
+    {
+        const int w = 128, h = 512;
+        var tex = new Texture2D(w, h) { name = "Loading/sky", filterMode = FilterMode.Bilinear };
+        for (int y = 0; y < h; y++)
+        {
+            float k = y / (float)(h - 1);
+            var c = Color.Lerp(SkyBottom, SkyTop, k);
+            for (int x = 0; x < w; x++)
+            {
+                uint n = (uint)(x * 374761393 + y * 668265263);
+                n = (n ^ (n >> 13)) * 1274126177u;
+                float d = ((n >> 8) & 0xFFFF) / 65535f - 0.5f;
+                byte Q(float v) => (byte)Math.Clamp((int)MathF.Floor(v * 255f + 0.5f + d), 0, 255);
+                tex.SetPixel(x, y, new Color32(Q(c.R), Q(c.G), Q(c.B), 255));
+            }
+        }
+        tex.Apply();
+        return Sprite.Create(tex, default, "Loading/sky");
+    }
+
     /// <summary>The loading screen: sky, the title over a little stack of pieces, and the animated caption.</summary>
     private static void BuildLoading(Transform parent)
     {
@@ -132,18 +157,13 @@ public static class LaunchScene
         var bg = UIBuilder.CreateImage(rt, "loading_bg", white, Vector2.Zero, Vector2.Zero, SkyBottom);
         bg.rectTransform.Fill();
         bg.raycastTarget = true;   // nothing under the loading screen takes a tap
-        // The sky darkens towards the top in soft bands.
-        const int bands = 12;
-        for (int i = 0; i < bands; i++)
-        {
-            float k = (i + 0.5f) / bands;
-            var band = UIBuilder.CreateImage(bg.transform, "sky_" + i, white, Vector2.Zero, Vector2.Zero, Color.Lerp(SkyBottom, SkyTop, k));
-            var b = band.rectTransform;
-            b.anchorMin = new Vector2(0, 0.35f + 0.65f * i / bands);
-            b.anchorMax = new Vector2(1, 0.35f + 0.65f * (i + 1) / bands + 0.002f);
-            b.offsetMin = b.offsetMax = Vector2.Zero;
-            band.raycastTarget = false;
-        }
+        // The sky darkens towards the top: one smooth gradient, dithered so no steps show.
+        var sky = UIBuilder.CreateImage(bg.transform, "sky", SkySprite(), Vector2.Zero, Vector2.Zero, Color.White);
+        var b = sky.rectTransform;
+        b.anchorMin = new Vector2(0, 0.35f);
+        b.anchorMax = new Vector2(1, 1);
+        b.offsetMin = b.offsetMax = Vector2.Zero;
+        sky.raycastTarget = false;
 
         // A stack of pieces in the board's colours.
         var round = Resources.Load<Sprite>("Common/panel_inner") ?? white;
