@@ -48,8 +48,14 @@ public sealed class ScreenScene : AppScene
         var mgr = UIMgr.Instance;
         mgr.EnsureRoot();
         mgr.LoadUI(UIID.Nav);
-        if (id != UIID.Main) mgr.OpenUI(UIID.Main);
-        mgr.OpenUI(id);
+        // Home on its home layout (no argument would slide it to construction), under every screen but the level
+        // screen, which stands alone in its own set.
+        if (id == UIID.Main) mgr.OpenUI(UIID.Main, false);
+        else
+        {
+            if (id != UIID.GameMain) mgr.OpenUI(UIID.Main, false);
+            mgr.OpenUI(id);
+        }
         if (barMode > 0) mgr.TriggerEvent(EventTypeName.ONMAINUISLIDE, barMode);
     }
 }
