@@ -89,6 +89,11 @@ public sealed class SignalQuitTests(ITestOutputHelper output) : ProfileTestBase
         if (!run.WaitForReady && p.ExitCode != 0) return null; // cut down before the signals were heard: the old save stands
         if (p.ExitCode != 0) { lock (err) return $"exit code {p.ExitCode}: {string.Join(" | ", err)}"; }
         if (string.IsNullOrEmpty(saved.ExitTime)) return "exit code 0 but the quit did not save";
+        // The run's log says which signal ended it (the signal arrives on a thread of its own).
+        var name = run.Signal switch { SIGHUP => "SIGHUP", SIGINT => "SIGINT", _ => "SIGTERM" };
+        var log = Path.Combine(dir, LogFile.FileName);
+        if (run.WaitForReady && !(File.Exists(log) && File.ReadAllText(log).Contains(name + " received: saving and quitting", StringComparison.Ordinal)))
+            return $"the log does not say that {name} ended the run";
         exitedClean = true;
         return null;
     }
