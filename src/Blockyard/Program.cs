@@ -24,13 +24,14 @@ public static class Program
         var uiGallery = new Option<bool>("--ui-gallery") { Description = "Show every interface control in every state" };
         var dumpProfile = new Option<bool>("--dump-profile") { Description = "Print the loaded profile as JSON and exit" };
         var screen = new Option<string?>("--screen") { Description = "Open one screen by its name over the home screen, NAME[=PARAM][:BARMODE] (" + string.Join(", ", Blockyard.Modes.ScreenScene.Names) + ")", HelpName = "NAME" };
+        var home = new Option<string?>("--home") { Description = "Show the home screen in a prepared state, with the profile changed in memory only (" + string.Join(", ", Blockyard.Modes.HomeShowScene.Names) + ")", HelpName = "VIEW" };
         var bench = new Option<string?>("--bench") { Description = "Run a benchmark (engine, board) and print its figures" };
         var serviceDemo = new Option<string?>("--service-demo") { Description = "Show a platform service's stand-in once the services are up (" + string.Join(", ", Blockyard.Modes.ServiceDemo.Names) + ")", HelpName = "NAME" };
         var now = new Option<string?>("--now") { Description = "Start the game's clock at this local time, YYYY-MM-DDTHH:MM:SS (it runs on from there)", HelpName = "TIME" };
 
         var root = new RootCommand("Blockyard: drag the coloured pieces onto their plots before the time runs out.")
         {
-            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now, screen, serviceDemo,
+            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now, screen, serviceDemo, home,
         };
 
         int exit = 0;
@@ -52,6 +53,7 @@ public static class Program
                 Bench = parse.GetValue(bench),
                 Screen = parse.GetValue(screen),
                 ServiceDemo = parse.GetValue(serviceDemo),
+                Home = parse.GetValue(home),
             };
             var b = parse.GetValue(board);
             if (b is { Length: > 0 })
@@ -96,6 +98,12 @@ public static class Program
             if (o.ServiceDemo != null && !Blockyard.Modes.ServiceDemo.IsName(o.ServiceDemo))
             {
                 error.WriteLine($"--service-demo: unknown stand-in '{o.ServiceDemo}'; one of: {string.Join(", ", Blockyard.Modes.ServiceDemo.Names)}");
+                exit = 2;
+                return;
+            }
+            if (o.Home != null && !Blockyard.Modes.HomeShowScene.IsName(o.Home))
+            {
+                error.WriteLine($"--home: unknown view '{o.Home}'; one of: {string.Join(", ", Blockyard.Modes.HomeShowScene.Names)}");
                 exit = 2;
                 return;
             }

@@ -11,7 +11,7 @@ if (args.Length != 1)
 }
 Log.ConsoleEnabled = false;
 ProfileEnvironment.DataDirectory = args[0];
-ProfileEnvironment.Prefs = new MemoryPrefs();
+ProfileEnvironment.Prefs = new InMemoryPrefs();
 ProfileEnvironment.AppVersion = () => "crash-test";
 var settings = SettingMsg.Instance;
 settings.LoadFromFile();
@@ -29,4 +29,14 @@ while (true)
         output.WriteLine("saved " + role.Gold);
         output.Flush();
     }
+}
+
+/// <summary>Preferences that live only as long as this process (the crash test looks at the save files alone).</summary>
+internal sealed class InMemoryPrefs : IPrefsStore
+{
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+    public void SetInt(string key, int value) => values[key] = value;
+    public void Save() { }
 }

@@ -28,8 +28,12 @@ public static class Program
         validate.SetAction(p =>
         {
             if (!p.GetValue(all) && p.GetValue(levelOpt) == null) { Console.Error.WriteLine("validate: give --all or --level L"); return 2; }
-            var v = Validator.ValidateAll(p.GetValue(dirOpt) ?? LevelFiles.DefaultJsonDir(), !p.GetValue(noTraps), p.GetValue(all) ? null : p.GetValue(levelOpt));
+            var v = Validator.ValidateAll(p.GetValue(dirOpt) ?? LevelFiles.DefaultJsonDir(), !p.GetValue(noTraps), p.GetValue(all) ? null : p.GetValue(levelOpt),
+                progress: n => { lock (Console.Out) Console.WriteLine($"{n.Board}: {(n.Solve?.Solved == true ? $"{n.Moves} moves, {n.Detours} detours" : "not solved")}{(n.DeadEnd != null ? "; " + n.DeadEnd.Summary + $" ({n.DeadEnd.Seconds:F1} s)" : "")}"); });
             foreach (var problem in v.AllProblems) Console.WriteLine("FAIL " + problem);
+            var ex = v.Nodes.Where(n => n.DeadEnd?.Exhaustive == true).ToList();
+            if (v.Nodes.Any(n => n.DeadEnd != null))
+                Console.WriteLine($"dead ends: {ex.Count} nodes proven exhaustively (largest {ex.Select(n => n.DeadEnd!.States).DefaultIfEmpty().Max():N0} states), {v.Nodes.Count(n => n.DeadEnd is { Exhaustive: false })} by the deep check; {v.Nodes.Count(n => n.DeadEnd?.Dead > 0)} nodes with a dead end");
             var solved = v.Nodes.Where(n => n.Solve?.Solved == true).ToList();
             Console.WriteLine($"{v.Nodes.Count} nodes, {solved.Count} solved, {v.AllProblems.Count()} problems; {v.Seconds:F1} s on {Environment.ProcessorCount} threads; slowest solve {solved.Select(n => n.Solve!.Seconds).DefaultIfEmpty().Max():F2} s");
             return v.Ok ? 0 : 1;
@@ -39,9 +43,12 @@ public static class Program
         var seed = new Option<int>("--seed") { Description = "Seed of the node", DefaultValueFactory = _ => 1 };
         var difficulty = new Option<double>("--difficulty") { Description = "0 (easy) .. 1 (hardest found)", DefaultValueFactory = _ => -1 };
         var outDir = new Option<string?>("--out") { Description = "Folder to write to (default: --dir or Resources/json)" };
-        var allLevels = new Option<bool>("--all") { Description = "Make the whole shipped set (every level, the level list, the level times, the shape-name table)" };
-        var generate = new Command("generate", "Make a node for a level number and seed to a difficulty target, or the whole set with --all") { levelOpt, nodeOpt, seed, difficulty, outDir, dirOpt, allLevels };
-        generate.SetAction(p => Generate(p.GetValue(levelOpt), p.GetValue(nodeOpt), p.GetValue(seed), p.GetValue(difficulty), p.GetValue(outDir) ?? p.GetValue(dirOpt) ?? LevelFiles.DefaultJsonDir(), p.GetValue(allLevels)));
+        var allLevels = new Option<bool>("--all") { Description = "Make the whole shipped set (every level, the level list, the level times, the shape-name table); with --level only that level's nodes" };
+        var strictOpt = new Option<bool>("--strict") { Description = "With --all: check every candidate for dead ends as validate does (slower)" };
+        var tablesOpt = new Option<bool>("--tables") { Description = "With --all: only write the level list and the level times for the nodes already there" };
+        var effortOpt = new Option<int>("--effort") { Description = "With --all: try this many times harder (more attempts and rounds, other seeds; from 4 on the solution length may stray further from the curve)", DefaultValueFactory = _ => 1 };
+        var generate = new Command("generate", "Make a node for a level number and seed to a difficulty target, or the whole set with --all") { levelOpt, nodeOpt, seed, difficulty, outDir, dirOpt, allLevels, effortOpt, tablesOpt, strictOpt };
+        generate.SetAction(p => Generate(p.GetValue(levelOpt), p.GetValue(nodeOpt), p.GetValue(seed), p.GetValue(difficulty), p.GetValue(outDir) ?? p.GetValue(dirOpt) ?? LevelFiles.DefaultJsonDir(), p.GetValue(allLevels), Math.Max(1, p.GetValue(effortOpt)), p.GetValue(tablesOpt), p.GetValue(strictOpt)));
 
         // report
         var md = new Option<string?>("--md") { Description = "Markdown file to write (default: stdout)" };
@@ -118,12 +125,20 @@ public static class Program
         return 0;
     }
 
-    private static int Generate(int? level, int? node, int seed, double difficulty, string outDir, bool all)
+    private static int Generate(int? level, int? node, int seed, double difficulty, string outDir, bool all, int effort = 1, bool tablesOnly = false, bool strict = false)
     {
+        if (all && tablesOnly)
+        {
+            ContentBuilder.RewriteTables(outDir);
+            Console.WriteLine($"level list and level times written to {outDir}");
+            return 0;
+        }
         if (all)
         {
             var sw = System.Diagnostics.Stopwatch.StartNew();
-            var built = ContentBuilder.Build(outDir, null, Console.WriteLine);
+            List<ContentBuilder.Built> built;
+            try { built = ContentBuilder.Build(outDir, level, Console.WriteLine, effort, level != null ? node : null, strict); }
+            finally { Console.WriteLine("attempts thrown away: " + string.Join(", ", Generator.Rejections.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value}"))); }
             Console.WriteLine($"{built.Count} nodes written to {outDir} in {sw.Elapsed.TotalSeconds:F1} s");
             return 0;
         }

@@ -2,56 +2,42 @@ using System.Numerics;
 
 namespace Blockyard.Engine;
 
-/// <summary>Arithmetic a value tween needs for its value type.</summary>
+/// <summary>Arithmetic a value tween needs for its value type (fixed when the type is first used, the same for every world).</summary>
 internal static class TweenMath<T> where T : struct
 {
-    public static Func<T, T, float, T> Lerp = null!;
-    public static Func<T, T, T> Add = null!;
-    public static Func<T, T, T> Sub = null!;
-    public static Func<T, float, T> Scale = null!;
+    public static readonly Func<T, T, float, T> Lerp;
+    public static readonly Func<T, T, T> Add;
+    public static readonly Func<T, T, T> Sub;
+    public static readonly Func<T, float, T> Scale;
 
-    static TweenMath() => TweenMathSetup.Init();
+    // The runtime runs this once per value type, on whichever thread gets there first, and the others wait for it.
+    static TweenMath() => (Lerp, Add, Sub, Scale) = TweenMathSetup.For<T>();
 }
 
 internal static class TweenMathSetup
 {
-    private static bool done;
-
-    internal static void Init()
+    internal static (Func<T, T, float, T>, Func<T, T, T>, Func<T, T, T>, Func<T, float, T>) For<T>() where T : struct
     {
-        if (done) return;
-        done = true;
-        TweenMath<float>.Lerp = static (a, b, t) => a + (b - a) * t;
-        TweenMath<float>.Add = static (a, b) => a + b;
-        TweenMath<float>.Sub = static (a, b) => a - b;
-        TweenMath<float>.Scale = static (a, k) => a * k;
-
-        TweenMath<Vector2>.Lerp = static (a, b, t) => a + (b - a) * t;
-        TweenMath<Vector2>.Add = static (a, b) => a + b;
-        TweenMath<Vector2>.Sub = static (a, b) => a - b;
-        TweenMath<Vector2>.Scale = static (a, k) => a * k;
-
-        TweenMath<Vector3>.Lerp = static (a, b, t) => a + (b - a) * t;
-        TweenMath<Vector3>.Add = static (a, b) => a + b;
-        TweenMath<Vector3>.Sub = static (a, b) => a - b;
-        TweenMath<Vector3>.Scale = static (a, k) => a * k;
-
-        TweenMath<Vector4>.Lerp = static (a, b, t) => a + (b - a) * t;
-        TweenMath<Vector4>.Add = static (a, b) => a + b;
-        TweenMath<Vector4>.Sub = static (a, b) => a - b;
-        TweenMath<Vector4>.Scale = static (a, k) => a * k;
-
-        TweenMath<Color>.Lerp = static (a, b, t) => Color.LerpUnclamped(a, b, t);
-        TweenMath<Color>.Add = static (a, b) => a + b;
-        TweenMath<Color>.Sub = static (a, b) => a - b;
-        TweenMath<Color>.Scale = static (a, k) => a * k;
-
-        // Rotations: "adding" is turning further by the change; Slerp stays on the shortest arc.
-        TweenMath<Quaternion>.Lerp = static (a, b, t) => t is >= 0f and <= 1f ? Quaternion.Slerp(a, b, t) : SlerpUnclamped(a, b, t);
-        TweenMath<Quaternion>.Add = static (a, b) => Quaternion.Normalize(b * a);
-        TweenMath<Quaternion>.Sub = static (a, b) => Quaternion.Normalize(a * Quaternion.Inverse(b));
-        TweenMath<Quaternion>.Scale = static (a, k) => SlerpUnclamped(Quaternion.Identity, a, k);
+        object ops = typeof(T) switch
+        {
+            var t when t == typeof(float) => Ops<float>(static (a, b, t) => a + (b - a) * t, static (a, b) => a + b, static (a, b) => a - b, static (a, k) => a * k),
+            var t when t == typeof(Vector2) => Ops<Vector2>(static (a, b, t) => a + (b - a) * t, static (a, b) => a + b, static (a, b) => a - b, static (a, k) => a * k),
+            var t when t == typeof(Vector3) => Ops<Vector3>(static (a, b, t) => a + (b - a) * t, static (a, b) => a + b, static (a, b) => a - b, static (a, k) => a * k),
+            var t when t == typeof(Vector4) => Ops<Vector4>(static (a, b, t) => a + (b - a) * t, static (a, b) => a + b, static (a, b) => a - b, static (a, k) => a * k),
+            var t when t == typeof(Color) => Ops<Color>(static (a, b, t) => Color.LerpUnclamped(a, b, t), static (a, b) => a + b, static (a, b) => a - b, static (a, k) => a * k),
+            // Rotations: "adding" is turning further by the change; Slerp stays on the shortest arc.
+            var t when t == typeof(Quaternion) => Ops<Quaternion>(
+                static (a, b, t) => t is >= 0f and <= 1f ? Quaternion.Slerp(a, b, t) : SlerpUnclamped(a, b, t),
+                static (a, b) => Quaternion.Normalize(b * a),
+                static (a, b) => Quaternion.Normalize(a * Quaternion.Inverse(b)),
+                static (a, k) => SlerpUnclamped(Quaternion.Identity, a, k)),
+            _ => Ops<T>(null!, null!, null!, null!), // no arithmetic: only tweens that never interpolate may use the type
+        };
+        return ((Func<T, T, float, T>, Func<T, T, T>, Func<T, T, T>, Func<T, float, T>))ops;
     }
+
+    private static (Func<V, V, float, V>, Func<V, V, V>, Func<V, V, V>, Func<V, float, V>) Ops<V>(
+        Func<V, V, float, V> lerp, Func<V, V, V> add, Func<V, V, V> sub, Func<V, float, V> scale) => (lerp, add, sub, scale);
 
     private static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
     {

@@ -147,6 +147,7 @@ public sealed partial class Creater
 
         // Fly in (or slide in beside the old board).
         root.transform.position = new Vector3(FlyInX, 0, 0);
+        isArrivingBoard = true;
         if (isSlide)
         {
             var newRoot = root;
@@ -154,6 +155,7 @@ public sealed partial class Creater
             {
                 if (oldRoot != null) EngineObject.Destroy(oldRoot);
                 newRoot.name = "MapObj";
+                isArrivingBoard = false;
                 if (isClick != ClickOverlay) isClick = ClickArrived;
             });
             if (oldRoot != null) BoardTween.Move(oldRoot.transform, new Vector3(-FlyInX, 0, 0), 0.5f, BoardEase.OutQuad);
@@ -162,8 +164,9 @@ public sealed partial class Creater
         {
             BoardTween.Move(root.transform, Vector3.Zero, 1f, BoardEase.OutQuad, () =>
             {
-                if ((_level == 1 && _nodeLevel == 1) || LevelForTutorial() == 5)
+                if (IsGuidedNode || LevelForTutorial() == 5)
                     EventDicMsg.Instance.TriggerEvent(EventTypeName.ONLEVELCLICK, null, new EventArgsData(""));
+                isArrivingBoard = false;
                 if (isClick != ClickOverlay) isClick = ClickArrived;
             });
         }
@@ -457,7 +460,7 @@ public sealed partial class Creater
         {
             if (!GroupViewDic.TryGetValue(record.linkageID, out var group))
             {
-                var gobj = new GameObject("linkage" + record.linkageID);
+                var gobj = new GameObject(LinkageObjectName);
                 gobj.transform.SetParent(_parent, false);
                 group = gobj.AddComponent<GroupView>();
                 GroupViewDic[record.linkageID] = group;
@@ -467,6 +470,10 @@ public sealed partial class Creater
         }
         return view;
     }
+
+    /// <summary>The name a linkage group object gets: the name the engine gives an object made without one (the hint
+    /// bubble of the rope levels anchors on it).</summary>
+    public const string LinkageObjectName = "New Game Object";
 
     /// <summary>Rebuilds the same node with the countdown it had when the node began.</summary>
     public void Retry()
@@ -495,6 +502,7 @@ public sealed partial class Creater
         expandDic.Clear();
         if (isDelete)
         {
+            isArrivingBoard = false;
             OnUseItemAccomplish = null;
             AwardModule = 0;
             if (MapObj != null) EngineObject.DestroyImmediate(MapObj);

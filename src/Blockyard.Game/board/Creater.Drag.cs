@@ -52,6 +52,25 @@ public sealed partial class Creater
 
     public bool isDragGameObject() => dragGameObject != null;
 
+    /// <summary>
+    /// Touch screens: the held piece floats ahead of the finger (the lead) so the finger does not hide it. Off (the
+    /// desktop default), a mouse holds the piece where it was grabbed, under the pointer.
+    /// </summary>
+    public bool FingerLead;
+    /// <summary>Height a held piece is lifted by.</summary>
+    public const float LiftHeight = 1.2f;
+    /// <summary>With the mouse: the held piece's (x, z) minus the pointer's point at the grab, kept while held.</summary>
+    public Vector2 grabOffset;
+
+    /// <summary>Where a screen point meets the horizontal plane at height <paramref name="y"/>, or null.</summary>
+    private static Vector2? PointerOnPlane(Camera cam, Vector2 screen, float y)
+    {
+        var ray = cam.ScreenPointToRay(screen);
+        if (ray.IntersectPlaneY(y) is not float d) return null;
+        var p = ray.GetPoint(d);
+        return new Vector2(p.X, p.Z);
+    }
+
     // ------------------------------------------------------------------ occupancy
 
     /// <summary>
@@ -131,6 +150,10 @@ public sealed partial class Creater
         }
         isStageTime = false;
         bottom = yuanshi = previousMousePosition = block.GetTranPos();
+        grabOffset = Vector2.Zero;
+        var camera = Camera.main;
+        if (!FingerLead && camera != null && PointerOnPlane(camera, Input.mousePosition, yuanshi.Y) is { } grab)
+            grabOffset = new Vector2(yuanshi.X, yuanshi.Z) - grab;
         float a = LiftLead(block.getzGaodu());
         offset = new Vector3(1.1f * a, 1.05f * a, a);
         dragMove(true);
@@ -154,8 +177,17 @@ public sealed partial class Creater
         var mp = Input.mousePosition;
         var f = cam.ScreenToWorldPoint(new Vector3(mp.X, mp.Y, cam.nearClipPlane));
 
-        offset.Y = NextLead(offset, held.GetTranPos().Z, Zspeed);
-        var p = new Vector3(f.X, yuanshi.Y + 1.2f, f.Z + MathF.Abs(cam.transform.position.Z + 1.5f) + offset.Y);
+        Vector3 p;
+        if (FingerLead)
+        {
+            offset.Y = NextLead(offset, held.GetTranPos().Z, Zspeed);
+            p = new Vector3(f.X, yuanshi.Y + LiftHeight, f.Z + MathF.Abs(cam.transform.position.Z + 1.5f) + offset.Y);
+        }
+        else
+        {
+            var on = PointerOnPlane(cam, mp, yuanshi.Y + LiftHeight) ?? new Vector2(f.X, f.Z);
+            p = new Vector3(on.X + grabOffset.X, yuanshi.Y + LiftHeight, on.Y + grabOffset.Y);
+        }
         _dist = Vector3.Distance(previousMousePosition, p);
         if (p == bottom) return;
         var limited = isLimitValue(p);
@@ -199,6 +231,12 @@ public sealed partial class Creater
     {
         var cam = Camera.main;
         if (cam == null || dragGameObject == null) return null;
+        if (!FingerLead)
+        {
+            float h = yuanshi.Y + LiftHeight;
+            var s0 = cam.WorldToScreenPoint(new Vector3(x - grabOffset.X, h, z - grabOffset.Y));
+            return new Vector2(s0.X, s0.Y);
+        }
         float lead = NextLead(offset, dragGameObject.GetTranPos().Z, Zspeed);
         float fz = z - MathF.Abs(cam.transform.position.Z + 1.5f) - lead;
         // The finger's point lies on the near plane: solve its height there, then project it.

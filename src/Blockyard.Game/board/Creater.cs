@@ -174,8 +174,13 @@ public sealed partial class Creater : MsgBase<Creater>
     public void SetisClick(int type)
     {
         if (isClick == ClickOverlay && type != ClickResumed) return;
+        // An overlay that closes while the board still flies in (a retry from the time-out screen) lets it arrive first.
+        if (isArrivingBoard && type >= ClickResumed) { isClick = ClickArriving; return; }
         isClick = type;
     }
+
+    /// <summary>The board is flying or sliding in (its move has not ended yet).</summary>
+    public bool isArrivingBoard;
 
     /// <summary>The header of a plot, or null when no plot has that id.</summary>
     public chunkData? GetlotDicJson(int groipid) =>

@@ -15,7 +15,7 @@ public sealed partial class chunkDataView
         if (c.isDragGameObject()) return;
         // While the board flies or slides in, a lifted piece would be put back where the moving board no longer is.
         if (c.isClick == Creater.ClickArriving) return;
-        if (c.leveid == 1 && c.nodeLevel == 1 && gameObject.name != "group_id7" && gameObject.name != "group_id4") return;
+        if (c.IsGuidedNode && gameObject.name != "group_id7" && gameObject.name != "group_id4") return;
 
         var parent = transform.parent;
         if (parent != null && !parent.gameObject.name.Contains("MapObj", StringComparison.Ordinal))
@@ -99,7 +99,7 @@ public sealed partial class chunkDataView
         if (c.UseExpandNum == Creater.ExpandSlotTaken && GroupID == Creater.ParkedGroupID) { c.UseExpandNum = Creater.ExpandSlotFree; c.ShowExpandLook(false); }
         ShowPressArea(true);
         FindPos = false;
-        if (c.leveid == 1 && c.nodeLevel == 1)
+        if (c.IsGuidedSnap)
             EventDicMsg.Instance.TriggerEvent(EventTypeName.ONLEVELCLICK, null, new EventArgsData(isGuide ? gameObject.name : "-"));
 
         if (NowCopyData.Count == 0)

@@ -12,6 +12,7 @@ public static class GameContent
     public static void EnsureRegistered()
     {
         BoardModels.EnsureRegistered();
+        BuildingModels.EnsureRegistered();
         Effects.EffectResources.EnsureRegistered();
         Sprites.SpritePainter.RegisterAll();
         Audio.GameSounds.Register();

@@ -32,7 +32,7 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
     /// <summary>Shows or hides the offline notice (the app shell sets this).</summary>
     public Action<bool>? ShowNetworkNotice;
     /// <summary>Price text of a store product (set by the purchase module).</summary>
-    public static Func<string, string?>? PriceLookup;
+    public Func<string, string?>? PriceLookup;
 
     /// <summary>Game clock in Unix seconds: seeded from the real clock on first read, then advanced by the app shell.</summary>
     public long CurrentTimeStamp

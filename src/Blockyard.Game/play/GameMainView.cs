@@ -195,6 +195,22 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         frozen_obj?.gameObject.SetActive(false);
     }
 
+    /// <summary>What the board reports to the player record, the tutorial and the services while this screen plays.</summary>
+    private void WireBoardHooks(Creater c)
+    {
+        c.TutorialLevel = () => RoleData.Instance.LevelID + (Single ? 0 : 1);
+        c.PlayerLevelNode = () => (RoleData.Instance.LevelID, RoleData.Instance.NodeID);
+        c.LevelStarted = boardLevel => Analytics("Level_Start", Single ? RoleData.Instance.LevelID : boardLevel);
+        c.Attribution -= ReportAttribution;
+        c.Attribution += ReportAttribution;
+    }
+
+    private static void ReportAttribution(string name)
+    {
+        try { AttributionSDKMsg.Instance.MethodWithCustomEvent(name); }
+        catch (Exception e) { Log.Exception(e, "attribution " + name); }
+    }
+
     /// <summary>The booster buttons use the board's slot and shuffle.</summary>
     private static void WireBoardSeam()
     {
@@ -287,7 +303,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         SetTimeText();
 
         var c = Board;
-        c.TutorialLevel ??= () => RoleData.Instance.LevelID + (Single ? 0 : 1);
+        WireBoardHooks(c);
         c.SetSuspend(Creater.SuspendUntilFirstLift);
         c.SetisClick(0);
         c.oneLevel(LevelID, NodeLevel, false);

@@ -17,6 +17,8 @@ public class GameOverView : ScreenView
     public const float SwingDegrees = 52f;
     public const float SwingSeconds = 1.1f;
     public const string PayOutRoutine = "GameOverPayOut";
+    public const string DialTip = "Stop the pointer to multiply your gold!";
+    public const string ClaimTip = "Well played! Here is your gold.";
 
     public int awardGold = 10;
     public float multiple = 1f;
@@ -87,6 +89,8 @@ public class GameOverView : ScreenView
             hand = guide_obj.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
         }
 
+        var tipText = tips?.gameObject.GetComponent<Text>();
+        if (tipText != null) tipText.text = single ? ClaimTip : DialTip;
         foreach (var r in new[] { tips, double_btn, Main_btn }) if (r != null) r.localScale = Vector3.Zero;
         isOnLoad = false;
         isClick = false;
@@ -307,10 +311,10 @@ public class GameOverView : ScreenView
         pointer.rectTransform.pivot = new Vector2(0.5f, 0.1f);
 
         var reward = PlayUI.Node(mask, "reward_obj", new Vector2(0, 10), new Vector2(360, 200));
-        PlayUI.Img(reward, "glow", "rays", new Vector2(-60, 0), new Vector2(260, 260)).color = new Color(1, 1, 1, 0.8f);
+        PlayUI.Img(reward, "glow", "rays", new Vector2(-60, 0), new Vector2(300, 300)).color = PlayUI.RayTint;
         PlayUI.Img(reward, "gold_img", "gold", new Vector2(-60, 0), new Vector2(150, 150));
-        PlayUI.Txt(reward, "reward_txt", "+5", 72, new Vector2(90, 0), new Vector2(180, 100), PlayUI.GoldText, outline: true, align: TextAnchor.MiddleLeft);
-        PlayUI.Txt(mask, "tips", "Stop the pointer to multiply your gold!", 30, new Vector2(0, -172), new Vector2(540, 44), PlayUI.Soft);
+        PlayUI.Txt(reward, "reward_txt", "+5", 76, new Vector2(110, 0), new Vector2(180, 100), Color.Hex("#F5A623"), outline: true, align: TextAnchor.MiddleLeft);
+        PlayUI.Txt(mask, "tips", DialTip, 30, new Vector2(0, -172), new Vector2(540, 44), PlayUI.Soft);
 
         var dbl = PlayUI.Btn(mask, "double_btn", "btn_green", "", new Vector2(0, -272), new Vector2(440, 124));
         PlayUI.Img(dbl.transform, "ads_img", "ad_badge", new Vector2(-150, 4), new Vector2(68, 68));

@@ -186,9 +186,9 @@ public class UseItemView : Behaviour
         var icon = PlayUI.Img(t, "show_img", "item_addblocks", new Vector2(0, 16), new Vector2(124, 124));
         PlayUI.Txt(icon.transform, "num_txt", "+1", 24, new Vector2(0, -40), new Vector2(60, 30), Color.White, outline: true).gameObject.SetActive(false);
         PlayUI.Img(t, "lock", "lock_cover", new Vector2(0, 16), new Vector2(124, 124)).gameObject.SetActive(false);
-        var bar = PlayUI.Img(t, "tips_bg", "nav_pill", new Vector2(0, -66), new Vector2(150, 42));
+        var bar = PlayUI.Img(t, "tips_bg", "nav_pill", new Vector2(0, -66), new Vector2(172, 42));
         bar.preserveAspect = false;
-        PlayUI.Txt(t, "tips_txt", "ADD BLOCKS", 22, new Vector2(0, -64), new Vector2(140, 32), PlayUI.Ink);
+        PlayUI.Txt(t, "tips_txt", "ADD BLOCKS", 22, new Vector2(0, -64), new Vector2(150, 30), PlayUI.Ink);
         var badge = PlayUI.Img(t, "numbj", "badge", new Vector2(48, 62), new Vector2(48, 48));
         PlayUI.Txt(badge.transform, "Text", "0", 26, new Vector2(0, 2), new Vector2(44, 36), Color.White, outline: true);
         var add = PlayUI.Btn(t, "add_btn", "btn_plus", "", new Vector2(48, 62), new Vector2(52, 52));

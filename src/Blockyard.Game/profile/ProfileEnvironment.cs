@@ -119,17 +119,6 @@ public sealed class EnginePrefs : IPrefsStore
     public void Save() => Engine.Prefs.Save();
 }
 
-/// <summary>Preferences kept in memory only (tests, and until the preference file service is wired in).</summary>
-public sealed class MemoryPrefs : IPrefsStore
-{
-    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    public int SaveCount { get; private set; }
-    public bool HasKey(string key) => values.ContainsKey(key);
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
-    public void SetInt(string key, int value) => values[key] = value;
-    public void Save() => SaveCount++;
-}
-
 /// <summary>The keys of the stored preferences the profile and the settings own.</summary>
 public static class PrefKeys
 {

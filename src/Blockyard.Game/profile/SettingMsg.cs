@@ -179,6 +179,10 @@ public partial class SettingMsg : MsgBase<SettingMsg>
             Log.Error("Data is completely corrupted, and initialization is restored");
         else
             Log.Error("no save file could be read; this run starts a fresh profile and leaves the files as they are");
+        // A backup that could not be read may hold the only progress: a fresh profile saved as the main file would be
+        // copied over it by the next launch, so the main file is not written either in this run.
+        if (state == FileState.Unreadable && !unreadable.ContainsKey(main))
+            unreadable[main] = $"is not written because the backup {backup} {secondReason}, and a fresh profile saved here would replace it at the next launch";
         StartFresh();
         return ProfileLoadResult.Fresh;
     }

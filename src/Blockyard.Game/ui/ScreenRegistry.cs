@@ -12,7 +12,7 @@ public static class ScreenRegistry
     public static readonly IReadOnlyList<ScreenEntry> Entries = new ScreenEntry[]
     {
         new(UIID.Nav, () => new NavigationCtrl(), ScreenTemplates.NavigationName, "Top bar", NavigationTemplate.Build),
-        P<HouseMainCtrl, HouseMain>(UIID.Main, "HouseMain", "Home"),
+        new(UIID.Main, () => new HouseMainCtrl(), "HouseMain", "Home", HouseMainTemplate.Build),
         new(UIID.BuyPower, () => new BuyPowerCtrl(), "BuyPower", "More energy", BuyPowerView.BuildTemplate),
         new(UIID.ConPower, () => new ConPowerCtrl(), "ConPower", "Use one energy?", ConPowerView.BuildTemplate),
         new(UIID.GameMain, () => new GameMainCtrl(), "GameMain", "Level", GameMainTemplate.Build),
@@ -76,8 +76,6 @@ public static class ScreenTemplates
 }
 
 // Screens whose own work has not landed yet: each keeps its name and shows the stand-in panel.
-public class HouseMainCtrl : ScreenCtrl<HouseMain> { }
-public class HouseMain : PlaceholderView { }
 public class OverTimeCtrl : ScreenCtrl<OverTimeView> { }
 public class OverTimeView : PlaceholderView { }
 public class SettingCtrl : ScreenCtrl<SettingView> { }

@@ -25,6 +25,8 @@ public sealed record LaunchOptions
     public string? ServiceDemo { get; init; }
     /// <summary>--screen NAME: a screen by its id name over the home screen.</summary>
     public string? Screen { get; init; }
+    /// <summary>--home VIEW: the home screen in a prepared state.</summary>
+    public string? Home { get; init; }
 
     /// <summary>--now: the local time the game's wall clock starts at (it runs on from there). Null = the machine's clock.</summary>
     public DateTime? Now { get; init; }

@@ -23,7 +23,9 @@ public static class Launcher
         AppScene scene =
             o.UiGallery ? new UiGalleryScene() :
             o.Screen != null ? new ScreenScene() :
+            o.Home != null ? new HomeShowScene() :
             o.Replay != null ? new ReplayScene() :
+            o.Autoplay != null ? new AutoplayScene() :
             o.BoardLevel != null ? new BoardSandboxScene() :
             new DefaultScene();
         return Host.Run(o, scene);

@@ -32,6 +32,9 @@ public sealed class BoardSandboxScene : AppScene
         driver.Open(level, node ?? BoardSandboxDriver.FirstNodeOf(level) ?? 0);
     }
 
+    /// <summary>A run that ends on a node that could not be built says so in its exit code (the error was logged).</summary>
+    public override int ExitCode => Creater.Instance.LastBuildError != null ? 1 : 0;
+
     /// <summary>The scripted finger replaces the real pointer (the window's mouse) for the frame about to run.</summary>
     public override void BeforeFrame(World world, int frame)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Blockyard.Engine.Tests.Rendering;
 
-[Collection("ui")]
 public class FrameLoopTests
 {
     /// <summary>Moves by random steps, follows the pointer while pressed, and emits particles on release.</summary>

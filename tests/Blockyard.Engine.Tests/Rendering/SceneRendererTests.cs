@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Blockyard.Engine.Tests.Rendering;
 
-[Collection("ui")] // the renderer also draws the interface canvases, which share static state
 public class SceneRendererTests
 {
     private static (World w, RecordingGraphics g) NewWorld()
@@ -207,7 +206,6 @@ public class SceneRendererTests
     }
 }
 
-[Collection("ui")]
 public class SkyTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using static Blockyard.Engine.Tests.UI.UITestKit;
 
 namespace Blockyard.Engine.Tests.UI;
 
-[Collection("ui")]
 public class ScrollViewTests
 {
     /// <summary>A 400 x 400 vertical scroll view centred on the screen with ten 100-unit rows (1000 tall content).</summary>
@@ -100,7 +99,6 @@ public class ScrollViewTests
     }
 }
 
-[Collection("ui")]
 public class LayoutGroupTests
 {
     [Fact]
@@ -176,7 +174,6 @@ public class LayoutGroupTests
     }
 }
 
-[Collection("ui")]
 public class InputFieldTests
 {
     private static (World w, InputField f, List<string> changes, List<string> ends) Fixture()
@@ -299,7 +296,6 @@ public class InputFieldTests
     }
 }
 
-[Collection("ui")]
 public class ButtonToggleTests
 {
     [Fact]

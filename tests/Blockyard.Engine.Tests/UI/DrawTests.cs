@@ -38,7 +38,6 @@ internal sealed class BatchRecorder : IGraphics
     public void KeepNextFrame() { }
 }
 
-[Collection("ui")]
 public class DrawTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using static Blockyard.Engine.Tests.UI.UITestKit;
 
 namespace Blockyard.Engine.Tests.UI;
 
-[Collection("ui")]
 public class ImageMeshTests
 {
     private static float Area(UIMesh m)

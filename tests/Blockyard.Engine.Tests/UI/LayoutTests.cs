@@ -5,7 +5,6 @@ using static Blockyard.Engine.Tests.UI.UITestKit;
 
 namespace Blockyard.Engine.Tests.UI;
 
-[Collection("ui")]
 public class LayoutTests
 {
     private static Vector2 ScreenMin(RectTransform rt) { var c = rt.GetWorldCorners(); return new Vector2(c[0].X, c[0].Y); }

@@ -5,7 +5,6 @@ using static Blockyard.Engine.Tests.UI.UITestKit;
 
 namespace Blockyard.Engine.Tests.UI;
 
-[Collection("ui")]
 public class PointerEventTests
 {
     private static void Move(World w, Vector2 p, bool pressed) { w.Input.InjectPointer(p, pressed); w.Step(0.02); }

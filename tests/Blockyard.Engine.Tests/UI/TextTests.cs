@@ -5,7 +5,6 @@ using static Blockyard.Engine.Tests.UI.UITestKit;
 
 namespace Blockyard.Engine.Tests.UI;
 
-[Collection("ui")]
 public class TextTests
 {
     private static Text Make(string s, Vector2 size, int fontSize = 20)
@@ -83,7 +82,6 @@ public class TextTests
     }
 }
 
-[Collection("ui")]
 public class FontMetricsTests
 {
     [Fact]

@@ -6,7 +6,6 @@ namespace Blockyard.Game.Tests.Board;
 /// Node 917: four arches (semicircle pieces turned 0, 90, 180, 270) on one plain 8 x 7 plot. Held half off the left or
 /// top edge, an arch is offered a whole 2 x 2 block on the grid or nothing, and lands on a whole block or goes home.
 /// </summary>
-[Collection(BoardCollection.Name)]
 public class ArchAtEdgeTests
 {
     public static IEnumerable<object[]> Holds()

@@ -4,20 +4,17 @@ using Blockyard.Game;
 
 namespace Blockyard.Game.Tests.Board;
 
-/// <summary>The board lives in process-wide singletons and the current world, so its tests run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class BoardCollection
-{
-    public const string Name = "Board";
-}
-
 /// <summary>
 /// A fixture node built through the real board on the level camera, stepped by hand, with pointer input injected
-/// the way a finger would give it.
+/// the way a finger would give it. Its world reads the fixture nodes (900 and up) in front of the shipped files;
+/// a node of levels 1 to 3 comes from the stand-in early levels, which that world reads instead of the shipped ones.
 /// </summary>
 public sealed class BoardHarness : IDisposable
 {
-    public static readonly string FixturesDir = FindFixtures();
+    public static readonly string FixturesDir = TestContent.BoardFixtures;
+
+    /// <summary>The last level the stand-in early levels hold.</summary>
+    public const int LastEarlyLevel = 3;
 
     public readonly World World;
     public readonly BoardStage Stage;
@@ -34,6 +31,7 @@ public sealed class BoardHarness : IDisposable
     {
         World = World.CreateCurrent(seed);
         Resources.AddContentFolder(FixturesDir);
+        if (level <= LastEarlyLevel) Resources.AddContentFolder(TestContent.EarlyLevels);
         ToolMsg.Instance.SoundSink = s => Sounds.Add(s);
         ToolMsg.Instance.VibrationSink = _ => { };
         sink = (l, t) => { lock (Logs) Logs.Add((l, t)); };
@@ -42,17 +40,6 @@ public sealed class BoardHarness : IDisposable
         Driver = Stage.Root.AddComponent<BoardSandboxDriver>();
         Driver.Open(level, node);
         StepUntil(() => C.isClick == 1 || C.LastBuildError != null, 200);
-    }
-
-    private static string FindFixtures()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        for (int i = 0; i < 10 && d != null; i++, d = d.Parent)
-        {
-            var f = Path.Combine(d.FullName, "tests", "Fixtures", "boards");
-            if (Directory.Exists(f)) return f;
-        }
-        throw new DirectoryNotFoundException("tests/Fixtures/boards not found above " + AppContext.BaseDirectory);
     }
 
     public void Step(int frames = 1)

@@ -4,7 +4,6 @@ using Blockyard.Engine.UI;
 namespace Blockyard.Game.Tests.Board;
 
 /// <summary>The board host on the stage steps the board; the release of a held piece is the event system's pointer-up.</summary>
-[Collection(BoardCollection.Name)]
 public class BoardHostTests
 {
     /// <summary>Node 901: piece 101 on (2, 0); (3, 0) is free in the same plot.</summary>

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Blockyard.Game.Tests.Board;
 
 /// <summary>The board asks its booster side (the ADD slot and the shuffle) through <see cref="Creater.Boosters"/>.</summary>
-[Collection(BoardCollection.Name)]
 public class BoosterSeamTests
 {
     private sealed class FakeBoosters : IBoardBoosters

@@ -5,7 +5,6 @@ using Blockyard.Game;
 
 namespace Blockyard.Game.Tests.Board;
 
-[Collection(BoardCollection.Name)]
 public class BuildTests
 {
     [Theory]
@@ -189,7 +188,6 @@ public class BuildTests
     }
 }
 
-[Collection(BoardCollection.Name)]
 public class NodeChangeTests
 {
     [Fact]
@@ -263,7 +261,6 @@ public class NodeChangeTests
     }
 }
 
-[Collection(BoardCollection.Name)]
 public class SandboxTests
 {
     [Fact]

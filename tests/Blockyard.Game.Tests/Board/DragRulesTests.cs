@@ -4,7 +4,6 @@ using Blockyard.Game;
 
 namespace Blockyard.Game.Tests.Board;
 
-[Collection(BoardCollection.Name)]
 public class DragRulesTests
 {
     [Theory]

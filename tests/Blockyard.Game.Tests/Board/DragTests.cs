@@ -5,7 +5,6 @@ using Blockyard.Game;
 namespace Blockyard.Game.Tests.Board;
 
 /// <summary>Drags with injected pointer input on the fixture nodes (tests/Fixtures/boards).</summary>
-[Collection(BoardCollection.Name)]
 public class DragTests
 {
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
@@ -260,7 +259,6 @@ public class DragTests
     }
 }
 
-[Collection(BoardCollection.Name)]
 public class PressTests
 {
     [Fact]
@@ -308,7 +306,6 @@ public class PressTests
     }
 }
 
-[Collection(BoardCollection.Name)]
 public class FlyInTests
 {
     [Fact]

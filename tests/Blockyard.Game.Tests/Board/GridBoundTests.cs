@@ -3,7 +3,6 @@ using Blockyard.Engine;
 namespace Blockyard.Game.Tests.Board;
 
 /// <summary>Board files asking for a grid no level has are refused by name before the grid is allocated.</summary>
-[Collection(BoardCollection.Name)]
 public class GridBoundTests
 {
     [Theory]

@@ -7,7 +7,6 @@ namespace Blockyard.Game.Tests.Board;
 /// The guided first level (level 1 node 1): "group_id4" lights its tutorial cells (1, 2) and (2, 2) while held. A drop
 /// target over those cells shows grey, and the tutorial look comes back once the target moves elsewhere or is lost.
 /// </summary>
-[Collection(BoardCollection.Name)]
 public class GuideHighlightTests
 {
     /// <summary>Two free side-by-side plain cells of one plot other than the tutorial's.</summary>

@@ -10,7 +10,6 @@ namespace Blockyard.Game.Tests.Board;
 /// loader: a damaged file is refused with a message or built, never thrown out of the loader, never left half-done,
 /// never slow or memory-hungry.
 /// </summary>
-[Collection(BoardCollection.Name)]
 public class LoaderMutationTests(ITestOutputHelper output)
 {
     private const int Level = 934;

@@ -5,7 +5,6 @@ using Blockyard.Game.Content;
 
 namespace Blockyard.Game.Tests.Board;
 
-[Collection(BoardCollection.Name)]
 public class ModelTests
 {
     public static IEnumerable<object[]> Shapes() => ShapeTable.All.Select(s => new object[] { s.Name });

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Blockyard.Game.Tests.Board;
 
 /// <summary>The SHUFFLE booster: the reorder of the search bag and the landing on real fixture boards.</summary>
-[Collection(BoardCollection.Name)]
 public class ShuffleTests
 {
     [Theory]

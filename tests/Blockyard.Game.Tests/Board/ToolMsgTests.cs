@@ -4,7 +4,6 @@ using Blockyard.Game;
 
 namespace Blockyard.Game.Tests.Board;
 
-[Collection(BoardCollection.Name)]
 public class ToolMsgTests
 {
     private static ToolMsg T => ToolMsg.Instance;
@@ -106,7 +105,6 @@ public class ToolMsgTests
     }
 }
 
-[Collection(BoardCollection.Name)]
 public class NetworkCheckTests
 {
     [Fact]

@@ -133,7 +133,6 @@ public class EventBusTests
 
 }
 
-[Collection("EDebug switch")]
 public class EDebugTests
 {
     private sealed class Capture : IDisposable

@@ -8,22 +8,24 @@ namespace Blockyard.Game.Tests.Data;
 /// </summary>
 public class FixtureNodeTests
 {
-    public static string RepoRoot()
+    /// <summary>The two fixture roots' level folders: the stand-in early levels first, then the fixture nodes.</summary>
+    public static readonly string[] FixtureDirs =
     {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "Blockyard.sln"))) d = d.Parent;
-        return d?.FullName ?? throw new InvalidOperationException("repository root not found");
-    }
-
-    public static string FixtureDir => Path.Combine(RepoRoot(), "tests", "Fixtures", "boards", "json");
+        Path.Combine(TestContent.EarlyLevels, "json"),
+        Path.Combine(TestContent.BoardFixtures, "json"),
+    };
 
     private static jsonMsg Loader()
     {
         var m = new jsonMsg { Progress = new LocalLevelProgress() };
         m.TextSource = name =>
         {
-            var f = Path.Combine(FixtureDir, name + ".json");
-            return File.Exists(f) ? File.ReadAllText(f) : null;
+            foreach (var dir in FixtureDirs)
+            {
+                var f = Path.Combine(dir, name + ".json");
+                if (File.Exists(f)) return File.ReadAllText(f);
+            }
+            return null;
         };
         return m;
     }
@@ -99,8 +101,8 @@ public class FixtureNodeTests
     [Fact]
     public void The_shipped_copies_match_the_fixtures()
     {
-        var shipped = Path.Combine(RepoRoot(), "Resources", "json");
-        foreach (var f in Directory.GetFiles(FixtureDir, "level_*.json"))
+        var shipped = Path.Combine(TestContent.Shipped, "json");
+        foreach (var f in FixtureDirs.SelectMany(d => Directory.GetFiles(d, "level_*.json")))
         {
             var copy = Path.Combine(shipped, Path.GetFileName(f));
             if (File.Exists(copy) && File.ReadAllText(copy).Contains("\"name\":\"plot_", StringComparison.Ordinal))

@@ -27,6 +27,26 @@ public class HostExitTests
         Assert.Contains("--board expects LEVEL [NODE]", stderr);
     }
 
+    [Theory]
+    [InlineData("1", "99")]   // no such node
+    [InlineData("9999", "1")] // no such level
+    public void A_board_that_cannot_be_built_does_not_end_with_success(params string[] board)
+    {
+        var dir = TempDir();
+        var oldOverride = AppPaths.DataDirOverride;
+        try
+        {
+            var (code, _) = Cli(new[] { "--board" }.Concat(board).Concat(new[] { "--headless", "--frames", "2", "--data-dir", dir }).ToArray());
+            Assert.Equal(1, code);
+            Assert.Equal(0, Cli("--board", "1", "1", "--headless", "--frames", "2", "--data-dir", dir).code);
+        }
+        finally
+        {
+            AppPaths.DataDirOverride = oldOverride;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     private sealed class FailingScene : AppScene
     {
         public override void Build(World world, LaunchOptions options) => throw new InvalidDataException("the file is not a replay");

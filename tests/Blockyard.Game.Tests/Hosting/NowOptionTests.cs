@@ -90,7 +90,8 @@ public class NowOptionTests
             Assert.True(code == 0, stderr);
             var afterFirst = DumpProfile(dir);
             // The clock ran on from the start while the run lasted (stamps are whole seconds).
-            Assert.InRange(ExitTimeOf(afterFirst), first, first + sw.Elapsed);
+            var firstRun = sw.Elapsed;
+            Assert.InRange(ExitTimeOf(afterFirst), first, first + firstRun);
             var tables = ProfileEnvironment.Tables;
             int timerMax = tables.GetGlobalParamByID(GlobalParamId.TimerMax);
             Assert.Equal(timerMax, afterFirst.GetProperty("Timer").GetInt32());
@@ -106,7 +107,12 @@ public class NowOptionTests
             Assert.True(code == 0, stderr);
             var afterSecond = DumpProfile(dir);
             Assert.InRange(ExitTimeOf(afterSecond), second, second + sw.Elapsed);
-            Assert.InRange(afterSecond.GetProperty("Timer").GetInt32(), timerMax - 100 - 2, timerMax - 100);
+            // Credited: the time between the first run's exit and the second start (100 s less the seconds the first
+            // run lasted), and the countdown also ran while the second run lasted (more than a second on a busy machine).
+            int away = (int)(second - ExitTimeOf(afterFirst)).TotalSeconds;
+            int during = (int)Math.Ceiling(sw.Elapsed.TotalSeconds) + 1;
+            Assert.InRange(away, 100 - (int)Math.Ceiling(firstRun.TotalSeconds) - 1, 100);
+            Assert.InRange(afterSecond.GetProperty("Timer").GetInt32(), timerMax - away - during, timerMax - away);
         }
         finally
         {

@@ -5,7 +5,6 @@ using Blockyard.Modes;
 namespace Blockyard.Game.Tests.Hosting;
 
 /// <summary>A headless replay run with no frame budget must end on its own, with a non-zero exit, for any bad input.</summary>
-[Collection("Board")]
 public class ReplayRunEndTests
 {
     private static int RunReplay(string file)

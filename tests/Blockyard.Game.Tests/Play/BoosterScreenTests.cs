@@ -170,7 +170,15 @@ public class BoosterScreenTests
         var v = p.Open<ItemUnLockView>(UIID.ItemUnlock, 1103, Vector3.Zero);
         Assert.Equal("TIME FREEZE", v.tips_txt!.text);
         Assert.Equal(new Vector3(2f), v.item!.transform.localScale);
+        ToolMsg.Instance.freezePos = new Vector3(300, 100, 0);
+        var item = v.item!;
+        var home = item.transform.parent;
         v.GetIt();
+        Assert.NotSame(home, item.transform.parent); // flying above the screens
+        p.H.Seconds(1.1);
+        Assert.Same(home, item.transform.parent);
+        Assert.False(item.gameObject.activeSelf);
+        Assert.Equal(Vector3.One, item.transform.localScale);
         Assert.Equal(before + 2, p.Role.GetItem(1103).ItemNum);
         Assert.True(ItemUnLockView.Seen(1103));
         Assert.True(p.Prefs.SaveCount > 0);

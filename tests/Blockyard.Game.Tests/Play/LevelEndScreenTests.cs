@@ -88,6 +88,12 @@ public class LevelEndScreenTests
         v.OnClaim();
         v.OnClaim();
         Assert.Equal(gold + 5, p.Role.Gold);
+
+        // Five coins rise from the claim button, one every 0.1 s, each showing the gold item.
+        p.H.Seconds(0.6);
+        var icons = p.Mgr.EnsureRoot().gameObject.GetComponentsInChildren<BounceView>(true);
+        Assert.Equal(5, icons.Length);
+        Assert.All(icons, i => Assert.Equal(RoleData.GoldItemId, i.GetComponent<ItemView>()!.ItemID));
     }
 
     [Fact]

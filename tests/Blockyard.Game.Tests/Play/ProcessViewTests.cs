@@ -105,7 +105,6 @@ public class ProcessViewRoutineTests
 }
 
 /// <summary>Touches the profile's preference seam, so it runs with the profile tests, one at a time.</summary>
-[Collection("Profile")]
 public class ProcessViewLifecycleTests : IDisposable
 {
     private readonly MemoryPrefs prefs = new();

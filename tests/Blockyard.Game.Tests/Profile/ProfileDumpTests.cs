@@ -5,7 +5,6 @@ using Blockyard.Modes;
 
 namespace Blockyard.Game.Tests.Profile;
 
-[Collection(ProfileCollection.Name)]
 public sealed class ProfileDumpTests : ProfileTestBase
 {
     private (int code, string stdout, string stderr) Dump()

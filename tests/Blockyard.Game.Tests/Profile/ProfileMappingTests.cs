@@ -7,7 +7,6 @@ namespace Blockyard.Game.Tests.Profile;
 /// The profile and its save record are mapped by one table. A profile whose every field holds a value of its own is
 /// saved, loaded and saved again; every key must come back. Dropping the save or the load of any one key must be seen.
 /// </summary>
-[Collection(ProfileCollection.Name)]
 public sealed class ProfileMappingTests : ProfileTestBase
 {
     private RoleDataC Loaded = null!, Buffer = null!, Expected = null!;

@@ -4,13 +4,6 @@ using Blockyard.Game;
 
 namespace Blockyard.Game.Tests.Profile;
 
-/// <summary>The profile tests read the process-wide log (and start child processes), so they run one after the other.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ProfileCollection
-{
-    public const string Name = "Profile";
-}
-
 /// <summary>
 /// A fresh profile world per test: an empty data folder, the default tables, in-memory preferences, a fixed local
 /// clock, version "1.2.3", fresh singletons and a log capture.

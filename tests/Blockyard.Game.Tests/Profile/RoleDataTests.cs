@@ -2,7 +2,6 @@ using Blockyard.Game;
 
 namespace Blockyard.Game.Tests.Profile;
 
-[Collection(ProfileCollection.Name)]
 public sealed class RoleDataTests : ProfileTestBase
 {
     public RoleDataTests() => Settings.LoadFromFile(); // fresh profile: PowerMax 5, 5 energy, TimerMax 1800

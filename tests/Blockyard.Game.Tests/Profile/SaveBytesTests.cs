@@ -7,7 +7,6 @@ namespace Blockyard.Game.Tests.Profile;
 /// kept in Profile/Fixtures/bytes (written by the game before its save code was last reworked). Set
 /// BLOCKYARD_WRITE_SAVE_FIXTURES to a folder to write the files again instead of comparing.
 /// </summary>
-[Collection(ProfileCollection.Name)]
 public sealed class SaveBytesTests : ProfileTestBase
 {
     public static TheoryData<string> Profiles => new() { "fresh", "played", "everything" };

@@ -7,7 +7,6 @@ namespace Blockyard.Game.Tests.Profile;
 /// Ways a save could be lost that were found by killing the game, failing its disk and feeding it damaged files: each
 /// reproduced here with the smallest file that shows it.
 /// </summary>
-[Collection(ProfileCollection.Name)]
 public sealed class SaveFaultTests : ProfileTestBase
 {
     private const string Rich = "{\"version\":\"1.2.3\",\"Gold\":987654,\"LevelID\":37,\"NowLevelID\":37,\"items\":[{\"ItemID\":1102,\"ItemNum\":3}]}";
@@ -88,6 +87,31 @@ public sealed class SaveFaultTests : ProfileTestBase
         Assert.Null(Settings.SaveBlockedReason); // the main file saves as usual
         Role.SetGold(1);
         Assert.Equal(987655, SettingMsg.ReadFile(MainPath).Gold);
+        Assert.Equal(backupBytes, File.ReadAllBytes(BackupPath));
+    }
+
+    [Theory]
+    [InlineData(true)]  // main file damaged
+    [InlineData(false)] // main file missing
+    public void A_fresh_start_while_the_backup_cannot_be_read_never_leads_to_the_backup_being_replaced(bool mainDamaged)
+    {
+        // The backup holds the only progress; a fresh profile saved as the main file would be copied over it by the
+        // next launch that reads the main file.
+        WriteSave(BackupPath, Rich);
+        var backupBytes = File.ReadAllBytes(BackupPath);
+        if (mainDamaged) File.WriteAllBytes(MainPath, new byte[] { 1, 2, 3 });
+        Settings.ReadBytes = f => f == BackupPath ? throw new IOException("Input/output error") : File.ReadAllBytes(f);
+
+        Assert.Equal(ProfileLoadResult.Fresh, Settings.LoadFromFile());
+        Assert.NotNull(Settings.SaveBlockedReason);
+        Role.SetGold(5);
+        SettingMsg.SaveWithExitTime();
+        Assert.False(Settings.LastExitSaveOk);
+
+        Relaunch();
+        Assert.NotEqual(ProfileLoadResult.Fresh, Settings.LoadFromFile());
+        Assert.Equal(987654, Role.Gold);
+        Assert.Equal(37, Role.LevelID);
         Assert.Equal(backupBytes, File.ReadAllBytes(BackupPath));
     }
 

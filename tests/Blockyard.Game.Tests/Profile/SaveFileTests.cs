@@ -6,7 +6,6 @@ using Blockyard.Game;
 
 namespace Blockyard.Game.Tests.Profile;
 
-[Collection(ProfileCollection.Name)]
 public sealed class SaveFileTests : ProfileTestBase
 {
     private static readonly string[] KeyOrder =

@@ -12,7 +12,6 @@ namespace Blockyard.Game.Tests.Profile;
 /// never cost a good backup, and whatever is accepted can be saved again. Inputs that once failed are kept in
 /// Profile/Fixtures/mutations and replayed every run.
 /// </summary>
-[Collection(ProfileCollection.Name)]
 public sealed class SaveMutationTests(ITestOutputHelper output) : ProfileTestBase
 {
     private const long AllocationBound = 64L << 20;

@@ -3,7 +3,6 @@ using Blockyard.Game;
 namespace Blockyard.Game.Tests.Profile;
 
 /// <summary>The profile over the tables the game ships (not the fixed test tables).</summary>
-[Collection(ProfileCollection.Name)]
 public sealed class ShippedTablesProfileTests : ProfileTestBase
 {
     public ShippedTablesProfileTests() => ProfileEnvironment.Tables = new JsonProfileTables();

@@ -10,7 +10,6 @@ namespace Blockyard.Game.Tests.Profile;
 /// and exit cleanly, and the next load must see that save. Signals that arrive while it is still starting must never
 /// leave a broken save either.
 /// </summary>
-[Collection(ProfileCollection.Name)]
 public sealed class SignalQuitTests(ITestOutputHelper output) : ProfileTestBase
 {
     private const int SIGHUP = 1, SIGINT = 2, SIGTERM = 15;

@@ -4,7 +4,6 @@ using Blockyard.Game.Content.Audio;
 
 namespace Blockyard.Game.Tests.Profile;
 
-[Collection(ProfileCollection.Name)]
 public sealed class SoundTests : ProfileTestBase
 {
     public static TheoryData<string> ClipNames()

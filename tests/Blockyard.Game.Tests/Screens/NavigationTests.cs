@@ -37,7 +37,7 @@ public class NavigationTests
     public void TheModesMoveTheControlsAsTheyShould()
     {
         using var h = new ScreenHarness();
-        h.Mgr.OpenUI(UIID.Main);
+        h.Mgr.OpenUI(UIID.Main, false); // the home layout (no argument opens construction)
         var v = h.NavView;
         h.Seconds(0.6);
         Assert.True(v.Info_btn!.gameObject.activeSelf);

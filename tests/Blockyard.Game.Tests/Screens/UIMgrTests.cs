@@ -56,7 +56,7 @@ public class UIMgrTests
     public void AScreenThatHidesTheBarGetsItBackForTheScreenBelowWhenItCloses()
     {
         using var h = new ScreenHarness();
-        h.Mgr.OpenUI(UIID.Main);
+        h.Mgr.OpenUI(UIID.Main, false); // the home layout (no argument opens construction)
         Assert.True(h.NavOpen);
         Assert.Equal(1, h.NavView.NavType);
         Assert.Equal(new[] { UIID.Nav, UIID.Main }, h.Mgr.openList);

@@ -4,7 +4,6 @@ using Blockyard.Game.Tests.Profile;
 
 namespace Blockyard.Game.Tests.Services;
 
-[Collection(ProfileCollection.Name)]
 public sealed class AdsTests : ServicesTestBase
 {
     public AdsTests()

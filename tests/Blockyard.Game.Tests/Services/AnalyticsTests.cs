@@ -4,7 +4,6 @@ using Blockyard.Game.Tests.Profile;
 
 namespace Blockyard.Game.Tests.Services;
 
-[Collection(ProfileCollection.Name)]
 public sealed class AnalyticsTests : ServicesTestBase
 {
     [Theory]
@@ -113,19 +112,6 @@ public sealed class AnalyticsTests : ServicesTestBase
         Assert.Contains("ad_impression", text);
     }
 
-    [Theory]
-    [InlineData("0.25", 0.25f)]
-    [InlineData("7", 1f)]      // clamped to a share
-    [InlineData("lots", 1f)]   // not a number: the default
-    public void Tunings_come_from_the_environment(string text, float expected)
-    {
-        var name = ServiceSettings.VariableName("ads.fill_rate");
-        Assert.Equal("BLOCKYARD_ADS_FILL_RATE", name);
-        Environment.SetEnvironmentVariable(name, text);
-        try { Assert.Equal(expected, new ServiceSettings().AdFillRate); }
-        finally { Environment.SetEnvironmentVariable(name, null); }
-    }
-
     [Fact]
     public void Attribution_connects_again_when_the_game_comes_back()
     {
@@ -149,5 +135,27 @@ public sealed class AnalyticsTests : ServicesTestBase
             .Select(e => e.Event + " " + e.Params.GetProperty("page").GetString()).ToList();
         Assert.Contains("page_begin Shop", pages);
         Assert.Equal("page_end Shop", pages[^1]);
+    }
+}
+
+/// <summary>
+/// Sets a variable of the process environment, which every test in the process would read: this class runs on its
+/// own, after the others.
+/// </summary>
+[Collection(ProcessEnvironmentCollection.Name)]
+public sealed class ServiceEnvironmentTests
+{
+    [Theory]
+    [InlineData("0.25", 0.25f)]
+    [InlineData("7", 1f)]      // clamped to a share
+    [InlineData("lots", 1f)]   // not a number: the default
+    public void Tunings_come_from_the_environment(string text, float expected)
+    {
+        using var world = World.CreateCurrent(1);
+        var name = ServiceSettings.VariableName("ads.fill_rate");
+        Assert.Equal("BLOCKYARD_ADS_FILL_RATE", name);
+        Environment.SetEnvironmentVariable(name, text);
+        try { Assert.Equal(expected, new ServiceSettings().AdFillRate); }
+        finally { Environment.SetEnvironmentVariable(name, null); }
     }
 }

@@ -6,7 +6,6 @@ using IAP;
 namespace Blockyard.Game.Tests.Services;
 
 /// <summary>The services as a player meets them: drawn by the overlay, stepped by the world's frames, tapped with the pointer.</summary>
-[Collection(ProfileCollection.Name)]
 public sealed class OverlayTests : ServicesTestBase
 {
     private ServicesOverlay o = null!;
@@ -143,7 +142,6 @@ public sealed class OverlayTests : ServicesTestBase
 }
 
 /// <summary>Every state of the overlay fits the screen at the sizes the game is checked at.</summary>
-[Collection(ProfileCollection.Name)]
 public sealed class OverlayLayoutTests : ServicesTestBase
 {
     private static RectF WorldRect(RectTransform rt)

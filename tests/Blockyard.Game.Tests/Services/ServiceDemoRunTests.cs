@@ -4,7 +4,6 @@ using Blockyard.Game.Tests.Profile;
 namespace Blockyard.Game.Tests.Services;
 
 /// <summary>A whole headless run with the services up: the event log fills, and --service-demo puts an ad on screen.</summary>
-[Collection(ProfileCollection.Name)]
 public sealed class ServiceDemoRunTests
 {
     private static (int code, string stderr) Cli(params string[] args)

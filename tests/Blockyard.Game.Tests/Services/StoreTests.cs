@@ -5,7 +5,6 @@ using IAP;
 
 namespace Blockyard.Game.Tests.Services;
 
-[Collection(ProfileCollection.Name)]
 public sealed class StoreTests : ServicesTestBase
 {
     private const string Coins300 = "blockyard.coins_300";

@@ -6,7 +6,6 @@ using Blockyard.Modes;
 
 namespace Blockyard.Game.Tests.UI;
 
-[Collection("game-ui")]
 public class GalleryTests
 {
     private static RectF WorldRect(RectTransform rt)

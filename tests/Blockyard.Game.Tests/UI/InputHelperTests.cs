@@ -5,10 +5,6 @@ using Blockyard.Game;
 
 namespace Blockyard.Game.Tests.UI;
 
-[CollectionDefinition("game-ui", DisableParallelization = true)]
-public class GameUICollection { }
-
-[Collection("game-ui")]
 public class InputHelperTests
 {
     private static World NewWorld()

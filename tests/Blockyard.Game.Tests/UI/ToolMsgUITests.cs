@@ -6,7 +6,6 @@ using Blockyard.Game.Content.Sprites;
 
 namespace Blockyard.Game.Tests.UI;
 
-[Collection("game-ui")]
 public class ToolMsgUITests
 {
     private static World NewWorld()

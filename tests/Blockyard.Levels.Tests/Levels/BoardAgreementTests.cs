@@ -8,7 +8,6 @@ namespace Blockyard.Levels.Tests.Levels;
 /// The level tool's move generator and the real board agree on every move: from random reachable states of shipped
 /// nodes with every mechanic, moves the tool allows and moves it refuses are tried on the real board one by one.
 /// </summary>
-[Collection(RealBoardCollection.Name)]
 public class BoardAgreementTests
 {
     private readonly ITestOutputHelper output;

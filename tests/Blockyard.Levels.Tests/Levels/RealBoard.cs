@@ -5,13 +5,6 @@ using Blockyard.Game;
 
 namespace Blockyard.Levels.Tests.Levels;
 
-/// <summary>The real board lives in process-wide services and the current world: tests that build it run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class RealBoardCollection
-{
-    public const string Name = "Real board";
-}
-
 /// <summary>
 /// A node built on the real board, with the level tool's compiled board beside it. A move is tried the way the drag
 /// does it, without the frames in between: the piece (or its rigid pair) is asked to lift, held over the move's cells

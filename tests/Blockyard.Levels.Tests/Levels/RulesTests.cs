@@ -34,6 +34,13 @@ public class RulesTests
             NodeSpec.Groups.Add(g);
             return this;
         }
+        /// <summary>An arch (semicircle piece) listed by the bottom-left cell of its 2 x 2 block, as board files list it.</summary>
+        public B Arch(int gid, int color, int x, int y)
+        {
+            NodeSpec.Cells.Add(new new_level { id = 8, x = x, y = y, group_id = gid, color_id = color });
+            NodeSpec.Groups.Add(new levelDataSon { ID = gid, group_id = gid, color_id = color, module_type = 8 });
+            return this;
+        }
         public Board Build() { var b = Board.Build(NodeSpec, GameShapes.Instance); Assert.Empty(b.Problems); return b; }
     }
 
@@ -163,6 +170,35 @@ public class RulesTests
         var r = Solve(b);
         Assert.True(r.Solved);
         Assert.Null(Solver.Check(b, r.Moves));
+    }
+
+    [Fact]
+    public void Finishing_a_colour_on_the_plot_another_colour_needs_is_a_dead_end_both_checks_find()
+    {
+        // two yellow singles fill either 2-cell plot; the green domino lies flat and fits only the flat plot 1
+        var trap = new B("11.2", "...2", ".....", "33333").Piece(10, 0, 1, 0, 0, 3).Piece(11, 0, 1, 0, 1, 3).Piece(12, 1, 6, 0, 3, 3).Build();
+        var exhaustive = DeadEnds.Exhaustive(trap, 100_000)!;
+        Assert.True(exhaustive.Exhaustive);
+        Assert.True(exhaustive.Dead > 0);
+        Assert.Equal(2, exhaustive.FirstDeadDepth); // both singles onto plot 1
+        var deep = DeadEnds.Deep(trap, 200, seed: 3);
+        Assert.True(deep.Dead > 0, deep.Summary);
+        // with the upright plot flat as well there is no way to lose
+        var safe = new B("11.22", ".....", "33333").Piece(10, 0, 1, 0, 0, 2).Piece(11, 0, 1, 0, 1, 2).Piece(12, 1, 6, 0, 3, 2).Build();
+        var none = DeadEnds.Exhaustive(safe, 100_000)!;
+        Assert.Equal(0, none.Dead);
+        Assert.Equal(-1, none.FirstDeadDepth);
+        Assert.Null(DeadEnds.Exhaustive(trap, 5)); // over the cap: the deep check's turn
+    }
+
+    [Fact]
+    public void An_arch_may_rest_on_any_plain_2_by_2_block_of_one_plot()
+    {
+        var b = new B("1111", "1111", "....", "3333", "3333").Arch(10, 0, 0, 4).Build();
+        var arch = b.Pieces[0];
+        // blocks are listed by their bottom-left cell: three on plot 1, three on plot 3
+        Assert.Equal(6, arch.Placements.Length);
+        Assert.All(arch.Placements, pl => Assert.Equal(4, pl.Floors.Length));
     }
 
     [Fact]

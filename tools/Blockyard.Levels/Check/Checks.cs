@@ -42,33 +42,18 @@ public static class Checks
         return problems;
     }
 
-    /// <summary>The share of careless random playouts after which the node can no longer be won.</summary>
-    public static double DeadEndRate(Board b, int solutionLength, int playouts = 40, int seed = 1, int budget = 30_000) =>
-        DeadEnds(b, solutionLength, playouts, seed, budget).rate;
+    /// <summary>Moves of a solution beyond one per piece that has to move (a rigid pair moved together counts as one piece).</summary>
+    public static int Detours(IReadOnlyList<SolutionMove> moves) => moves.Count - moves.Select(m => m.Piece).Distinct().Count();
 
-    public static (double rate, int dead, int unknown, int runs) DeadEnds(Board b, int solutionLength, int playouts, int seed, int budget = 30_000)
+    /// <summary>
+    /// Does the ADD BLOCKS slot matter on this node: it saves at least two moves, or it is the only way without a
+    /// detour (the slot's own move not counted)?
+    /// </summary>
+    public static bool ParkingMatters(Board b, IReadOnlyList<SolutionMove> plain, IReadOnlyList<SolutionMove> parked)
     {
-        var rules = new Rules(b);
-        var rng = new Random(seed);
-        var succ = new List<(Move move, short[] next)>();
-        int dead = 0, unknown = 0;
-        for (int run = 0; run < playouts; run++)
-        {
-            var s = rules.Start();
-            int len = 1 + rng.Next(Math.Max(2, solutionLength * 2));
-            bool won = false;
-            for (int t = 0; t < len; t++)
-            {
-                rules.Expand(s, succ);
-                if (succ.Count == 0) break;
-                s = succ[rng.Next(succ.Count)].next;
-                if (rules.IsGoal(s)) { won = true; break; }
-            }
-            if (won) continue;
-            var r = Solver.Solve(b, s, budget);
-            if (r.Solved) continue;
-            if (r.Exhausted) dead++; else unknown++;
-        }
-        return (playouts == 0 ? 0 : (double)dead / playouts, dead, unknown, playouts);
+        if (parked.Count <= plain.Count - 2) return true;
+        int parks = parked.Count(m => m.Place >= b.Pieces[m.Piece].Placements.Length);
+        int parkedDetours = parked.Count - parks - parked.Select(m => m.Piece).Distinct().Count();
+        return Detours(plain) >= 1 && parkedDetours <= 0;
     }
 }

@@ -12,9 +12,13 @@ public sealed class NodeReport
     public int Pieces, Colors, Plots, FreeCells, Width, Height;
     public string Mechanics = "";
     public SolveResult? Solve;
-    public double DeadEndRate = double.NaN;
     public int DeadEnds, Unknown, Playouts;
     public int Countdown;
+    public DeadEndReport? DeadEnd;
+    /// <summary>Length of the shortest solution (0 when unsolved).</summary>
+    public int Moves => Solve?.Solved == true ? Solve.Moves.Count : 0;
+    /// <summary>Moves of the shortest solution beyond one per piece that has to move.</summary>
+    public int Detours => Solve?.Solved == true ? Checks.Detours(Solve.Moves) : 0;
     public List<string> Problems = new();
     public Board? Compiled;
 }
@@ -32,9 +36,8 @@ public sealed class ValidationResult
 /// <summary>Checks the shipped level set: every file, every node, the tables and the fixed demands of the game's tutorials.</summary>
 public static class Validator
 {
-    public const int PlayoutsEarly = 24, PlayoutsLater = 8;
 
-    public static ValidationResult ValidateAll(string dir, bool measureTraps = true, int? onlyLevel = null)
+    public static ValidationResult ValidateAll(string dir, bool measureTraps = true, int? onlyLevel = null, int deadEndCap = DeadEnds.DefaultCap, Action<NodeReport>? progress = null)
     {
         var sw = Stopwatch.StartNew();
         var res = new ValidationResult();
@@ -58,7 +61,9 @@ public static class Validator
         var reports = new ConcurrentBag<NodeReport>();
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, w =>
         {
-            reports.Add(ValidateNode(dir, w.e, w.node, timeById, measureTraps));
+            var report = ValidateNode(dir, w.e, w.node, timeById, measureTraps, deadEndCap);
+            reports.Add(report);
+            progress?.Invoke(report);
         });
         res.Nodes = reports.OrderBy(r => r.Level).ThenBy(r => r.Node).ToList();
         if (onlyLevel == null) res.Problems.AddRange(AnchorChecks(dir));
@@ -96,7 +101,7 @@ public static class Validator
         foreach (var e in entries.OrderBy(e => e.ID)) { if (e.nodeLevel < max - 1) problems.Add($"LevelList.json: level {e.ID} drops to {e.nodeLevel} nodes after {max}"); max = Math.Max(max, e.nodeLevel); }
     }
 
-    public static NodeReport ValidateNode(string dir, LevelData entry, int node, Dictionary<int, LevelTineData> times, bool measureTraps)
+    public static NodeReport ValidateNode(string dir, LevelData entry, int node, Dictionary<int, LevelTineData> times, bool measureTraps, int deadEndCap = DeadEnds.DefaultCap)
     {
         var r = new NodeReport { Level = entry.ID, Node = node, Board = jsonMsg.BoardFileName(entry.ID, node) };
         var nodeSpec = LevelFiles.Read(dir, entry.ID, node, r.Problems);
@@ -125,10 +130,10 @@ public static class Validator
         r.Mechanics = MechanicsOf(b);
         if (measureTraps)
         {
-            int runs = entry.ID <= 10 ? PlayoutsEarly : PlayoutsLater;
-            var (rate, dead, unknown, n) = Checks.DeadEnds(b, L, runs, seed: entry.ID * 10 + node);
-            r.DeadEndRate = rate; r.DeadEnds = dead; r.Unknown = unknown; r.Playouts = n;
-            if (entry.ID <= 10 && dead > 0) r.Problems.Add($"{file}: {dead} of {n} careless playouts ended in a dead end; levels 1 to 10 must have none");
+            var de = DeadEnds.Check(b, deadEndCap, DeadEnds.DefaultPlayouts, seed: entry.ID * 10 + node);
+            r.DeadEnd = de;
+            r.DeadEnds = de.Dead; r.Unknown = de.Unknown; r.Playouts = de.Playouts;
+            if (de.Dead > 0) r.Problems.Add($"{file}: a legal move loses the node ({de.Summary}): {de.Example}");
         }
         if (entry.ID == 1 && node == 1) TutorialChecks(b, solve, r.Problems);
         return r;
@@ -272,11 +277,13 @@ public static class Validator
         }
         bool Has(Board b, int gid) => b.Pieces.Any(p => p.GroupId == gid);
         Need(4, 1, b => Has(b, 8) && Has(b, 9), "the add-blocks tutorial node needs pieces group_id8 and group_id9");
-        Need(5, 0, b => Has(b, 7), "the hint bubble of level 5 points at group_id7");
-        Need(11, 1, b => Has(b, 9), "the hint bubble of level 11 points at group_id9");
-        Need(24, 1, b => b.Pieces.Any(p => p.Partner >= 0), "the hint bubble of level 24 points at a linkage group");
-        Need(26, 1, b => b.Pieces.Any(p => p.Partner >= 0), "the hint bubble of level 26 points at a linkage group");
-        Need(28, 1, b => Has(b, 7), "the hint bubble of level 28 points at group_id7");
+        Piece? Named(Board b, int gid) => b.Pieces.FirstOrDefault(p => p.GroupId == gid);
+        Need(5, 0, b => Named(b, 7)?.Pinned == true, "the hint bubble of level 5 (pinned pieces) points at group_id7, which must be the pinned piece");
+        Need(11, 1, b => Named(b, 9)?.Framed == true, "the hint bubble of level 11 (frames) points at group_id9, which must be the framed piece");
+        // the bubble finds the first linkage group object: the node's only linkage, of the kind the tip explains
+        Need(24, 1, b => b.Pieces.Count(p => p.Partner > p.Index) == 1 && b.Pieces.Any(p => p.Rigid), "the hint bubble of level 24 (rods) points at the linkage group: one linkage, with rods");
+        Need(26, 1, b => b.Pieces.Count(p => p.Partner > p.Index) == 1 && b.Pieces.Any(p => p.Rope), "the hint bubble of level 26 (ropes) points at the linkage group: one linkage, a rope");
+        Need(28, 1, b => Named(b, 7)?.Semicircle == true, "the hint bubble of level 28 (arches) points at group_id7, which must be the arch");
         return problems;
     }
 }

@@ -18,51 +18,82 @@ public static class ContentBuilder
 
     public sealed record Built(int Level, int Node, NodeSpec NodeSpec, SolveResult Result, double Seconds);
 
-    public static List<Built> Build(string outDir, int? onlyLevel, Action<string> log)
+    public static List<Built> Build(string outDir, int? onlyLevel, Action<string> log, int effort = 1, int? onlyNode = null, bool strict = false)
     {
         var plans = Curriculum.Plan();
         var built = new ConcurrentBag<Built>();
-        var work = new List<(LevelPlan lp, NodePlan? np)>();
+        var work = new List<(LevelPlan lp, NodePlan? np, NodeSpec? hand)>();
         foreach (var lp in plans)
         {
             if (onlyLevel != null && lp.Entry.ID != onlyLevel) continue;
-            if (lp.Tutorial != null) work.Add((lp, null));
-            foreach (var np in lp.Nodes) work.Add((lp, np));
+            foreach (var hand in lp.HandMade.Values) work.Add((lp, null, hand));
+            foreach (var np in lp.Nodes) if (onlyNode == null || np.Node == onlyNode) work.Add((lp, np, null));
         }
         var failed = new ConcurrentBag<string>();
         Parallel.ForEach(work.OrderByDescending(w => w.lp.Entry.ID), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, w =>
         {
             var sw = System.Diagnostics.Stopwatch.StartNew();
-            if (w.np == null)
+            if (w.hand != null)
             {
-                var b = Board.Build(w.lp.Tutorial!, GameShapes.Instance);
+                var b = Board.Build(w.hand, GameShapes.Instance);
                 var r = Solver.Solve(b);
-                built.Add(new Built(1, 1, w.lp.Tutorial!, r, sw.Elapsed.TotalSeconds));
+                built.Add(new Built(w.hand.Level, w.hand.Node, w.hand, r, sw.Elapsed.TotalSeconds));
                 return;
             }
             Candidate? c = null;
-            var plan = w.np;
-            for (int round = 0; round < (plan.ParkingHelps ? 8 : 6) && c == null; round++)
+            var plan = w.np!;
+            if (effort >= 4) { plan.MinMoves = Math.Max(2, plan.MinMoves - 3); plan.MaxMoves += 4; plan.StorageCells = Math.Max(2, plan.StorageCells - 1); }
+            plan.StrictDeadEnds = strict;
+            plan.Attempts *= effort;
+            plan.Seed += 100_000 * (effort - 1);
+            for (int round = 0; round < (plan.ParkingHelps ? 8 : 6) + 2 * (effort - 1) && c == null; round++)
             {
                 c = Generator.Generate(plan, GameShapes.Instance);
                 if (c == null && plan.ParkingHelps) { plan.Seed += 1000; plan.StorageCells = 3 + round % 2; plan.Attempts = 40; continue; }
                 if (c == null)
                 {
                     // loosen the plan a little and try again
-                    plan.Seed += 1000; plan.StorageCells += 1; plan.MinMoves = Math.Max(2, plan.MinMoves - 1); plan.Attempts += 8;
+                    plan.Seed += 1000; plan.StorageCells = round % 2 == 0 ? Math.Max(2, plan.StorageCells - 1) : plan.StorageCells + 2; plan.MinMoves = Math.Max(2, plan.MinMoves - (round % 2)); plan.Attempts += 8;
                     if (round >= 2 && plan.Level > 10) { plan.TrapFree = false; plan.MaxWidth = 11; }
                     if (round >= 3) { plan.Colors = Math.Max(2, plan.Colors - 1); plan.Hardness *= 0.6; plan.MaxMoves += 3; }
+                    if (round >= 2) plan.MinDetours = Math.Max(Curriculum.MinDetours(plan.Level, 1, false), plan.MinDetours - 1);
                 }
             }
-            if (c == null) { failed.Add(plan.Label); log($"{plan.Label}: no node found"); return; }
+            if (c == null)
+            {
+                // keep the node that is there, if any
+                var problems = new List<string>();
+                var old = File.Exists(Path.Combine(outDir, jsonMsg.BoardFileName(plan.Level, plan.Node) + ".json")) ? LevelFiles.Read(outDir, plan.Level, plan.Node, problems) : null;
+                var oldBoard = old == null ? null : Board.Build(old, GameShapes.Instance);
+                var oldResult = oldBoard == null || oldBoard.Problems.Count > 0 ? null : Solver.Solve(oldBoard);
+                if (old == null || oldResult?.Solved != true) { failed.Add(plan.Label); log($"{plan.Label}: no node found"); return; }
+                built.Add(new Built(plan.Level, plan.Node, old, oldResult, sw.Elapsed.TotalSeconds));
+                log($"{plan.Label}: no new node found; the node there stays ({oldResult.Moves.Count} moves, {Checks.Detours(oldResult.Moves)} detours)");
+                return;
+            }
             built.Add(new Built(plan.Level, plan.Node, c.NodeSpec, c.Result, sw.Elapsed.TotalSeconds));
-            log($"{plan.Label}: {c.Board.Pieces.Length} pieces, {c.Board.Plots.Length} plots, {c.NodeSpec.width}x{c.NodeSpec.height}, {c.Result.Moves.Count} moves, {c.Result.States} states, {sw.Elapsed.TotalSeconds:F1}s [{plan.Mechanics}]");
+            log($"{plan.Label}: {Checks.Detours(c.Result.Moves)} detours, {c.Board.Pieces.Length} pieces, {c.Board.Plots.Length} plots, {c.NodeSpec.width}x{c.NodeSpec.height}, {c.Result.Moves.Count} moves, {c.Result.States} states, {sw.Elapsed.TotalSeconds:F1}s [{plan.Mechanics}]");
         });
         if (!failed.IsEmpty) throw new InvalidOperationException("no node found for " + string.Join(", ", failed.OrderBy(x => x)));
         var all = built.OrderBy(b => b.Level).ThenBy(b => b.Node).ToList();
         foreach (var b in all) LevelFiles.Write(outDir, b.NodeSpec);
         if (onlyLevel == null) WriteTables(outDir, plans, all);
         return all;
+    }
+
+    /// <summary>Writes the level list and the level times for the nodes already in <paramref name="dir"/> (after nodes were made one by one).</summary>
+    public static void RewriteTables(string dir)
+    {
+        var plans = Curriculum.Plan();
+        var all = new ConcurrentBag<Built>();
+        var work = plans.SelectMany(lp => LevelFiles.NodesOf(lp.Entry).Select(n => (lp.Entry.ID, n))).ToList();
+        Parallel.ForEach(work, w =>
+        {
+            var spec = LevelFiles.Read(dir, w.ID, w.n, new List<string>()) ?? throw new InvalidOperationException($"level {w.ID} node {w.n} is missing");
+            var r = Solver.Solve(Board.Build(spec, GameShapes.Instance));
+            all.Add(new Built(w.ID, w.n, spec, r, r.Seconds));
+        });
+        WriteTables(dir, plans, all.OrderBy(b => b.Level).ThenBy(b => b.Node).ToList());
     }
 
     public static void WriteTables(string outDir, List<LevelPlan> plans, List<Built> all)

@@ -7,7 +7,8 @@ public sealed class LevelPlan
 {
     public LevelData Entry = new();
     public List<NodePlan> Nodes = new();
-    public NodeSpec? Tutorial;
+    /// <summary>Nodes made by hand (the guided first node), by file node number.</summary>
+    public Dictionary<int, NodeSpec> HandMade = new();
 }
 
 /// <summary>
@@ -45,6 +46,30 @@ public static class Curriculum
         1 => 2, 2 or 3 or 5 or 8 => 1, <= 20 => 2, _ => 3,
     };
 
+    /// <summary>
+    /// The band of shortest-solution lengths a level's nodes aim at: a base rising from 3 to 10 over the levels; a hard
+    /// level sits above the band of every level around it, and the level after it drops back.
+    /// </summary>
+    public static (int min, int max) MoveBand(int level)
+    {
+        if (level <= 3) return (2, 4);
+        double t = (level - 1) / (double)(Levels - 1);
+        int b = (int)Math.Round(3 + 7 * t);
+        if (Hard.Contains(level)) return (b + 2, b + 5);
+        if (Hard.Contains(level - 1)) return (Math.Max(3, b - 2), b);
+        return (Math.Max(3, b - 1), b + 1);
+    }
+
+    /// <summary>Detours a node needs: none up to level 10, then at least one, at least two from level 36, more on hard levels and late nodes.</summary>
+    public static int MinDetours(int level, int ordinal, bool hard) => level switch
+    {
+        <= 10 => 0,
+        <= 20 => 1,
+        <= 35 => hard || ordinal == 3 ? 2 : 1,
+        <= 50 => hard ? 3 : 2,
+        _ => hard || ordinal == 3 ? 3 : 2,
+    };
+
     /// <summary>Mechanics known by a level (everything introduced up to it).</summary>
     public static Mechanic Known(int level) => Intro.Where(kv => kv.Key <= level).Aggregate(Mechanic.None, (a, kv) => a | kv.Value.mech);
 
@@ -73,7 +98,7 @@ public static class Curriculum
             for (int node = 1; node <= nodes; node++)
             {
                 int fileNode = nodes == 1 ? 0 : node;
-                if (level == 1 && node == 1) { lp.Tutorial = TutorialNode(); continue; }
+                if (level == 1 && node == 1) { lp.HandMade[fileNode] = TutorialNode(); continue; }
                 lp.Nodes.Add(NodeFor(level, fileNode, node, hard));
             }
             list.Add(lp);
@@ -98,8 +123,11 @@ public static class Curriculum
         p.MaxPieceSize = level <= 10 ? 4 : 5;
         p.StorageCells = level <= 3 ? 8 : (int)Math.Round(7 - 3 * t);
         p.TrapFree = level <= 10 || !(hard || t > 0.5);
-        p.MinMoves = level <= 3 ? 2 : (int)(3 + 6 * t);
-        p.MaxMoves = p.MinMoves + 4 + (hard ? 4 : 0);
+        // optimal moves: a rising sawtooth whose teeth are the hard levels
+        var (minMoves, maxMoves) = MoveBand(level);
+        p.MinMoves = minMoves; p.MaxMoves = maxMoves;
+        p.MinDetours = MinDetours(level, ordinal, hard);
+        p.Hard = hard;
         p.Hardness = Math.Min(1, 0.15 + 0.75 * t + (hard ? 0.3 : 0) + (singleHard ? 0.15 : 0));
         if (hard) { p.Colors += 1; p.StorageCells = Math.Max(3, p.StorageCells - 2); p.MaxPieces += level > 30 ? 1 : 0; }
         // obstacles: the new one alone on the first node of its level; after that a mix of the known ones
@@ -108,7 +136,8 @@ public static class Curriculum
             p.Mechanics = p.Introduces = Intro[level].mech;
             p.Colors = Math.Min(p.Colors, 3);
             p.Hardness = 0.1;
-            p.MinMoves = 2;
+            p.MinMoves = 2; p.MaxMoves = Math.Max(4, p.MaxMoves - 2);
+            p.MinDetours = level > 10 ? 1 : 0;
         }
         else
         {
@@ -126,12 +155,13 @@ public static class Curriculum
         // the booster levels
         if (level == 4 && ordinal == 1) { p.ParkingHelps = true; p.NeedGroupIds = new[] { 8, 9 }; p.StorageCells = 3; p.Colors = 3; p.MinPieces = 2; p.MaxPieces = 3; p.MinPieceSize = 2; p.MaxArea = 8; p.MinArea = 4; p.Attempts = 40; }
         if (level == 10 && ordinal == 1) { p.Colors = 4; p.MinPieces = 2; } // many free pieces where the shuffle is first offered in single-node play
-        // hint bubble anchors on the first node
-        if (ordinal == 1 && level is 5 or 28) p.NeedGroupIds = new[] { 7 };
-        if (ordinal == 1 && level == 11) p.NeedGroupIds = new[] { 9 };
+        // hint bubble anchors on the first node: the named piece is the one the tip is about
+        if (ordinal == 1 && level == 5) { p.NeedGroupIds = new[] { 7 }; p.AnchorId = 7; p.AnchorMechanic = Mechanic.Pinned; }
+        if (ordinal == 1 && level == 28) { p.NeedGroupIds = new[] { 7 }; p.AnchorId = 7; p.AnchorMechanic = Mechanic.Arch; }
+        if (ordinal == 1 && level == 11) { p.NeedGroupIds = new[] { 9 }; p.AnchorId = 9; p.AnchorMechanic = Mechanic.Frame; }
         if (ordinal == 1 && level is 24 or 26 && (p.Mechanics & (Mechanic.Rigid | Mechanic.Rope)) == 0) p.Mechanics |= Mechanic.Rigid;
         if (p.NeedGroupIds.Length > 0) p.StorageCells = Math.Max(p.StorageCells, 3);
-        if (!p.ParkingHelps) p.Attempts = level <= 10 ? 20 : 16;
+        if (!p.ParkingHelps) p.Attempts = level <= 10 ? 20 : 28;
         return p;
     }
 

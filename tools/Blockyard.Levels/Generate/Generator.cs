@@ -8,7 +8,6 @@ public sealed class Candidate
     public Board Board = null!;
     public SolveResult Result = null!;
     public int ParkedMoves = -1;
-    public double DeadEnds;
     public double Score;
     public int Attempt;
 }
@@ -28,6 +27,9 @@ public static class Generator
     public static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> Rejections = new();
     private static Candidate? Reject(string why) { Rejections.AddOrUpdate(why, 1, (_, v) => v + 1); return null; }
 
+    /// <summary>Most reachable states the generator's exhaustive dead-end check visits before it falls back to playouts.</summary>
+    public const int DeadEndCap = 300_000;
+
     public static Candidate? Generate(NodePlan plan, IShapeSource shapes, Action<string>? log = null)
     {
         Candidate? best = null;
@@ -39,7 +41,13 @@ public static class Generator
             catch (Exception e) { log?.Invoke($"{plan.Label} attempt {attempt}: {e.Message}"); continue; }
             if (c == null) continue;
             c.Attempt = attempt;
-            if (best == null || c.Score > best.Score) best = c;
+            if (best != null && c.Score <= best.Score) continue;
+            // no legal move may lose the node: proven over every reachable state where they fit, else by playouts
+            var de = plan.StrictDeadEnds
+                ? DeadEnds.Check(c.Board, DeadEnds.DefaultCap, DeadEnds.DefaultPlayouts, rng.Next())
+                : DeadEnds.Exhaustive(c.Board, DeadEndCap) ?? DeadEnds.Deep(c.Board, 150, rng.Next());
+            if (de.Dead > 0) { Reject("dead ends"); continue; }
+            best = c;
         }
         return best;
     }
@@ -61,7 +69,7 @@ public static class Generator
         var finalBoard = Board.Build(finalSpec, shapes);
         if (finalBoard.Problems.Count > 0) return Reject("final board: " + finalBoard.Problems[0]);
         var start = Scramble(plan, d, finalBoard, rng);
-        if (start == null) return Reject("scramble");
+        if (start == null) return null;
         // move the drafts to where the scramble left them
         var starts = new (int x, int y)[d.Pieces.Count];
         for (int i = 0; i < d.Pieces.Count; i++)
@@ -72,24 +80,24 @@ public static class Generator
         var nodeSpec = Emit(plan, d, starts, shapes);
         var board = Board.Build(nodeSpec, shapes);
         if (board.Problems.Count > 0) return Reject("start board");
-        var res = Solver.Solve(board, budget: 100_000);
+        for (int i = 0; i < d.Pieces.Count; i++)
+            if (d.Pieces[i].Module == 8 && start[i] == finalBoard.Pieces[i].Start) return Reject("arch starts on its cell");
+        var res = Solver.Solve(board, budget: 150_000);
         if (!res.Solved) return Reject("unsolved");
         if (Checks.Obstacles(board, res.Moves).Count > 0) return Reject("obstacle unused");
         int L = res.Moves.Count;
+        int detours = Checks.Detours(res.Moves);
+        if (detours < plan.MinDetours) return Reject("too few detours");
+        if (L < plan.MinMoves - (plan.Hard ? 0 : 1) || L > plan.MaxMoves + 2) return Reject("moves out of range");
         var cand = new Candidate { NodeSpec = nodeSpec, Board = board, Result = res };
         if (plan.ParkingHelps)
         {
             var parked = Solver.Solve(board, budget: 300_000, parking: true);
-            if (!parked.Solved || parked.Moves.Count >= L) return Reject("parking does not help");
+            if (!parked.Solved || !Checks.ParkingMatters(board, res.Moves, parked.Moves)) return Reject("parking does not help");
             cand.ParkedMoves = parked.Moves.Count;
         }
         double penalty = L < plan.MinMoves ? (plan.MinMoves - L) * 4 : L > plan.MaxMoves ? (L - plan.MaxMoves) * 4 : 0;
-        if (plan.TrapFree)
-        {
-            cand.DeadEnds = Checks.DeadEndRate(board, res.Moves.Count, playouts: 12, seed: rng.Next());
-            if (cand.DeadEnds > 0) return Reject("dead ends");
-        }
-        double extra = L - res.StartBound;
+        double extra = L - res.StartBound + detours;
         double states = Math.Log10(res.States + 1);
         cand.Score = -penalty + plan.Hardness * (states + extra * 0.8) - (1 - plan.Hardness) * (extra * 0.5 + states * 0.3) + rng.NextDouble() * 0.05;
         return cand;
@@ -125,6 +133,10 @@ public static class Generator
                 plot.Cells[(0, 2)] = (0, 0); plot.Cells[(1, 2)] = (0, 0);
                 d.Pieces.Add(new PieceDraft { Color = colors[i], Module = 8, Angle = turn, Fx = 0, Fy = 1 });
                 quarters[(0, 2)] = 15; quarters[(1, 2)] = 15;
+                // a second arch cell of the same turn on a yard of its own: where the arch goes is a choice
+                var decoy = new PlotDraft { W = 2, H = 2, Role = PlotRole.Storage };
+                decoy.Cells[(0, 1)] = (8, turn);
+                d.Plots.Add(decoy);
             }
             else
             {
@@ -196,11 +208,26 @@ public static class Generator
         // finishing order and obstacles
         d.Order = colors.OrderBy(_ => rng.Next()).ToArray();
         if (archColor >= 0) { } // any order
-        if (!Decorate(plan, d, rng)) return null;
+        if (!Decorate(plan, d, rng, shapes)) return null;
+        // the hint bubble's piece name goes to the piece it is about
+        if (plan.AnchorId > 0)
+        {
+            var about = d.Pieces.FirstOrDefault(p => plan.AnchorMechanic switch
+            {
+                Mechanic.Pinned => p.IsFixed is >= 1 and <= 4,
+                Mechanic.Frame => p.IsFixed >= 5,
+                Mechanic.Arch => p.Module == 8,
+                _ => false,
+            });
+            var holder = d.Pieces.FirstOrDefault(p => p.GroupId == plan.AnchorId);
+            if (about == null || holder == null) return null;
+            (about.GroupId, holder.GroupId) = (holder.GroupId, about.GroupId);
+            d.Pieces = d.Pieces.OrderBy(p => p.GroupId).ToList();
+        }
         return d;
     }
 
-    private static bool Decorate(NodePlan plan, Draft d, Random rng)
+    private static bool Decorate(NodePlan plan, Draft d, Random rng, IShapeSource shapes)
     {
         var m = plan.Mechanics;
         int pos(int c) => Array.IndexOf(d.Order, c);
@@ -216,6 +243,19 @@ public static class Generator
             plot.Pattern = $"pattern_{plot.W}x{plot.H}";
             foreach (var k in plot.Cells.Keys) plot.PatternKeys[k] = 1;
             foreach (var p in byColor[x]) p.Pattern = plot.Pattern;
+            // one key per piece where the pieces do not share a square: each piece has its own part of the pattern
+            var owners = new Dictionary<(int, int), int>();
+            bool shared = false;
+            var mine = byColor[x];
+            for (int k = 0; k < mine.Count && !shared; k++)
+            {
+                var q = mine[k];
+                if (q.Module == 8) { shared = true; break; }
+                foreach (var c in shapes.Cells(q.Module, q.Angle)!)
+                    if (!owners.TryAdd((q.Fx + c.Dx, q.Fy + c.Dy), k + 1)) { shared = true; break; }
+            }
+            if (!shared && mine.Count >= 2)
+                foreach (var (cell, key) in owners) if (plot.Cells.ContainsKey(cell)) plot.PatternKeys[cell] = key;
             // a plain plot of the same outline nearby: the colour fits it but only finishes on its pattern
             var decoy = new PlotDraft { W = plot.W, H = plot.H, Role = PlotRole.Storage };
             foreach (var k in plot.Cells.Keys) decoy.Cells[(k.x - plot.X0, k.y - plot.Y0)] = (0, 0);
@@ -306,7 +346,7 @@ public static class Generator
         var colorBit = d.Order.Select(Board.ColorBit).ToArray();
         var targetPlot = d.Order.ToDictionary(c => c, c => b.PlotByGroup(d.TargetOf[c].GroupId)!.Index);
         var succ = new List<(Move move, short[] next)>();
-        int stepsBase = Math.Max(3, n + 1);
+        int stepsBase = Math.Max(4, n + 3);
         for (int k = d.Order.Length - 1; k >= 0; k--)
         {
             int fin = 0;
@@ -333,11 +373,11 @@ public static class Generator
                     trial[go.Index] = (short)pl.Index;
                     if (!FitsAlone(rules, trial, go.Index, pl.Index, succ)) continue;
                     double dx = pl.Cx - sp.Cx, dy = pl.Cy - sp.Cy, dist = Math.Sqrt(dx * dx + dy * dy);
-                    if (dist < 1.4 || dist > (go.Rope ? 4.5 : 4.2)) continue;
+                    if (dist < 1 || dist > (go.Rope ? 4.9 : 5.5)) continue;
                     if (pl.Plot == targetPlot[go.Color] && rng.Next(3) > 0) continue;
                     options.Add((pl.Index, (Math.Abs(dx) < 0.01 || Math.Abs(dy) < 0.01 ? 0 : 1.5) + dist * 0.3 + rng.NextDouble()));
                 }
-                if (options.Count == 0) return null;
+                if (options.Count == 0) { Reject("scramble: no place beside a partner"); return null; }
                 s[go.Index] = (short)options.OrderBy(o => o.cost).First().place;
             }
             int steps = stepsBase + rng.Next(0, 3);
@@ -355,6 +395,8 @@ public static class Generator
                     double w = 1;
                     if (s[mv.Piece] == p.Start) w *= 4;
                     if (to.Plot == targetPlot[p.Color]) w *= 0.15;
+                    // standing on another colour's plot makes that colour wait: the forward play needs detours
+                    else if (targetPlot.ContainsValue(to.Plot)) w *= 3;
                     if (b.Plots[to.Plot].Padlocked) w *= 2.5;
                     if (p.Framed || p.Partner >= 0) w *= 2;
                     return w;
@@ -373,14 +415,27 @@ public static class Generator
                     rules.Expand(s, succ);
                     var mine = succ.Select(x => x.move).Where(mv => mv.Piece == p.Index && p.Placements[mv.Place].Plot != targetPlot[p.Color]).ToList();
                     if (mine.Count == 0) mine = succ.Select(x => x.move).Where(mv => mv.Piece == p.Index).ToList();
-                    if (mine.Count == 0) return null;
+                    if (mine.Count == 0) { Reject("scramble: framed piece stuck"); return null; }
                     ApplyMove(rules, s, mine[rng.Next(mine.Count)]);
                 }
             }
         }
         s[n] = 0; s[n + 1] = 0;
         int all = 0; foreach (var c in b.Colors) all |= Board.ColorBit(c);
-        foreach (var c in b.Colors) if (rules.IsComplete(s, c, all)) return null;
+        // a colour that ends up filling a plot: walk one of its pieces off it (a move the player could undo at once)
+        for (int tries = 0; tries < 12; tries++)
+        {
+            int done = b.Colors.FirstOrDefault(c => rules.IsComplete(s, c, all), -1);
+            if (done < 0) break;
+            s[n] = 0; s[n + 1] = 0;
+            rules.Expand(s, succ);
+            var off = succ.Select(x => x.move).Where(mv => b.Pieces[mv.Piece].Color == done && !mv.Finishes
+                && b.Pieces[mv.Piece].Placements[mv.Place].Plot != b.Pieces[mv.Piece].Placements[s[mv.Piece]].Plot).ToList();
+            if (off.Count == 0) break;
+            ApplyMove(rules, s, off[rng.Next(off.Count)]);
+            s[n] = 0; s[n + 1] = 0;
+        }
+        foreach (var c in b.Colors) if (rules.IsComplete(s, c, all)) { Reject("scramble: a colour ends finished"); return null; }
         // every piece of the start stands where the board can build it
         return s;
     }

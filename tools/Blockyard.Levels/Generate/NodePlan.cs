@@ -38,9 +38,18 @@ public sealed class NodePlan
     public double Hardness = 0.3;
     /// <summary>Pieces that must exist by name (tutorial anchors): the generator numbers groups so they do.</summary>
     public int[] NeedGroupIds = Array.Empty<int>();
-    /// <summary>Parking a piece in the ADD slot must shorten the solution.</summary>
+    /// <summary>The ADD BLOCKS slot must matter: save two moves, or be the only way without a detour.</summary>
     public bool ParkingHelps;
     public int Attempts = 24;
+    /// <summary>Fewest detours the shortest solution must hold (moves beyond one per piece that has to move).</summary>
+    public int MinDetours;
+    /// <summary>A hard level: its solutions may not fall below <see cref="MinMoves"/> (they are the peaks of the curve).</summary>
+    public bool Hard;
+    /// <summary>Check dead ends as "validate" does (the full cap, the full number of playouts) instead of the quick way.</summary>
+    public bool StrictDeadEnds;
+    /// <summary>The level's hint bubble points at this piece name: the piece with <see cref="AnchorMechanic"/> gets it.</summary>
+    public int AnchorId;
+    public Mechanic AnchorMechanic;
     public int[]? ShapePool;
     public string Label => Node > 0 ? $"{Level}-{Node}" : $"{Level}";
 }

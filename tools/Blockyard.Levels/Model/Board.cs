@@ -1,7 +1,6 @@
 using Blockyard.Game;
 namespace Blockyard.Levels;
 
-public enum FloorKind { Plain, Triangle, Semicircle }
 
 /// <summary>A floor cell of the compiled board.</summary>
 public sealed class Floor
@@ -181,14 +180,18 @@ public sealed class Board
             var list = new List<Placement>();
             int ax = cells[0].x, ay = cells[0].y;
             int startFloor = FloorAt(ax, ay);
-            // On plain floor it stands on its 2 x 2 block.
-            if (startFloor >= 0 && Floors[startFloor].Kind != FloorKind.Semicircle)
+            // On plain floor it stands on a 2 x 2 block of one plot (listed by the block's bottom-left cell).
+            int[]? BlockAt(int bx, int by)
             {
-                var block = new[] { (ax, ay), (ax, ay - 1), (ax + 1, ay), (ax + 1, ay - 1) }.Select(t => FloorAt(t.Item1, t.Item2)).ToArray();
-                if (block.Any(f => f < 0) || block.Select(f => Floors[f].Plot).Distinct().Count() != 1 || block.Any(f => Floors[f].Kind != FloorKind.Plain))
-                { Problems.Add($"{file}: semicircle piece {piece.Name} at ({ax}, {ay}) needs a plain 2 x 2 block of one plot under it"); return false; }
-                list.Add(MakePlacement(list.Count, ax, ay, block, new bool[4], new int[4]));
+                var block = new[] { (bx, by), (bx, by - 1), (bx + 1, by), (bx + 1, by - 1) }.Select(t => FloorAt(t.Item1, t.Item2)).ToArray();
+                if (block.Any(f => f < 0) || block.Select(f => Floors[f].Plot).Distinct().Count() != 1 || block.Any(f => Floors[f].Kind != FloorKind.Plain)) return null;
+                return block;
             }
+            if (startFloor >= 0 && Floors[startFloor].Kind != FloorKind.Semicircle && BlockAt(ax, ay) == null)
+            { Problems.Add($"{file}: semicircle piece {piece.Name} at ({ax}, {ay}) needs a plain 2 x 2 block of one plot under it"); return false; }
+            for (int by = 1; by < Height; by++)
+                for (int bx = 0; bx + 1 < Width; bx++)
+                    if (BlockAt(bx, by) is { } block) list.Add(MakePlacement(list.Count, bx, by, block, new bool[4], new int[4]));
             foreach (var f in Floors.Where(f => f.Kind == FloorKind.Semicircle && f.Turn == piece.Angle))
             {
                 // A semicircle cell's tile covers its 2 x 2 block: the piece rests on the block's centre.

@@ -1,5 +1,4 @@
 using G = Blockyard.Game;
-
 namespace Blockyard.Levels;
 
 /// <summary>The game's own shape table, seen through the level tools' shape interface.</summary>
@@ -28,11 +27,6 @@ public sealed class GameShapes : IShapeSource
     public static FloorKind FloorKindOf(int id)
     {
         string name = id >= 1 && id < G.jsonMsg.ResShapeNames.Count ? G.jsonMsg.ResShapeNames[id] : G.jsonMsg.DefaultShapeName;
-        return G.ShapeTable.FloorKindOf(name) switch
-        {
-            G.FloorKind.Semicircle => FloorKind.Semicircle,
-            G.FloorKind.Triangle => FloorKind.Triangle,
-            _ => FloorKind.Plain,
-        };
+        return G.ShapeTable.FloorKindOf(name);
     }
 }

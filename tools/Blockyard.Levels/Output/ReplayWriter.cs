@@ -17,10 +17,8 @@ public static class ReplayWriter
             sb.Append("\n  ");
             if (mv.Place >= p.Placements.Length) { sb.Append("{\"park\": ").Append(p.GroupId).Append('}'); continue; }
             var pl = p.Placements[mv.Place];
-            // a semicircle piece is named by its anchor cell, like the board file lists it
-            var cells = p.Semicircle && b.Floors[pl.Floors[0]].Kind == FloorKind.Semicircle
-                ? new[] { (b.Floors[pl.Floors[0]].X, b.Floors[pl.Floors[0]].Y) }
-                : p.Semicircle ? new[] { (pl.Ox, pl.Oy) } : pl.CellsXY(b).ToArray();
+            // an arch on an arch cell takes that one cell; on plain floor it takes its 2 x 2 block, like any piece
+            var cells = pl.CellsXY(b).ToArray();
             sb.Append("{\"group_id\": ").Append(p.GroupId).Append(", \"cells\": [");
             sb.Append(string.Join(", ", cells.Select(c => $"[{c.Item1}, {c.Item2}]")));
             sb.Append("]}");

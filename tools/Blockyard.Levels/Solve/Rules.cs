@@ -42,15 +42,16 @@ public sealed class Rules
         foreach (var c in b.Colors)
         {
             if (c is < 0 or >= 16) continue;
-            int fullCells = 0, halves = 0;
+            int fullCells = 0, halves = 0, arches = 0;
             foreach (var pi in b.PiecesOfColor[c])
             {
                 var p = b.Pieces[pi];
-                if (p.Semicircle) { fullCells += 1; continue; }
+                // an arch covers its one arch cell, or a plain 2 x 2 block
+                if (p.Semicircle) { fullCells += 1; arches += 3; continue; }
                 foreach (var s in p.Shape) if (s.Half) halves++; else fullCells++;
             }
             minFloors[c] = fullCells + (halves + 1) / 2;
-            maxFloors[c] = fullCells + halves;
+            maxFloors[c] = fullCells + halves + arches;
         }
         classes = b.Pieces.GroupBy(p => p.Class).Where(g => g.Count() > 1).Select(g => g.Select(p => p.Index).ToArray()).ToArray();
     }

@@ -1,0 +1,92 @@
+using Blockyard.Engine;
+using Blockyard.Game;
+using Blockyard.Hosting;
+
+namespace Blockyard.Modes;
+
+/// <summary>
+/// <c>--home VIEW</c>: the home screen in a prepared state, for testers and screenshots. The profile of the data folder
+/// is read and then changed in memory only (its save goes to a scratch folder, so the real one is never touched).
+/// Views: "home" (the home layout), "build" (construction with stones to throw), "flying" (stones in the air),
+/// "finished" (building 1 just finished, seen again), "c1".."c5" (every building finished, showing that one).
+/// </summary>
+public sealed class HomeShowScene : AppScene
+{
+    public static readonly string[] Names = { "home", "build", "flying", "finished", "c1", "c2", "c3", "c4", "c5" };
+
+    public static bool IsName(string name) => Names.Contains(name, StringComparer.OrdinalIgnoreCase);
+
+    private string view = "home";
+    private HouseMain? main;
+
+    public override bool LoadsPlayer => true;
+
+    public override void Build(World world, LaunchOptions options)
+    {
+        view = (options.Home ?? "home").ToLowerInvariant();
+        ProfileEnvironment.DataDirectory = Path.Combine(Path.GetTempPath(), "blockyard-home-show-" + Environment.ProcessId);
+        var r = RoleData.Instance;
+        r.LevelID = r.NowLevelID = Math.Max(r.LevelID, 12);
+        r.StoneFinishs.Clear();
+        r.StoneListNum.Clear();
+        r.residueStoneNum = 0;
+        switch (view)
+        {
+            case "home":
+                SetBuilding(r, 2, 2);
+                r.StoneNum = 40;
+                break;
+            case "build":
+            case "flying":
+                SetBuilding(r, 3, 3);
+                r.StoneNum = 60;
+                r.residueStoneNum = 14;
+                break;
+            case "finished":
+                SetBuilding(r, 2, 1);
+                r.StoneNum = 0;
+                break;
+            default:
+                SetBuilding(r, r.StoneMax + 1, 1);
+                r.StoneNum = 0;
+                break;
+        }
+
+        var camGo = new GameObject("UICamera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.backgroundColor = ScreenScene.Sky;
+        cam.cullingMask = 0;
+        var mgr = UIMgr.Instance;
+        mgr.EnsureRoot();
+        mgr.LoadUI(UIID.Nav);
+        main = mgr.OpenUI(UIID.Main, view != "home") as HouseMain;
+    }
+
+    /// <summary>Puts the profile on part <paramref name="part"/> of building <paramref name="building"/>, every
+    /// earlier building finished.</summary>
+    private static void SetBuilding(RoleData r, int building, int part)
+    {
+        for (int b = 1; b < building; b++) r.StoneFinishs.Add(b);
+        var data = jsonMsg.Instance.GetMainArcData(building);
+        r.stoneid = building * 100 + (data != null ? data.arcSort[Math.Clamp(part - 1, 0, data.arcSort.Length - 1)] : 1);
+        r.NowStoneNeedNum = data != null ? data.needNum[Math.Clamp(part - 1, 0, data.needNum.Length - 1)] : 0;
+        if (data != null)
+            for (int i = 0; i < part - 1; i++) r.StoneListNum.Add(building * 100 + data.arcSort[i]);
+    }
+
+    public override void BeforeFrame(World world, int frame)
+    {
+        if (main == null || !EngineObject.IsAlive(main)) return;
+        if (view == "flying" && frame >= 20 && frame % 6 == 0 && frame < 60)
+        {
+            world.Input.InjectPointer(new System.Numerics.Vector2(world.ScreenWidth * 0.5f, world.ScreenHeight * 0.2f), false);
+            main.Launch();
+        }
+        if (view == "finished" && frame == 10) main.left();
+        if (view.Length == 2 && view[0] == 'c' && frame == 10)
+        {
+            int target = view[1] - '0';
+            while (main.showStoneID > target) main.left();
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Blockyard.Engine;
+using Blockyard.Game;
+using Blockyard.Hosting;
+using Blockyard.Modes;
+
+namespace Blockyard.Game.Tests.Play;
+
+/// <summary>The bot plays through the real level, win, time-out and home screens with simulated pointer input.</summary>
+public class AutoplayTests
+{
+    private sealed class Watched(int levels, bool timeOut) : AppScene
+    {
+        public readonly AutoplayScene Inner = new();
+        public int Builds, Retries, StartPower, FinalPower, Level;
+        public override bool LoadsPlayer => true;
+        public override void Build(World world, LaunchOptions options)
+        {
+            Creater.Instance.BoardBuilt += ok => { if (ok) Builds++; };
+            EventDicMsg.Instance.AddEvent(EventTypeName.ONGAMERETRY, (_, _) => Retries++);
+            StartPower = RoleData.Instance.Power;
+            Inner.Build(world, options with { Autoplay = levels });
+            Inner.Bot!.LetTimeRunOut = timeOut;
+        }
+        public override void BeforeFrame(World world, int frame) => Inner.BeforeFrame(world, frame);
+        public override bool IsFinished => Inner.IsFinished;
+        public override int ExitCode => Inner.ExitCode;
+        public override void OnQuit(World world)
+        {
+            Inner.OnQuit(world);
+            FinalPower = RoleData.Instance.Power;
+            Level = RoleData.Instance.LevelID;
+        }
+    }
+
+    private static (Watched scene, int exit) Run(int levels, bool timeOut)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-autoplay-" + Guid.NewGuid().ToString("N"));
+        var old = AppPaths.DataDirOverride;
+        try
+        {
+            var scene = new Watched(levels, timeOut);
+            int exit = Host.Run(new LaunchOptions { Headless = true, DataDir = dir, Frames = 200_000 }, scene);
+            return (scene, exit);
+        }
+        finally
+        {
+            AppPaths.DataDirOverride = old;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_fresh_player_wins_levels_one_to_six_in_order_is_paid_keeps_the_energy_and_goes_home_after_level_five()
+    {
+        var (s, exit) = Run(6, timeOut: false);
+        var lines = s.Inner.Bot!.Lines;
+        Assert.Equal(0, exit);
+        var won = lines.Where(l => l.StartsWith("level ") && l.Contains(" won")).ToList();
+        Assert.Equal(Enumerable.Range(1, 6).Select(i => $"level {i} won, gold +5"), won);
+        Assert.Equal(s.StartPower, s.FinalPower);
+        Assert.Equal(7, s.Level);
+        int five = lines.IndexOf("level 5 won, gold +5"), six = lines.IndexOf("level 6 won, gold +5");
+        int home = lines.IndexOf("home: level button for level 6");
+        Assert.True(five >= 0 && home > five && home < six, string.Join(" | ", lines));
+        Assert.Equal($"autoplay: won 6 of 6 levels, time-outs 0, energy {s.StartPower}, gold 30, level 7", lines[^1]);
+    }
+
+    [Fact]
+    public void A_time_out_then_retry_costs_one_energy_rebuilds_the_node_and_restarts_the_countdown()
+    {
+        var (s, _) = Run(1, timeOut: true);
+        var lines = s.Inner.Bot!.Lines;
+        Assert.Contains("level 1: time ran out", lines);
+        Assert.Equal(1, s.Retries);
+        var retry = lines.Single(l => l.StartsWith("retry:"));
+        int full = jsonMsg.Instance.GetLevelListByID(1)!.time;
+        Assert.Contains($"countdown {full} s", retry);
+        Assert.Contains($"energy {s.StartPower - 1}", retry);
+        // Built once on opening, once more by the retry, then the second node.
+        Assert.True(s.Builds >= 3, $"{s.Builds} builds");
+        Assert.Contains("level 1 won, gold +5", lines);
+        Assert.Equal(s.StartPower - 1, s.FinalPower);
+        Assert.StartsWith("autoplay: won 1 of 1 levels, time-outs 1", lines[^1]);
+    }
+}

@@ -1,0 +1,14 @@
+using Blockyard.Game;
+
+namespace Blockyard.Game.Tests;
+
+/// <summary>Preferences kept in memory only, counting the saves (a test double for the profile's preference store).</summary>
+public sealed class MemoryPrefs : IPrefsStore
+{
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    public int SaveCount { get; private set; }
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+    public void SetInt(string key, int value) => values[key] = value;
+    public void Save() => SaveCount++;
+}
