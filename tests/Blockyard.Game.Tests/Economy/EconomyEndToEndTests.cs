@@ -13,7 +13,6 @@ namespace Blockyard.Game.Tests.Economy;
 /// The economy screens as a player meets them, headless: the game's own services (simulated ad network, test store
 /// with its dialog, purchase ledger), the real screens, and every step taken with pointer taps.
 /// </summary>
-[Collection(ProfileCollection.Name)]
 public sealed class EconomyEndToEndTests : ServicesTestBase
 {
     private ServicesOverlay o = null!;
