@@ -20,8 +20,11 @@ public partial class HouseMain
         (Color.Hex("#5B4FA8"), Color.Hex("#FFB8C8")),
     };
 
-    public static readonly Vector3 CameraPosition = new(0, 7.5f, -21f);
-    public static readonly Vector3 CameraLookAt = new(0, 1.9f, 0);
+    public static readonly Vector3 CameraPosition = new(0, 8.6f, -25f);
+    public static readonly Vector3 CameraLookAt = new(0, 2.9f, 0);
+    /// <summary>Stones leave from this far in front of the camera, under the finger that pressed the stone button,
+    /// so their arcs rise from the button into the building and stay in view.</summary>
+    public const float LaunchDistance = 12f;
 
     public int showStoneID = 1;
     public int nowStoneID;
@@ -207,6 +210,8 @@ public partial class HouseMain
         Target_Obj = null;
         if (FX_Game != null) { Destroy(FX_Game); FX_Game = null; }
         if (MainCamera != null) MainCamera.enabled = false;
+        // Without a home set to hide it with (test stages, the bot), the stage hides itself off the level's floor.
+        Stage?.SetActive(false);
     }
 
     /// <summary>Tears the view down: the pooled stones, the stage and the view itself.</summary>
@@ -348,14 +353,10 @@ public partial class HouseMain
             }
         }
         if (InitPos == Vector3.Zero && MainCamera != null)
-        {
-            var p = Input.mousePosition;
-            InitPos = MainCamera.ScreenToWorldPoint(new Vector3(p.X, p.Y, MainCamera.nearClipPlane));
-        }
-        GamePos = InitPos * 0.9f;
+            InitPos = MainCamera.ScreenPointToRay(Input.mousePosition).GetPoint(LaunchDistance);
+        GamePos = InitPos;
         if (LaunchNummax < _StoneMax)
         {
-            GamePos.Y = 0.8f * InitPos.Y;
             int n = Math.Min(Math.Min(Rand.Range(1, 5), _StoneMax - LaunchNummax), r.StoneNum);
             if (n <= 0) return;
             LaunchNummax += n;
@@ -412,7 +413,9 @@ public partial class HouseMain
             stone.init(this);
         }
         var target = Target_Obj != null ? Target_Obj.transform.position : Vector3.Zero;
-        stone.SetTarget(GamePos, target, index + 8);
+        // A little spread across the throw, so a batch does not fly in single file.
+        var from = GamePos + new Vector3(Rand.Range(-0.5f, 0.5f), Rand.Range(-0.2f, 0.2f), 0);
+        stone.SetTarget(from, target, index + 8);
         stone.gameObject.SetActive(true);
         Flying.Add(stone);
     }

@@ -54,8 +54,11 @@ public sealed class StandInShell : IPlayShell
         var mgr = UIMgr.Instance;
         mgr.DestroyUI();
         var first = OpenUIID != UIID.none ? OpenUIID : UIID.Main;
+        bool queued = OpenUIID != UIID.none;
         OpenUIID = UIID.none;
-        mgr.OpenUI(first);
+        // Home with nothing queued opens on its home layout (no argument would open construction).
+        if (first == UIID.Main && !queued) mgr.OpenUI(first, false);
+        else mgr.OpenUI(first);
         if (OpenUIID1 != UIID.none)
         {
             var second = OpenUIID1;

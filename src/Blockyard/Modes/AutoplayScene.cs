@@ -186,6 +186,46 @@ public sealed class AutoplayBot
 
     private static bool Open(UIID id) => UIMgr.Instance.isUIOpen(id);
 
+    /// <summary>
+    /// At home with stones: the build button, the stone button tapped until every stone is thrown (or construction is
+    /// over), the landings and completion jumps waited for, then the continue button back to the home layout.
+    /// </summary>
+    private IEnumerator BuildAtHome(HouseMain home)
+    {
+        var r = RoleData.Instance;
+        if (!home.isMain && (r.StoneNum <= 0 || home.isOver || home.construct_btn == null)) yield break;
+        int before = r.StoneNum;
+        if (!home.isMain)
+        {
+            var enter = Tap((RectTransform)home.construct_btn!.transform);
+            while (enter.MoveNext()) yield return enter.Current;
+            for (int i = 0; i < 30; i++) yield return null;
+        }
+        float t0 = Now;
+        while (r.StoneNum > 0 && !home.isOver && Now - t0 < 120f && Open(UIID.Main))
+        {
+            if (home.isSwitch && home.item_btn != null && home.item_btn.interactable)
+            {
+                var tap = Tap((RectTransform)home.item_btn.transform);
+                while (tap.MoveNext()) yield return tap.Current;
+            }
+            else yield return null;
+        }
+        // The last stones land, the part jumps and the next part comes up.
+        t0 = Now;
+        while ((home.Flying.Count > 0 || !home.isSwitch) && !home.isOver && Now - t0 < 10f) yield return null;
+        for (int i = 0; i < 90; i++) yield return null;
+        if (before > r.StoneNum)
+            Emit($"home: {before - r.StoneNum} stones into building {r.GetNowStone()} part {r.GetNodeID()}, {r.StoneFinishs.Count} buildings finished");
+        if (home.Cont_btn != null && home.Cont_btn.gameObject.activeInHierarchy)
+        {
+            var back = Tap((RectTransform)home.Cont_btn.transform);
+            while (back.MoveNext()) yield return back.Current;
+        }
+        else home.setMain(false);
+        for (int i = 0; i < 30; i++) yield return null;
+    }
+
     private static T? View<T>(UIID id) where T : UIViewBase => UIMgr.Instance.GetCtrl(id)?.GetView() as T;
 
     private IEnumerator Play()
@@ -265,8 +305,11 @@ public sealed class AutoplayBot
             if (!Open(UIID.GameMain) && Open(UIID.Main) && View<HouseMain>(UIID.Main) is { } home
                 && new[] { home.ord_btn, home.HARD_btn }.FirstOrDefault(b => b != null && b.gameObject.activeInHierarchy) is { } levelButton)
             {
-                // Home: the level button, once the screen has settled.
+                // Home: first every stone into the building, then the level button, once the screen has settled.
                 for (int i = 0; i < 30; i++) yield return null;
+                var build = BuildAtHome(home);
+                while (build.MoveNext()) yield return build.Current;
+                if (!Open(UIID.Main)) continue;
                 Emit($"home: level button for level {RoleData.Instance.LevelID}");
                 var tap = Tap((RectTransform)levelButton.transform);
                 while (tap.MoveNext()) yield return tap.Current;

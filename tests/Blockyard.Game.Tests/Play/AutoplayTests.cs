@@ -62,6 +62,9 @@ public class AutoplayTests
         int five = lines.IndexOf("level 5 won, gold +5"), six = lines.IndexOf("level 6 won, gold +5");
         int home = lines.IndexOf("home: level button for level 6");
         Assert.True(five >= 0 && home > five && home < six, string.Join(" | ", lines));
+        // At home the bot first throws every stone the levels paid into the building.
+        int build = lines.FindIndex(l => l.StartsWith("home: ") && l.Contains(" stones into building 1"));
+        Assert.True(build > five && build < home, string.Join(" | ", lines));
         Assert.Equal($"autoplay: won 6 of 6 levels, time-outs 0, energy {s.StartPower}, gold 30, level 7", lines[^1]);
     }
 

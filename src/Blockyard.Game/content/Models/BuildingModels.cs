@@ -309,8 +309,8 @@ public static class BuildingModels
         {
             var rot = Matrix4x4.CreateRotationY(side * MathF.PI / 2);
             var face = Merge(
-                Disc(new Vector3(0, 4.2f, -1.27f), 0.5f, 0.08f, White),
-                Ring(new Vector3(0, 4.2f, -1.27f), 0.44f, 0.52f, 0.05f, Gold),
+                Disc(new Vector3(0, 4.2f, -1.26f), 0.56f, 0.06f, Gold),
+                Disc(new Vector3(0, 4.2f, -1.29f), 0.48f, 0.06f, White),
                 Blade(new Vector3(0, 4.38f, -1.33f), new Vector3(0.05f, 0.34f, 0.03f), 30, new Vector3(0, 4.2f, -1.33f), Slate),
                 Blade(new Vector3(0.16f, 4.2f, -1.33f), new Vector3(0.32f, 0.05f, 0.03f), 0, new Vector3(0, 4.2f, -1.33f), Slate));
             clock.Add(ModelKit.Transformed(face, rot));
