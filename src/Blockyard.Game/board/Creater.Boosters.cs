@@ -116,8 +116,11 @@ public sealed partial class Creater
         return r;
     }
 
-    /// <summary>Below the board, left of centre, when the level screen did not place the slot.</summary>
-    private Vector3 DefaultSlotPosition() => new(-2.5f, 0.1f, chunkOffset.Z - MaxY - 1.2f);
+    /// <summary>Below the board, left of centre: where the slot goes.</summary>
+    private Vector3 DefaultSlotPosition() => SlotPositionBelowBoard();
+
+    /// <summary>The slot's place: below the board's lowest row, left of centre.</summary>
+    public Vector3 SlotPositionBelowBoard() => new(-2.5f, 0.1f, chunkOffset.Z - MaxY - 1.0f);
 
     /// <summary>Lights or unlights the slot for the held piece; null lets the target search go on.</summary>
     internal bool? ProbeExpandSlot(chunkDataView piece)

@@ -309,7 +309,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         c.oneLevel(LevelID, NodeLevel, false);
         if (c.LastBuildError != null) Log.Error($"level {LevelID} node {NodeLevel} could not be built: {c.LastBuildError}");
         setExpPos();
-        XuehuaPos = BoardPointBelow(time_txt?.rectTransform);
+        XuehuaPos = Board.CellToWorld(Math.Max(0, Board.MaxX / 2), -2);
 
         if (!string.IsNullOrEmpty(NowLevelList.tips) && r.NodeID == 1)
         {
@@ -390,21 +390,16 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
             level_di2?.SetActive(nodes == 2);
             level_di3?.SetActive(nodes == 3);
         }
-        var slot = Board.EnsureExpandSlot();
-        if (slot != null && boosters.Count > 0)
-        {
-            var p = BoardPointBelow(boosters[0].transform as RectTransform);
-            slot.transform.position = new Vector3(p.X, 0.1f, p.Z);
-        }
+        setExpPosSlotOnly();
     }
 
     /// <summary>The board point under an interface element: projected to the screen, back onto the floor.</summary>
-    public Vector3 BoardPointBelow(RectTransform? rt)
+    public Vector3 BoardPointBelow(RectTransform? rt, float raisePixels = 0f)
     {
         var cam = Camera.main;
         if (rt == null || cam == null) return Vector3.Zero;
         var canvas = rt.gameObject.GetComponentInParent<Canvas>();
-        var screen = RectTransformUtility.WorldToScreenPoint(canvas?.EffectiveCamera, rt.position);
+        var screen = RectTransformUtility.WorldToScreenPoint(canvas?.EffectiveCamera, rt.position) + new Vector2(0, raisePixels);
         var ray = cam.ScreenPointToRay(screen);
         float? d = ray.IntersectPlaneY(0f);
         if (d is float dist) return ray.GetPoint(dist);
@@ -649,6 +644,8 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
             if (cube != null) cube.position = new Vector3(XuehuaPos.X, 2.5f, XuehuaPos.Z);
         }
         else ShowFrost();
+        // The frost comes with the snowflakes; should the sparks never arrive, it comes anyway.
+        Invoke(ShowFrost, 1.6f);
         return true;
     }
 
@@ -763,8 +760,8 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         var slot = Board.EnsureExpandSlot();
         if (slot != null && boosters.Count > 0)
         {
-            var p = BoardPointBelow(boosters[0].transform as RectTransform);
-            slot.transform.position = new Vector3(p.X, 0.1f, p.Z);
+            // Below the board, on the ADD BLOCKS button's side, between the board and the booster bar.
+            slot.transform.position = Board.SlotPositionBelowBoard();
         }
     }
 
