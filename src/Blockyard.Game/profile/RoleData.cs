@@ -82,6 +82,16 @@ public class RoleData : MsgBase<RoleData>
     private static int Param(int id) => Tables.GetGlobalParamByID(id);
     private static void Save() => SettingMsg.Instance.SaveJson("");
 
+    /// <summary>
+    /// Announces a change of the profile. A listener that throws is logged and the rest of the operation (the save
+    /// above all) still happens: a broken screen must never cost the player a gain.
+    /// </summary>
+    private void Raise(string eventName, params object?[] values)
+    {
+        try { this.TriggerEvent(eventName, values); }
+        catch (Exception e) { Log.Exception(e, $"a listener of {eventName} failed"); }
+    }
+
     /// <summary>A fresh profile with its starting values.</summary>
     public void init()
     {
@@ -223,14 +233,14 @@ public class RoleData : MsgBase<RoleData>
         int before = power;
         power = Math.Clamp(power + value, 0, Math.Max(0, PowerMax));
         Save();
-        if (value < 0 || before < PowerMax) this.TriggerEvent(EventTypeName.ONPOWERCHANGE, value);
+        if (value < 0 || before < PowerMax) Raise(EventTypeName.ONPOWERCHANGE, value);
     }
 
     /// <summary>Adds gold (callers check balances before spending), raises "ONGOLDCHANGE" and saves.</summary>
     public void SetGold(int value)
     {
         Gold += value;
-        this.TriggerEvent(EventTypeName.ONGOLDCHANGE, value);
+        Raise(EventTypeName.ONGOLDCHANGE, value);
         Save();
     }
 
@@ -257,7 +267,7 @@ public class RoleData : MsgBase<RoleData>
                 break;
         }
         Save();
-        if (ItemDic.TryGetValue(id, out var held)) this.TriggerEvent(EventTypeName.ONITEMCHANGE, id, held.ItemNum);
+        if (ItemDic.TryGetValue(id, out var held)) Raise(EventTypeName.ONITEMCHANGE, id, held.ItemNum);
     }
 
     /// <summary>The stack of an item, or a fresh empty one (not added to the stock).</summary>
@@ -274,14 +284,14 @@ public class RoleData : MsgBase<RoleData>
         }
         item.ItemNum -= num;
         Save();
-        this.TriggerEvent(EventTypeName.ONITEMCHANGE, id, item.ItemNum);
+        Raise(EventTypeName.ONITEMCHANGE, id, item.ItemNum);
         return true;
     }
 
     public void SetIsInfinite(bool isop)
     {
         isInfinite = isop;
-        this.TriggerEvent(EventTypeName.ONISINFINITE, isop);
+        Raise(EventTypeName.ONISINFINITE, isop);
     }
 
     public void SetInfiniteTime(int time)
@@ -297,7 +307,7 @@ public class RoleData : MsgBase<RoleData>
     public void SetADS(bool isopen)
     {
         ADS = isopen;
-        this.TriggerEvent(EventTypeName.ONADSTIME, isopen);
+        Raise(EventTypeName.ONADSTIME, isopen);
     }
 
     public bool isPowerMax() => power == PowerMax;

@@ -8,6 +8,10 @@ public abstract class AppScene
     /// <summary>True for the scenes a player plays: the host loads the profile and the sound before building them.</summary>
     public virtual bool LoadsPlayer => false;
 
+    /// <summary>True for the scenes that play the player's profile (loaded by the host or by the scene's own launch):
+    /// a quit whose save failed ends the run with an error.</summary>
+    public virtual bool PlaysProfile => LoadsPlayer;
+
     /// <summary>Builds the scene's objects in the (already current) world.</summary>
     public abstract void Build(World world, LaunchOptions options);
 

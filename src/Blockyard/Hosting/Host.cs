@@ -81,7 +81,7 @@ public static class Host
             catch (Exception e) { Log.Exception(e, "quitting"); }
 
             exit = buildFailed != null ? 1 : scene.ExitCode;
-            if (scene.LoadsPlayer && SettingMsg.Instance.isInit && SettingMsg.Instance.LastExitSaveOk == false)
+            if (scene.PlaysProfile && SettingMsg.Instance.isInit && SettingMsg.Instance.LastExitSaveOk == false)
             {
                 var why = SettingMsg.Instance.SaveBlockedReason ?? "writing the save file failed (see the log)";
                 Console.Error.WriteLine("the progress of this run was not saved: " + why);

@@ -5,12 +5,14 @@ using Blockyard.Hosting;
 namespace Blockyard.Modes;
 
 /// <summary>
-/// What a run without options shows until the app shell exists: the board sandbox on the first node of level 1
-/// (N / P step through the nodes and levels).
+/// The game as a player starts it: the scene with the launch shell, which loads the tables and the profile behind the
+/// loading screen and opens the first level for a new player, or the home screen for a returning one.
 /// </summary>
 public sealed class DefaultScene : AppScene
 {
-    public override bool LoadsPlayer => true;
+    /// <summary>The launch shell loads the profile itself, in its launch order (after the tables).</summary>
+    public override bool LoadsPlayer => false;
+    public override bool PlaysProfile => true;
 
     /// <summary>The colours of the first test scene (the engine benchmark still draws its blocks in them).</summary>
     public static readonly Color[] PieceColors =
@@ -19,13 +21,14 @@ public sealed class DefaultScene : AppScene
         Color.Hex("#3D8BFF"), Color.Hex("#9B5CF6"), Color.Hex("#FF6FB5"),
     };
 
-    private BoardSandboxScene? sandbox;
+    /// <summary>The shell of this run (after <see cref="Build"/>).</summary>
+    public CanvasMainView? Shell { get; private set; }
 
     public override void Build(World world, LaunchOptions options)
     {
-        sandbox = new BoardSandboxScene(1, BoardSandboxDriver.FirstNodeOf(1) ?? 0);
-        sandbox.Build(world, options);
+        var settings = LaunchScene.SettingsFrom(options.SinglePass, ProfileEnvironment.Prefs);
+        Shell = LaunchScene.Build(world, settings);
+        if (options.ServiceDemo != null)
+            ServicesOverlay.Ensure().gameObject.AddComponent<ServiceDemo>().What = options.ServiceDemo;
     }
-
-    public override void BeforeFrame(World world, int frame) => sandbox?.BeforeFrame(world, frame);
 }

@@ -80,12 +80,12 @@ public class HostExitTests
         var oldOverride = AppPaths.DataDirOverride;
         try
         {
-            var exit = Host.Run(new LaunchOptions { Headless = true, Frames = 3, DataDir = dir }, new DefaultScene());
+            var exit = Host.Run(new LaunchOptions { Headless = true, Frames = 60, DataDir = dir }, new DefaultScene());
             Assert.Equal(1, exit);
             Assert.True(Directory.Exists(Path.Combine(dir, SettingMsg.MainFileName)));
 
             Directory.Delete(Path.Combine(dir, SettingMsg.MainFileName));
-            Assert.Equal(0, Host.Run(new LaunchOptions { Headless = true, Frames = 3, DataDir = dir }, new DefaultScene()));
+            Assert.Equal(0, Host.Run(new LaunchOptions { Headless = true, Frames = 60, DataDir = dir }, new DefaultScene()));
             Assert.True(File.Exists(Path.Combine(dir, SettingMsg.MainFileName)));
         }
         finally

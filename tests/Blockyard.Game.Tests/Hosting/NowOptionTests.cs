@@ -86,7 +86,7 @@ public class NowOptionTests
             FreshServices();
             var sw = Stopwatch.StartNew();
             var (code, _, stderr) = Cli("--now", first.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-                "--headless", "--frames", "5", "--data-dir", dir);
+                "--headless", "--frames", "60", "--data-dir", dir);
             Assert.True(code == 0, stderr);
             var afterFirst = DumpProfile(dir);
             // The clock ran on from the start while the run lasted (stamps are whole seconds).
@@ -94,7 +94,9 @@ public class NowOptionTests
             Assert.InRange(ExitTimeOf(afterFirst), first, first + firstRun);
             var tables = ProfileEnvironment.Tables;
             int timerMax = tables.GetGlobalParamByID(GlobalParamId.TimerMax);
-            Assert.Equal(timerMax, afterFirst.GetProperty("Timer").GetInt32());
+            // The game clock counts the run's own seconds (at most one per second the run lasted).
+            int timerAfterFirst = afterFirst.GetProperty("Timer").GetInt32();
+            Assert.InRange(timerAfterFirst, timerMax - (int)Math.Ceiling(firstRun.TotalSeconds), timerMax);
             // The streak period of a fresh profile is reckoned from the run's own day: 05:00 plus the period length.
             var periodEnd = first.Date.AddHours(5).AddSeconds(tables.GetGlobalParamByID(GlobalParamId.WinningPeriodSeconds) - 1);
             Assert.Equal(new DateTimeOffset(periodEnd).ToUnixTimeSeconds(), afterFirst.GetProperty("WinningEndTime").GetInt64());
@@ -103,16 +105,16 @@ public class NowOptionTests
             FreshServices();
             sw.Restart();
             (code, _, stderr) = Cli("--now", second.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-                "--headless", "--frames", "5", "--data-dir", dir);
+                "--headless", "--frames", "60", "--data-dir", dir);
             Assert.True(code == 0, stderr);
             var afterSecond = DumpProfile(dir);
             Assert.InRange(ExitTimeOf(afterSecond), second, second + sw.Elapsed);
             // Credited: the time between the first run's exit and the second start (100 s less the seconds the first
-            // run lasted), and the countdown also ran while the second run lasted (more than a second on a busy machine).
+            // run counted), and the countdown also ran while the second run lasted (more than a second on a busy machine).
             int away = (int)(second - ExitTimeOf(afterFirst)).TotalSeconds;
             int during = (int)Math.Ceiling(sw.Elapsed.TotalSeconds) + 1;
             Assert.InRange(away, 100 - (int)Math.Ceiling(firstRun.TotalSeconds) - 1, 100);
-            Assert.InRange(afterSecond.GetProperty("Timer").GetInt32(), timerMax - away - during, timerMax - away);
+            Assert.InRange(afterSecond.GetProperty("Timer").GetInt32(), timerAfterFirst - away - during, timerAfterFirst - away);
         }
         finally
         {

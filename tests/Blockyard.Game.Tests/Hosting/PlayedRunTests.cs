@@ -15,7 +15,7 @@ public class PlayedRunTests
         try
         {
             var scene = new WatchedScene(new DefaultScene());
-            int exit = Host.Run(new LaunchOptions { Headless = true, Frames = 5, DataDir = dir }, scene);
+            int exit = Host.Run(new LaunchOptions { Headless = true, Frames = 60, DataDir = dir }, scene);
             Assert.Equal(0, exit);
             Assert.Equal(ProfileLoadResult.Fresh, scene.LastLoad);
             // Quitting wrote the record with its exit time, so the next launch starts from it.
@@ -35,6 +35,7 @@ public class PlayedRunTests
         public ProfileLoadResult LastLoad;
         public string? ExitTime;
         public override bool LoadsPlayer => inner.LoadsPlayer;
+        public override bool PlaysProfile => inner.PlaysProfile;
         public override void Build(World world, LaunchOptions options) => inner.Build(world, options);
         public override bool IsFinished => inner.IsFinished;
         public override int ExitCode => inner.ExitCode;

@@ -57,6 +57,7 @@ public sealed class SignalQuitTests(ITestOutputHelper output) : ProfileTestBase
 
         var psi = new ProcessStartInfo(DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { GameDll, "--headless", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        psi.Environment[Blockyard.Engine.WorldLog.ConsoleVariable] = "1";   // the launch's log lines tell when the profile is loaded
         using var p = Process.Start(psi)!;
         var ready = new ManualResetEventSlim();
         var err = new List<string>();
@@ -64,9 +65,9 @@ public sealed class SignalQuitTests(ITestOutputHelper output) : ProfileTestBase
         {
             if (e.Data == null) return;
             lock (err) err.Add(e.Data);
-            if (e.Data.StartsWith("headless run without --frames", StringComparison.Ordinal)) ready.Set();
         };
-        p.OutputDataReceived += (_, _) => { };
+        // Up once the launch has loaded the profile (before that a signal quits without a save and the old one stands).
+        p.OutputDataReceived += (_, e) => { if (e.Data != null && e.Data.StartsWith("profile: ", StringComparison.Ordinal)) ready.Set(); };
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
         if (run.WaitForReady && !ready.Wait(TimeSpan.FromSeconds(60)))
@@ -88,6 +89,8 @@ public sealed class SignalQuitTests(ITestOutputHelper output) : ProfileTestBase
         if (saved.Gold != gold || saved.LevelID != 9) return $"the save holds gold {saved.Gold}, level {saved.LevelID}";
         if (!run.WaitForReady && p.ExitCode != 0) return null; // cut down before the signals were heard: the old save stands
         if (p.ExitCode != 0) { lock (err) return $"exit code {p.ExitCode}: {string.Join(" | ", err)}"; }
+        // Quit during the launch, before the profile was loaded: nothing to save, the old save stands (checked above).
+        if (!run.WaitForReady && string.IsNullOrEmpty(saved.ExitTime)) return null;
         if (string.IsNullOrEmpty(saved.ExitTime)) return "exit code 0 but the quit did not save";
         exitedClean = true;
         return null;

@@ -236,7 +236,8 @@ public class UIMgrTests
     public void EveryRegisteredScreenOpensAndEveryStandInClosesFromItsCloseButton()
     {
         using var h = new ScreenHarness();
-        foreach (var e in ScreenRegistry.Entries.Where(e => e.Id != UIID.Nav))
+        // The level screen is a layer over the board with no panel of its own (its own tests cover it).
+        foreach (var e in ScreenRegistry.Entries.Where(e => e.Id is not (UIID.Nav or UIID.GameMain)))
         {
             var view = h.Mgr.OpenUI(e.Id);
             Assert.True(view != null, e.Id + " did not open");
