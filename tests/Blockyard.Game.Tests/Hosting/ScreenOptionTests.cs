@@ -44,7 +44,7 @@ public class ScreenOptionTests
     }
 
     [Fact]
-    public void EveryNamedScreenOpensOverTheHomeScreenFromTheShippedTable()
+    public void EveryNamedScreenOpensOverTheHomeScreenFromTheShippedTableAndTheLevelScreenOnItsOwn()
     {
         foreach (var name in ScreenScene.Names)
         {
@@ -53,7 +53,8 @@ public class ScreenOptionTests
             for (int i = 0; i < 30; i++) w.Step(1 / 60.0);
             Assert.True(ScreenScene.TryParse(name, out var id));
             Assert.True(UIMgr.Instance.isUIOpen(id), name + " is not open");
-            Assert.True(UIMgr.Instance.isUIOpen(UIID.Main), "the home screen is not under " + name);
+            // The level screen belongs to its own set: nothing of home shows through it.
+            Assert.True(UIMgr.Instance.isUIOpen(UIID.Main) == (id != UIID.GameMain), "home under " + name + ": " + UIMgr.Instance.isUIOpen(UIID.Main));
         }
     }
 
