@@ -16,14 +16,25 @@ public sealed record ReplayFile(int Level, int Node, IReadOnlyList<ReplayMove> M
     /// /dev/zero) is refused without being read further.</summary>
     public const int MaxFileBytes = 4 << 20;
 
+    /// <summary>How long a read may wait for its first bytes: a pipe nobody writes would otherwise hold the run for ever
+    /// (no signal can end a read stuck in the system).</summary>
+    public static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(10);
+
     /// <summary>Reads and checks a move list. Returns null with the reason when the file is missing or malformed.</summary>
-    public static ReplayFile? Load(string path, out string? error)
+    public static ReplayFile? Load(string path, out string? error, TimeSpan? readTimeout = null)
     {
         error = null;
         string text;
         try
         {
-            var bytes = Blockyard.Engine.AtomicFile.ReadCapped(path, MaxFileBytes);
+            var read = Task.Run(() => Blockyard.Engine.AtomicFile.ReadCapped(path, MaxFileBytes));
+            var wait = readTimeout ?? ReadTimeout;
+            if (!((IAsyncResult)read).AsyncWaitHandle.WaitOne(wait))
+            {
+                error = $"'{path}' gave nothing to read within {wait.TotalSeconds:0.#} s (a pipe nobody writes to?)";
+                return null;
+            }
+            var bytes = read.GetAwaiter().GetResult();
             var span = bytes.AsSpan();
             if (span.StartsWith(new byte[] { 0xEF, 0xBB, 0xBF })) span = span[3..];
             text = System.Text.Encoding.UTF8.GetString(span);

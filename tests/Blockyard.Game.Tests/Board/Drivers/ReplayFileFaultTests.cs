@@ -27,6 +27,28 @@ public class ReplayFileFaultTests
     }
 
     [Fact]
+    public async Task A_pipe_that_nobody_writes_is_refused_instead_of_waiting_for_ever()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Path.Combine(Path.GetTempPath(), "blockyard-replay-fifo-" + Guid.NewGuid().ToString("N"));
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
+        try
+        {
+            var load = Task.Run(() => (ReplayFile.Load(path, out var error, TimeSpan.FromMilliseconds(300)), error));
+            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+            var (file, error) = await load;
+            Assert.Null(file);
+            Assert.Contains("nothing to read", error);
+        }
+        finally
+        {
+            // Let go of the read still waiting on the pipe, then remove it.
+            try { using var w = new FileStream(path, FileMode.Open, FileAccess.Write); } catch (IOException) { }
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_move_list_with_a_byte_order_mark_reads()
     {
         var path = Path.Combine(Path.GetTempPath(), "blockyard-replay-" + Guid.NewGuid().ToString("N") + ".json");
