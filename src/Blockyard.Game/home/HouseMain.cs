@@ -482,6 +482,8 @@ public partial class HouseMain : UIViewBase
             }
         }
         reddot_obj?.SetActive(!isOver && r.StoneNum >= r.NowStoneNeedNum - r.residueStoneNum);
+        // The hint belongs to construction: parked below the level button it would show through the home layout.
+        tips_txt?.gameObject.SetActive(m && r.StoneNum > 0 && !isOver);
     }
 
     /// <summary>Moves the tutorial hand next to a control (its anchored position plus a share of its width, 50 down).</summary>

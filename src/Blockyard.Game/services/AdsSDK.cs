@@ -410,13 +410,16 @@ public sealed class ServiceHints : MsgBase<ServiceHints>
     /// <summary>Hands a hint to the game's own tips when they exist (returns true when it took it).</summary>
     public Func<string, bool>? Router;
 
-    public void Show(string text)
+    public void Show(string text) => Show(text, Seconds);
+
+    /// <summary>Shows a hint for <paramref name="seconds"/> (a warning the player must not miss stays longer).</summary>
+    public void Show(string text, float seconds)
     {
         Shown.Add(text);
         Log.Info("hint: " + text);
         if (Router != null && Router(text)) return;
         Current = text;
-        Remaining = Seconds;
+        Remaining = seconds;
     }
 
     public void Tick(float unscaledDt)

@@ -133,6 +133,10 @@ public sealed class ServicesOverlay : Behaviour
         Hint_obj = hint.rectTransform;
         hint.raycastTarget = false;
         hint_txt = UIBuilder.CreateText(Hint_obj, "hint_txt", "", 32, Vector2.Zero, new Vector2(520, 80), TextAnchor.MiddleCenter, Color.White);
+        // A longer warning shrinks to fit the plate instead of losing its last line.
+        hint_txt.resizeTextForBestFit = true;
+        hint_txt.resizeTextMinSize = 20;
+        hint_txt.resizeTextMaxSize = 32;
         Hint_obj.gameObject.SetActive(false);
     }
 

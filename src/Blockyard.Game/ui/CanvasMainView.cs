@@ -256,8 +256,22 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
             else LoadScene(HomeScene);
             adsTime = 90;
             Services.ShowBanner();
+            WarnWhenProgressCannotBeSaved();
         });
         LoginDone = true;
+    }
+
+    /// <summary>Seconds the "progress is not saved" warning stays on screen.</summary>
+    public const float SaveWarningSeconds = 10f;
+
+    /// <summary>The text shown when the save file could not be read and this run must not write over it.</summary>
+    public const string SaveWarningText = "Your save could not be read. It is kept safe, but this game will not be saved.";
+
+    // A save that could not be read is never written over in this run: the player is told on screen, not only in the log.
+    private static void WarnWhenProgressCannotBeSaved()
+    {
+        if (SettingMsg.Instance.SaveBlockedReason == null) return;
+        ServiceHints.Instance.Show(SaveWarningText, SaveWarningSeconds);
     }
 
     private void LoadProfile()

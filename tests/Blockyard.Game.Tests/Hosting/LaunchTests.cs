@@ -77,6 +77,26 @@ public sealed class LaunchTests : LaunchTestBase
         Assert.Equal(-1f, Shell.index);   // the caption stopped with the loading screen
     }
 
+    [Fact]
+    public void A_save_that_cannot_be_read_is_left_alone_and_the_player_is_told_on_screen()
+    {
+        Directory.CreateDirectory(MainPath); // a folder where the save should be: it cannot be read
+        Launch();
+        RunUntilLoggedIn();
+        Assert.NotNull(Settings.SaveBlockedReason);
+        Assert.Contains(CanvasMainView.SaveWarningText, ServiceHints.Instance.Shown);
+        Assert.True(Directory.Exists(MainPath), "the unreadable save is left as it was");
+    }
+
+    [Fact]
+    public void A_readable_save_shows_no_warning()
+    {
+        SaveProfile(c => c.Gold = 40);
+        Launch();
+        RunUntilLoggedIn();
+        Assert.DoesNotContain(CanvasMainView.SaveWarningText, ServiceHints.Instance.Shown);
+    }
+
     [Theory]
     [InlineData(false, 1, CanvasMainView.LevelScene)]
     [InlineData(false, 2, CanvasMainView.HomeScene)]

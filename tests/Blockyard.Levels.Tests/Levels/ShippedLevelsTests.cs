@@ -84,6 +84,10 @@ public class ShippedLevelsTests
         var parked = Solver.Solve(n.Compiled!, parking: true);
         Assert.True(parked.Solved);
         Assert.True(Checks.ParkingMatters(n.Compiled!, n.Solve!.Moves, parked.Moves), $"level 4 node 1: {n.Moves} moves with {n.Detours} detours, {parked.Moves.Count} with the slot");
+        // the lesson: the slot's own move included, parking still saves two moves
+        Assert.True(parked.Moves.Count <= n.Moves - 2, $"level 4 node 1: {n.Moves} moves, {parked.Moves.Count} with the slot");
+        // and the piece worth parking is the one the tutorial hand points at
+        Assert.Contains(parked.Moves, m => m.Place >= n.Compiled!.Pieces[m.Piece].Placements.Length && n.Compiled.Pieces[m.Piece].Name == "group_id8");
     }
 
     [Fact]
