@@ -13,17 +13,17 @@ public static class ScreenRegistry
     {
         new(UIID.Nav, () => new NavigationCtrl(), ScreenTemplates.NavigationName, "Top bar", NavigationTemplate.Build),
         new(UIID.Main, () => new HouseMainCtrl(), "HouseMain", "Home", HouseMainTemplate.Build),
-        P<BuyPowerCtrl, BuyPowerView>(UIID.BuyPower, "BuyPower", "More energy"),
-        P<ConPowerCtrl, ConPowerView>(UIID.ConPower, "ConPower", "Use one energy?"),
+        new(UIID.BuyPower, () => new BuyPowerCtrl(), "BuyPower", "More energy", BuyPowerView.BuildTemplate),
+        new(UIID.ConPower, () => new ConPowerCtrl(), "ConPower", "Use one energy?", ConPowerView.BuildTemplate),
         new(UIID.GameMain, () => new GameMainCtrl(), "GameMain", "Level", GameMainTemplate.Build),
         new(UIID.Buy_Item, () => new BuyItemCtrl(), "Buy_Item", "Get a booster", BuyItemView.BuildTemplate),
         new(UIID.ItemUnlock, () => new ItemUnLockCtrl(), "ItemUnlock", "New booster", ItemUnLockView.BuildTemplate),
         P<OverTimeCtrl, OverTimeView>(UIID.Overtime, "Overtime", "Out of time"),
         P<SettingCtrl, SettingView>(UIID.Setting, "Setting", "Settings"),
         new(UIID.GameOver, () => new GameOverCtrl(), "GameOver", "Level complete", GameOverView.BuildTemplate),
-        P<ShopCtrl, ShopView>(UIID.Shop, "Shop", "Shop"),
-        P<AhowAwardCtrl, AhowAwardView>(UIID.AhowAward, "AhowAward", "Rewards"),
-        P<ADSMainCtrl, ADSMainView>(UIID.ADSMain, "ADSMain", "No more ads"),
+        new(UIID.Shop, () => new ShopCtrl(), "Shop", "Shop", ShopView.BuildTemplate),
+        new(UIID.AhowAward, () => new AhowAwardCtrl(), "AhowAward", "Rewards", AhowAwardView.BuildTemplate),
+        new(UIID.ADSMain, () => new ADSMainCtrl(), "ADSMain", "No more ads", ADSMainView.BuildTemplate),
         new(UIID.OvertimeTisp, () => new OvertimeTispCtrl(), "OvertimeTisp", "Time's up", OvertimeTisp.BuildTemplate),
         P<GMToolCtrl, GMToolView>(UIID.GMTool, "GMTool", "Developer"),
         P<WinningStreakCtrl, WinningStreakView>(UIID.WinningStreak, "WinningStreak", "Winning streak"),
@@ -58,6 +58,7 @@ public static class ScreenTemplates
     {
         Content.Sprites.ScreenSprites.Register();
         PlayTemplates.Register();
+        EconomyTemplates.Register();
         if (Engine.Resources.RegisteredPaths(ScreenResources.UIFolder + MaskName).Any()) return;
         Engine.Resources.RegisterTemplate(ScreenResources.UIFolder + MaskName, FullMaskTemplate);
         foreach (var e in ScreenRegistry.Entries) Engine.Resources.RegisterTemplate(ScreenResources.UIFolder + e.ResName, e.BuildTemplate);
@@ -75,20 +76,10 @@ public static class ScreenTemplates
 }
 
 // Screens whose own work has not landed yet: each keeps its name and shows the stand-in panel.
-public class BuyPowerCtrl : ScreenCtrl<BuyPowerView> { }
-public class BuyPowerView : PlaceholderView { }
-public class ConPowerCtrl : ScreenCtrl<ConPowerView> { }
-public class ConPowerView : PlaceholderView { }
 public class OverTimeCtrl : ScreenCtrl<OverTimeView> { }
 public class OverTimeView : PlaceholderView { }
 public class SettingCtrl : ScreenCtrl<SettingView> { }
 public class SettingView : PlaceholderView { }
-public class ShopCtrl : ScreenCtrl<ShopView> { }
-public class ShopView : PlaceholderView { }
-public class AhowAwardCtrl : ScreenCtrl<AhowAwardView> { }
-public class AhowAwardView : PlaceholderView { }
-public class ADSMainCtrl : ScreenCtrl<ADSMainView> { }
-public class ADSMainView : PlaceholderView { }
 public class GMToolCtrl : ScreenCtrl<GMToolView> { }
 public class GMToolView : PlaceholderView { }
 public class WinningStreakCtrl : ScreenCtrl<WinningStreakView> { }

@@ -28,9 +28,10 @@ public static class Host
         var world = World.CreateCurrent(o.Seed);
         if (o.ContentDir != null) Resources.AddContentFolder(Path.GetFullPath(o.ContentDir));
         if (o.DataDir != null) AppPaths.DataDirOverride = o.DataDir;
+        // The clock first, so every line of the log (its first included) carries the run's time.
+        o.ApplyClock(world);
         // Every log line of the run also goes to blockyard.log in the data folder (quiet if that cannot be written).
         Blockyard.Game.LogFile.Install();
-        o.ApplyClock(world);
         IPlatform platform;
         try
         {
@@ -67,7 +68,12 @@ public static class Host
                 loop.BeforeFrame += i => scene.BeforeFrame(world, i);
                 loop.Run(frames, () =>
                 {
-                    if (signals.Requested || scene.IsFinished) return true;
+                    if (signals.Signal is { } signal)
+                    {
+                        Log.Info($"{signal} received: saving and quitting");
+                        return true;
+                    }
+                    if (scene.IsFinished) return true;
                     // The last frame of a --screenshot run is kept so the picture is exactly what was shown.
                     if (o.Screenshot != null && frames is { } n && loop.Frames == n - 1) platform.Graphics.KeepNextFrame();
                     return false;

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Blockyard.Engine;
 
 namespace Blockyard.Hosting;
 
@@ -11,10 +10,11 @@ namespace Blockyard.Hosting;
 public sealed class QuitSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
+    // The first signal (its PosixSignal value, never 0), or 0 while none came.
     private int received;
 
     /// <summary>The signal that asked the run to stop, or null.</summary>
-    public PosixSignal? Signal { get; private set; }
+    public PosixSignal? Signal => Volatile.Read(ref received) is var r and not 0 ? (PosixSignal)r : null;
 
     /// <summary>True once any of the three signals arrived (read from the frame loop; set from the signal thread).</summary>
     public bool Requested => Volatile.Read(ref received) != 0;
@@ -28,14 +28,12 @@ public sealed class QuitSignals : IDisposable
         }
     }
 
+    // Runs on the runtime's signal thread, which has no game world: it only records the signal, and the frame loop
+    // (which runs in the game's world) says so in the game's log.
     private void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true; // no default termination: the loop ends and saves
-        if (Interlocked.Exchange(ref received, 1) == 0)
-        {
-            Signal = context.Signal;
-            Log.Info($"{context.Signal} received: saving and quitting");
-        }
+        Interlocked.CompareExchange(ref received, (int)context.Signal, 0);
     }
 
     public void Dispose()

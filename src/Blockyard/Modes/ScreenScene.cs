@@ -5,7 +5,7 @@ using Blockyard.Hosting;
 namespace Blockyard.Modes;
 
 /// <summary>
-/// <c>--screen NAME[:MODE]</c>: one screen by its <see cref="UIID"/> name, opened over the home screen with the profile of
+/// <c>--screen NAME[=PARAM][:MODE]</c>: one screen by its <see cref="UIID"/> name, opened over the home screen with the profile of
 /// the data folder (a fresh one when it has none), for testers and screenshots. A mode after a colon puts the top bar in that mode.
 /// </summary>
 public sealed class ScreenScene : AppScene
@@ -20,10 +20,23 @@ public sealed class ScreenScene : AppScene
     /// <summary>A name, optionally with ":MODE" for the top bar (1 to 5, as the home screen sets it when it slides).</summary>
     public static bool TryParse(string name, out UIID id) => TryParse(name, out id, out _);
 
-    public static bool TryParse(string text, out UIID id, out int barMode)
+    public static bool TryParse(string text, out UIID id, out int barMode) => TryParse(text, out id, out barMode, out _);
+
+    /// <summary>"NAME[=PARAM][:MODE]": PARAM is the screen's opening number (the section of the shop, say).</summary>
+    public static bool TryParse(string text, out UIID id, out int barMode, out int? param)
     {
         id = UIID.none;
         barMode = 0;
+        param = null;
+        int eq = text.IndexOf('=');
+        if (eq >= 0)
+        {
+            int end = text.IndexOf(':', eq);
+            string number = end < 0 ? text[(eq + 1)..] : text[(eq + 1)..end];
+            if (!int.TryParse(number, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int p)) return false;
+            param = p;
+            text = text[..eq] + (end < 0 ? "" : text[end..]);
+        }
         string name = text;
         int colon = text.IndexOf(':');
         if (colon >= 0)
@@ -38,9 +51,22 @@ public sealed class ScreenScene : AppScene
         return true;
     }
 
+    /// <summary>What a screen is opened with: the given number, or for the reward screen a sample of what a bundle grants
+    /// (shown only; nothing is added to the profile).</summary>
+    public static object?[] Sample(UIID id, int? param)
+    {
+        if (id == UIID.AhowAward && param == null)
+        {
+            var list = new ItemIDList();
+            foreach (var (item, n) in new[] { (1001, 1000), (1106, 1), (1102, 3), (1103, 3), (1104, 3) }) list.AddItemData(item, n);
+            return new object?[] { list };
+        }
+        return param is int p ? new object?[] { p } : System.Array.Empty<object?>();
+    }
+
     public override void Build(World world, LaunchOptions options)
     {
-        if (!TryParse(options.Screen ?? "", out var id, out int barMode)) return;
+        if (!TryParse(options.Screen ?? "", out var id, out int barMode, out int? param)) return;
         var camGo = new GameObject("UICamera");
         var cam = camGo.AddComponent<Camera>();
         cam.backgroundColor = Sky;
@@ -49,7 +75,7 @@ public sealed class ScreenScene : AppScene
         mgr.EnsureRoot();
         mgr.LoadUI(UIID.Nav);
         if (id != UIID.Main) mgr.OpenUI(UIID.Main);
-        mgr.OpenUI(id);
+        mgr.OpenUI(id, Sample(id, param));
         if (barMode > 0) mgr.TriggerEvent(EventTypeName.ONMAINUISLIDE, barMode);
     }
 }

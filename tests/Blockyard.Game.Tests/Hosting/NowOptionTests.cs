@@ -123,4 +123,24 @@ public class NowOptionTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void Every_line_of_the_run_log_carries_the_set_time_from_the_first()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-now-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            FreshServices();
+            var (code, _, stderr) = Cli("--now", "2031-05-04T06:07:08", "--headless", "--frames", "3", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            var lines = File.ReadAllLines(Path.Combine(dir, LogFile.FileName));
+            Assert.NotEmpty(lines);
+            Assert.All(lines, l => Assert.StartsWith("2031-05-04 06:0", l));
+        }
+        finally
+        {
+            FreshServices();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

@@ -92,6 +92,11 @@ public sealed class SignalQuitTests(ITestOutputHelper output) : ProfileTestBase
         // Quit during the launch, before the profile was loaded: nothing to save, the old save stands (checked above).
         if (!run.WaitForReady && string.IsNullOrEmpty(saved.ExitTime)) return null;
         if (string.IsNullOrEmpty(saved.ExitTime)) return "exit code 0 but the quit did not save";
+        // The run's log says which signal ended it (the signal arrives on a thread of its own).
+        var name = run.Signal switch { SIGHUP => "SIGHUP", SIGINT => "SIGINT", _ => "SIGTERM" };
+        var log = Path.Combine(dir, LogFile.FileName);
+        if (run.WaitForReady && !(File.Exists(log) && File.ReadAllText(log).Contains(name + " received: saving and quitting", StringComparison.Ordinal)))
+            return $"the log does not say that {name} ended the run";
         exitedClean = true;
         return null;
     }
