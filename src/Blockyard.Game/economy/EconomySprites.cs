@@ -64,7 +64,6 @@ public static class EconomySprites
     {
         const int S = 256;
         var c = new PaintCanvas(S, S);
-        c.Shadow(p => RoundBox(p, new Vector2(128, 40), new Vector2(92, 12), 12), new Color(0, 0, 0, 0.22f), 10);
         if (n <= 4)
         {
             foreach (var (ctr, r) in Coins(n)) Coin(c, ctr, r);

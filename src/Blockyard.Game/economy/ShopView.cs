@@ -645,6 +645,8 @@ public sealed class shopNodeData
             {
                 iv.SetItem(entry.items[j], num, 2);
                 iv.SetTimeText();
+                // The hours say it all: no second count beside them.
+                iv.num_txt?.gameObject.SetActive(false);
             }
             else iv.SetItem(entry.items[j], num, 1);
         }

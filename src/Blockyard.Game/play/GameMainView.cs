@@ -193,6 +193,25 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         }
         Tips_obj?.SetActive(false);
         frozen_obj?.gameObject.SetActive(false);
+
+        // The hard banner lives under "hard_obj"; its boss badge flies to the emblem's spot on the label.
+        if (hard_obj != null && hardBanner == null)
+        {
+            var go = ScreenResources.Instantiate(hardView.TemplateName, hard_obj.transform);
+            hardBanner = go?.GetComponent<hardView>();
+            hardBanner?.init(hard_pos != null ? hard_pos.transform.position : Vector3.Zero, SetHard);
+            if (hardBanner != null) hardBanner.endTarget = hard_pos?.transform;
+        }
+    }
+
+    /// <summary>The banner of this screen's hard levels (under "hard_obj").</summary>
+    public hardView? hardBanner;
+
+    /// <summary>Plays the hard banner for this opening; without one the emblem simply shows after a moment.</summary>
+    private void ShowHardBanner()
+    {
+        if (hardBanner == null || !IsAlive(hardBanner)) { Invoke(SetHard, 1.2f); return; }
+        hardBanner.Replay();
     }
 
     /// <summary>What the board reports to the player record, the tutorial and the services while this screen plays.</summary>
@@ -290,7 +309,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         if (Level_txt != null) Level_txt.text = label;
         if (hardLevel_txt != null) hardLevel_txt.text = label;
         if (ding_img != null) ding_img.sprite = ScreenResources.LoadSprite(isShow ? "k_hard" : "k_normal") ?? ding_img.sprite;
-        if (isShow) Invoke(SetHard, 1.2f);
+        if (isShow) ShowHardBanner();
 
         NodeLevel = NowLevelList.nodeLevel <= 1 ? 0 : Math.Clamp(r.NodeID, 1, NowLevelList.nodeLevel);
         isOverType = false;

@@ -25,6 +25,9 @@ public class hardView : Behaviour
     public Vector3 endPos;
     public Vector3 endScale = new(0.31f, 0.31f, 0.31f);
     public Action? OnAccomplish;
+    /// <summary>When set, the boss's target is read from it as the flight starts (the screen's layout may still be
+    /// settling when the banner is handed its target).</summary>
+    public Transform? endTarget;
     private bool flying;
 
     public void init(Vector3 pos, Action? accomplish)
@@ -33,14 +36,45 @@ public class hardView : Behaviour
         OnAccomplish = accomplish;
     }
 
+    private bool started;
+    private Vector2 arrow1Start, bossStart;
+    private Vector3 bossScale = Vector3.One;
+
+    /// <summary>Starts the banner again from the top (a later hard level on the same screen).</summary>
+    public void Replay()
+    {
+        gameObject.SetActive(true);
+        timer = 0;
+        flying = false;
+        if (!started) return; // the first frame finds the children
+        if (jiantou_1 != null) jiantou_1.anchoredPosition = arrow1Start;
+        if (jiantou_2 != null) jiantou_2.anchoredPosition = initPos;
+        if (boss_ojb != null)
+        {
+            boss_ojb.TweenKill();
+            boss_ojb.anchoredPosition = bossStart;
+            boss_ojb.localScale = bossScale;
+        }
+        StartPulse();
+    }
+
+    private void StartPulse()
+    {
+        Main_anim?.Kill();
+        var banner = transform.Find("banner");
+        if (banner != null) Main_anim = banner.TweenScale(1.04f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+    }
+
     protected override void Start()
     {
+        started = true;
         jiantou_1 = transform.Find("jiantou/jiantou_1") as RectTransform;
         jiantou_2 = transform.Find("jiantou/jiantou_2") as RectTransform;
         boss_ojb = transform.Find("boss_ojb") as RectTransform;
         if (jiantou_2 != null) initPos = jiantou_2.anchoredPosition;
-        var banner = transform.Find("banner");
-        if (banner != null) Main_anim = banner.TweenScale(1.04f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        if (jiantou_1 != null) arrow1Start = jiantou_1.anchoredPosition;
+        if (boss_ojb != null) { bossStart = boss_ojb.anchoredPosition; bossScale = boss_ojb.localScale; }
+        StartPulse();
     }
 
     protected override void Update()
@@ -57,6 +91,7 @@ public class hardView : Behaviour
             Main_anim?.Kill();
             Main_anim = null;
             if (boss_ojb == null) { Finish(); return; }
+            if (endTarget != null && !endTarget.IsDestroyed) endPos = endTarget.position;
             boss_ojb.TweenScale(endScale, FlySeconds);
             boss_ojb.TweenMove(endPos, FlySeconds).OnComplete(Finish);
         }

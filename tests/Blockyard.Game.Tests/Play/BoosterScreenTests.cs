@@ -310,3 +310,53 @@ public class LevelScreenTapTests
         Assert.Equal(2, tisp.UiType);
     }
 }
+
+/// <summary>The level screen plays the hard banner on a hard level and shows the emblem once the boss has arrived.</summary>
+public class LevelScreenHardBannerTests
+{
+    [Fact]
+    public void A_hard_level_plays_the_banner_under_hard_obj_and_the_boss_lands_on_the_emblem()
+    {
+        using var p = new PlayScreenHarness();
+        p.Role.LevelID = 12; p.Role.NowLevelID = 12; // level 12 is marked hard
+        var v = p.Open<GameMainView>(UIID.GameMain);
+        var banner = v.hardBanner;
+        Assert.NotNull(banner);
+        Assert.Same(v.hard_obj!.transform, banner!.transform.parent);
+        Assert.True(banner.gameObject.activeInHierarchy);
+        Assert.False(v.hard_pos!.activeSelf);   // the emblem waits for the boss
+        p.H.Seconds(2.5);
+        Assert.Equal(v.hard_pos.transform.position, banner.endPos);
+        Assert.Equal(v.hard_pos.transform.position, banner.boss_ojb!.position);
+        Assert.False(banner.gameObject.activeSelf);
+        Assert.True(v.hard_pos.activeSelf);
+        Assert.Equal(Creater.ClickHardBanner, Creater.Instance.isClick);
+    }
+
+    [Fact]
+    public void A_later_hard_level_on_the_same_screen_plays_the_banner_again_and_a_normal_level_hides_it()
+    {
+        using var p = new PlayScreenHarness();
+        p.Role.LevelID = 12; p.Role.NowLevelID = 12;
+        var v = p.Open<GameMainView>(UIID.GameMain);
+        p.H.Seconds(2.5);
+        var banner = v.hardBanner!;
+        Assert.False(banner.gameObject.activeSelf);
+
+        p.Role.LevelID = 13; p.Role.NowLevelID = 13;
+        v.OpenLevel();
+        p.H.Frames(2);
+        Assert.False(v.hard_obj!.activeSelf);
+        Assert.False(v.hard_lbj!.activeSelf);
+
+        p.Role.LevelID = 18; p.Role.NowLevelID = 18;
+        v.OpenLevel();
+        p.H.Seconds(1);
+        Assert.True(banner.gameObject.activeInHierarchy);
+        Assert.False(v.hard_pos!.activeSelf);
+        Assert.True(banner.timer < 2);
+        p.H.Seconds(1.5);
+        Assert.False(banner.gameObject.activeSelf);
+        Assert.True(v.hard_pos.activeSelf);
+    }
+}
