@@ -144,6 +144,7 @@ public sealed partial class Creater : MsgBase<Creater>
     public void init()
     {
         Content.BoardModels.EnsureRegistered();
+        FingerLead = ProfileEnvironment.Prefs.GetInt(PrefKeys.FingerLead) == 1;
         if (expMaterials[0] == null)
         {
             var rm = ResourceMgr.Instance;

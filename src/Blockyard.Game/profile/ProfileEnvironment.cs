@@ -127,4 +127,6 @@ public static class PrefKeys
     public const string ADSINIT = "ADSINIT";
     public const string Levelid = "Levelid";
     public const string Nodelid = "Nodelid";
+    /// <summary>1 on a touch screen: the held piece floats ahead of the finger instead of sitting under the pointer.</summary>
+    public const string FingerLead = "FingerLead";
 }

@@ -39,6 +39,19 @@ public class HeldPieceTests
         Assert.Contains((3, 0), BoardHarness.CellsOf(piece));
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_finger_lead_is_a_stored_setting_read_when_the_board_starts(int? stored, bool lead)
+    {
+        World.CreateCurrent();
+        ProfileEnvironment.Prefs = new MemoryPrefs();
+        if (stored is { } v) ProfileEnvironment.Prefs.SetInt(PrefKeys.FingerLead, v);
+        Creater.Instance.init();
+        Assert.Equal(lead, Creater.Instance.FingerLead);
+    }
+
     [Fact]
     public void With_the_finger_lead_the_piece_floats_ahead_of_the_pointer_and_the_same_target_rules_hold()
     {

@@ -99,6 +99,7 @@ public static class Curriculum
             {
                 int fileNode = nodes == 1 ? 0 : node;
                 if (level == 1 && node == 1) { lp.HandMade[fileNode] = TutorialNode(); continue; }
+                if (KeptAsShipped.Contains((level, fileNode)) && ShippedNode(level, fileNode) is { } kept) { lp.HandMade[fileNode] = kept; continue; }
                 lp.Nodes.Add(NodeFor(level, fileNode, node, hard));
             }
             list.Add(lp);
@@ -166,6 +167,20 @@ public static class Curriculum
     }
 
     /// <summary>The guided first node: "group_id4" goes onto (1, 2), (2, 2) and "group_id7" onto (7, 2), (8, 2), (7, 3), (8, 3).</summary>
+    /// <summary>
+    /// Nodes designed by hand and shipped as they are; the generator keeps them instead of making new ones. Level 4's
+    /// first node is built so that ADD BLOCKS saves two moves, which no generated node of its size managed.
+    /// </summary>
+    public static readonly IReadOnlySet<(int level, int node)> KeptAsShipped = new HashSet<(int, int)> { (4, 1) };
+
+    private static NodeSpec? ShippedNode(int level, int fileNode)
+    {
+        var problems = new List<string>();
+        var spec = LevelFiles.Read(LevelFiles.DefaultJsonDir(), level, fileNode, problems);
+        foreach (var p in problems) Console.Error.WriteLine($"level {level} node {fileNode}: {p} (it is made anew)");
+        return spec;
+    }
+
     public static NodeSpec TutorialNode()
     {
         var nodeSpec = new NodeSpec { Level = 1, Node = 1, width = 10, height = 7 };
