@@ -19,7 +19,7 @@ public class SceneGraphSmokeTests
     }
 
     [Fact]
-    public void LifecycleRunsInOrderAndDestroyIsDeferred()
+    public void Lifecycle_runs_in_order_and_destroy_is_deferred()
     {
         var w = World.CreateCurrent();
         var go = new GameObject("a");
@@ -36,7 +36,7 @@ public class SceneGraphSmokeTests
     }
 
     [Fact]
-    public void ReparentKeepsWorldPlacement()
+    public void Reparent_keeps_world_placement()
     {
         World.CreateCurrent();
         var parent = new GameObject("p");
@@ -57,7 +57,7 @@ public class SceneGraphSmokeTests
     [InlineData(0, 270, 0)]
     [InlineData(45, 0, 90)]
     [InlineData(350, 180, 5)]
-    public void EulerRoundTrips(float x, float y, float z)
+    public void Euler_round_trips(float x, float y, float z)
     {
         var q = Mathf.Euler(x, y, z);
         var back = Mathf.Euler(Mathf.ToEuler(q));
@@ -68,7 +68,7 @@ public class SceneGraphSmokeTests
     }
 
     [Fact]
-    public void CameraRoundTripsScreenPoints()
+    public void Camera_round_trips_screen_points()
     {
         var w = World.CreateCurrent();
         var cam = new GameObject("cam").AddComponent<Camera>();

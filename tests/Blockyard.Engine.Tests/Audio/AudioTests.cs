@@ -17,7 +17,7 @@ public class WavTests
     }
 
     [Fact]
-    public void ReadsTheCommonSampleFormats()
+    public void Reads_the_common_sample_formats()
     {
         var s16 = new byte[8];
         BitConverter.TryWriteBytes(s16.AsSpan(0), (short)1000); BitConverter.TryWriteBytes(s16.AsSpan(2), (short)-1000);
@@ -37,7 +37,7 @@ public class WavTests
     }
 
     [Fact]
-    public void ATruncatedFileKeepsWhatIsThere()
+    public void A_truncated_file_keeps_what_is_there()
     {
         var samples = new byte[] { 1, 0, 2, 0, 3 }; // two and a half samples, data chunk claims more
         var c = AudioClip.FromWav(Wav(1, 1, 8000, 16, samples, declaredDataSize: 1000), "cut", out var e)!;
@@ -50,7 +50,7 @@ public class WavTests
     [InlineData("adpcm")]
     [InlineData("six channels")]
     [InlineData("no data")]
-    public void BadFilesGiveNullWithAReason(string what)
+    public void Bad_files_give_null_with_a_reason(string what)
     {
         byte[] bytes = what switch
         {
@@ -64,7 +64,7 @@ public class WavTests
     }
 
     [Fact]
-    public void AMissingFileLoadsAsNull()
+    public void A_missing_file_loads_as_null()
     {
         Assert.Null(AudioClip.LoadWav(Path.Combine(Path.GetTempPath(), "no-such-sound-" + Guid.NewGuid() + ".wav")));
     }
@@ -99,7 +99,7 @@ public class AudioSourceTests
     private static AudioClip Clip(string name) => new(name, new short[100], 8000);
 
     [Fact]
-    public void PlayStopVolumeAndMuteReachTheDevice()
+    public void Play_stop_volume_and_mute_reach_the_device()
     {
         var w = World.CreateCurrent();
         var audio = new FakeAudio();
@@ -126,7 +126,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void WithoutADeviceEverythingIsSilentAndNothingThrows()
+    public void Without_a_device_everything_is_silent_and_nothing_throws()
     {
         var w = World.CreateCurrent();
         var src = new GameObject("s").AddComponent<AudioSource>();

@@ -23,7 +23,7 @@ public class CallbackFailureLogTests
     [InlineData("Start")]
     [InlineData("Update")]
     [InlineData("LateUpdate")]
-    public void AFailingCallbackIsLoggedWithTheObjectPathAndTheOthersKeepRunning(string callback)
+    public void A_failing_callback_is_logged_with_the_object_path_and_the_others_keep_running(string callback)
     {
         var w = World.CreateCurrent(3);
         var root = new GameObject("CallbackLogRoot_" + callback);

@@ -13,7 +13,7 @@ public class ClockTests
     }
 
     [Fact]
-    public void LongFrameIsOneBoundedFrameWithoutCatchUp()
+    public void Long_frame_is_one_bounded_frame_without_catch_up()
     {
         var w = World.CreateCurrent();
         var c = new GameObject("c").AddComponent<FixedCounter>();
@@ -38,7 +38,7 @@ public class ClockTests
     [InlineData(1.0f, 50)]
     [InlineData(0.5f, 25)]
     [InlineData(0f, 0)]
-    public void FixedStepsFollowTheTimeScale(float scale, int expectedSteps)
+    public void Fixed_steps_follow_the_time_scale(float scale, int expectedSteps)
     {
         var w = World.CreateCurrent();
         w.Clock.TimeScale = scale;
@@ -60,7 +60,7 @@ public class FrameSafetyTests
     }
 
     [Fact]
-    public void FailuresInCallbacksAndHooksAreLoggedAndTheFrameGoesOn()
+    public void Failures_in_callbacks_and_hooks_are_logged_and_the_frame_goes_on()
     {
         var w = World.CreateCurrent();
         var t = new GameObject("bad").AddComponent<Thrower>();

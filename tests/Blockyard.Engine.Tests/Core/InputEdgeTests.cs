@@ -13,7 +13,7 @@ public class InputEdgeTests
     }
 
     [Fact]
-    public void TheMouseIsOneTouchWhileHeldAndItsEdgesLastOneFrame()
+    public void The_mouse_is_one_touch_while_held_and_its_edges_last_one_frame()
     {
         var w = World.CreateCurrent(1);
         var probe = new GameObject("probe").AddComponent<TouchProbe>();
@@ -27,7 +27,7 @@ public class InputEdgeTests
     }
 
     [Fact]
-    public void KeysGoDownAndUpOnceAndControlCharactersAreNotTyped()
+    public void Keys_go_down_and_up_once_and_control_characters_are_not_typed()
     {
         var w = World.CreateCurrent(1);
         w.Input.InjectKey(Key.Escape, true);

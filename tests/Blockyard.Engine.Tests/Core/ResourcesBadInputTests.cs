@@ -21,7 +21,7 @@ public class ResourcesBadInputTests : IDisposable
     [InlineData("material")]
     [InlineData("template")]
     [InlineData("text")]
-    public void AMissingResourceIsNullAndLoggedOnce(string kind)
+    public void A_missing_resource_is_null_and_logged_once(string kind)
     {
         string path = $"Nowhere/{tag}_{kind}";
         for (int i = 0; i < 3; i++)
@@ -40,7 +40,7 @@ public class ResourcesBadInputTests : IDisposable
     }
 
     [Fact]
-    public void AFactoryThatThrowsOrGivesTheWrongTypeIsNullNotACrash()
+    public void A_factory_that_throws_or_gives_the_wrong_type_is_null_not_a_crash()
     {
         Resources.Register<Material>($"Materials/{tag}_broken", () => throw new InvalidOperationException("factory broke"));
         Resources.Register<Mesh>($"Meshes/{tag}_mesh", () => new Mesh());
@@ -54,14 +54,14 @@ public class ResourcesBadInputTests : IDisposable
     [InlineData("../../etc/passwd")]
     [InlineData("json/../../secret")]
     [InlineData("/etc/passwd")]
-    public void TextPathsThatLeaveTheContentFoldersAreRefused(string path)
+    public void Text_paths_that_leave_the_content_folders_are_refused(string path)
     {
         Assert.Null(Resources.FindTextFile(path));
         Assert.Null(Resources.LoadText(path));
     }
 
     [Fact]
-    public void AnOversizedOrEndlessTextFileIsRefusedWithoutReadingItWhole()
+    public void An_oversized_or_endless_text_file_is_refused_without_reading_it_whole()
     {
         var dir = Directory.CreateTempSubdirectory("blockyard-bigtext-").FullName;
         try

@@ -27,7 +27,7 @@ public class SceneGraphTests
     }
 
     [Fact]
-    public void InactiveObjectsWakeOnlyWhenActivated()
+    public void Inactive_objects_wake_only_when_activated()
     {
         var w = World.CreateCurrent();
         var log = new List<string>();
@@ -58,7 +58,7 @@ public class SceneGraphTests
     }
 
     [Fact]
-    public void EnabledTogglesOnEnableAndOnDisableAndDelaysStart()
+    public void Enabled_toggles_on_enable_and_on_disable_and_delays_start()
     {
         var w = World.CreateCurrent();
         var log = new List<string>();
@@ -74,7 +74,7 @@ public class SceneGraphTests
     }
 
     [Fact]
-    public void DestroyIsDeferredToTheEndOfTheFrameAndDelayedDestroyWaits()
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_delayed_destroy_waits()
     {
         var w = World.CreateCurrent();
         var log = new List<string>();
@@ -107,7 +107,7 @@ public class SceneGraphTests
     }
 
     [Fact]
-    public void GetComponentInChildrenHonoursInactive()
+    public void Get_component_in_children_honours_inactive()
     {
         World.CreateCurrent();
         var root = new GameObject("root");
@@ -130,7 +130,7 @@ public class SceneGraphTests
     }
 
     [Fact]
-    public void FindByPath()
+    public void Find_by_path()
     {
         World.CreateCurrent();
         var ui = new GameObject("UI");
@@ -160,7 +160,7 @@ public class SceneGraphTests
 
     [Theory]
     [MemberData(nameof(Parents))]
-    public void ReparentingKeepsOrResetsTheWorldPlacement(Vector3 pPos, Vector3 pEuler, Vector3 pScale)
+    public void Reparenting_keeps_or_resets_the_world_placement(Vector3 pPos, Vector3 pEuler, Vector3 pScale)
     {
         World.CreateCurrent();
         var grand = new GameObject("g");
@@ -199,7 +199,7 @@ public class SceneGraphTests
     }
 
     [Fact]
-    public void InstantiateUnderAnInactiveParentDoesNotWake()
+    public void Instantiate_under_an_inactive_parent_does_not_wake()
     {
         var w = World.CreateCurrent();
         var log = new List<string>();
@@ -242,7 +242,7 @@ public class SceneGraphTests
     }
 
     [Fact]
-    public void TwoWorldsWithTheSameSeedAndInputEndAlike()
+    public void Two_worlds_with_the_same_seed_and_input_end_alike()
     {
         (Vector3, int, float) Run()
         {

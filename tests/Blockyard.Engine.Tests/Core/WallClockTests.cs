@@ -7,7 +7,7 @@ public class WallClockTests
     private static readonly DateTime Noon = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Local);
 
     [Fact]
-    public void AManualClockStandsStillAndMovesOnlyByHand()
+    public void A_manual_clock_stands_still_and_moves_only_by_hand()
     {
         var clock = new WallClock();
         clock.SetManual(Noon);
@@ -24,7 +24,7 @@ public class WallClockTests
     }
 
     [Fact]
-    public void UtcAndUnixSecondsDescribeTheSameInstantAsNow()
+    public void Utc_and_unix_seconds_describe_the_same_instant_as_now()
     {
         var clock = new WallClock();
         clock.SetManual(new DateTime(2026, 3, 10, 8, 30, 15, 900, DateTimeKind.Utc));
@@ -35,7 +35,7 @@ public class WallClockTests
     }
 
     [Fact]
-    public void AStartedClockRunsOnFromItsStartInRealTime()
+    public void A_started_clock_runs_on_from_its_start_in_real_time()
     {
         var clock = new WallClock();
         var sw = Stopwatch.StartNew();
@@ -53,7 +53,7 @@ public class WallClockTests
     }
 
     [Fact]
-    public void TheSystemClockIsTheDefaultAndCanBeRestored()
+    public void The_system_clock_is_the_default_and_can_be_restored()
     {
         var clock = new WallClock();
         Assert.True(clock.IsSystem);
@@ -70,7 +70,7 @@ public class WallClockTests
     }
 
     [Fact]
-    public void EachWorldHasItsOwnClock()
+    public void Each_world_has_its_own_clock()
     {
         using var a = new World();
         using var b = new World();
@@ -92,7 +92,7 @@ public class WallClockTests
     [InlineData("tomorrow", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void TheCommandLineFormIsReadStrictly(string? text, bool ok, int y = 0, int mo = 0, int d = 0, int h = 0, int mi = 0, int s = 0)
+    public void The_command_line_form_is_read_strictly(string? text, bool ok, int y = 0, int mo = 0, int d = 0, int h = 0, int mi = 0, int s = 0)
     {
         Assert.Equal(ok, WallClock.TryParseLocal(text, out var local));
         if (!ok) return;

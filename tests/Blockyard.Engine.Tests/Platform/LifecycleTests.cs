@@ -5,7 +5,7 @@ namespace Blockyard.Engine.Tests.Platform;
 public class LifecycleTests
 {
     [Fact]
-    public void PauseIsRaisedOnceEachWayWhateverLostFocusFirst()
+    public void Pause_is_raised_once_each_way_whatever_lost_focus_first()
     {
         var w = World.CreateCurrent();
         var seen = new List<string>();
@@ -27,7 +27,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void PollingTheWindowStartsFromItsFirstStateAndFollowsChanges()
+    public void Polling_the_window_starts_from_its_first_state_and_follows_changes()
     {
         var w = World.CreateCurrent();
         var seen = new List<bool>();
@@ -43,7 +43,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AFailingHandlerDoesNotStopTheOthers()
+    public void A_failing_handler_does_not_stop_the_others()
     {
         var w = World.CreateCurrent();
         int reached = 0;
@@ -57,7 +57,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ReachabilityCanBeForced()
+    public void Reachability_can_be_forced()
     {
         var old = Reachability.Forced;
         try

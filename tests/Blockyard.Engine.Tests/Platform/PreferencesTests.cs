@@ -22,7 +22,7 @@ public sealed class LogCapture : IDisposable
 public class PreferencesTests
 {
     [Fact]
-    public void ValuesSurviveReopenWithTheirKinds()
+    public void Values_survive_reopen_with_their_kinds()
     {
         using var dir = new TempFolder();
         var s = new PreferenceStore(dir.Path);
@@ -53,7 +53,7 @@ public class PreferencesTests
     [InlineData("[1,2,3]")]
     [InlineData("")]
     [InlineData("\0\0\0\0")]
-    public void CorruptFileLoadsEmptyWithAWarning(string content)
+    public void Corrupt_file_loads_empty_with_a_warning(string content)
     {
         using var dir = new TempFolder();
         File.WriteAllText(System.IO.Path.Combine(dir.Path, PreferenceStore.DefaultFileName), content);
@@ -68,7 +68,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void MissingFolderIsAnEmptyStoreAndSaveCreatesIt()
+    public void Missing_folder_is_an_empty_store_and_save_creates_it()
     {
         using var dir = new TempFolder();
         var folder = System.IO.Path.Combine(dir.Path, "deep", "er");
@@ -80,7 +80,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void CrashBetweenWriteAndRenameKeepsTheOldFile()
+    public void Crash_between_write_and_rename_keeps_the_old_file()
     {
         using var dir = new TempFolder();
         var s = new PreferenceStore(dir.Path);
@@ -112,7 +112,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void OnLinuxTheFlushIsCheckedThroughTheCLibrary()
+    public void On_linux_the_flush_is_checked_through_the_c_library()
     {
         using var dir = new TempFolder();
         Assert.True(AtomicFile.Write(System.IO.Path.Combine(dir.Path, "f.bin"), new byte[] { 9 }));
@@ -121,7 +121,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void AtomicWriteReportsFailureInsteadOfThrowing()
+    public void Atomic_write_reports_failure_instead_of_throwing()
     {
         using var dir = new TempFolder();
         // The target is a folder: the rename cannot replace it.
@@ -134,7 +134,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void FacadeReadsAndWritesTheStoreItIsPointedAt()
+    public void Facade_reads_and_writes_the_store_it_is_pointed_at()
     {
         using var dir = new TempFolder();
         var store = new PreferenceStore(dir.Path);
@@ -159,7 +159,7 @@ public class PreferencesTests
 public class AppPathsTests
 {
     [Fact]
-    public void XdgFoldersAndTheDataDirOverride()
+    public void Xdg_folders_and_the_data_dir_override()
     {
         using var dir = new TempFolder();
         var oldData = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -29,7 +29,7 @@ public class CameraMappingTests
 
     [Theory]
     [MemberData(nameof(Cameras))]
-    public void WorldToScreenAndBackLandsOnTheSamePoint(bool ortho, RectF rect, Vector3 pos, Vector3 euler)
+    public void World_to_screen_and_back_lands_on_the_same_point(bool ortho, RectF rect, Vector3 pos, Vector3 euler)
     {
         var c = Make(ortho, rect, pos, euler);
         var rng = new Random(7);
@@ -52,7 +52,7 @@ public class CameraMappingTests
 
     [Theory]
     [MemberData(nameof(Cameras))]
-    public void TheViewportCornersAreTheCornersOfThePixelRect(bool ortho, RectF rect, Vector3 pos, Vector3 euler)
+    public void The_viewport_corners_are_the_corners_of_the_pixel_rect(bool ortho, RectF rect, Vector3 pos, Vector3 euler)
     {
         var c = Make(ortho, rect, pos, euler);
         var pr = c.pixelRect;

@@ -37,7 +37,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void TwoHeadlessRunsWithTheSameSeedAndInputEndInTheSameState()
+    public void Two_headless_runs_with_the_same_seed_and_input_end_in_the_same_state()
     {
         var a = RunHeadless(42, 90);
         var b = RunHeadless(42, 90);
@@ -59,7 +59,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void AFrameThatThrowsNeverEndsTheLoop()
+    public void A_frame_that_throws_never_ends_the_loop()
     {
         var w = World.CreateCurrent(1);
         var loop = new FrameLoop(w, NullPlatform.Instance);

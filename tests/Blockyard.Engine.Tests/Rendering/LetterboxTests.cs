@@ -10,7 +10,7 @@ public class LetterboxTests
     [InlineData(1280, 1024, 352, 0, 576, 1024)] // landscape: bars left and right
     [InlineData(540, 1200, 0, 120, 540, 960)]   // taller than the design: bars top and bottom
     [InlineData(541, 960, 0, 0, 540, 960)]      // odd leftovers stay inside the window
-    public void TheGameAreaIsTheLargestCentredDesignRectangle(int ww, int wh, float x, float y, float w, float h)
+    public void The_game_area_is_the_largest_centred_design_rectangle(int ww, int wh, float x, float y, float w, float h)
     {
         var a = Letterbox.GameArea(ww, wh);
         Assert.Equal(new RectF(x, y, w, h).ToString(), a.ToString());
@@ -21,7 +21,7 @@ public class LetterboxTests
     [InlineData(1280, 1024)]
     [InlineData(540, 1200)]
     [InlineData(900, 700)]
-    public void PointerMapsIntoGameAreaPixelsWithTheOriginBottomLeft(int ww, int wh)
+    public void Pointer_maps_into_game_area_pixels_with_the_origin_bottom_left(int ww, int wh)
     {
         var a = Letterbox.GameArea(ww, wh);
         // Window top-left of the area is game (0, height); window bottom-right is (width, 0).
@@ -34,7 +34,7 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void OutsideTheAreaThePointerIsAbsentUnlessADragHoldsItAtTheEdge()
+    public void Outside_the_area_the_pointer_is_absent_unless_a_drag_holds_it_at_the_edge()
     {
         var a = Letterbox.GameArea(1280, 1024); // bars left and right
         var inBar = new Vector2(10, 500);

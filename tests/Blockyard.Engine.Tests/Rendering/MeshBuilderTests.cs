@@ -30,7 +30,7 @@ public class MeshBuilderTests
 
     [Theory]
     [MemberData(nameof(ClosedMeshes))]
-    public void ClosedMeshesAreWatertightWoundClockwiseAndFaceOutwards(string what, Mesh m, float expectedVolume)
+    public void Closed_meshes_are_watertight_wound_clockwise_and_face_outwards(string what, Mesh m, float expectedVolume)
     {
         Assert.True(m.triangles.Length > 0, what);
         Assert.Equal(m.vertices.Length, m.normals.Length);
@@ -72,7 +72,7 @@ public class MeshBuilderTests
     [InlineData(1f, 0.6f, 1f, 0.15f)]
     [InlineData(2f, 1f, 0.5f, 0f)]
     [InlineData(0.5f, 0.5f, 0.5f, 0.25f)]
-    public void BevelledBoxFillsItsSizeAndStaysBetweenItsInnerAndOuterBox(float x, float y, float z, float bevel)
+    public void Bevelled_box_fills_its_size_and_stays_between_its_inner_and_outer_box(float x, float y, float z, float bevel)
     {
         var m = MeshBuilder.BevelledBox(new Vector3(x, y, z), bevel, 4);
         Assert.Equal(new Vector3(x, y, z), m.bounds.size);
@@ -90,7 +90,7 @@ public class MeshBuilderTests
     [InlineData(0f, 0f)]
     [InlineData(0.15f, 0.15f)]
     [InlineData(0.1f, 0.3f)]
-    public void PrismTopCapNeverCoversTheNotchOfAConcaveOutline(float bevel, float corner)
+    public void Prism_top_cap_never_covers_the_notch_of_a_concave_outline(float bevel, float corner)
     {
         var m = MeshBuilder.Prism(UOutline, 0.6f, bevel, 4, corner);
         Assert.Equal(new Vector3(0, 0, 0), m.bounds.min, new Vector3Comparer(1e-4f));
@@ -106,7 +106,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void FromVerticesComputesNormalsFromClockwiseTrianglesAndRejectsBadIndices()
+    public void From_vertices_computes_normals_from_clockwise_triangles_and_rejects_bad_indices()
     {
         // A floor quad seen from above (+y): x right, z up the screen; clockwise from above is (0,0)->(0,1)->(1,1).
         var verts = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(1, 0, 1), new Vector3(1, 0, 0) };
@@ -117,7 +117,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void QuadFacesACameraLookingAlongPlusZ()
+    public void Quad_faces_a_camera_looking_along_plus_z()
     {
         var m = MeshBuilder.Quad(2, 1);
         Assert.All(m.normals, n => Assert.Equal(-Vector3.UnitZ, n));

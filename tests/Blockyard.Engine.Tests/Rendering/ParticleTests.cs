@@ -13,7 +13,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void ABurstLivesItsLifetimeThenTheSystemIsIdle()
+    public void A_burst_lives_its_lifetime_then_the_system_is_idle()
     {
         var ps = Make(1, p => { p.burstCount = 12; p.startLifetime = new Vector2(0.5f, 1f); p.duration = 0.1f; });
         ps.Play();
@@ -29,7 +29,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void ASteadyRateEmitsPerSecondAndRespectsTheCap()
+    public void A_steady_rate_emits_per_second_and_respects_the_cap()
     {
         var ps = Make(1, p => { p.burstCount = 0; p.emissionRate = 50; p.loop = true; p.startLifetime = new Vector2(10, 10); p.maxParticles = 60; });
         ps.Play();
@@ -42,7 +42,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void GravityPullsAndSizeAndColourFollowTheirCurves()
+    public void Gravity_pulls_and_size_and_colour_follow_their_curves()
     {
         var ps = Make(3, p =>
         {
@@ -61,7 +61,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void TheSameSeedGivesTheSameParticles()
+    public void The_same_seed_gives_the_same_particles()
     {
         string Run(int seed)
         {
@@ -75,7 +75,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void LocalSimulationFollowsTheObjectWorldSimulationStaysBehind()
+    public void Local_simulation_follows_the_object_world_simulation_stays_behind()
     {
         foreach (var space in new[] { ParticleSimulationSpace.Local, ParticleSimulationSpace.World })
         {
@@ -90,7 +90,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void ACloneGetsItsOwnParticlesAndItsOwnRenderer()
+    public void A_clone_gets_its_own_particles_and_its_own_renderer()
     {
         var ps = Make(1, p => { p.burstCount = 4; p.startLifetime = new Vector2(5, 5); });
         ps.Play();

@@ -38,7 +38,7 @@ public class SceneRendererTests
     private static List<string> DrawnNames(RecordingGraphics g) => g.Draws.Select(d => d.material.name).ToList();
 
     [Fact]
-    public void CamerasDrawOnlyTheLayersInTheirMaskInDepthOrder()
+    public void Cameras_draw_only_the_layers_in_their_mask_in_depth_order()
     {
         var (w, g) = NewWorld();
         int fx = LayerMask.NameToLayer("TransparentFX");
@@ -57,7 +57,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void OpaqueFirstThenTransparentByQueueSortingOrderAndDistanceFarToNear()
+    public void Opaque_first_then_transparent_by_queue_sorting_order_and_distance_far_to_near()
     {
         var (w, g) = NewWorld();
         Cam("cam");
@@ -76,7 +76,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void HiddenRenderersAreSkippedAndImmediateDrawsAndParticlesComeLast()
+    public void Hidden_renderers_are_skipped_and_immediate_draws_and_particles_come_last()
     {
         var (w, g) = NewWorld();
         Cam("cam");
@@ -105,7 +105,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void ACameraWithARenderTextureDrawsIntoItWithItsPixelViewport()
+    public void A_camera_with_a_render_texture_draws_into_it_with_its_pixel_viewport()
     {
         var (w, g) = NewWorld();
         var rt = new RenderTexture(256, 128) { name = "rt" };
@@ -129,7 +129,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void OverlaysDrawAfterTheirCameraOrAfterAllCamerasInOrder()
+    public void Overlays_draw_after_their_camera_or_after_all_cameras_in_order()
     {
         var (w, g) = NewWorld();
         var log = new List<string>();
@@ -152,7 +152,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void AnOverlayThatThrowsDoesNotStopTheFrame()
+    public void An_overlay_that_throws_does_not_stop_the_frame()
     {
         var (w, g) = NewWorld();
         Cam("cam");
@@ -170,7 +170,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void AShadowingLightDrawsTheVisibleOpaqueCastersIntoAMapThatHoldsThemAll()
+    public void A_shadowing_light_draws_the_visible_opaque_casters_into_a_map_that_holds_them_all()
     {
         var (w, g) = NewWorld();
         Cam("cam");
@@ -209,7 +209,7 @@ public class SceneRendererTests
 public class SkyTests
 {
     [Fact]
-    public void ASkyboxCameraDrawsTheSkyFirstAroundItselfWithoutDepth()
+    public void A_skybox_camera_draws_the_sky_first_around_itself_without_depth()
     {
         var w = World.CreateCurrent(1);
         var p = new RecordingPlatform();
@@ -242,7 +242,7 @@ public class SkyTests
 public class ShaderLibraryTests
 {
     [Fact]
-    public void TheRevealShaderIsTheLitShaderCutAtTheShowHeight()
+    public void The_reveal_shader_is_the_lit_shader_cut_at_the_show_height()
     {
         var reveal = ShaderLibrary.Find("Reveal")!;
         Assert.Contains("if (fragPosition.y > _Show) discard;", reveal.Fragment);

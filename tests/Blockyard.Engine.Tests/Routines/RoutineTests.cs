@@ -18,7 +18,7 @@ public class RoutineTests
     private static Host NewHost(string name = "h") => new GameObject(name).AddComponent<Host>();
 
     [Fact]
-    public void YieldNullResumesOnTheNextFrameEvenWhenStartedInUpdate()
+    public void Yield_null_resumes_on_the_next_frame_even_when_started_in_update()
     {
         var w = World.CreateCurrent();
         var h = NewHost();
@@ -36,7 +36,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ScaledAndRealSecondsWaits()
+    public void Scaled_and_real_seconds_waits()
     {
         var w = World.CreateCurrent();
         var h = NewHost();
@@ -55,7 +55,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void SharedWaitObjectsKeepEachRoutinesOwnDeadline()
+    public void Shared_wait_objects_keep_each_routines_own_deadline()
     {
         var w = World.CreateCurrent();
         var h = NewHost();
@@ -71,7 +71,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ConditionsNestedRoutinesAndWaitingOnAnotherRoutine()
+    public void Conditions_nested_routines_and_waiting_on_another_routine()
     {
         var w = World.CreateCurrent();
         var h = NewHost();
@@ -105,7 +105,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void FixedAndEndOfFrameWaitsResumeInTheirPhase()
+    public void Fixed_and_end_of_frame_waits_resume_in_their_phase()
     {
         var w = World.CreateCurrent();
         var h = NewHost();
@@ -125,7 +125,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void DelayedCallsRunOnceAfterTheirDelay()
+    public void Delayed_calls_run_once_after_their_delay()
     {
         var w = World.CreateCurrent();
         var h = NewHost();
@@ -146,7 +146,7 @@ public class RoutineTests
     [InlineData("deactivate")]
     [InlineData("disable")]
     [InlineData("destroy component")]
-    public void RoutinesAndDelayedCallsEndWithTheirOwner(string how)
+    public void Routines_and_delayed_calls_end_with_their_owner(string how)
     {
         var w = World.CreateCurrent();
         var h = NewHost();
@@ -171,7 +171,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void StartingOnAnInactiveBehaviourDoesNotRun()
+    public void Starting_on_an_inactive_behaviour_does_not_run()
     {
         var w = World.CreateCurrent();
         var h = NewHost();
@@ -185,7 +185,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void AThrowingRoutineIsLoggedAndStopsAlone()
+    public void A_throwing_routine_is_logged_and_stops_alone()
     {
         var w = World.CreateCurrent();
         var h = NewHost();

@@ -18,7 +18,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void PrependAndNestedSequences()
+    public void Prepend_and_nested_sequences()
     {
         var w = World.CreateCurrent();
         var log = new List<string>();
@@ -43,7 +43,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void FromInsideASequenceShowsItsStartAtOnce()
+    public void From_inside_a_sequence_shows_its_start_at_once()
     {
         var w = World.CreateCurrent();
         var go = new GameObject("a");
@@ -61,7 +61,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void CompleteOnAnEndlessTweenStopsAtTheEndOfItsLoop()
+    public void Complete_on_an_endless_tween_stops_at_the_end_of_its_loop()
     {
         var w = World.CreateCurrent();
         float x = 0;
@@ -76,7 +76,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void IncrementalVectorLoopsAndLoopCounts()
+    public void Incremental_vector_loops_and_loop_counts()
     {
         var w = World.CreateCurrent();
         var go = new GameObject("a");
@@ -95,7 +95,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void CallbacksMayKillAndCreateTweensSafely()
+    public void Callbacks_may_kill_and_create_tweens_safely()
     {
         var w = World.CreateCurrent();
         float x = 0, y = 0;
@@ -118,7 +118,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void KillingATweenInsideASequenceOnlySkipsIt()
+    public void Killing_a_tween_inside_a_sequence_only_skips_it()
     {
         var w = World.CreateCurrent();
         var a = new GameObject("a");
@@ -134,7 +134,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void GotoAndRewindShowTheRightValuesWithoutCallbacks()
+    public void Goto_and_rewind_show_the_right_values_without_callbacks()
     {
         var w = World.CreateCurrent();
         float x = 0;
@@ -157,7 +157,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void RelativeFastRotationAddsToTheStartAngles()
+    public void Relative_fast_rotation_adds_to_the_start_angles()
     {
         var w = World.CreateCurrent();
         var t = new GameObject("a").transform;
@@ -181,7 +181,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void WorldAxisAddOnAChildOfARotatedParentTurnsAboutTheWorldAxis()
+    public void World_axis_add_on_a_child_of_a_rotated_parent_turns_about_the_world_axis()
     {
         var w = World.CreateCurrent();
         var parent = new GameObject("p").transform;
@@ -196,7 +196,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void DelayedCallRespectsTimeScaleUnlessUnscaled()
+    public void Delayed_call_respects_time_scale_unless_unscaled()
     {
         var w = World.CreateCurrent();
         int scaled = 0, real = 0;
@@ -212,7 +212,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void IntervalsCountEvenInAnEmptySequence()
+    public void Intervals_count_even_in_an_empty_sequence()
     {
         World.CreateCurrent();
         var s = Tweens.Sequence().PrependInterval(0.5f).AppendInterval(0.25f);
@@ -222,7 +222,7 @@ public class TweenSequenceAndEdgeTests
     }
 
     [Fact]
-    public void ZeroDurationAndCustomCurve()
+    public void Zero_duration_and_custom_curve()
     {
         var w = World.CreateCurrent();
         float x = 0, y = 0;

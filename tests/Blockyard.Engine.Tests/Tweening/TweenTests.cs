@@ -14,7 +14,7 @@ public class TweenTests
     private static void Steps(World w, int n, double dt) { for (int i = 0; i < n; i++) w.Step(dt); }
 
     [Fact]
-    public void ValueTweenReachesItsEndOnTimeAndIsKilled()
+    public void Value_tween_reaches_its_end_on_time_and_is_killed()
     {
         var w = World.CreateCurrent();
         float x = 0;
@@ -59,7 +59,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void EndlessLoopRunsUntilKilled()
+    public void Endless_loop_runs_until_killed()
     {
         var w = World.CreateCurrent();
         float x = 0;
@@ -79,7 +79,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DelayWaitsAndStartValueIsReadWhenTheDelayEnds()
+    public void Delay_waits_and_start_value_is_read_when_the_delay_ends()
     {
         var w = World.CreateCurrent();
         float x = 0;
@@ -97,7 +97,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void RelativeEndIsAnOffsetFromTheStart()
+    public void Relative_end_is_an_offset_from_the_start()
     {
         var w = World.CreateCurrent();
         var go = new GameObject("a");
@@ -109,7 +109,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void FromShowsTheStartAtOnceAndEndsAtTheCurrentValue()
+    public void From_shows_the_start_at_once_and_ends_at_the_current_value()
     {
         var w = World.CreateCurrent();
         float a = 10, b = 10, c = 10;
@@ -124,7 +124,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void SequencePlacesTweensAndCallbacksOnOneTimeline()
+    public void Sequence_places_tweens_and_callbacks_on_one_timeline()
     {
         var w = World.CreateCurrent();
         var log = new List<string>();
@@ -156,7 +156,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void SequenceLoopsRewindItsChildren()
+    public void Sequence_loops_rewind_its_children()
     {
         var w = World.CreateCurrent();
         float x = 0;
@@ -179,7 +179,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void CompleteKillAndRestart()
+    public void Complete_kill_and_restart()
     {
         var w = World.CreateCurrent();
         float a = 0, b = 0, c = 0;
@@ -218,7 +218,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillByTargetAndByDestroyingTheObject()
+    public void Kill_by_target_and_by_destroying_the_object()
     {
         var w = World.CreateCurrent();
         var a = new GameObject("a");
@@ -249,7 +249,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweensOnDestroyedTargetsNeverThrow()
+    public void Tweens_on_destroyed_targets_never_throw()
     {
         var w = World.CreateCurrent();
         var go = new GameObject("a");
@@ -273,7 +273,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void UnscaledTweensRunWhileTheGameIsPaused()
+    public void Unscaled_tweens_run_while_the_game_is_paused()
     {
         var w = World.CreateCurrent();
         float scaled = 0, unscaled = 0;
@@ -291,7 +291,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void RoutineWaitsForATweenToComplete()
+    public void Routine_waits_for_a_tween_to_complete()
     {
         var w = World.CreateCurrent();
         float x = 0;
@@ -316,7 +316,7 @@ public class TweenTests
     [InlineData(Ease.InBack, Ease.OutBack)]
     [InlineData(Ease.InElastic, Ease.OutElastic)]
     [InlineData(Ease.InBounce, Ease.OutBounce)]
-    public void EaseFamiliesMirrorAndMeetTheEnds(Ease inEase, Ease outEase)
+    public void Ease_families_mirror_and_meet_the_ends(Ease inEase, Ease outEase)
     {
         var inOut = inEase + 2;
         foreach (var e in new[] { inEase, outEase, inOut })
@@ -336,7 +336,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void PunchAndShakeSettleWhereTheyStartedAndShakeReplaysWithTheSeed()
+    public void Punch_and_shake_settle_where_they_started_and_shake_replays_with_the_seed()
     {
         Vector3[] Run()
         {
@@ -364,7 +364,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void RotateModes()
+    public void Rotate_modes()
     {
         var w = World.CreateCurrent();
         var spin = new GameObject("spin").transform;

@@ -32,7 +32,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void ContentStartsAtTheTopAndNormalisedPositionMapsBothWays()
+    public void Content_starts_at_the_top_and_normalised_position_maps_both_ways()
     {
         var (w, sr, _) = Fixture();
         Assert.Equal(1000, sr.content!.rect.height, 2);
@@ -51,7 +51,7 @@ public class ScrollViewTests
     [InlineData(ScrollRect.MovementType.Clamped, 2000f)]
     [InlineData(ScrollRect.MovementType.Elastic, -300f)]
     [InlineData(ScrollRect.MovementType.Elastic, 2000f)]
-    public void DraggingPastTheEndsIsClampedOrSpringsBack(ScrollRect.MovementType movement, float dragBy)
+    public void Dragging_past_the_ends_is_clamped_or_springs_back(ScrollRect.MovementType movement, float dragBy)
     {
         var (w, sr, _) = Fixture(movement);
         var start = new Vector2(360, 640);
@@ -72,7 +72,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void APressThatBecomesADragScrollsInsteadOfTappingTheButton()
+    public void A_press_that_becomes_a_drag_scrolls_instead_of_tapping_the_button()
     {
         var (w, sr, rows) = Fixture();
         int clicks = 0;
@@ -88,7 +88,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void RowsOutsideTheViewportDoNotTakeTaps()
+    public void Rows_outside_the_viewport_do_not_take_taps()
     {
         var (w, sr, rows) = Fixture();
         // Row 5 sits below the 400-unit view until scrolled.
@@ -102,7 +102,7 @@ public class ScrollViewTests
 public class LayoutGroupTests
 {
     [Fact]
-    public void FitterSizesTheGroupToItsChildrenAndTheGroupPlacesThem()
+    public void Fitter_sizes_the_group_to_its_children_and_the_group_places_them()
     {
         var w = NewWorld();
         var canvas = UIBuilder.CreateCanvas("root");
@@ -146,7 +146,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void ForceExpandSharesSpareRoomAndTextHeightFeedsAVerticalFitter()
+    public void Force_expand_shares_spare_room_and_text_height_feeds_a_vertical_fitter()
     {
         var w = NewWorld();
         var canvas = UIBuilder.CreateCanvas("root");
@@ -193,7 +193,7 @@ public class InputFieldTests
     private static void Type(World w, string s) { w.Input.InjectText(s); w.Step(0.02); }
 
     [Fact]
-    public void TapTypeEditAndEndByTappingElsewhere()
+    public void Tap_type_edit_and_end_by_tapping_elsewhere()
     {
         var (w, f, changes, ends) = Fixture();
         f.text = "Old";
@@ -221,7 +221,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void ControlCharactersAreIgnoredAndEnterEnds()
+    public void Control_characters_are_ignored_and_enter_ends()
     {
         var (w, f, changes, ends) = Fixture();
         Tap(w, new Vector2(360, 640));
@@ -235,7 +235,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void EscapeRestoresTheTextFromBeforeEditing()
+    public void Escape_restores_the_text_from_before_editing()
     {
         var (w, f, _, ends) = Fixture();
         f.text = "keep";
@@ -253,7 +253,7 @@ public class InputFieldTests
     [InlineData(InputField.ContentType.DecimalNumber, 0, "1.2.3", "1.23")]
     [InlineData(InputField.ContentType.Alphanumeric, 0, "ab c_1", "abc1")]
     [InlineData(InputField.ContentType.Standard, 5, "abcdefgh", "abcde")]
-    public void ContentTypeAndLimitFilterTyping(InputField.ContentType type, int limit, string typed, string expected)
+    public void Content_type_and_limit_filter_typing(InputField.ContentType type, int limit, string typed, string expected)
     {
         var (w, f, _, _) = Fixture();
         f.contentType = type;
@@ -264,7 +264,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void LongTextSlidesSoTheCaretStaysInsideTheField()
+    public void Long_text_slides_so_the_caret_stays_inside_the_field()
     {
         var (w, f, _, ends) = Fixture();
         Tap(w, new Vector2(360, 640));
@@ -282,7 +282,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void ReadOnlyFieldKeepsItsText()
+    public void Read_only_field_keeps_its_text()
     {
         var (w, f, changes, _) = Fixture();
         f.text = "fixed";
@@ -299,7 +299,7 @@ public class InputFieldTests
 public class ButtonToggleTests
 {
     [Fact]
-    public void ButtonClicksOnlyWhileInteractable()
+    public void Button_clicks_only_while_interactable()
     {
         var w = NewWorld();
         var canvas = UIBuilder.CreateCanvas("root");
@@ -325,7 +325,7 @@ public class ButtonToggleTests
     }
 
     [Fact]
-    public void ClonedControlsKeepTheirLayoutButNotTheOriginalsListeners()
+    public void Cloned_controls_keep_their_layout_but_not_the_originals_listeners()
     {
         var w = NewWorld();
         var canvas = UIBuilder.CreateCanvas("root");
@@ -351,7 +351,7 @@ public class ButtonToggleTests
     }
 
     [Fact]
-    public void ToggleGroupKeepsOneOn()
+    public void Toggle_group_keeps_one_on()
     {
         var w = NewWorld();
         var canvas = UIBuilder.CreateCanvas("root");

@@ -41,7 +41,7 @@ internal sealed class BatchRecorder : IGraphics
 public class DrawTests
 {
     [Fact]
-    public void ScrolledRowsDrawInsideTheViewportClip()
+    public void Scrolled_rows_draw_inside_the_viewport_clip()
     {
         var w = NewWorld();
         var canvas = UIBuilder.CreateCanvas("root");
@@ -63,7 +63,7 @@ public class DrawTests
     }
 
     [Fact]
-    public void LayersDrawInOrderAndGroupsFadeTheirChildren()
+    public void Layers_draw_in_order_and_groups_fade_their_children()
     {
         var w = NewWorld();
         var top = Canvas("top", "UI2", 0);
@@ -87,7 +87,7 @@ public class DrawTests
     }
 
     [Fact]
-    public void SideBySideControlsShareBatchesButOverlapsKeepTheirOrder()
+    public void Side_by_side_controls_share_batches_but_overlaps_keep_their_order()
     {
         var w = NewWorld();
         var c = Canvas("c");

@@ -28,7 +28,7 @@ public class HitOrderTests
     }
 
     [Fact]
-    public void NestedOverrideCanvasSortsOnItsOwnWhileAPlainNestedOneStaysWithItsParent()
+    public void Nested_override_canvas_sorts_on_its_own_while_a_plain_nested_one_stays_with_its_parent()
     {
         var w = NewWorld();
         var low = Canvas("low", "UI", 0);
@@ -48,7 +48,7 @@ public class HitOrderTests
     }
 
     [Fact]
-    public void WithinOneCanvasLaterSiblingsAndChildrenAreOnTop()
+    public void Within_one_canvas_later_siblings_and_children_are_on_top()
     {
         var w = NewWorld();
         var c = Canvas("c");
@@ -68,7 +68,7 @@ public class HitOrderTests
     [InlineData("raycaster")]
     [InlineData("inactive")]
     [InlineData("hiddenLayer")]
-    public void ElementsThatDoNotTakeTapsLetTheOneBehindHaveIt(string how)
+    public void Elements_that_do_not_take_taps_let_the_one_behind_have_it(string how)
     {
         var w = NewWorld();
         var cam = new GameObject("uiCam").AddComponent<Camera>();
@@ -95,7 +95,7 @@ public class HitOrderTests
     }
 
     [Fact]
-    public void ACanvasWithoutRaycasterTakesTapsButANestedScreenWithADisabledOneDoesNot()
+    public void A_canvas_without_raycaster_takes_taps_but_a_nested_screen_with_a_disabled_one_does_not()
     {
         var w = NewWorld();
         var go = new GameObject("bare", typeof(RectTransform));
@@ -110,7 +110,7 @@ public class HitOrderTests
     }
 
     [Fact]
-    public void ElementsLeftOnTheDefaultLayerFollowTheScreenTheySitIn()
+    public void Elements_left_on_the_default_layer_follow_the_screen_they_sit_in()
     {
         var w = NewWorld();
         var cam = new GameObject("uiCam").AddComponent<Camera>();
@@ -136,7 +136,7 @@ public class HitOrderTests
     }
 
     [Fact]
-    public void TransparentPixelBelowTheThresholdPassesTheTapToTheControlBehind()
+    public void Transparent_pixel_below_the_threshold_passes_the_tap_to_the_control_behind()
     {
         var w = NewWorld();
         var c = Canvas("c");
@@ -166,7 +166,7 @@ public class HitOrderTests
     }
 
     [Fact]
-    public void TapOutsideEveryControlReachesNothing()
+    public void Tap_outside_every_control_reaches_nothing()
     {
         var w = NewWorld();
         var c = Canvas("c");

@@ -38,7 +38,7 @@ public class ImageMeshTests
     [InlineData(Engine.UI.Image.FillMethod.Radial90, 0, 0.5f, 0.5f)]
     [InlineData(Engine.UI.Image.FillMethod.Radial360, 0, 0f, 0f)]
     [InlineData(Engine.UI.Image.FillMethod.Radial360, 3, 1f, 1f)]
-    public void FillCoversTheExpectedShareOfTheRect(Image.FillMethod method, int origin, float amount, float share)
+    public void Fill_covers_the_expected_share_of_the_rect(Image.FillMethod method, int origin, float amount, float share)
     {
         var img = Square();
         img.fillMethod = method;
@@ -48,7 +48,7 @@ public class ImageMeshTests
     }
 
     [Fact]
-    public void ClockwiseRadialFromTheTopStartsOnTheRight()
+    public void Clockwise_radial_from_the_top_starts_on_the_right()
     {
         var img = Square();
         img.fillMethod = Engine.UI.Image.FillMethod.Radial360;
@@ -62,7 +62,7 @@ public class ImageMeshTests
     }
 
     [Fact]
-    public void SlicedImageKeepsItsCornersAndFillsTheRect()
+    public void Sliced_image_keeps_its_corners_and_fills_the_rect()
     {
         var img = Square();
         img.type = Engine.UI.Image.Type.Sliced;
@@ -85,7 +85,7 @@ public class ImageMeshTests
     }
 
     [Fact]
-    public void ShadowDrawsAnOffsetCopyUnderneath()
+    public void Shadow_draws_an_offset_copy_underneath()
     {
         var img = Square();
         img.type = Engine.UI.Image.Type.Simple;
@@ -105,7 +105,7 @@ public class ImageMeshTests
     }
 
     [Fact]
-    public void PreserveAspectAndNativeSize()
+    public void Preserve_aspect_and_native_size()
     {
         var img = Square();
         img.type = Engine.UI.Image.Type.Simple;

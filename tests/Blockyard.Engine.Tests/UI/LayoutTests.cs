@@ -45,7 +45,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ResizingTheWindowReflowsChildrenAndKeepsAnchoredPositions()
+    public void Resizing_the_window_reflows_children_and_keeps_anchored_positions()
     {
         var world = NewWorld(720, 1280);
         var canvas = Canvas("root");
@@ -65,7 +65,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void WritingTheLocalPositionMovesTheAnchoredPosition()
+    public void Writing_the_local_position_moves_the_anchored_position()
     {
         NewWorld();
         var canvas = Canvas("root");
@@ -79,7 +79,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void TemplatesInstantiatedUnderAParentKeepTheirLayout()
+    public void Templates_instantiated_under_a_parent_keep_their_layout()
     {
         var world = NewWorld();
         var canvas = Canvas("root");
@@ -115,7 +115,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ReplacingAPlainTransformKeepsPlacementAndChildren()
+    public void Replacing_a_plain_transform_keeps_placement_and_children()
     {
         NewWorld();
         var go = new GameObject("p");

@@ -10,7 +10,7 @@ public class PointerEventTests
     private static void Move(World w, Vector2 p, bool pressed) { w.Input.InjectPointer(p, pressed); w.Step(0.02); }
 
     [Fact]
-    public void HoverPressDragReleaseGiveEventsInOrder()
+    public void Hover_press_drag_release_give_events_in_order()
     {
         var w = NewWorld();
         EventRecorder.Log.Clear();
@@ -33,7 +33,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void EnterAndExitReachEveryObjectUpToTheCommonParent()
+    public void Enter_and_exit_reach_every_object_up_to_the_common_parent()
     {
         var w = NewWorld();
         EventRecorder.Log.Clear();
@@ -51,7 +51,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void ReleasingOverAnotherControlIsNoClick()
+    public void Releasing_over_another_control_is_no_click()
     {
         var w = NewWorld();
         var c = Canvas("c");
@@ -65,7 +65,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void AFlungListKeepsGoingThenStops()
+    public void A_flung_list_keeps_going_then_stops()
     {
         var w = NewWorld();
         var canvas = UIBuilder.CreateCanvas("root");
@@ -87,7 +87,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void DraggingTheScrollbarHandleScrollsTheList()
+    public void Dragging_the_scrollbar_handle_scrolls_the_list()
     {
         var w = NewWorld();
         var canvas = UIBuilder.CreateCanvas("root");

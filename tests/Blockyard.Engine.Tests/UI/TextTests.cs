@@ -15,7 +15,7 @@ public class TextTests
     }
 
     [Fact]
-    public void RichTagsColourAndSizeRunsAndAreNotShown()
+    public void Rich_tags_colour_and_size_runs_and_are_not_shown()
     {
         var t = Make("a<color=#FF0000>b<size=40>c</size></color>d <unknown>", new Vector2(1000, 200));
         var l = t.ComputeLayout(t.rectTransform.rect);
@@ -35,7 +35,7 @@ public class TextTests
     }
 
     [Fact]
-    public void LongTextWrapsAtSpacesAndTruncatesBelowTheRect()
+    public void Long_text_wraps_at_spaces_and_truncates_below_the_rect()
     {
         var t = Make("alpha beta gamma delta epsilon zeta eta theta", new Vector2(120, 1000));
         var l = t.ComputeLayout(t.rectTransform.rect);
@@ -51,7 +51,7 @@ public class TextTests
     }
 
     [Fact]
-    public void BestFitPicksTheLargestSizeThatFits()
+    public void Best_fit_picks_the_largest_size_that_fits()
     {
         var t = Make("Level 12", new Vector2(100, 40));
         t.resizeTextForBestFit = true;
@@ -70,7 +70,7 @@ public class TextTests
     [InlineData(TextAnchor.UpperLeft, -50f)]
     [InlineData(TextAnchor.MiddleCenter, 0f)]
     [InlineData(TextAnchor.LowerRight, 50f)]
-    public void AlignmentPlacesTheLineInTheRect(TextAnchor anchor, float expectedCentreX)
+    public void Alignment_places_the_line_in_the_rect(TextAnchor anchor, float expectedCentreX)
     {
         var t = Make("ab", new Vector2(100, 100));
         t.alignment = anchor;
@@ -85,7 +85,7 @@ public class TextTests
 public class FontMetricsTests
 {
     [Fact]
-    public void ShippedFaceGivesRealAdvancesWithoutAWindow()
+    public void Shipped_face_gives_real_advances_without_a_window()
     {
         var f = Font.Default;
         Assert.True(f.HasFile);
@@ -104,7 +104,7 @@ public class FontMetricsTests
     }
 
     [Fact]
-    public void GarbageIsNoFont()
+    public void Garbage_is_no_font()
     {
         Assert.Null(TrueTypeMetrics.Read(new byte[] { 0, 1, 0, 0, 0, 0 }, new[] { 65 }));
         var junk = new byte[4096];

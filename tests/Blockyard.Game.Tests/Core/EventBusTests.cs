@@ -18,7 +18,7 @@ public class EventBusTests
     }
 
     [Fact]
-    public void DispatchRunsOnASnapshotSoAHandlerThatRemovesItselfDoesNotStopTheOthers()
+    public void Dispatch_runs_on_a_snapshot_so_a_handler_that_removes_itself_does_not_stop_the_others()
     {
         var bus = new EventDicMsg();
         var a = new Listener { bus = bus, name = "FrameBlastEvent" };
@@ -39,7 +39,7 @@ public class EventBusTests
     }
 
     [Fact]
-    public void AThrowingHandlerEndsThatDispatchAndReachesTheRaiser()
+    public void A_throwing_handler_ends_that_dispatch_and_reaches_the_raiser()
     {
         var bus = new EventDicMsg();
         var first = new Listener();
@@ -55,7 +55,7 @@ public class EventBusTests
     }
 
     [Fact]
-    public void RemoveWithNullDropsTheWholeEntryAndAFreshDelegateRemovesTheEarlierOne()
+    public void Remove_with_null_drops_the_whole_entry_and_a_fresh_delegate_removes_the_earlier_one()
     {
         var bus = new EventDicMsg();
         var l = new Listener();
@@ -93,7 +93,7 @@ public class EventBusTests
     }
 
     [Fact]
-    public void RaisingWithNoValuesGivesTheSharedEmptyRecord()
+    public void Raising_with_no_values_gives_the_shared_empty_record()
     {
         string name = "test-empty-" + Guid.NewGuid();
         var seen = new List<EventArgs>();
@@ -115,7 +115,7 @@ public class EventBusTests
     }
 
     [Fact]
-    public void EventNamesAreTheGamesOwnStrings()
+    public void Event_names_are_the_games_own_strings()
     {
         Assert.Equal("ROLEICON", EventTypeName.ONROLEICON);
         Assert.Equal("GameOverEvent", EventTypeName.ONGAMEOVER_EVENT);
@@ -147,7 +147,7 @@ public class EDebugTests
     private sealed class BadToString { public override string ToString() => throw new InvalidOperationException("no text"); }
 
     [Fact]
-    public void OffMeansNothingIsFormattedAndOnForwardsAtTheMatchingLevel()
+    public void Off_means_nothing_is_formatted_and_on_forwards_at_the_matching_level()
     {
         bool old = EDebug.EnableDebug;
         using var cap = new Capture();
@@ -177,7 +177,7 @@ public class EDebugTests
     }
 
     [Fact]
-    public void LogFileWritesLinesAndStaysUnderItsCap()
+    public void Log_file_writes_lines_and_stays_under_its_cap()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-log-" + Guid.NewGuid().ToString("N"));
         try

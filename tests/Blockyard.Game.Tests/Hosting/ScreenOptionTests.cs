@@ -24,7 +24,7 @@ public class ScreenOptionTests
     [InlineData("")]
     [InlineData("Main:6")]
     [InlineData("Main:")]
-    public void AnUnknownNameIsRefusedWithTheListOfNamesAndExit2(string name)
+    public void An_unknown_name_is_refused_with_the_list_of_names_and_exit_2(string name)
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-screen-bad-" + Guid.NewGuid().ToString("N"));
         var (code, _, stderr) = Cli("--screen", name, "--headless", "--frames", "2", "--data-dir", dir);
@@ -35,7 +35,7 @@ public class ScreenOptionTests
     }
 
     [Fact]
-    public void HelpListsTheOption()
+    public void Help_lists_the_option()
     {
         var (code, stdout, _) = Cli("--help");
         Assert.Equal(0, code);
@@ -44,7 +44,7 @@ public class ScreenOptionTests
     }
 
     [Fact]
-    public void EveryNamedScreenOpensOverTheHomeScreenFromTheShippedTable()
+    public void Every_named_screen_opens_over_the_home_screen_from_the_shipped_table()
     {
         foreach (var name in ScreenScene.Names)
         {
@@ -58,7 +58,7 @@ public class ScreenOptionTests
     }
 
     [Fact]
-    public void AHeadlessRunOfAScreenEndsCleanly()
+    public void A_headless_run_of_a_screen_ends_cleanly()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-screen-" + Guid.NewGuid().ToString("N"));
         try

@@ -20,7 +20,7 @@ public class ProcessViewRoutineTests
     }
 
     [Fact]
-    public void ANamedRoutineNeverRunsTwiceAtOnceAndCanRunAgainOnceFinished()
+    public void A_named_routine_never_runs_twice_at_once_and_can_run_again_once_finished()
     {
         var (w, pv) = Make();
         var log = new List<string>();
@@ -45,7 +45,7 @@ public class ProcessViewRoutineTests
     }
 
     [Fact]
-    public void KillRoutineAndKillAll()
+    public void Kill_routine_and_kill_all()
     {
         var (w, pv) = Make();
         var log = new List<string>();
@@ -70,7 +70,7 @@ public class ProcessViewRoutineTests
     }
 
     [Fact]
-    public void SharedWaitsAreTheAgreedLengths()
+    public void Shared_waits_are_the_agreed_lengths()
     {
         var (w, pv) = Make();
         Assert.Equal(new[] { 0.1f, 0.3f, 1f, 2f, 3f, 30f, 0.001f, 0.02f },
@@ -89,7 +89,7 @@ public class ProcessViewRoutineTests
     }
 
     [Fact]
-    public void DestroyingTheRunnerStopsItsRoutinesAndClearsTheInstance()
+    public void Destroying_the_runner_stops_its_routines_and_clears_the_instance()
     {
         var (w, pv) = Make();
         var log = new List<string>();
@@ -112,7 +112,7 @@ public class ProcessViewLifecycleTests : IDisposable
     public void Dispose() => World.Current.Dispose();
 
     [Fact]
-    public void BackgroundResumeAndQuitSaveThroughTheHooks()
+    public void Background_resume_and_quit_save_through_the_hooks()
     {
         var w = World.CreateCurrent();
         ProfileEnvironment.Prefs = prefs; // the preference seam belongs to this world's game
@@ -142,7 +142,7 @@ public class ProcessViewLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void LowMemoryIsHandledOnlyOnEveryThirtiethFrame()
+    public void Low_memory_is_handled_only_on_every_thirtieth_frame()
     {
         var w = World.CreateCurrent();
         new GameObject("ProcessView").AddComponent<ProcessView>();

@@ -18,7 +18,7 @@ public class NavigationTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void AskingForTheModeTheBarIsInChangesNothing(int mode)
+    public void Asking_for_the_mode_the_bar_is_in_changes_nothing(int mode)
     {
         using var h = new ScreenHarness();
         h.Mgr.OpenUI(UIID.Main);
@@ -34,7 +34,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void TheModesMoveTheControlsAsTheyShould()
+    public void The_modes_move_the_controls_as_they_should()
     {
         using var h = new ScreenHarness();
         h.Mgr.OpenUI(UIID.Main, false); // the home layout (no argument opens construction)
@@ -90,7 +90,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void FullEnergyShowsMaxAndOnePointBelowRestartsTheCountdownAtAWholePeriod()
+    public void Full_energy_shows_max_and_one_point_below_restarts_the_countdown_at_a_whole_period()
     {
         using var h = new ScreenHarness();
         var role = RoleData.Instance;
@@ -122,7 +122,7 @@ public class NavigationTests
     public static TheoryData<int, int> GoldGains => new() { { 30, 1 }, { 500, 10 }, { 49, 1 }, { 5000, 100 } };
 
     [Theory, MemberData(nameof(GoldGains))]
-    public void AGoldGainCountsUpByAFiftiethPerFrameAndEndsOnTheBalanceWithinTwoSeconds(int gain, int step)
+    public void A_gold_gain_counts_up_by_a_fiftieth_per_frame_and_ends_on_the_balance_within_two_seconds(int gain, int step)
     {
         using var h = new ScreenHarness();
         h.Mgr.OpenUI(UIID.Main);
@@ -146,7 +146,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void AGoldLossShowsTheNewBalanceAtOnceAndEnergyCountsUpAPointEveryTenthOfASecond()
+    public void A_gold_loss_shows_the_new_balance_at_once_and_energy_counts_up_a_point_every_tenth_of_a_second()
     {
         using var h = new ScreenHarness();
         h.Mgr.OpenUI(UIID.Main);
@@ -167,7 +167,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void AClosedBarDoesNotListenAndOpeningRefreshesTheNumbers()
+    public void A_closed_bar_does_not_listen_and_opening_refreshes_the_numbers()
     {
         using var h = new ScreenHarness();
         h.Mgr.OpenUI(UIID.Shop);
@@ -185,7 +185,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void AnAvatarOutOfRangeIsResetAndTheTableChoosesThePicture()
+    public void An_avatar_out_of_range_is_reset_and_the_table_chooses_the_picture()
     {
         using var h = new ScreenHarness();
         RoleData.Instance.IconID = 42;

@@ -25,7 +25,7 @@ internal sealed class CountingHomeCtrl : HouseMainCtrl
 public class UIMgrTests
 {
     [Fact]
-    public void ReopeningAnOpenScreenRepeatsInsteadOfOpeningAndStillRaisesItsOrderByTen()
+    public void Reopening_an_open_screen_repeats_instead_of_opening_and_still_raises_its_order_by_ten()
     {
         using var h = new ScreenHarness();
         var shop = new CountingShopCtrl();
@@ -53,7 +53,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void AScreenThatHidesTheBarGetsItBackForTheScreenBelowWhenItCloses()
+    public void A_screen_that_hides_the_bar_gets_it_back_for_the_screen_below_when_it_closes()
     {
         using var h = new ScreenHarness();
         h.Mgr.OpenUI(UIID.Main, false); // the home layout (no argument opens construction)
@@ -79,7 +79,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void ClosingTheLastScreenThatWantedTheBarClosesTheBar()
+    public void Closing_the_last_screen_that_wanted_the_bar_closes_the_bar()
     {
         using var h = new ScreenHarness();
         h.Mgr.OpenUI(UIID.Shop);       // NavType 5
@@ -102,7 +102,7 @@ public class UIMgrTests
     };
 
     [Theory, MemberData(nameof(ResumeCases))]
-    public void ClosingAPopUpOverTheLevelScreenResumesTheBoardOnlyInTheLevelScene(bool inGame, string[] expected)
+    public void Closing_a_pop_up_over_the_level_screen_resumes_the_board_only_in_the_level_scene(bool inGame, string[] expected)
     {
         using var h = new ScreenHarness { InGameScene = inGame };
         h.Mgr.OpenUI(UIID.GameMain);      // "UI" layer: taps stay on
@@ -114,7 +114,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void TheBoardGateKeepsTheLevelStartPauseUntilTheFirstLift()
+    public void The_board_gate_keeps_the_level_start_pause_until_the_first_lift()
     {
         var w = World.CreateCurrent();
         var c = Creater.Instance;
@@ -138,7 +138,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void AMaskThatClosesOnTapSitsAtPanelOpacityWhateverTheTableSays()
+    public void A_mask_that_closes_on_tap_sits_at_panel_opacity_whatever_the_table_says()
     {
         using var h = new ScreenHarness();
         var view = h.Mgr.OpenUI(UIID.Setting)!; // Mask 2, MaskAlpha 0.6, has a "bj" panel
@@ -157,7 +157,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void AMaskBehindAScreenWithoutPanelTakesTheTableOpacityOnceTheScreenIsInAndIgnoresTaps()
+    public void A_mask_behind_a_screen_without_panel_takes_the_table_opacity_once_the_screen_is_in_and_ignores_taps()
     {
         var table = ScreenHarness.Table();
         table.RemoveAll(r => r.ID == (int)UIID.Shop);
@@ -180,7 +180,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void OnlyAnimatedScreensHearThatTheirOpeningFinished()
+    public void Only_animated_screens_hear_that_their_opening_finished()
     {
         using var h = new ScreenHarness();
         var shop = new CountingShopCtrl();
@@ -202,7 +202,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void AScreenWithoutConfigOrTemplateLogsTheErrorAndDoesNotOpen()
+    public void A_screen_without_config_or_template_logs_the_error_and_does_not_open()
     {
         var table = ScreenHarness.Table();
         table.RemoveAll(r => r.ID == (int)UIID.Shop);
@@ -222,7 +222,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void TheEnergyShopNeverOpensDuringInfiniteEnergy()
+    public void The_energy_shop_never_opens_during_infinite_energy()
     {
         using var h = new ScreenHarness();
         RoleData.Instance.isInfinite = true;
@@ -233,7 +233,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void EveryRegisteredScreenOpensAndEveryStandInClosesFromItsCloseButton()
+    public void Every_registered_screen_opens_and_every_stand_in_closes_from_its_close_button()
     {
         using var h = new ScreenHarness();
         // The level screen is a layer over the board with no panel of its own (its own tests cover it).
@@ -255,7 +255,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void ReleasingDestroysClosedScreensAndDestroyingClosesEverythingButTheBar()
+    public void Releasing_destroys_closed_screens_and_destroying_closes_everything_but_the_bar()
     {
         using var h = new ScreenHarness();
         h.Mgr.OpenUI(UIID.Main);
@@ -278,7 +278,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void LowMemoryReleasesTheClosedScreens()
+    public void Low_memory_releases_the_closed_screens()
     {
         using var h = new ScreenHarness();
         h.Mgr.OpenUI(UIID.Shop);

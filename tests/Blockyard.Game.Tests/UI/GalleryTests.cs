@@ -18,7 +18,7 @@ public class GalleryTests
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(900, 1000)] // a wide window: height matched, the screen centred
-    public void EveryElementSitsInsideItsPanelAndNoTextIsCut(int w, int h)
+    public void Every_element_sits_inside_its_panel_and_no_text_is_cut(int w, int h)
     {
         Log.ConsoleEnabled = false;
         var world = World.CreateCurrent();

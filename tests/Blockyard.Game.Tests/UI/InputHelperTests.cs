@@ -48,7 +48,7 @@ public class InputHelperTests
     [InlineData(0.3, 0)]
     [InlineData(0.46, 0)]
     [InlineData(2.0, 1)]
-    public void LongPressFiresOnceOnlyAfterHalfASecond(double holdSeconds, int expected)
+    public void Long_press_fires_once_only_after_half_a_second(double holdSeconds, int expected)
     {
         var w = NewWorld();
         var img = NewImage(NewCanvas("c", 0).transform, "btn", Vector2.Zero, new Vector2(100, 100));
@@ -72,7 +72,7 @@ public class InputHelperTests
     }
 
     [Fact]
-    public void EmptyCallbacksAreSkippedAndDestroyIsReported()
+    public void Empty_callbacks_are_skipped_and_destroy_is_reported()
     {
         var w = NewWorld();
         var img = NewImage(NewCanvas("c", 0).transform, "btn", Vector2.Zero, new Vector2(100, 100));
@@ -87,7 +87,7 @@ public class InputHelperTests
     }
 
     [Fact]
-    public void ButtonHandlerScalesWhilePressedAndKeepsItsFirstValues()
+    public void Button_handler_scales_while_pressed_and_keeps_its_first_values()
     {
         var w = NewWorld();
         var img = NewImage(NewCanvas("c", 0).transform, "btn", Vector2.Zero, new Vector2(100, 100));
@@ -106,7 +106,7 @@ public class InputHelperTests
     [InlineData(0, 1.2f, 1.2f, 1.3f, 1.3f)]
     [InlineData(-1, -1.2f, 1.2f, -1.3f, 1.3f)]
     [InlineData(1, 1.2f, -1.2f, 1.3f, -1.3f)]
-    public void MirroredControlsStayMirrored(int against, float px, float py, float rx, float ry)
+    public void Mirrored_controls_stay_mirrored(int against, float px, float py, float rx, float ry)
     {
         NewWorld();
         var h = new GameObject("b").AddComponent<ButtonHandler>();
@@ -116,7 +116,7 @@ public class InputHelperTests
     }
 
     [Fact]
-    public void SetLayerReachesInactiveDescendants()
+    public void Set_layer_reaches_inactive_descendants()
     {
         NewWorld();
         var root = new GameObject("root");
@@ -137,7 +137,7 @@ public class InputHelperTests
     }
 
     [Fact]
-    public void TutorialOverlayPassesTheTapToItsTargetEvenWithAnotherControlInFront()
+    public void Tutorial_overlay_passes_the_tap_to_its_target_even_with_another_control_in_front()
     {
         var w = NewWorld();
         var screen = NewCanvas("screen", 0);
@@ -173,7 +173,7 @@ public class InputHelperTests
     }
 
     [Fact]
-    public void VibrationIsANoOpOnTheDesktop()
+    public void Vibration_is_a_no_op_on_the_desktop()
     {
         VibratorBridge.Initialize();
         Assert.False(VibratorBridge.IsInitialized());

@@ -20,7 +20,7 @@ public class ToolMsgUITests
     [InlineData(0.5f, 0.5f, 0f, 0f)]
     [InlineData(0f, 0f, 50f, 20f)]
     [InlineData(1f, 1f, -50f, -20f)]
-    public void CentreOfARectIgnoresItsPivot(float px, float py, float dx, float dy)
+    public void Centre_of_a_rect_ignores_its_pivot(float px, float py, float dx, float dy)
     {
         var w = NewWorld();
         var canvas = UIBuilder.CreateCanvas("root");
@@ -35,7 +35,7 @@ public class ToolMsgUITests
     }
 
     [Fact]
-    public void WorldPointMapsToTheMainCanvasAndFailsSoftWithoutOne()
+    public void World_point_maps_to_the_main_canvas_and_fails_soft_without_one()
     {
         var w = NewWorld();
         Assert.Equal(Vector2.Zero, ToolMsg.Instance.UIScreenToWorldPoint(new Vector3(1, 0, 1)));
@@ -56,7 +56,7 @@ public class ToolMsgUITests
     }
 
     [Fact]
-    public void UpdateTargetPosScrollsAnItemIntoView()
+    public void Update_target_pos_scrolls_an_item_into_view()
     {
         var w = NewWorld();
         var canvas = UIBuilder.CreateCanvas("root");
@@ -78,7 +78,7 @@ public class ToolMsgUITests
     }
 
     [Fact]
-    public void PainterRegistersEveryCommonSprite()
+    public void Painter_registers_every_common_sprite()
     {
         NewWorld();
         SpritePainter.RegisterAll();
