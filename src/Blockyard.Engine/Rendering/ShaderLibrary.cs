@@ -33,7 +33,7 @@ public static class ShaderLibrary
             new("_Specular", ShaderPropertyKind.Float, new(0.5f, 0, 0, 0)),
             new("_Rim", ShaderPropertyKind.Float, new(0.25f, 0, 0, 0)),
         });
-        Register("Reveal", StandardVertex, RevealFragment, new ShaderProperty[]
+        Register("Reveal", RevealVertex, RevealFragment, new ShaderProperty[]
         {
             new("_Color", ShaderPropertyKind.Color, colorWhite),
             new("_EmissionColor", ShaderPropertyKind.Color, new(0, 0, 0, 0)),
@@ -164,17 +164,35 @@ public static class ShaderLibrary
         }
         """;
 
+    /// <summary>The standard vertex stage with the world position read inside the triangle on multisampled edges
+    /// (where the cut is decided, a position read outside it would draw a stray line of the part's floor).</summary>
+    public static readonly string RevealVertex = StandardVertex.Replace("out vec3 fragPosition;", "centroid out vec3 fragPosition;");
+
     /// <summary>
-    /// The lit shader drawn only up to the world height "_Show" (100 draws everything), with a warm glowing band
-    /// ("_RevealEdgeColor") along the cut: parts of a building rising as they are paid for. Use double-sided materials
-    /// so the inside shows through the cut.
+    /// The lit shader drawn only up to the world height "_Show" (100 draws everything), with a glowing edge
+    /// ("_RevealEdgeColor") along the cut: parts of a building rising as they are paid for. The outside glows in a
+    /// band below the cut (a bright line at the cut itself, a softer glow under it); the inside, seen through the cut,
+    /// is filled with the edge colour so the cut reads as a solid glowing slice. Use double-sided materials.
+    /// Nothing is drawn at or a hair under the cut, so a part at its very bottom shows nothing at all instead of a
+    /// floor flickering against the ground it stands on.
     /// </summary>
     public static readonly string RevealFragment = LitFragment
+        .Replace("in vec3 fragPosition;", "centroid in vec3 fragPosition;")
         .Replace("uniform float opaquePass;", "uniform float opaquePass;\nuniform float _Show;\nuniform vec4 _RevealEdgeColor;")
         .Replace("    vec4 base = texture(texture0, fragTexCoord) * _Color * fragColor;",
-                 "    if (fragPosition.y > _Show) discard;\n    vec4 base = texture(texture0, fragTexCoord) * _Color * fragColor;")
+                 "    if (fragPosition.y > _Show - 0.02) discard;\n    vec4 base = texture(texture0, fragTexCoord) * _Color * fragColor;")
         .Replace("    finalColor = vec4(rgb, mix(base.a, 1.0, opaquePass));",
-                 "    rgb = mix(rgb, _RevealEdgeColor.rgb, _RevealEdgeColor.a * (1.0 - smoothstep(0.0, 0.06, _Show - fragPosition.y)) * step(_Show, 99.0));\n    finalColor = vec4(rgb, mix(base.a, 1.0, opaquePass));");
+                 """
+                     float cutting = step(_Show, 99.0) * _RevealEdgeColor.a;
+                     float below = _Show - fragPosition.y;
+                     float line = 1.0 - smoothstep(0.04, 0.09, below);
+                     float glow = 1.0 - smoothstep(0.0, 0.45, below);
+                     vec3 edge = _RevealEdgeColor.rgb;
+                     vec3 outside = mix(rgb, edge * 1.15, line * 0.95) + edge * glow * glow * 0.35;
+                     vec3 inside = edge * mix(0.95, 0.6, smoothstep(0.0, 0.9, below));
+                     rgb = mix(rgb, gl_FrontFacing ? inside : outside, cutting);
+                     finalColor = vec4(rgb, mix(base.a, 1.0, opaquePass));
+                 """);
 
     /// <summary>Vertical gradient sky: "_Color2" at the horizon and below, "_Color1" overhead.</summary>
     public const string SkyFragment = """

@@ -117,7 +117,8 @@ public partial class HouseMain
         }
         var grass = ModelKit.MeshObject("ground", ModelKit.Tinted(MeshBuilder.Cylinder(8.5f, 0.3f, 48), Color.Hex("#8BD16A")),
             ModelKit.Lit("home_ground", Color.White, 0.2f, 0.1f), Stage.transform);
-        grass.transform.localPosition = new Vector3(0, -0.15f, 0);
+        // The grass top sits a hair under the buildings' ground line, so the floor of a part never fights it for depth.
+        grass.transform.localPosition = new Vector3(0, -0.16f, 0);
         grass.GetComponent<MeshRenderer>()!.castShadows = false;
         var rim = ModelKit.MeshObject("ground_rim", ModelKit.Tinted(MeshBuilder.Cylinder(8.8f, 0.5f, 48), Color.Hex("#C9A36A")),
             ModelKit.Lit("home_rim", Color.White, 0.2f, 0.1f), Stage.transform);
@@ -265,8 +266,10 @@ public partial class HouseMain
         }
         Target_Obj = part.gameObject;
         Target_Obj.SetActive(true);
-        var min = model.transform.Find("min");
-        ShowMin = (min?.position.Y ?? 0f) - (model.Name == "C_4(Clone)" && arcID == 1 ? 0.24f : 0f);
+        // The reveal starts at the building's "min", or at the part's own "min" where the art gives one.
+        var ownMin = part.Find("min");
+        var min = ownMin ?? model.transform.Find("min");
+        ShowMin = (min?.position.Y ?? 0f) - (ownMin == null && model.Name == "C_4(Clone)" && arcID == 1 ? 0.24f : 0f);
         ShowMax = part.Find("max")?.position.Y ?? part.position.Y;
 
         PlaceTag(new Vector3(part.position.X, ShowMax, part.position.Z));

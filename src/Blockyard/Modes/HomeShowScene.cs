@@ -17,6 +17,7 @@ public sealed class HomeShowScene : AppScene
     public static bool IsName(string name) => Names.Contains(name, StringComparer.OrdinalIgnoreCase);
 
     private string view = "home";
+    private int lastFrame = 90;
     private HouseMain? main;
 
     public override bool LoadsPlayer => true;
@@ -24,6 +25,7 @@ public sealed class HomeShowScene : AppScene
     public override void Build(World world, LaunchOptions options)
     {
         view = (options.Home ?? "home").ToLowerInvariant();
+        lastFrame = options.Frames ?? 90;
         ProfileEnvironment.DataDirectory = Path.Combine(Path.GetTempPath(), "blockyard-home-show-" + Environment.ProcessId);
         var r = RoleData.Instance;
         r.LevelID = r.NowLevelID = Math.Max(r.LevelID, 12);
@@ -40,7 +42,8 @@ public sealed class HomeShowScene : AppScene
             case "flying":
                 SetBuilding(r, 3, 3);
                 r.StoneNum = 60;
-                r.residueStoneNum = 14;
+                // Halfway up for a still look; lower when throwing, so stones are still in flight at the last frame.
+                r.residueStoneNum = view == "build" ? 14 : 8;
                 break;
             case "finished":
                 SetBuilding(r, 2, 1);
@@ -77,7 +80,9 @@ public sealed class HomeShowScene : AppScene
     public override void BeforeFrame(World world, int frame)
     {
         if (main == null || !EngineObject.IsAlive(main)) return;
-        if (view == "flying" && frame >= 20 && frame % 6 == 0 && frame < 60)
+        // Throws through the last second or so before the run ends, so the final frame has stones in the air.
+        int firstThrow = Math.Max(20, lastFrame - 48), lastThrow = Math.Max(firstThrow + 1, lastFrame - 6);
+        if (view == "flying" && frame >= firstThrow && frame % 6 == 0 && frame < lastThrow)
         {
             world.Input.InjectPointer(new System.Numerics.Vector2(world.ScreenWidth * 0.5f, world.ScreenHeight * 0.2f), false);
             main.Launch();

@@ -245,7 +245,11 @@ public class ShaderLibraryTests
     public void The_reveal_shader_is_the_lit_shader_cut_at_the_show_height()
     {
         var reveal = ShaderLibrary.Find("Reveal")!;
-        Assert.Contains("if (fragPosition.y > _Show) discard;", reveal.Fragment);
+        // Cut a hair under the show height, so a part at its foot draws nothing at all.
+        Assert.Contains("if (fragPosition.y > _Show - 0.02) discard;", reveal.Fragment);
+        // The cut is decided on a position read inside the triangle (multisampled edges), in both stages alike.
+        Assert.Contains("centroid in vec3 fragPosition;", reveal.Fragment);
+        Assert.Contains("centroid out vec3 fragPosition;", reveal.Vertex);
         Assert.Contains("_RevealEdgeColor.rgb", reveal.Fragment);
         Assert.Contains("uniform float _Show;", reveal.Fragment);
         // Everything else of the lit shader is still there.

@@ -240,6 +240,31 @@ public class HouseMainTests
         Assert.True(mat.GetFloat("_Show") > before);
     }
 
+    /// <summary>Half the stones of any part of any building show part of that part: the cut lies inside the part's
+    /// own height, not still under it (a reveal measured from the ground would leave upper parts blank).</summary>
+    [Fact]
+    public void Half_the_stones_of_every_part_raise_that_part_visibly()
+    {
+        for (int building = 1; building <= 5; building++)
+        {
+            var data = jsonMsg.Instance.GetMainArcData(building)!;
+            for (int i = 0; i < data.arcSort.Length; i++)
+            {
+                using var h = new Home();
+                h.OnPart(building, i, 20, 0, thrown: 10);
+                var v = h.Open();
+                var part = v.Target_Obj!;
+                var mesh = part.GetComponent<MeshFilter>()!.sharedMesh!;
+                var m = part.transform.localToWorldMatrix;
+                var ys = mesh.vertices.Select(p => Vector3.Transform(p, m).Y).ToArray();
+                float lo = ys.Min(), hi = ys.Max();
+                float show = part.GetComponent<Renderer>()!.materials[0].GetFloat("_Show");
+                Assert.True(show > lo + 0.2f * (hi - lo) && show < hi,
+                    $"building {building} part {data.arcSort[i]}: cut at {show} for a part from {lo} to {hi}");
+            }
+        }
+    }
+
     // ---- the home layout ---------------------------------------------------------------------------------------
 
     [Theory]

@@ -6,8 +6,8 @@ namespace Blockyard.Game.Content;
 /// <summary>
 /// The home screen's five buildings, the stones thrown into them and the two building effects, all made in code.
 /// A building "C_n" (under "Prefabs/changjing/Prefabs/") has its parts "1", "2", ... (one reveal-shaded renderer each,
-/// with "max" at the part's top and "FX_XIAO" where its small effect plays), a "min" at its ground line and "FX_DA"
-/// over its middle. The stones are "stone_1".."stone_3" (their mesh on the child "fangkuai"); the effects are
+/// with "max" at the part's top, "FX_XIAO" where its small effect plays and, for a part above the ground, its own
+/// "min" at its foot), a "min" at its ground line and "FX_DA" over its middle. The stones are "stone_1".."stone_3" (their mesh on the child "fangkuai"); the effects are
 /// "FX_xiaochangjing" and "FX_changjing" under "Prefabs/Effects/".
 /// </summary>
 public static class BuildingModels
@@ -142,6 +142,8 @@ public static class BuildingModels
             material.SetFloat("_Glossiness", 0.45f);
             material.SetFloat("_Specular", 0.3f);
             material.SetFloat("_Rim", 0.18f);
+            // The growing edge: a warm gold that stands out against cream walls, red stripes and grey stone alike.
+            material.SetColor("_RevealEdgeColor", new Color(1f, 0.78f, 0.22f, 1f));
         }
 
         /// <summary>Adds part <paramref name="id"/>: its pivot sits halfway up its own height band, so the part
@@ -158,6 +160,15 @@ public static class BuildingModels
             var fx = new GameObject("FX_XIAO");
             fx.transform.SetParent(part.transform, false);
             fx.transform.localPosition = new Vector3(0, top - mid, -0.6f);
+            // A part standing higher up has its own "min" at its foot, so its reveal starts there and the first
+            // stones thrown at it already raise it (from the building's ground line they would show nothing until
+            // the cut had climbed past the parts below).
+            if (bottom > 0.05f)
+            {
+                var ownMin = new GameObject("min");
+                ownMin.transform.SetParent(part.transform, false);
+                ownMin.transform.localPosition = new Vector3(0, bottom - mid, 0);
+            }
         }
 
         public GameObject Done(float height)
