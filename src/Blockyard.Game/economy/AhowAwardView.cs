@@ -15,7 +15,7 @@ public class AhowAwardView : ScreenView
     public const int ScrollFrom = 5;
     public static readonly Vector2 FixedArea = new(460, 180);
     public const float Cell = 92f;
-    public const float DisplayScale = 0.8f;
+    public const float DisplayScale = 0.72f; // small enough that a four-digit count stays clear of the next icon
 
     public ItemIDList itemIDList = new();
     /// <summary>The displays made so far, reused by later openings.</summary>

@@ -521,10 +521,11 @@ public class ShopView : ScreenView
         PricePill(a, "price_txt", new Vector2(230, -2), new Vector2(180, 90));
 
         var b = TopCard(s, "ADSGift1_btn", "panel_inner", 272, new Vector2(ListWidth, 270));
-        PlayUI.Img(b, "guang_obj", "rays", new Vector2(-240, 20), new Vector2(250, 250)).color = PlayUI.RayTint;
-        PlayUI.Img(b, "icon_img", "noads", new Vector2(-240, 20), new Vector2(130, 130));
+        PlayUI.Img(b, "guang_obj", "rays", new Vector2(-250, 40), new Vector2(220, 220)).color = PlayUI.RayTint;
+        PlayUI.Img(b, "icon_img", "noads", new Vector2(-250, 40), new Vector2(110, 110));
         PlayUI.Txt(b, "name_txt", "NO ADS + STARTER KIT", 34, new Vector2(40, 92), new Vector2(440, 50), PlayUI.Ink, align: TextAnchor.MiddleLeft);
-        var sv = UIBuilder.CreateScrollView(b, "Scroll View", null, new Vector2(-30, -60), new Vector2(500, 120), vertical: false);
+        // The kit runs in a row under the icon, clear of the price, which stands higher.
+        var sv = UIBuilder.CreateScrollView(b, "Scroll View", null, new Vector2(-50, -78), new Vector2(500, 110), vertical: false);
         sv.GetComponent<Image>()!.color = Color.Clear;
         sv.horizontal = false;
         for (int j = 0; j < 5; j++)
@@ -541,7 +542,7 @@ public class ShopView : ScreenView
         var discount = PlayUI.Img(b, "effec", "discount", new Vector2(-290, 100), new Vector2(100, 100));
         discount.rectTransform.localEulerAngles = new Vector3(0, 0, 14);
         PlayUI.Txt(discount.transform, "discount_txt", "50%\nOFF", 24, new Vector2(0, 2), new Vector2(84, 64), Color.White, outline: true).lineSpacing = 0.85f;
-        PricePill(b, "price1_txt", new Vector2(240, -2), new Vector2(170, 90));
+        PricePill(b, "price1_txt", new Vector2(245, 22), new Vector2(170, 90));
     }
 
     /// <summary>Item displays inside a shop card show; the card takes the tap.</summary>

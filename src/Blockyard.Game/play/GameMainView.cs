@@ -471,6 +471,22 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
 
     protected override void FixedUpdate() => Step(Time.fixedDeltaTime);
 
+    /// <summary>Height of the booster bar's anchor above the bottom edge as built.</summary>
+    private float? bottomRestY;
+
+    /// <summary>While the ad banner covers the bottom of the screen, the booster bar stands just above it.</summary>
+    protected override void LateUpdate()
+    {
+        if (bottom == null) return;
+        bottomRestY ??= bottom.anchoredPosition.Y;
+        float y = bottomRestY.Value + BannerLift(AdsSDK.Instance.BannerOnScreen, bottomRestY.Value, bottom.sizeDelta.Y);
+        if (bottom.anchoredPosition.Y != y) bottom.anchoredPosition = new Vector2(bottom.anchoredPosition.X, y);
+    }
+
+    /// <summary>How far a bottom-anchored bar centred at <paramref name="centreY"/> must rise to clear the banner.</summary>
+    public static float BannerLift(bool bannerShown, float centreY, float height) =>
+        bannerShown ? Math.Max(0f, ServicesOverlay.BannerHeight - (centreY - height / 2f)) : 0f;
+
     /// <summary>One fixed step of the countdown, the freeze, the offers and the hint.</summary>
     public void Step(float dt)
     {

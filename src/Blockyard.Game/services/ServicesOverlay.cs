@@ -68,7 +68,7 @@ public sealed class ServicesOverlay : Behaviour
         Banner_obj.gameObject.SetActive(false);
 
         // ---- full-screen ad ----
-        var ad = UIBuilder.CreateImage(root, "Ad_obj", S("white"), Vector2.Zero, Vector2.Zero, new Color(0.09f, 0.07f, 0.16f, 0.97f));
+        var ad = UIBuilder.CreateImage(root, "Ad_obj", S("white"), Vector2.Zero, Vector2.Zero, new Color(0.09f, 0.07f, 0.16f, 1f));
         Ad_obj = ad.rectTransform.Fill();
         ad.raycastTarget = true; // nothing under the ad takes taps
         adTag_txt = UIBuilder.CreateText(Ad_obj, "adTag_txt", "Ad", 28, Vector2.Zero, new Vector2(320, 60), TextAnchor.MiddleLeft, new Color(1, 1, 1, 0.75f));

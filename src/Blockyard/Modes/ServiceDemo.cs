@@ -13,6 +13,8 @@ public sealed class ServiceDemo : Behaviour
 {
     public static readonly IReadOnlyList<string> Names = new[] { "rewarded", "interstitial", "banner", "store", "hint" };
 
+    public const float HintSeconds = 30f;
+
     public string What = "";
     private bool done;
 
@@ -35,7 +37,7 @@ public sealed class ServiceDemo : Behaviour
                 break;
             case "banner":
                 if (!ads.isAdsSDKInit) return;
-                ads.ToggleBannerVisibility();
+                if (!ads.isBannerShowing) ads.ToggleBannerVisibility(); // the launch may have shown it already
                 break;
             case "store":
             {
@@ -45,7 +47,9 @@ public sealed class ServiceDemo : Behaviour
                 break;
             }
             default:
-                ServiceHints.Instance.Show(AdsSDK.NotReadyHint);
+                // Once the launch is over (it shows the banner last), and long enough to be seen in a screenshot.
+                if (!ads.isAdsSDKInit || !ads.isBannerShowing) return;
+                ServiceHints.Instance.Show(AdsSDK.NotReadyHint, HintSeconds);
                 break;
         }
         done = true;

@@ -79,4 +79,27 @@ public class LevelScreenServiceTests
         receiver.ProductBuyComplete(IAPJson.ToJson(new IAPBuyCompleteData { productId = "blockyard.pack_level", originalJson = "{\"quantity\":1,\"orderId\":\"B\"}", signature = "" }));
         Assert.Equal(gold + 500, p.Role.Gold);
     }
+
+    [Fact]
+    public void The_booster_bar_stands_above_the_banner_while_it_shows_and_goes_back_with_no_ads()
+    {
+        var dir = Directory.CreateTempSubdirectory("level-banner").FullName;
+        using var p = Start(dir);
+        var view = p.Open<GameMainView>(UIID.GameMain);
+        var bar = view.bottom!;
+        p.H.Frames(1);
+        float rest = bar.anchoredPosition.Y;
+        float Lower() => bar.anchoredPosition.Y - bar.sizeDelta.Y / 2f;
+        Assert.True(Lower() < ServicesOverlay.BannerHeight); // as built, the banner would cover its lower part
+
+        AdsSDK.Instance.ToggleBannerVisibility();
+        Run(2);
+        Assert.True(AdsSDK.Instance.BannerOnScreen);
+        p.H.Frames(1);
+        Assert.True(Lower() >= ServicesOverlay.BannerHeight - 0.01f, $"bar bottom {Lower()}");
+
+        p.Role.SetADS(true);
+        p.H.Frames(1);
+        Assert.Equal(rest, bar.anchoredPosition.Y);
+    }
 }
