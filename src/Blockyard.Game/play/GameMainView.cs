@@ -437,35 +437,8 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         c.init();
     }
 
-    // ------------------------------------------------------------------ every frame
-
     /// <summary>Height of the booster bar's centre above the bottom edge with no banner below it.</summary>
     public const float BottomBarY = 130f;
-
-    protected override void Update()
-    {
-        base.Update();
-        KeepBarAboveBanner();
-    }
-
-    /// <summary>
-    /// The ad banner is a strip along the bottom edge drawn over every screen; while it shows, the booster bar sits
-    /// on top of it instead of under it, and drops back when it goes away (no-ads bought, the banner not loaded).
-    /// </summary>
-    public void KeepBarAboveBanner()
-    {
-        if (bottom == null) return;
-        float y = BottomBarY + (PlayServices.Instance.BannerOnScreen() ? ServicesOverlay.BannerHeight : 0f);
-        if (bottom.anchoredPosition.Y == y) return;
-        bottom.anchoredPosition = new Vector2(bottom.anchoredPosition.X, y);
-        // Flying booster icons land on the buttons where they are now.
-        if (boosters.Count >= 3)
-        {
-            ToolMsg.Instance.expandPos = boosters[0].transform.position;
-            ToolMsg.Instance.freezePos = boosters[1].transform.position;
-            ToolMsg.Instance.changePos = boosters[2].transform.position;
-        }
-    }
 
     // ------------------------------------------------------------------ every fixed step
 
@@ -479,8 +452,16 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
     {
         if (bottom == null) return;
         bottomRestY ??= bottom.anchoredPosition.Y;
-        float y = bottomRestY.Value + BannerLift(AdsSDK.Instance.BannerOnScreen, bottomRestY.Value, bottom.sizeDelta.Y);
-        if (bottom.anchoredPosition.Y != y) bottom.anchoredPosition = new Vector2(bottom.anchoredPosition.X, y);
+        float y = bottomRestY.Value + BannerLift(PlayServices.Instance.BannerOnScreen(), bottomRestY.Value, bottom.sizeDelta.Y);
+        if (bottom.anchoredPosition.Y == y) return;
+        bottom.anchoredPosition = new Vector2(bottom.anchoredPosition.X, y);
+        // Flying booster icons land on the buttons where they are now.
+        if (boosters.Count >= 3)
+        {
+            ToolMsg.Instance.expandPos = boosters[0].transform.position;
+            ToolMsg.Instance.freezePos = boosters[1].transform.position;
+            ToolMsg.Instance.changePos = boosters[2].transform.position;
+        }
     }
 
     /// <summary>How far a bottom-anchored bar centred at <paramref name="centreY"/> must rise to clear the banner.</summary>
