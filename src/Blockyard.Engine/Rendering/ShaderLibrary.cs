@@ -165,7 +165,7 @@ public static class ShaderLibrary
         """;
 
     /// <summary>The standard vertex stage with the world position read inside the triangle on multisampled edges
-    /// (where the cut is decided, a position read outside it would draw a stray line of the part's floor).</summary>
+    /// (where the cut is decided, a position read outside it would draw a stray line of this part's floor).</summary>
     public static readonly string RevealVertex = StandardVertex.Replace("out vec3 fragPosition;", "centroid out vec3 fragPosition;");
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace Blockyard.Game;
 
 /// <summary>
 /// The construction half of the home screen: the 3D stage (camera, light, ground), the building under construction
-/// and the ones browsed to, the part's reveal, the stones thrown at it and the sky that follows the building shown.
+/// and the ones browsed to, this part's reveal, the stones thrown at it and the sky that follows the building shown.
 /// </summary>
 public partial class HouseMain
 {
@@ -146,7 +146,7 @@ public partial class HouseMain
 
     /// <summary>
     /// The counters at each opening. A part the profile holds as full but never finished (the screen closed while its
-    /// last stones were in the air) is finished first, so the part can never get stuck.
+    /// last stones were in the air) is finished first, so this part can never get stuck.
     /// </summary>
     private void OpenConstructionCounters()
     {
@@ -266,7 +266,7 @@ public partial class HouseMain
         }
         Target_Obj = part.gameObject;
         Target_Obj.SetActive(true);
-        // The reveal starts at the building's "min", or at the part's own "min" where the art gives one.
+        // The reveal starts at the building's "min", or at this part's own "min" where the art gives one.
         var ownMin = part.Find("min");
         var min = ownMin ?? model.transform.Find("min");
         ShowMin = (min?.position.Y ?? 0f) - (ownMin == null && model.Name == "C_4(Clone)" && arcID == 1 ? 0.24f : 0f);
@@ -339,7 +339,7 @@ public partial class HouseMain
         isLaunch = true;
     }
 
-    /// <summary>Throws 1 to 4 stones (never more than the part still needs, nor more than are owned).</summary>
+    /// <summary>Throws 1 to 4 stones (never more than this part still needs, nor more than are owned).</summary>
     public void Launch()
     {
         if (!isSwitch || isOver) return;
@@ -423,7 +423,7 @@ public partial class HouseMain
         Flying.Add(stone);
     }
 
-    /// <summary>A stone has landed: the part punches, then counts it.</summary>
+    /// <summary>A stone has landed: this part punches, then counts it.</summary>
     public void AddBulletPool(ProjectileMotion motion)
     {
         Flying.Remove(motion);

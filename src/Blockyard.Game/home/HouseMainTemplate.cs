@@ -31,7 +31,7 @@ public static class HouseMainTemplate
         BuildConstruction(t);
         BuildHome(t);
 
-        // The progress tag over the part being built.
+        // The progress tag over this part being built.
         var tag = UIBuilder.CreateImage(t, "tips_img", S("nav_pill"), new Vector2(0, 200), new Vector2(170, 64));
         tag.type = Image.Type.Sliced;
         tag.raycastTarget = false;

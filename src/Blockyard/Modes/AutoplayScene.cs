@@ -211,7 +211,7 @@ public sealed class AutoplayBot
             }
             else yield return null;
         }
-        // The last stones land, the part jumps and the next part comes up.
+        // The last stones land, this part jumps and the next part comes up.
         t0 = Now;
         while ((home.Flying.Count > 0 || !home.isSwitch) && !home.isOver && Now - t0 < 10f) yield return null;
         for (int i = 0; i < 90; i++) yield return null;
@@ -369,8 +369,8 @@ public sealed class AutoplayBot
         var board = c._dibanData;
         var pieces = jsonMsg.Instance.getlevelDataJson(jsonMsg.PieceFileName(c.leveid, c.nodeLevel));
         if (board == null || pieces == null) return null;
-        var spec = LevelFiles.FromRecords(c.leveid, c.nodeLevel, board, pieces);
-        var b = Board.Build(spec, GameShapes.Instance);
+        var nodeSpec = LevelFiles.FromRecords(c.leveid, c.nodeLevel, board, pieces);
+        var b = Board.Build(nodeSpec, GameShapes.Instance);
         if (b.Problems.Count > 0) return null;
         var r = Solver.Solve(b);
         if (!r.Solved) return null;

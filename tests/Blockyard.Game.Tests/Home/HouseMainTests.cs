@@ -90,7 +90,7 @@ public class HouseMainTests
         h.OnPart(1, 0, 3, 10);
         var v = h.Open();
         for (int i = 0; i < 6; i++) { v.Launch(); h.H.Frames(3); }
-        Assert.False(v.isSwitch);           // the part's stones are all in the air
+        Assert.False(v.isSwitch);           // this part's stones are all in the air
         h.H.Seconds(5);
         Assert.Equal(1, v.Jumps);
         Assert.Equal(1, v.PartEffects);
@@ -240,7 +240,7 @@ public class HouseMainTests
         Assert.True(mat.GetFloat("_Show") > before);
     }
 
-    /// <summary>Half the stones of any part of any building show part of that part: the cut lies inside the part's
+    /// <summary>Half the stones of any part of any building show part of that part: the cut lies inside this part's
     /// own height, not still under it (a reveal measured from the ground would leave upper parts blank).</summary>
     [Fact]
     public void Half_the_stones_of_every_part_raise_that_part_visibly()

@@ -27,8 +27,8 @@ public class BoardAgreementTests
     private static ToolBoard Compile(string jsonDir, int level, int node)
     {
         var problems = new List<string>();
-        var spec = LevelFiles.Read(jsonDir, level, node, problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
-        var b = ToolBoard.Build(spec, GameShapes.Instance);
+        var nodeSpec = LevelFiles.Read(jsonDir, level, node, problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
+        var b = ToolBoard.Build(nodeSpec, GameShapes.Instance);
         Assert.Empty(b.Problems);
         return b;
     }

@@ -89,9 +89,9 @@ public static class ContentBuilder
         var work = plans.SelectMany(lp => LevelFiles.NodesOf(lp.Entry).Select(n => (lp.Entry.ID, n))).ToList();
         Parallel.ForEach(work, w =>
         {
-            var spec = LevelFiles.Read(dir, w.ID, w.n, new List<string>()) ?? throw new InvalidOperationException($"level {w.ID} node {w.n} is missing");
-            var r = Solver.Solve(Board.Build(spec, GameShapes.Instance));
-            all.Add(new Built(w.ID, w.n, spec, r, r.Seconds));
+            var nodeSpec = LevelFiles.Read(dir, w.ID, w.n, new List<string>()) ?? throw new InvalidOperationException($"level {w.ID} node {w.n} is missing");
+            var r = Solver.Solve(Board.Build(nodeSpec, GameShapes.Instance));
+            all.Add(new Built(w.ID, w.n, nodeSpec, r, r.Seconds));
         });
         WriteTables(dir, plans, all.OrderBy(b => b.Level).ThenBy(b => b.Node).ToList());
     }

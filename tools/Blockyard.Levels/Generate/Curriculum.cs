@@ -176,9 +176,9 @@ public static class Curriculum
     private static NodeSpec? ShippedNode(int level, int fileNode)
     {
         var problems = new List<string>();
-        var spec = LevelFiles.Read(LevelFiles.DefaultJsonDir(), level, fileNode, problems);
+        var nodeSpec = LevelFiles.Read(LevelFiles.DefaultJsonDir(), level, fileNode, problems);
         foreach (var p in problems) Console.Error.WriteLine($"level {level} node {fileNode}: {p} (it is made anew)");
-        return spec;
+        return nodeSpec;
     }
 
     public static NodeSpec TutorialNode()

@@ -6,7 +6,7 @@ namespace Blockyard.Game.Content;
 /// <summary>
 /// The home screen's five buildings, the stones thrown into them and the two building effects, all made in code.
 /// A building "C_n" (under "Prefabs/changjing/Prefabs/") has its parts "1", "2", ... (one reveal-shaded renderer each,
-/// with "max" at the part's top, "FX_XIAO" where its small effect plays and, for a part above the ground, its own
+/// with "max" at this part's top, "FX_XIAO" where its small effect plays and, for a part above the ground, its own
 /// "min" at its foot), a "min" at its ground line and "FX_DA" over its middle. The stones are "stone_1".."stone_3" (their mesh on the child "fangkuai"); the effects are
 /// "FX_xiaochangjing" and "FX_changjing" under "Prefabs/Effects/".
 /// </summary>
@@ -146,7 +146,7 @@ public static class BuildingModels
             material.SetColor("_RevealEdgeColor", new Color(1f, 0.78f, 0.22f, 1f));
         }
 
-        /// <summary>Adds part <paramref name="id"/>: its pivot sits halfway up its own height band, so the part
+        /// <summary>Adds part <paramref name="id"/>: its pivot sits halfway up its own height band, so this part
         /// jumps by half its height when it is finished and stones land in its middle.</summary>
         public void Part(int id, float bottom, float top, params Mesh[] meshes)
         {
@@ -415,7 +415,7 @@ public static class BuildingModels
         return root;
     }
 
-    /// <summary>The part-complete sparkle (size 1) and the building-complete confetti (bigger, more of it).</summary>
+    /// <summary>A part-complete sparkle (size 1) and the building-complete confetti (bigger, more of it).</summary>
     private static GameObject Burst(string name, float size)
     {
         var go = new GameObject(name);

@@ -56,7 +56,7 @@ public class IAPBuyFailData
     public string error = "";
 }
 
-/// <summary>The part of the store's purchase record the game reads.</summary>
+/// <summary>The fields of the store's purchase record the game reads.</summary>
 public class originalJson
 {
     public int quantity;
