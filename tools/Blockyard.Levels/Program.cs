@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Text.RegularExpressions;
 
-namespace Blockyard.Levels;
+namespace Blockyard.Levels.Tool;
 
 public static class Program
 {
