@@ -1,7 +1,5 @@
 namespace Blockyard.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The engine's log. A line goes to the console and to the sinks of the current world (the game's log file, a test's
 /// capture), so worlds running side by side never see each other's lines. Never throws: a failing sink is skipped
@@ -53,34 +51,4 @@ public static class Log
         var w = level == LogLevel.Info ? System.Console.Out : System.Console.Error;
         w.WriteLine(level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" } + message);
     }
-}
-
-/// <summary>One world's log settings and sinks (see <see cref="Log"/>).</summary>
-public sealed class WorldLog
-{
-    /// <summary>
-    /// Environment variable that, set to "0", starts every world with a quiet console (test runs set it for the
-    /// process before the first world exists).
-    /// </summary>
-    public const string ConsoleVariable = "BLOCKYARD_LOG_CONSOLE";
-
-    internal static bool DefaultConsoleEnabled => Environment.GetEnvironmentVariable(ConsoleVariable) != "0";
-
-    private readonly List<Action<LogLevel, string>> sinks = new();
-    private Action<LogLevel, string>[] snapshot = Array.Empty<Action<LogLevel, string>>();
-
-    public bool ConsoleEnabled { get; set; } = DefaultConsoleEnabled;
-    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
-
-    public void Add(Action<LogLevel, string> sink)
-    {
-        lock (sinks) { sinks.Add(sink); snapshot = sinks.ToArray(); }
-    }
-
-    public void Remove(Action<LogLevel, string> sink)
-    {
-        lock (sinks) { sinks.Remove(sink); snapshot = sinks.ToArray(); }
-    }
-
-    internal Action<LogLevel, string>[] Snapshot() => snapshot;
 }

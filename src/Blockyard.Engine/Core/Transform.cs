@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Blockyard.Engine;
 
-public enum Space { World, Self }
-
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the parent/child tree.
 /// World space is left-handed: +x right, +y up, +z forward (into the screen for a default camera).

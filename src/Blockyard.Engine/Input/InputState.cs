@@ -2,28 +2,6 @@ using System.Numerics;
 
 namespace Blockyard.Engine;
 
-/// <summary>Keys the game and the developer options read. Values are the engine's own, the backend maps them.</summary>
-public enum Key
-{
-    None, Escape, Enter, Space, Backspace, Delete, Tab, Left, Right, Up, Down, Home, End, PageUp, PageDown,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-}
-
-/// <summary>Raw input of one frame as a backend or a test reports it.</summary>
-public sealed class RawInput
-{
-    /// <summary>Pointer position in game-area pixels, origin bottom-left; null when outside the game area / unknown.</summary>
-    public Vector2? Pointer;
-    /// <summary>Mouse buttons held (0 = primary).</summary>
-    public bool[] Buttons = new bool[3];
-    public HashSet<Key> KeysHeld = new();
-    public List<char> Typed = new();
-    public float Wheel;
-}
-
 /// <summary>
 /// Input as the game reads it: the mouse is the primary touch. The host calls <see cref="Submit"/> with the raw
 /// state before each frame; the edges (pressed/released this frame) are derived from the previous frame.
@@ -102,20 +80,4 @@ public sealed class InputState
         Array.Copy(raw.Buttons, carry.Buttons, Math.Min(raw.Buttons.Length, carry.Buttons.Length));
         next = carry;
     }
-}
-
-/// <summary>Static view of the current world's input.</summary>
-public static class Input
-{
-    private static InputState S => World.Current.Input;
-    public static Vector2 mousePosition => S.mousePosition;
-    public static int touchCount => S.touchCount;
-    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
-    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
-    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
-    public static bool GetKey(Key k) => S.GetKey(k);
-    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
-    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
-    public static string inputString => new(S.inputString.ToArray());
-    public static float mouseScroll => S.mouseScroll;
 }

@@ -2,10 +2,6 @@ using System.Numerics;
 
 namespace Blockyard.Engine;
 
-/// <summary>What a camera does before drawing: fill with its background colour, draw the sky material of
-/// <see cref="RenderSettings.skybox"/> (the background colour when there is none), clear depth only, or nothing.</summary>
-public enum CameraClearFlags { SolidColor, Depth, Nothing, Skybox }
-
 /// <summary>
 /// A camera looking along its +z. Screen points are in pixels of the game area with the origin at the bottom left;
 /// the z of a screen point is the distance in world units along the camera's forward axis.
@@ -125,18 +121,5 @@ public sealed class Camera : Component
         var a = ScreenToWorldPoint(new Vector3(screen, nearClipPlane));
         var b = ScreenToWorldPoint(new Vector3(screen, nearClipPlane + 1f));
         return new Ray(a, Vector3.Normalize(b - a));
-    }
-}
-
-public readonly record struct Ray(Vector3 origin, Vector3 direction)
-{
-    public Vector3 GetPoint(float d) => origin + direction * d;
-
-    /// <summary>Distance to the horizontal plane y = <paramref name="height"/>, or null when parallel/behind.</summary>
-    public float? IntersectPlaneY(float height)
-    {
-        if (MathF.Abs(direction.Y) < 1e-8f) return null;
-        float d = (height - origin.Y) / direction.Y;
-        return d >= 0 ? d : null;
     }
 }

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Blockyard.Engine;
 
-/// <summary>How a material blends with what is behind it.</summary>
-public enum BlendMode { Opaque, Alpha, Additive }
-
 /// <summary>
 /// A shader name plus named properties ("_Color", "_MainTex", "_Show", "_Color1", "_Color2", "_Center", "_Silder", ...).
 /// Shaders: "Lit" (directional light, ambient, specular), "Unlit", "Particle" (unlit, additive or alpha), and any the

@@ -1,10 +1,5 @@
 namespace Blockyard.Engine;
 
-/// <summary>A material property a shader reads, with the value used when the material does not set it.</summary>
-public readonly record struct ShaderProperty(string Name, ShaderPropertyKind Kind, System.Numerics.Vector4 Default);
-
-public enum ShaderPropertyKind { Float, Color, Vector }
-
 /// <summary>
 /// GLSL 330 sources of the 3D shaders, by the name materials use ("Lit", "Unlit", "Particle", and any the game adds).
 /// A shader reads the standard inputs (vertexPosition, vertexTexCoord, vertexNormal, vertexColor; mvp, matModel,

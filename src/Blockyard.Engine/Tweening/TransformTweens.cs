@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Blockyard.Engine;
 
-/// <summary>How a rotation tween turns.</summary>
-public enum RotateMode
-{
-    /// <summary>Shortest way to the end rotation (never more than 180 degrees per axis).</summary>
-    Fast,
-    /// <summary>Blends the Euler angles themselves, so 0 to 720 turns twice.</summary>
-    FastBeyond360,
-    /// <summary>Turns by the given Euler angles about the world axes, on top of the start rotation.</summary>
-    WorldAxisAdd,
-    /// <summary>Turns by the given Euler angles about the object's own axes, on top of the start rotation.</summary>
-    LocalAxisAdd,
-}
-
 /// <summary>Tweens of a transform's position, scale and rotation, plus punch and shake. Their target is the transform.</summary>
 public static class TransformTweens
 {
@@ -257,25 +244,4 @@ public static class TransformTweens
             return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
         }
     }
-}
-
-/// <summary>Tweens of material properties. Their target is the material.</summary>
-public static class MaterialTweens
-{
-    public static Tweener<Color> TweenColor(this Material m, Color end, float duration) => m.TweenColor(end, "_Color", duration);
-
-    public static Tweener<Color> TweenColor(this Material m, Color end, string property, float duration) =>
-        Tweens.Make(() => m.GetColor(property), c => m.SetColor(property, c), end, duration, m);
-
-    /// <summary>Tweens only the alpha of a colour property.</summary>
-    public static Tweener<float> TweenFade(this Material m, float endAlpha, float duration, string property = "_Color") =>
-        Tweens.Make(() => m.GetColor(property).A, a => { var c = m.GetColor(property); c.A = a; m.SetColor(property, c); }, endAlpha, duration, m);
-
-    public static Tweener<float> TweenFloat(this Material m, float end, string property, float duration) =>
-        Tweens.Make(() => m.GetFloat(property), v => m.SetFloat(property, v), end, duration, m);
-
-    public static Tweener<Vector4> TweenVector(this Material m, Vector4 end, string property, float duration) =>
-        Tweens.Make(() => m.GetVector(property), v => m.SetVector(property, v), end, duration, m);
-
-    public static int TweenKill(this Material m, bool complete = false) => Tweens.Kill(m, complete);
 }

@@ -2,42 +2,6 @@ using System.Numerics;
 
 namespace Blockyard.Engine.UI;
 
-/// <summary>Triangles of one interface element in its rect's local space (relative to the pivot).</summary>
-public sealed class UIMesh
-{
-    public readonly List<Vertex2D> Vertices = new();
-    public readonly List<int> Indices = new();
-
-    public int VertexCount => Vertices.Count;
-
-    public void Clear() { Vertices.Clear(); Indices.Clear(); }
-
-    public int AddVert(Vector2 p, Vector2 uv, Color32 c)
-    {
-        Vertices.Add(new Vertex2D(p, uv, c));
-        return Vertices.Count - 1;
-    }
-
-    public void AddTriangle(int a, int b, int c) { Indices.Add(a); Indices.Add(b); Indices.Add(c); }
-
-    /// <summary>An axis-aligned quad with a texture rectangle (uv v = 0 is the bottom row).</summary>
-    public void AddQuad(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 c)
-    {
-        int i = AddVert(min, uvMin, c);
-        AddVert(new Vector2(min.X, max.Y), new Vector2(uvMin.X, uvMax.Y), c);
-        AddVert(max, uvMax, c);
-        AddVert(new Vector2(max.X, min.Y), new Vector2(uvMax.X, uvMin.Y), c);
-        AddTriangle(i, i + 1, i + 2);
-        AddTriangle(i, i + 2, i + 3);
-    }
-}
-
-/// <summary>Lets a component veto a hit on its object (or on anything under it) at a given screen point.</summary>
-public interface ICanvasRaycastFilter
-{
-    bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera);
-}
-
 /// <summary>
 /// Base of everything an interface canvas draws: a colour, a rect and a mesh built in rect-local space.
 /// The mesh is rebuilt when the element asks for it (or its rect size changes); positions are mapped to the
@@ -190,25 +154,4 @@ public abstract class Graphic : Behaviour
             return RectF.MinMax(r.xMin + p.X, r.yMin + p.Y, r.xMax - p.Z, r.yMax - p.W);
         }
     }
-}
-
-/// <summary>Draws a copy of the element (text or image) offset by <see cref="effectDistance"/> in <see cref="effectColor"/> behind it.</summary>
-public sealed class Shadow : Behaviour
-{
-    public Color effectColor = new(0, 0, 0, 0.5f);
-    public Vector2 effectDistance = new(2, -2);
-}
-
-/// <summary>Clips the drawing of everything under it to its rect (and stops taps outside it).</summary>
-public class RectMask2D : Behaviour
-{
-    public Vector4 padding;
-    public RectTransform rectTransform => (RectTransform)transform;
-    protected internal override void Awake() { if (transform is not RectTransform) gameObject.AddComponent<RectTransform>(); }
-}
-
-/// <summary>Clips children to this element's rect; the element's own graphic is drawn unless <see cref="showMaskGraphic"/> is off.</summary>
-public sealed class Mask : RectMask2D
-{
-    public bool showMaskGraphic = true;
 }

@@ -453,11 +453,3 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         Quad(x - caretWidth / 2f, yMin, x + caretWidth / 2f, yMax, caretColor);
     }
 }
-
-/// <summary>Draws an input field's caret and selection (behind its text).</summary>
-public sealed class InputCaret : Graphic
-{
-    internal InputField? field;
-    protected override bool AlwaysRebuild => true;
-    protected override void OnPopulateMesh(UIMesh mesh) => field?.BuildCaret(mesh, rectTransform);
-}

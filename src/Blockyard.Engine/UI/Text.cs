@@ -4,57 +4,6 @@ using System.Text;
 
 namespace Blockyard.Engine.UI;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-public enum HorizontalWrapMode { Wrap, Overflow }
-public enum VerticalWrapMode { Truncate, Overflow }
-
-/// <summary>Sizes a layout group asks its children for (a component that has none gives -1 = no opinion).</summary>
-public interface ILayoutElement
-{
-    float minWidth { get; }
-    float preferredWidth { get; }
-    float flexibleWidth { get; }
-    float minHeight { get; }
-    float preferredHeight { get; }
-    float flexibleHeight { get; }
-}
-
-/// <summary>Draws an outline around the text on the same object (effectDistance.X is the width in canvas units).</summary>
-public sealed class Outline : Behaviour
-{
-    public Color effectColor = new(0, 0, 0, 0.5f);
-    public Vector2 effectDistance = new(1, -1);
-}
-
-/// <summary>One character as laid out: codepoint, pen position on its baseline, size and colour.</summary>
-public struct LaidChar
-{
-    public int Codepoint;
-    /// <summary>Index in the visible (tag-stripped) text.</summary>
-    public int Index;
-    public float X, Baseline, Size, Advance;
-    public Color Color;
-    public int Line;
-}
-
-public struct LaidLine
-{
-    public int Start, End;
-    public float Width, Top, Height, Baseline;
-}
-
-/// <summary>The result of laying out a text in a rect.</summary>
-public sealed class TextLayout
-{
-    public readonly List<LaidChar> Chars = new();
-    public readonly List<LaidLine> Lines = new();
-    public float Width, Height;
-    public int FontSize;
-    /// <summary>The text without its tags.</summary>
-    public string Visible = "";
-    public bool Truncated;
-}
-
 /// <summary>
 /// Text in a TTF face, sharp at any scale (signed-distance atlas): alignment, wrapping, best fit, line spacing,
 /// an outline (add an <see cref="Outline"/>), and the rich-text tags &lt;color=#RRGGBB&gt;, &lt;size=N&gt;, &lt;b&gt;, &lt;i&gt;.

@@ -4,30 +4,6 @@ using System.Runtime.InteropServices;
 
 namespace Blockyard.Engine.UI;
 
-/// <summary>One element in drawing order, with what its canvases and groups say about it this frame.</summary>
-internal struct UIEntry
-{
-    public Graphic Graphic;
-    public int Unit;
-    public float Alpha;
-    /// <summary>Raycaster enabled and every canvas group above lets taps through.</summary>
-    public bool Raycastable;
-    /// <summary>Drawn (false for a hidden mask graphic or a culled layer).</summary>
-    public bool Visible;
-    public bool HasClip;
-    public RectF Clip;
-}
-
-/// <summary>A canvas that sorts on its own: a root canvas or a nested one with override sorting.</summary>
-internal sealed class UIUnit
-{
-    public Canvas Canvas = null!;
-    public Canvas Root = null!;
-    public Camera? Camera;
-    public readonly List<UIEntry> Entries = new();
-    public int[] HierarchyKey = Array.Empty<int>();
-}
-
 /// <summary>
 /// The interface machinery of one world: registered canvases, per-frame layout of root canvases and layout
 /// components, the drawing order (shared by drawing and tap casting), the pointer dispatch and the draw pass.
@@ -541,18 +517,4 @@ public sealed class UISystem
         }
         return true;
     }
-}
-
-/// <summary>One hit of a tap cast: the element, where, and its place in the top-most-first order.</summary>
-public readonly record struct RaycastResult(GameObject gameObject, Graphic graphic, Vector2 screenPosition, int index, int sortingLayer, int sortingOrder)
-{
-    public bool isValid => gameObject != null;
-}
-
-/// <summary>A component the interface system lays out every frame (layout groups, size fitters).</summary>
-public interface ILayoutSelfController
-{
-    bool IsActiveForLayout { get; }
-    Transform LayoutTransform { get; }
-    void DoLayout();
 }

@@ -3,9 +3,6 @@ using Blockyard.Engine;
 
 namespace Blockyard.Game;
 
-/// <summary>How a board animation eases.</summary>
-public enum BoardEase { Linear, OutCubic, OutQuad, InOutQuad }
-
 /// <summary>
 /// The board's small animations (moves, the landing tilt and drop, the refusal shake, scale pulses). Each one is a
 /// behaviour on the animated object, so it stops with it; <see cref="KillAll"/> stops every one on an object.

@@ -605,23 +605,3 @@ public sealed partial class Creater
         }
     }
 }
-
-/// <summary>The board's booster side behind <see cref="IBoardBoosters"/>: the slot and the shuffle of the board controller.</summary>
-public sealed class BoardBoosterSide : IBoardBoosters
-{
-    public bool? ProbeExpandSlot(chunkDataView piece) => Creater.Instance.ProbeExpandSlot(piece);
-    public bool TryPark(chunkDataView piece) => Creater.Instance.TryPark(piece);
-    public void ClearShuffleState() => Creater.Instance.ClearShuffle();
-}
-
-/// <summary>Runs the boosters' routines and delays when no routine runner is in the scene.</summary>
-public sealed class BoosterRunner : Behaviour
-{
-    public Routine Delay(float seconds, Action then) => StartCoroutine(DelayIE(seconds, then));
-
-    private static IEnumerator DelayIE(float seconds, Action then)
-    {
-        yield return new WaitForSeconds(seconds);
-        then();
-    }
-}

@@ -4,14 +4,6 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-/// <summary>Forwards a press on a piece's press area to the piece, and the pointer-up that ends it to the board.</summary>
-public sealed class ChunkPress : Behaviour, IPointerDownHandler, IPointerUpHandler
-{
-    public chunkDataView? view;
-    public void OnPointerDown(PointerEventData eventData) => view?.PointerDown(eventData);
-    public void OnPointerUp(PointerEventData eventData) => Creater.Instance.PointerUp();
-}
-
 public sealed partial class chunkDataView
 {
     private int pressAreaVersion = -1;

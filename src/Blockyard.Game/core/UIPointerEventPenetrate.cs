@@ -3,12 +3,6 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-/// <summary>What the tutorial overlay tells when the highlighted control got its tap.</summary>
-public interface IGuideClickReceiver
-{
-    void OnClick();
-}
-
 /// <summary>
 /// Sits on the tutorial overlay's image. A tap on the overlay is cast again through everything under the pointer;
 /// the first hit that is the current <see cref="target"/> (or inside it) gets the click, then the tutorial moves on.

@@ -4,8 +4,6 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-public class ADSMainCtrl : ScreenCtrl<ADSMainView> { }
-
 /// <summary>The no-ads offer of the home screen: shop entry 1 for real money, "Purchased" once it is owned.</summary>
 public class ADSMainView : ScreenView
 {

@@ -4,8 +4,6 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-public class AhowAwardCtrl : ScreenCtrl<AhowAwardView> { }
-
 /// <summary>
 /// The reward screen: lists what a purchase granted (the items are granted before it opens) and, when it closes, sends
 /// each icon to its counter: gold and energy burst to the top bar, boosters fly to their buttons.

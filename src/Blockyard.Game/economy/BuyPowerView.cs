@@ -5,8 +5,6 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-public class BuyPowerCtrl : ScreenCtrl<BuyPowerView> { }
-
 /// <summary>
 /// The energy screen: one refill of <see cref="Power_Num"/> points, free the first time and for gold after that, or one
 /// point for a rewarded ad; the count, the time to the next point, and the full and infinite states.
@@ -327,12 +325,4 @@ public class BuyPowerView : ScreenView
         PlayUI.Img(video.transform, "power_img", "power", new Vector2(116, 6), new Vector2(66, 66));
         return root;
     }
-}
-
-/// <summary>Colours the economy screens share with the top bar.</summary>
-public static class ScreenColors
-{
-    public static readonly Color Energy = Color.Hex("#E8355E");
-    public static readonly Color Gold = Color.Hex("#F5A623");
-    public static readonly Color Panel = Color.Hex("#FFF8EC");
 }

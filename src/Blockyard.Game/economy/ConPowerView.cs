@@ -5,8 +5,6 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-public class ConPowerCtrl : ScreenCtrl<ConPowerView> { }
-
 /// <summary>
 /// The restart screen: confirms a restart of the level (or leaving it for home) for one energy, first warning about a
 /// running winning streak, and offers the level pack for real money.

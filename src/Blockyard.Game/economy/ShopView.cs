@@ -6,8 +6,6 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-public class ShopCtrl : ScreenCtrl<ShopView> { }
-
 /// <summary>
 /// The shop: one scroll list of three sections built once from the shop table (no-ads, bundles, coin packs). Every
 /// purchase goes through the store; on success the shop grants what the entry holds, shows it on the reward screen and
@@ -596,115 +594,5 @@ public class ShopView : ScreenView
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 3;
         grid.childAlignment = TextAnchor.UpperCenter;
-    }
-}
-
-/// <summary>One bundle node of the shop, bound to its entry.</summary>
-public sealed class shopNodeData
-{
-    public readonly RectTransform Buy_btn;
-    public readonly RectTransform? Light_trf;
-    public readonly List<ItemView> items = new();
-    public readonly Text? price_txt;
-    public readonly Text? descr_txt, discount_txt;
-    public ShopJsonData? ShopJson_;
-    public readonly string Type_;
-
-    public shopNodeData(RectTransform node, string type)
-    {
-        Buy_btn = node;
-        Type_ = type;
-        Light_trf = node.Find("Light_trf") as RectTransform;
-        price_txt = PlayUI.Find<Text>(node, "price_txt");
-        descr_txt = PlayUI.Find<Text>(node, "descr_txt");
-        discount_txt = PlayUI.Find<Text>(node, "effec/discount_txt");
-        foreach (var c in node.Children)
-            if (c.gameObject.GetComponent<ItemView>() is { } iv) items.Add(iv);
-    }
-
-    public void Hook(ShopView shop) => Buy_btn.Tap(() => shop.Buy(ShopJson_, "跳支付"));
-
-    public void Fill(ShopJsonData entry, ShopView shop)
-    {
-        ShopJson_ = entry;
-        shop.SetPrice(price_txt, PlayServices.Instance.Currency(entry.productId) ?? "");
-        if (descr_txt != null) descr_txt.text = entry.descr;
-        if (discount_txt != null) discount_txt.text = entry.discount.ToString(CultureInfo.InvariantCulture) + "%\nOFF";
-        for (int j = 0; j < items.Count; j++)
-        {
-            var iv = items[j];
-            bool shown = j < entry.items.Length && entry.items[j] > 0;
-            iv.gameObject.SetActive(shown);
-            if (!shown) continue;
-            int num = j < entry.itemNum.Length ? entry.itemNum[j] : 0;
-            if (j == 0)
-            {
-                iv.SetItem(entry.items[j], num, 0);
-                if (iv.num_txt != null) { iv.num_txt.text = num.ToString(CultureInfo.InvariantCulture); iv.num_txt.gameObject.SetActive(true); }
-            }
-            else if (j == 1)
-            {
-                iv.SetItem(entry.items[j], num, 2);
-                iv.SetTimeText();
-                // The hours say it all: no second count beside them.
-                iv.num_txt?.gameObject.SetActive(false);
-            }
-            else iv.SetItem(entry.items[j], num, 1);
-        }
-    }
-}
-
-/// <summary>One coin pack node of the shop ("shopNode_2"), bound to its entry.</summary>
-public sealed class shopNodeCoin : Behaviour
-{
-    public const string TemplateName = "shopNode_2";
-    public static readonly Vector2 Size = new(212, 252);
-    public const float IconSize = 200f;
-
-    public Image? icon_img;
-    public Text? num_txt, price_txt;
-    public RectTransform? Buy_btn;
-    public ShopJsonData? jsonData;
-    public string Type_ = "";
-
-    public void Init(ShopJsonData entry, string type, ShopView shop)
-    {
-        jsonData = entry;
-        Type_ = type;
-        Buy_btn = transform as RectTransform;
-        icon_img = PlayUI.Find<Image>(transform, "icon_img");
-        num_txt = PlayUI.Find<Text>(transform, "num_txt");
-        price_txt = PlayUI.Find<Text>(transform, "price_txt");
-        if (num_txt != null) num_txt.text = (entry.itemNum.Length > 0 ? entry.itemNum[0] : 0).ToString("N0", CultureInfo.GetCultureInfo("en-US"));
-        if (icon_img != null)
-        {
-            icon_img.sprite = ScreenResources.LoadSprite(entry.icon);
-            icon_img.rectTransform.sizeDelta = new Vector2(IconSize * 0.7f);
-            icon_img.enabled = icon_img.sprite != null;
-        }
-        shop.SetPrice(price_txt, PlayServices.Instance.Currency(entry.productId) ?? "");
-        Hook(shop);
-    }
-
-    public void Hook(ShopView shop) => Buy_btn.Tap(() => shop.Buy(jsonData, "调支付"));
-
-    public static GameObject BuildTemplate()
-    {
-        var go = new GameObject(TemplateName, typeof(RectTransform));
-        ((RectTransform)go.transform).sizeDelta = Size;
-        var bg = go.AddComponent<Image>();
-        bg.sprite = PlayUI.S("panel_inner");
-        bg.type = Image.Type.Sliced;
-        go.AddComponent<Button>().targetGraphic = bg;
-        var t = go.transform;
-        PlayUI.Img(t, "glow", "rays", new Vector2(0, 38), new Vector2(200, 200)).color = new Color(1f, 0.85f, 0.45f, 0.6f);
-        PlayUI.Img(t, "icon_img", "coin_1", new Vector2(0, 38), new Vector2(140, 140));
-        PlayUI.Txt(t, "num_txt", "300", 36, new Vector2(0, -54), new Vector2(190, 44), ScreenColors.Gold, outline: false);
-        PlayUI.Img(t, "price_bg", "btn_green", new Vector2(0, -100), new Vector2(176, 66));
-        var label = PlayUI.Txt(t, "price_txt", "", 30, new Vector2(0, -97), new Vector2(150, 44), Color.White, outline: true);
-        var turn = PlayUI.Node(label.transform, "turn_obj", Vector2.Zero, new Vector2(44, 44));
-        PlayUI.Img(turn, "turn_trf", "spinner", Vector2.Zero, new Vector2(40, 40));
-        go.AddComponent<shopNodeCoin>();
-        return go;
     }
 }

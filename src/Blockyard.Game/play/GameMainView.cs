@@ -5,74 +5,6 @@ using Blockyard.Engine.UI;
 namespace Blockyard.Game;
 
 /// <summary>
-/// The level screen's controller: while the screen is open it listens for the node's end, gold and item changes, a
-/// restart and added seconds. Closing is always allowed.
-/// </summary>
-public class GameMainCtrl : ScreenCtrl<GameMainView>
-{
-    private bool listening;
-
-    public override void OnOpen()
-    {
-        Listen(true);
-        base.OnOpen();
-    }
-
-    public override void OnClose()
-    {
-        base.OnClose();
-        Listen(false);
-    }
-
-    public override bool CheckClose() => true;
-
-    private void Listen(bool on)
-    {
-        var v = mView;
-        if (v == null || on == listening) return;
-        var bus = EventDicMsg.Instance;
-        if (on)
-        {
-            bus.AddEvent(EventTypeName.ONNEXTSTAGE, v.NextStage);
-            bus.AddEvent(EventTypeName.ONGOLDCHANGE, v.OnGold);
-            bus.AddEvent(EventTypeName.ONGAMERETRY, v.Retry);
-            bus.AddEvent(EventTypeName.ONITEMCHANGE, v.OnItem);
-            bus.AddEvent(EventTypeName.GAMESETTIME, v.SetTime);
-        }
-        else
-        {
-            bus.RemOverEvent(EventTypeName.ONNEXTSTAGE, v.NextStage);
-            bus.RemOverEvent(EventTypeName.ONGOLDCHANGE, v.OnGold);
-            bus.RemOverEvent(EventTypeName.ONGAMERETRY, v.Retry);
-            bus.RemOverEvent(EventTypeName.ONITEMCHANGE, v.OnItem);
-            bus.RemOverEvent(EventTypeName.GAMESETTIME, v.SetTime);
-        }
-        listening = on;
-    }
-
-    public override void OnDestroy()
-    {
-        Listen(false);
-        base.OnDestroy();
-    }
-}
-
-/// <summary>
-/// Feeds the board its per-frame step while time remains and the network check passes: the board takes no input once
-/// the countdown has run out.
-/// </summary>
-public sealed class GameView : Behaviour
-{
-    public BoardHost? host;
-
-    protected override void Awake()
-    {
-        host = GetComponent<BoardHost>() ?? gameObject.AddComponent<BoardHost>();
-        host.CanStep = () => Creater.Instance.ResidueTime > 0 && SettingMsg.Instance.isNetwork;
-    }
-}
-
-/// <summary>
 /// The level screen: countdown, level label and node progress, gold, restart and settings, the booster bar, the freeze
 /// with its frost, the ad-funded booster offer, the idle SHUFFLE offer, the hard label and the first-node hint. It
 /// starts each node on the board, moves the player's level on when the board reports a node done, and opens the win
@@ -968,20 +900,4 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         tween?.Kill();
         base.OnDestroy();
     }
-}
-
-/// <summary>
-/// What the level screen asks of the parts around it: the tutorial step, the store review (logged on the desktop), the
-/// celebration effect, short hints, saving and the contest's count when a level is left. Each part sets its own.
-/// </summary>
-public sealed class LevelScreenHooks : MsgBase<LevelScreenHooks>
-{
-    public Action NextGuide = () => EDebug.Log("guide: next step");
-    /// <summary>The desktop has no store review: logged and nothing else.</summary>
-    public Action AskForReview = () => Log.Info("store review: not on the desktop");
-    public Action ShowCelebration = () => EDebug.Log("celebration");
-    public Action<string> ShowHint = text => Log.Info("hint: " + text);
-    public Action Save = () => { try { SettingMsg.Instance.SaveJson(""); } catch (Exception e) { Log.Exception(e, "save"); } };
-    /// <summary>The level screen closed: a running race counts the level reached.</summary>
-    public Action LevelLeft = () => { };
 }

@@ -5,8 +5,6 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-public class GameOverCtrl : ScreenCtrl<GameOverView> { }
-
 /// <summary>
 /// The win screen: pays the level's gold, or that gold times the multiplier under the swinging pointer when the player
 /// watches a rewarded ad; adds the level's stones, steps the winning streak and marks a running race; then chains to
@@ -333,17 +331,5 @@ public class GameOverView : ScreenView
         var handImg = PlayUI.Img(mask, "guide_obj", "hand", new Vector2(150, -390), new Vector2(110, 110));
         handImg.rectTransform.localEulerAngles = new Vector3(0, 0, 20);
         return root;
-    }
-}
-
-/// <summary>Turns its object about the screen axis without end (light rays behind rewards).</summary>
-public sealed class Spin : Behaviour
-{
-    public float degreesPerSecond = -72f;
-
-    protected override void Update()
-    {
-        var e = transform.localEulerAngles;
-        transform.localEulerAngles = new Vector3(e.X, e.Y, (e.Z + degreesPerSecond * Time.unscaledDeltaTime) % 360f);
     }
 }

@@ -5,8 +5,6 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-public class OvertimeTispCtrl : ScreenCtrl<OvertimeTisp> { }
-
 /// <summary>
 /// The time-out screen: extra seconds for gold or for a rewarded ad, a one-off pack for real money, then in steps what
 /// giving up loses (the winning streak, the stones earned), and at last retry or home, each for one energy.

@@ -5,13 +5,6 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-/// <summary>The in-level screen as a booster button needs it: TIME FREEZE runs there.</summary>
-public interface IFrozenItemUser
-{
-    /// <summary>Starts the freeze; false when refused (already frozen).</summary>
-    bool UseFrozenItem();
-}
-
 /// <summary>
 /// One booster button of the in-level booster bar (ADD BLOCKS, TIME FREEZE or SHUFFLE): locked with its unlock level
 /// until the player reaches it, then the icon with its count, or with an ad badge and a "+" when the player has none.

@@ -21,16 +21,3 @@ public class Item
     /// <summary>The item table row (the table's own record when the tables provide one).</summary>
     public object? GetJson() => itemData?.Record ?? itemData;
 }
-
-/// <summary>A reward bundle handed between screens: parallel lists of item ids and amounts.</summary>
-public class ItemIDList
-{
-    public List<int> ItemIDs = new();
-    public List<int> ItemNums = new();
-
-    public void AddItemData(int itemID, int itemNum)
-    {
-        ItemIDs.Add(itemID);
-        ItemNums.Add(itemNum);
-    }
-}

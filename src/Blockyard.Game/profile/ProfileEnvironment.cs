@@ -4,21 +4,6 @@ using Blockyard.Engine;
 namespace Blockyard.Game;
 
 /// <summary>
-/// Everything the profile takes from the rest of the game, held by the current game (a <see cref="MsgBase{T}"/>
-/// service, so a new game starts from the defaults and two games never share a folder or a key). Reached through the
-/// static <see cref="ProfileEnvironment"/> facade.
-/// </summary>
-public sealed class ProfileServices : MsgBase<ProfileServices>
-{
-    public string? DataDirectory;
-    public byte[]? SaveKey;
-    public IProfileTables Tables = new JsonProfileTables();
-    public IPrefsStore Prefs = new EnginePrefs();
-    public Func<string> AppVersion = () => AppPaths.Version;
-    public Func<bool> IsSinglePass = () => false;
-}
-
-/// <summary>
 /// The profile's seams, in one place, with the default each has until the owning system is wired in. The values live
 /// in the current game's <see cref="ProfileServices"/>; this class only forwards, so tests and the launch sequence set
 /// them per game.
@@ -98,35 +83,4 @@ public static class ProfileEnvironment
 
     /// <summary>Single-node play switch of the launch screen. Default: off.</summary>
     public static Func<bool> IsSinglePass { get => S.IsSinglePass; set => S.IsSinglePass = value; }
-}
-
-/// <summary>The stored-preference store as the profile uses it (int keys; "1"/"2" switches and a few flags).</summary>
-public interface IPrefsStore
-{
-    bool HasKey(string key);
-    int GetInt(string key, int defaultValue = 0);
-    void SetInt(string key, int value);
-    /// <summary>Flushes the store to disk.</summary>
-    void Save();
-}
-
-/// <summary>The engine's stored-preference file behind the profile's interface.</summary>
-public sealed class EnginePrefs : IPrefsStore
-{
-    public bool HasKey(string key) => Engine.Prefs.HasKey(key);
-    public int GetInt(string key, int defaultValue = 0) => Engine.Prefs.GetInt(key, defaultValue);
-    public void SetInt(string key, int value) => Engine.Prefs.SetInt(key, value);
-    public void Save() => Engine.Prefs.Save();
-}
-
-/// <summary>The keys of the stored preferences the profile and the settings own.</summary>
-public static class PrefKeys
-{
-    public const string isShake = "isShake";
-    public const string isVoice = "isVoice";
-    public const string ADSINIT = "ADSINIT";
-    public const string Levelid = "Levelid";
-    public const string Nodelid = "Nodelid";
-    /// <summary>1 on a touch screen: the held piece floats ahead of the finger instead of sitting under the pointer.</summary>
-    public const string FingerLead = "FingerLead";
 }

@@ -1,13 +1,6 @@
 namespace Blockyard.Game;
 
 /// <summary>
-/// One key of the save record and how it moves between the live profile and the record: <see cref="Save"/> fills the
-/// record's key from the profile, <see cref="Load"/> sets the profile from the record's key. A key the profile does not
-/// own (ADSTime, ExitTime) says so in <see cref="Note"/>.
-/// </summary>
-public sealed record ProfileField(string Key, Action<RoleData, RoleDataC> Save, Action<RoleDataC, RoleData> Load, string Note = "");
-
-/// <summary>
 /// The one mapping between <see cref="RoleData"/> and <see cref="RoleDataC"/>: one row per key of the save file, in the
 /// file's key order. <see cref="SettingMsg.SetRoleDataC"/> runs every row's save and <see cref="RoleData.SetRoleDataBy"/>
 /// every row's load, so a field is added, renamed or dropped in one place. Lists are copied, never shared.

@@ -285,6 +285,3 @@ public partial class SettingMsg : MsgBase<SettingMsg>
     /// <summary>Back from the background: energy, infinite energy and the streak period catch up with the time away.</summary>
     public static void CreditTimeAway() => RoleData.Instance.SetTimer();
 }
-
-/// <summary>Where the loaded profile came from.</summary>
-public enum ProfileLoadResult { None, Main, Backup, Fresh }

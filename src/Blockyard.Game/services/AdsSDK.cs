@@ -5,25 +5,6 @@ using Blockyard.Engine;
 
 namespace Blockyard.Game;
 
-/// <summary>The interstitial pacing the app shell keeps: the cool-down, the first level with interstitials, the ready flag.</summary>
-public interface IAdPacing
-{
-    /// <summary>Seconds during which no interstitial is shown (90 at launch, after every interstitial and every reward).</summary>
-    float adsTime { get; set; }
-    /// <summary>First level at which interstitials may be shown.</summary>
-    int adsLevel { get; }
-    /// <summary>Set when the ad service has reported its initialisation (the first launch waits for it).</summary>
-    bool isAdsSDK { get; set; }
-}
-
-/// <summary>Pacing kept by the ad wrapper itself until the app shell takes it over (it is then counted down by the shell).</summary>
-public sealed class AdPacing : IAdPacing
-{
-    public float adsTime { get; set; } = AdsSDK.PacingSeconds;
-    public int adsLevel { get; set; } = 10;
-    public bool isAdsSDK { get; set; }
-}
-
 /// <summary>
 /// The game's one ad wrapper: initialises the ad service, keeps one interstitial, one rewarded ad and the banner
 /// loaded (a failed load is tried again after 2, 4, ... 64 seconds), paces interstitials, raises "ONADSREWARD" (1 when
@@ -395,37 +376,4 @@ public sealed class AdsSDK : MsgBase<AdsSDK>
         catch (Exception e) { Log.Warning("Error:" + e.Message); }
     }
 
-}
-
-/// <summary>Short hints from the services ("The ADS is not ready!", "Purchase failure"): shown as a toast by the overlay.</summary>
-public sealed class ServiceHints : MsgBase<ServiceHints>
-{
-    public const float Seconds = 2f;
-    /// <summary>Every hint shown by this run, oldest first.</summary>
-    public readonly List<string> Shown = new();
-    /// <summary>The hint on screen and how long it stays.</summary>
-    public string? Current;
-    public float Remaining;
-
-    /// <summary>Hands a hint to the game's own tips when they exist (returns true when it took it).</summary>
-    public Func<string, bool>? Router;
-
-    public void Show(string text) => Show(text, Seconds);
-
-    /// <summary>Shows a hint for <paramref name="seconds"/> (a warning the player must not miss stays longer).</summary>
-    public void Show(string text, float seconds)
-    {
-        Shown.Add(text);
-        Log.Info("hint: " + text);
-        if (Router != null && Router(text)) return;
-        Current = text;
-        Remaining = seconds;
-    }
-
-    public void Tick(float unscaledDt)
-    {
-        if (Current == null) return;
-        Remaining -= unscaledDt;
-        if (Remaining <= 0f) Current = null;
-    }
 }

@@ -1,8 +1,5 @@
 namespace Blockyard.Game;
 
-/// <summary>One registered screen: its id, controller, template name and the title its stand-in panel shows.</summary>
-public sealed record ScreenEntry(UIID Id, Func<IUICtrl> MakeCtrl, string ResName, string Title, Func<Engine.GameObject> BuildTemplate);
-
 /// <summary>
 /// Every screen the manager knows, in registration order, with the template it is built from. Screens whose own
 /// work has not landed yet are plain stand-in panels (title and a close button).
@@ -46,51 +43,3 @@ public static class ScreenRegistry
         foreach (var e in Entries) mgr.Registration(e.Id, e.MakeCtrl());
     }
 }
-
-/// <summary>The templates of the screens, the top bar and the mask, under "Prefabs/UI/".</summary>
-public static class ScreenTemplates
-{
-    public const string NavigationName = "Navigation";
-    public const string MaskName = "ui_mask";
-
-    /// <summary>Registers every template; registering again keeps what is there.</summary>
-    public static void Register()
-    {
-        Content.Sprites.ScreenSprites.Register();
-        PlayTemplates.Register();
-        EconomyTemplates.Register();
-        if (Engine.Resources.RegisteredPaths(ScreenResources.UIFolder + MaskName).Any()) return;
-        Engine.Resources.RegisterTemplate(ScreenResources.UIFolder + MaskName, FullMaskTemplate);
-        foreach (var e in ScreenRegistry.Entries) Engine.Resources.RegisterTemplate(ScreenResources.UIFolder + e.ResName, e.BuildTemplate);
-    }
-
-    private static Engine.GameObject FullMaskTemplate()
-    {
-        var go = new Engine.GameObject(MaskName, typeof(Engine.RectTransform));
-        var img = go.AddComponent<Engine.UI.Image>();
-        img.sprite = ScreenResources.LoadSprite("white");
-        img.type = Engine.UI.Image.Type.Sliced;
-        go.AddComponent<FullMask>().maskSp = img;
-        return go;
-    }
-}
-
-// Screens whose own work has not landed yet: each keeps its name and shows the stand-in panel.
-public class OverTimeCtrl : ScreenCtrl<OverTimeView> { }
-public class OverTimeView : PlaceholderView { }
-public class SettingCtrl : ScreenCtrl<SettingView> { }
-public class SettingView : PlaceholderView { }
-public class GMToolCtrl : ScreenCtrl<GMToolView> { }
-public class GMToolView : PlaceholderView { }
-public class WinningStreakCtrl : ScreenCtrl<WinningStreakView> { }
-public class WinningStreakView : PlaceholderView { }
-public class RoleInfoCtrl : ScreenCtrl<RoleInfoView> { }
-public class RoleInfoView : PlaceholderView { }
-public class WinningTipsCtrl : ScreenCtrl<WinningTipsView> { }
-public class WinningTipsView : PlaceholderView { }
-public class UIJoinContestCtrl : ScreenCtrl<UIJoinContestPanel> { }
-public class UIJoinContestPanel : PlaceholderView { }
-public class UIInContestCtrl : ScreenCtrl<UIInContestPanel> { }
-public class UIInContestPanel : PlaceholderView { }
-public class UIContestRewardCtrl : ScreenCtrl<UIContestRewardPanel> { }
-public class UIContestRewardPanel : PlaceholderView { }

@@ -4,42 +4,6 @@ using Blockyard.Engine.UI;
 
 namespace Blockyard.Game;
 
-/// <summary>What the screen manager reports about pages (the analytics service takes this over).</summary>
-public interface IPageReports
-{
-    void PageStart(string page);
-    void PageEnd(string page);
-}
-
-/// <summary>Page reports written to the log until the analytics service is wired.</summary>
-public sealed class LoggedPageReports : IPageReports
-{
-    public void PageStart(string page) => EDebug.Log("page start " + page);
-    public void PageEnd(string page) => EDebug.Log("page end " + page);
-}
-
-/// <summary>The board's pause and tap gates as the screen manager uses them.</summary>
-public interface IBoardGate
-{
-    /// <summary>Pauses the board while non-zero. A held 10 (the level screen just opened) gives way only to the first lift.</summary>
-    void SetSuspend(int value);
-    /// <summary>-1 blocks board taps, 0 allows them again.</summary>
-    void SetisClick(int type);
-}
-
-/// <summary>The gates of the board controller.</summary>
-public sealed class CreaterGate : IBoardGate
-{
-    public void SetSuspend(int value)
-    {
-        var c = Creater.Instance;
-        if (c.isSuspend == 10) return; // cleared by the player's first lift only
-        c.isSuspend = value;
-    }
-
-    public void SetisClick(int type) => Creater.Instance.SetisClick(type);
-}
-
 /// <summary>
 /// Opens and closes every screen by <see cref="UIID"/>: creates a screen's view from its template on first use, stacks
 /// screens by drawing order within their layer, keeps the top bar in step with the open screens, puts the dimming mask

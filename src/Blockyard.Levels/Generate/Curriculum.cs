@@ -2,15 +2,6 @@ using Blockyard.Game;
 
 namespace Blockyard.Levels;
 
-/// <summary>One level of the shipped set: its list entry and the plans of its nodes.</summary>
-public sealed class LevelPlan
-{
-    public LevelData Entry = new();
-    public List<NodePlan> Nodes = new();
-    /// <summary>Nodes made by hand (the guided first node), by file node number.</summary>
-    public Dictionary<int, NodeSpec> HandMade = new();
-}
-
 /// <summary>
 /// The difficulty curve of the 75 shipped levels: node counts rise from one to three, one new obstacle at a time (each
 /// first met in an easy node with a short tip), boosters introduced where they unlock, hard levels marked and harder.

@@ -1,17 +1,6 @@
 using Blockyard.Game;
 namespace Blockyard.Levels;
 
-/// <summary>A finished node with its proof.</summary>
-public sealed class Candidate
-{
-    public NodeSpec NodeSpec = null!;
-    public Board Board = null!;
-    public SolveResult Result = null!;
-    public int ParkedMoves = -1;
-    public double Score;
-    public int Attempt;
-}
-
 /// <summary>
 /// Makes a node: plots of the colours' areas, each cut into its colour's pieces by exact cover, obstacles added, then a
 /// scramble walked backwards from the finished board colour by colour (a colour's pieces only leave their plot after

@@ -1,42 +1,5 @@
 namespace Blockyard.Levels;
 
-public enum PlotRole { Target, Storage, Arch }
-
-/// <summary>A plot while a node is being made: its cells on the grid, its role and what it holds.</summary>
-public sealed class PlotDraft
-{
-    public int GroupId;
-    public PlotRole Role;
-    public int Color = -1;
-    /// <summary>Floor cells: (x, y) → kind (0 plain, 2 triangle, 8 semicircle) and tile turn.</summary>
-    public Dictionary<(int x, int y), (int kind, int turn)> Cells = new();
-    public int Lock;
-    public int LockColor = 999;
-    public string Pattern = "";
-    public Dictionary<(int, int), int> PatternKeys = new();
-    public int W, H;
-    public int X0, Y0;
-    public int Area => Cells.Count;
-}
-
-/// <summary>A piece while a node is being made.</summary>
-public sealed class PieceDraft
-{
-    public int GroupId;
-    public int Color;
-    public int Module;
-    public int Angle;
-    /// <summary>Top-left corner of its cells where it finishes (semicircle pieces: the block's anchor cell).</summary>
-    public int Fx, Fy;
-    public int IsFixed;
-    public int LockColor;
-    public int LinkageId;
-    public int LinkType;
-    public string Pattern = "";
-    /// <summary>Where its target plot stood when the piece was placed (to follow the plot when the plots are packed again).</summary>
-    public int PlotX0, PlotY0;
-}
-
 /// <summary>Shelf packing of plot rectangles into a board no wider than a portrait screen likes.</summary>
 public static class Layout
 {

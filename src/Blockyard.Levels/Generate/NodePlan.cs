@@ -1,19 +1,5 @@
 namespace Blockyard.Levels;
 
-[Flags]
-public enum Mechanic
-{
-    None = 0,
-    Pinned = 1,
-    Padlock = 2,
-    Frame = 4,
-    Halves = 8,
-    Rigid = 16,
-    Rope = 32,
-    Arch = 64,
-    Pattern = 128,
-}
-
 /// <summary>What one node should be: its size, its mechanics and how hard it should play.</summary>
 public sealed class NodePlan
 {

@@ -1,64 +1,6 @@
 using Blockyard.Game;
 namespace Blockyard.Levels;
 
-
-/// <summary>A floor cell of the compiled board.</summary>
-public sealed class Floor
-{
-    public int Index, X, Y, Plot;
-    public FloorKind Kind;
-    /// <summary>Triangle cells: the turn a half cell needs to sit here. Semicircle cells: the tile turn.</summary>
-    public int Turn;
-    public float PatternKey;
-    public string Fancy = "";
-}
-
-/// <summary>A plot: floor cells sharing one group id.</summary>
-public sealed class Plot
-{
-    public int Index, GroupId, Color, Lock;
-    public string Pattern = "";
-    public int[] Floors = Array.Empty<int>();
-    public int Size => Floors.Length;
-    public bool Padlocked => Lock > 0;
-}
-
-/// <summary>One place a piece can stand: the floor cells its cells cover.</summary>
-public sealed class Placement
-{
-    public int Index;
-    /// <summary>Translation of the piece's corner (semicircle pieces: the anchor cell).</summary>
-    public int Ox, Oy;
-    public int[] Floors = Array.Empty<int>();
-    public bool[] Half = Array.Empty<bool>();
-    public int[] Turn = Array.Empty<int>();
-    public int Plot;
-    /// <summary>Centre of the covered cells in board units (x right, y down), as the piece's resting point.</summary>
-    public float Cx, Cy;
-    public IEnumerable<(int x, int y)> CellsXY(Board b) => Floors.Select(f => (b.Floors[f].X, b.Floors[f].Y));
-}
-
-/// <summary>A piece of the compiled board with every place it could ever stand.</summary>
-public sealed class Piece
-{
-    public int Index, GroupId, Color, Module, Angle, IsFixed, LockColor, LinkageId, LinkType, RecordId;
-    public string Pattern = "";
-    public bool Semicircle;
-    public ShapeCell[] Shape = Array.Empty<ShapeCell>();
-    public Placement[] Placements = Array.Empty<Placement>();
-    public Dictionary<(int, int), int> ByOffset = new();
-    public int Start;
-    /// <summary>Pieces of one class are interchangeable: the solver sorts their places.</summary>
-    public int Class;
-    public int Partner = -1;
-    public bool Pinned => IsFixed is >= 1 and <= 4;
-    public bool Framed => IsFixed >= 5;
-    public bool Rigid => Partner >= 0 && LinkType == 1;
-    public bool Rope => Partner >= 0 && LinkType == 2;
-    public string Name => "group_id" + GroupId;
-    public int CellCount => Shape.Length;
-}
-
 /// <summary>
 /// A node compiled for the rules: floor cells, plots and pieces with their possible places. Building never throws:
 /// whatever is wrong with the files is collected in <see cref="Problems"/>.

@@ -1,11 +1,5 @@
 namespace Blockyard.Levels;
 
-/// <summary>A move: a piece (with its rigid partner, if tied by rods) lifted and dropped on one of its places.</summary>
-public readonly record struct Move(int Piece, int Place, bool Finishes)
-{
-    public override string ToString() => $"p{Piece}->{Place}{(Finishes ? "*" : "")}";
-}
-
 /// <summary>
 /// The board's rules over packed states. A state is a short[]: the place index of every piece, then the finished
 /// colours and the unlocked colours (padlocks opened, frames broken) as bit sets.

@@ -2,13 +2,6 @@ using System.Text.Json;
 
 namespace Blockyard.Game;
 
-/// <summary>One recorded move: drop the piece (or rigid pair) holding <see cref="GroupId"/> onto <see cref="Cells"/>,
-/// or park it in the ADD BLOCKS slot.</summary>
-public sealed record ReplayMove(int GroupId, IReadOnlyList<(int x, int y)> Cells, bool IsPark)
-{
-    public override string ToString() => IsPark ? $"park {GroupId}" : $"group {GroupId} -> " + string.Join(" ", Cells.Select(c => $"({c.x},{c.y})"));
-}
-
 /// <summary>A move list for one node: {"level": L, "node": N, "moves": [{"group_id": G, "cells": [[x, y], ...]}, {"park": G}]}.</summary>
 public sealed record ReplayFile(int Level, int Node, IReadOnlyList<ReplayMove> Moves)
 {

@@ -1,11 +1,5 @@
 namespace Blockyard.Game.Content.Audio;
 
-/// <summary>Waveforms of the tone generator.</summary>
-public enum Wave { Sine, Triangle, Saw, Square }
-
-/// <summary>Which output of the state-variable filter a noise layer uses.</summary>
-public enum NoiseBand { Low, Band, High }
-
 /// <summary>
 /// A small deterministic synthesiser for the game's sounds: tones with pitch glides, bells, filtered noise, and the
 /// finishing pass (loudness normalisation, peak ceiling, fades). Every random choice comes from a seeded generator, so

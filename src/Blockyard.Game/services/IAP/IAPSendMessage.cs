@@ -3,13 +3,6 @@ using Blockyard.Game;
 
 namespace IAP;
 
-/// <summary>The store bridge's side of the calls: method names and string arguments, as the platform bridge takes them.</summary>
-public interface IStoreBridge
-{
-    void Call(string method, params string[] args);
-    bool CallBool(string method);
-}
-
 /// <summary>
 /// Calls the store bridge. With the store switched off there is no bridge: every call is skipped (and logged), and
 /// <see cref="IsIAPSupported"/> is false. Here the bridge is the local <see cref="TestStore"/>.

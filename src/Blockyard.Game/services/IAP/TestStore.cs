@@ -5,28 +5,6 @@ using Blockyard.Game;
 
 namespace IAP;
 
-/// <summary>What the player picks in the test store's confirmation dialog.</summary>
-public enum TestStoreChoice { Buy, Cancel, Fail }
-
-/// <summary>A purchase waiting in the confirmation dialog.</summary>
-public sealed class TestStorePurchase
-{
-    public string ProductId = "";
-    public string Title = "";
-    public string Price = "";
-}
-
-/// <summary>One purchase in the test store's history.</summary>
-public sealed class TestStoreRecord
-{
-    public string orderId { get; set; } = "";
-    public string productId { get; set; } = "";
-    public long purchaseTime { get; set; }
-    public bool consumable { get; set; }
-    /// <summary>The game has been handed the purchase (false: it is sent again by "CompleteUnfinishedProductList").</summary>
-    public bool delivered { get; set; }
-}
-
 /// <summary>
 /// A local store standing in for the platform's billing service behind the bridge. It sells the shop table's
 /// real-money products at their table prices (US dollars), asks before every purchase in a dialog that says nothing is

@@ -1,0 +1,26 @@
+namespace Blockyard.Engine;
+
+internal static class CallbackMaskCache
+{
+    private static readonly Dictionary<Type, CallbackMask> cache = new();
+
+    public static CallbackMask For(Type t)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(t, out var m)) return m;
+            m = CallbackMask.None;
+            if (Overrides(t, nameof(Behaviour.Update))) m |= CallbackMask.Update;
+            if (Overrides(t, nameof(Behaviour.FixedUpdate))) m |= CallbackMask.FixedUpdate;
+            if (Overrides(t, nameof(Behaviour.LateUpdate))) m |= CallbackMask.LateUpdate;
+            cache[t] = m;
+            return m;
+        }
+    }
+
+    private static bool Overrides(Type t, string method)
+    {
+        var mi = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        return mi != null && mi.DeclaringType != typeof(Behaviour);
+    }
+}

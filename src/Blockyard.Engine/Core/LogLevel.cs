@@ -1,0 +1,3 @@
+namespace Blockyard.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Blockyard.Engine;
+
+public enum FilterMode { Point, Bilinear, Trilinear }

@@ -1,0 +1,3 @@
+namespace Blockyard.Engine;
+
+public enum ShaderPropertyKind { Float, Color, Vector }

@@ -1,0 +1,6 @@
+using System.Collections;
+
+namespace Blockyard.Engine;
+
+/// <summary>Resumes at the end of the frame, after rendering.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction { }

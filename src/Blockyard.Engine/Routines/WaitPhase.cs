@@ -1,0 +1,5 @@
+using System.Collections;
+
+namespace Blockyard.Engine;
+
+internal enum WaitPhase { Frame, Fixed, EndOfFrame }

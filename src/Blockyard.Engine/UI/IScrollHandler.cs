@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Blockyard.Engine.UI;
+
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData eventData); }

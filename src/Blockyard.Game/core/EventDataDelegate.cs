@@ -1,0 +1,3 @@
+namespace Blockyard.Game;
+
+public delegate void EventDataDelegate(object data);

@@ -1,0 +1,3 @@
+namespace Blockyard.Game;
+
+public delegate void MovieOverDelegate(object player);

@@ -1,0 +1,3 @@
+namespace Blockyard.Game;
+
+public delegate void TriggerDelegate(Blockyard.Engine.GameObject go);

@@ -1,0 +1,3 @@
+namespace Blockyard.Game;
+
+public class GuideJson { public List<GuideJsonData> Array = new(); }

@@ -1,0 +1,3 @@
+namespace Blockyard.Game;
+
+public class ShopJson { public List<ShopJsonData> Array = new(); }

@@ -1,0 +1,7 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+
+namespace Blockyard.Game;
+
+public class AhowAwardCtrl : ScreenCtrl<AhowAwardView> { }

@@ -1,0 +1,12 @@
+using System.Collections;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+
+namespace Blockyard.Game;
+
+/// <summary>Page reports written to the log until the analytics service is wired.</summary>
+public sealed class LoggedPageReports : IPageReports
+{
+    public void PageStart(string page) => EDebug.Log("page start " + page);
+    public void PageEnd(string page) => EDebug.Log("page end " + page);
+}

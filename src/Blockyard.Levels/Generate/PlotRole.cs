@@ -1,0 +1,3 @@
+namespace Blockyard.Levels;
+
+public enum PlotRole { Target, Storage, Arch }

@@ -1,0 +1,15 @@
+using System.Collections;
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+using Blockyard.Game;
+using Blockyard.Hosting;
+using Blockyard.Levels;
+
+namespace Blockyard.Modes;
+
+/// <summary>Scene names the bot and the stand-in shell share.</summary>
+public static class CanvasMainViewNames
+{
+    public const string LevelScene = "Game";
+}
