@@ -1,5 +1,5 @@
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Profile;
 
 // Usage: Blockyard.SaveCrashHelper DATA_DIR
 // Prints "ready G" once the profile is loaded (G = its gold), then "saving G" before and "saved G" after every

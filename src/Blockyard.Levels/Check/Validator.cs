@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Blockyard.Game;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Levels;
 

@@ -1,4 +1,3 @@
-using Blockyard.Game;
 namespace Blockyard.Levels;
 
 /// <summary>A finished node with its proof.</summary>

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Blockyard.Game;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Levels;
 

@@ -1,4 +1,5 @@
-using Blockyard.Game;
+using Blockyard.Game.Data;
+
 namespace Blockyard.Levels;
 
 /// <summary>A floor cell of the compiled board.</summary>

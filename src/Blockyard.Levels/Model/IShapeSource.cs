@@ -1,3 +1,5 @@
+using Blockyard.Game.Data;
+
 namespace Blockyard.Levels;
 
 /// <summary>What the level tools need to know about piece shapes.</summary>

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Blockyard.Game;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Levels;
 

@@ -1,4 +1,5 @@
-using Blockyard.Game;
+using Blockyard.Game.Data;
+
 
 namespace Blockyard.Levels;
 

@@ -1,4 +1,5 @@
-using Blockyard.Game;
+using Blockyard.Game.Data;
+
 namespace Blockyard.Levels;
 
 /// <summary>A piece of the compiled board with every place it could ever stand.</summary>

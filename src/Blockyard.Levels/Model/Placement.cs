@@ -1,4 +1,3 @@
-using Blockyard.Game;
 namespace Blockyard.Levels;
 
 /// <summary>One place a piece can stand: the floor cells its cells cover.</summary>

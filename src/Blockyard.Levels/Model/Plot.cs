@@ -1,4 +1,3 @@
-using Blockyard.Game;
 namespace Blockyard.Levels;
 
 /// <summary>A plot: floor cells sharing one group id.</summary>

@@ -1,3 +1,6 @@
+using Blockyard.Game.Data;
+using Blockyard.Game.Board;
+
 namespace Blockyard.Levels;
 
 /// <summary>
@@ -8,11 +11,11 @@ public sealed class Rules
 {
     public readonly Board B;
     public readonly int N;
-    public const float RopeReach = Blockyard.Game.GroupView.RopeReach;
+    public const float RopeReach = GroupView.RopeReach;
 
     /// <summary>The board's own rope test on the two resting centres (the same call the board's target search makes).</summary>
     public static bool WithinRopeReach(Placement a, Placement b) =>
-        Blockyard.Game.GroupView.WithinRopeReach(new System.Numerics.Vector2(a.Cx, a.Cy), new System.Numerics.Vector2(b.Cx, b.Cy));
+        GroupView.WithinRopeReach(new System.Numerics.Vector2(a.Cx, a.Cy), new System.Numerics.Vector2(b.Cx, b.Cy));
     private readonly int allColors;
     private readonly int[] minFloors, maxFloors;
     private readonly int[][] classes;

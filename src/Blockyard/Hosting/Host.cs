@@ -1,6 +1,7 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Backends.Raylib;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Hosting;
 
@@ -31,7 +32,7 @@ public static class Host
         // The clock first, so every line of the log (its first included) carries the run's time.
         o.ApplyClock(world);
         // Every log line of the run also goes to blockyard.log in the data folder (quiet if that cannot be written).
-        Blockyard.Game.LogFile.Install();
+        LogFile.Install();
         IPlatform platform;
         try
         {
@@ -109,7 +110,7 @@ public static class Host
             signals.Dispose();
             world.Dispose();
             if (!o.Headless) platform.Dispose();
-            Blockyard.Game.LogFile.Uninstall();
+            LogFile.Uninstall();
         }
         return exit;
     }

@@ -1,6 +1,8 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Game.Content.Sprites;
+using Blockyard.Game.Core;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Services;
 
 namespace Blockyard.Hosting;
 

@@ -2,9 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game;
 using Blockyard.Hosting;
 using Blockyard.Levels;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Modes;
 

@@ -3,8 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Hosting;
+using Blockyard.Game.Board.Drivers;
+using Blockyard.Game.Board;
 
 namespace Blockyard.Modes;
 

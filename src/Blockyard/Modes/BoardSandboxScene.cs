@@ -1,6 +1,7 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Hosting;
+using Blockyard.Game.Board.Drivers;
+using Blockyard.Game.Board;
 
 namespace Blockyard.Modes;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game;
 using Blockyard.Hosting;
 using Blockyard.Levels;
 

@@ -1,6 +1,8 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Hosting;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Services;
+using Blockyard.Game.Shell;
 
 namespace Blockyard.Modes;
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Backends.Raylib;
 using Blockyard.Hosting;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Modes;
 

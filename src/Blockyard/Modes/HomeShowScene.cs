@@ -1,6 +1,9 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Hosting;
+using Blockyard.Game.Data;
+using Blockyard.Game.Home;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Modes;
 

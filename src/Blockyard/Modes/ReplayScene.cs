@@ -1,6 +1,6 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Hosting;
+using Blockyard.Game.Board.Drivers;
 
 namespace Blockyard.Modes;
 

@@ -1,6 +1,10 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Hosting;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
+using Blockyard.Game.Shell;
 
 namespace Blockyard.Modes;
 

@@ -1,6 +1,8 @@
 using Blockyard.Engine;
-using Blockyard.Game;
-using IAP;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Services.Store;
+using Blockyard.Game.Services;
 
 namespace Blockyard.Modes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game;
 using Blockyard.Game.Content.Sprites;
 using Blockyard.Hosting;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Modes;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockyard.Game.Board;
 
 namespace Blockyard.Game.Tests.Board;
 

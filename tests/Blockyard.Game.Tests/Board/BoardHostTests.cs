@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Board;
 
 namespace Blockyard.Game.Tests.Board;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Core;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Board;
 

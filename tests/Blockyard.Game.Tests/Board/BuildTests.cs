@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Text;
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Board.Drivers;
+using Blockyard.Game.Board;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Board;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Game.Board;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Content.Effects;
 
 namespace Blockyard.Game.Tests.Board;
 
@@ -190,7 +194,7 @@ public class DetectionTests
         Assert.Equal(Vector3.One, gather.transform.localScale);
         Assert.Equal(1, b.C.accomplishNum);
         Assert.Equal(0, b.NextStage);
-        var sparks = gather.GetComponentsInChildren<Content.Effects.EffectParticles>();
+        var sparks = gather.GetComponentsInChildren<EffectParticles>();
         Assert.Equal(2, sparks.Length);
         Assert.All(sparks, s => Assert.Equal(jsonMsg.Instance.getStringColorByID(2), s.startColor));
         Assert.Equal(new[] { 2 }, b.FrameBlasts.Single());

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Board;
 
 namespace Blockyard.Game.Tests.Board;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Board;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Board;
 

@@ -1,4 +1,7 @@
 using Blockyard.Engine;
+using Blockyard.Game.Board.Drivers;
+using Blockyard.Game.Board;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Board;
 

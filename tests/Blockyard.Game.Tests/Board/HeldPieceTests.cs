@@ -1,5 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Game.Board;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Board;
 

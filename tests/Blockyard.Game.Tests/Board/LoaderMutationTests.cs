@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Text;
 using Blockyard.Engine;
 using Xunit.Abstractions;
+using Blockyard.Game.Board.Drivers;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Tests.Board;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Game.Content;
+using Blockyard.Game.Content.Models;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Tests.Board;
 

@@ -1,5 +1,7 @@
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Board.Drivers;
+using Blockyard.Game.Board;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Tests.Board;
 

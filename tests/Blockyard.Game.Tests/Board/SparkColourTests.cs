@@ -1,6 +1,9 @@
 using Blockyard.Engine;
 using Blockyard.Game.Content;
 using Blockyard.Game.Content.Effects;
+using Blockyard.Game.Board;
+using Blockyard.Game.Content.Models;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Tests.Board;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Game.Board;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Tests.Board;
 

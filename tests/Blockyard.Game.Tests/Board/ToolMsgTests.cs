@@ -1,6 +1,9 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Board;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Board;
 
@@ -115,7 +118,7 @@ public class NetworkCheckTests
         var notices = new List<bool>();
         ToolMsg.Instance.NetworkReachable = () => reachable;
         ToolMsg.Instance.ShowNetworkNotice = notices.Add;
-        var host = new GameObject("host").AddComponent<Blockyard.Game.Tests.Board.RoutineHost>();
+        var host = new GameObject("host").AddComponent<Tests.Board.RoutineHost>();
         host.StartCoroutine(ToolMsg.Instance.isNetwork());
         reachable = false;
         for (int i = 0; i < 29 * 10; i++) w.Step(0.1);

@@ -1,5 +1,5 @@
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;
 

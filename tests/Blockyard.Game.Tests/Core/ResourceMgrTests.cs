@@ -1,5 +1,10 @@
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Board;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Content.Effects;
+using Blockyard.Game.Content.Models;
 
 namespace Blockyard.Game.Tests.Core;
 
@@ -106,7 +111,7 @@ public sealed class ResourceMgrTests : IDisposable
     [Fact]
     public void Loads_by_id_read_the_colour_and_shape_tables_and_cache_nothing()
     {
-        Content.BoardModels.EnsureRegistered();
+        BoardModels.EnsureRegistered();
         var red = R.LoadRes(PathType.Material, 0);
         Assert.IsType<Material>(red);
         Assert.Same(Resources.Load<Material>("Materials/" + jsonMsg.Instance.getColorByID(0)), red);
@@ -135,8 +140,8 @@ public sealed class ResourceMgrTests : IDisposable
     [Fact]
     public void The_pool_preloader_pools_tiles_one_a_frame_and_sparkles_once_and_a_second_run_adds_nothing()
     {
-        Content.BoardModels.EnsureRegistered();
-        Content.Effects.EffectResources.EnsureRegistered();
+        BoardModels.EnsureRegistered();
+        EffectResources.EnsureRegistered();
         var pool = Creater.Instance.bottomDic;
         var r = world.Routines.Start(null, R.LoadBlockDic());
         Assert.Single(pool["fangkuai_1"]);
@@ -187,7 +192,7 @@ public sealed class ResourceMgrTests : IDisposable
     [Fact]
     public void The_level_preloader_caches_the_next_levels_templates_and_drops_the_odd_floor_pools()
     {
-        Content.BoardModels.EnsureRegistered();
+        BoardModels.EnsureRegistered();
         files["level_917"] = Board917;
         files["level_917_Data"] = Pieces917;
         RoleData.Instance.NowLevelID = 917;
@@ -216,7 +221,7 @@ public sealed class ResourceMgrTests : IDisposable
     [Fact]
     public void A_failed_preload_is_remembered_as_an_empty_entry()
     {
-        Content.BoardModels.EnsureRegistered();
+        BoardModels.EnsureRegistered();
         files["level_917"] = Board917;
         files["level_917_Data"] = Pieces917.Replace("pattern_2x1", "rmtest_no_such_pattern", StringComparison.Ordinal);
         RoleData.Instance.NowLevelID = 917;
@@ -231,7 +236,7 @@ public sealed class ResourceMgrTests : IDisposable
     [Fact]
     public void A_node_whose_first_cell_has_no_record_caches_nothing_and_keeps_the_pools()
     {
-        Content.BoardModels.EnsureRegistered();
+        BoardModels.EnsureRegistered();
         files["level_917"] = Board917;
         // The record of plot 1 (the first cell's group) is missing.
         files["level_917_Data"] = Pieces917.Replace("\"group_id\": 1,", "\"group_id\": 77,", StringComparison.Ordinal);

@@ -1,5 +1,7 @@
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Data;
 

@@ -1,5 +1,5 @@
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Tests.Data;
 

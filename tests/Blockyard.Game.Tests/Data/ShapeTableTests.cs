@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Tests.Data;
 

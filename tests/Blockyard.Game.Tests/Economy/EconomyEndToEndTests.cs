@@ -5,7 +5,12 @@ using Blockyard.Game.Tests.Play;
 using Blockyard.Game.Tests.Profile;
 using Blockyard.Game.Tests.Screens;
 using Blockyard.Game.Tests.Services;
-using IAP;
+using Blockyard.Game.Data;
+using Blockyard.Game.Economy;
+using Blockyard.Game.Play;
+using Blockyard.Game.Screens;
+using Blockyard.Game.Services.Store;
+using Blockyard.Game.Services;
 
 namespace Blockyard.Game.Tests.Economy;
 

@@ -1,7 +1,11 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Game.Tests.Play;
 using Blockyard.Game.Tests.Screens;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Economy;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Economy;
 

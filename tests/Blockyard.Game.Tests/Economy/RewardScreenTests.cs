@@ -1,7 +1,10 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Game.Tests.Play;
+using Blockyard.Game.Data;
+using Blockyard.Game.Economy;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Economy;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Game.Tests.Screens;
+using Blockyard.Game.Contest;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Home;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Home;
 

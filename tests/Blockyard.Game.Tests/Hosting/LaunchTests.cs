@@ -1,8 +1,14 @@
 using System.Globalization;
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Game.Tests.Data;
 using Blockyard.Game.Tests.Profile;
+using Blockyard.Game.Board;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
+using Blockyard.Game.Services;
+using Blockyard.Game.Shell;
 
 namespace Blockyard.Game.Tests.Hosting;
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Core;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Hosting;
 

@@ -1,7 +1,7 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Hosting;
 using Blockyard.Modes;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Hosting;
 

@@ -1,7 +1,8 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Hosting;
 using Blockyard.Modes;
+using Blockyard.Game.Data;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Hosting;
 

@@ -1,7 +1,10 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Hosting;
 using Blockyard.Modes;
+using Blockyard.Game.Board;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Play;
 

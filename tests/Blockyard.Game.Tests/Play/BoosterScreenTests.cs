@@ -1,7 +1,11 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game;
+using Blockyard.Game.Board;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Play;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Play;
 
@@ -297,16 +301,16 @@ public class LevelScreenTapTests
         p.Role.LevelID = 3; p.Role.NowLevelID = 3;
         int gold = p.Role.Gold;
         var win = p.Open<GameOverView>(UIID.GameOver);
-        p.H.Tap(Blockyard.Game.Tests.Screens.ScreenHarness.ScreenPointOf(win.guide_btn!));
+        p.H.Tap(Tests.Screens.ScreenHarness.ScreenPointOf(win.guide_btn!));
         Assert.Equal(gold + 5, p.Role.Gold);
         p.H.Seconds(2);
 
         var buy = p.Open<BuyItemView>(UIID.Buy_Item, 1104);
-        p.H.Tap(Blockyard.Game.Tests.Screens.ScreenHarness.ScreenPointOf(buy.close_btn!));
+        p.H.Tap(Tests.Screens.ScreenHarness.ScreenPointOf(buy.close_btn!));
         Assert.False(p.Mgr.isUIOpen(UIID.Buy_Item));
 
         var tisp = p.Open<OvertimeTisp>(UIID.OvertimeTisp);
-        p.H.Tap(Blockyard.Game.Tests.Screens.ScreenHarness.ScreenPointOf(tisp.close_btn!));
+        p.H.Tap(Tests.Screens.ScreenHarness.ScreenPointOf(tisp.close_btn!));
         Assert.Equal(2, tisp.UiType);
     }
 }

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Contest;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Play;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Play;
 

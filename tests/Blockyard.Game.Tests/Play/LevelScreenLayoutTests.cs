@@ -1,5 +1,8 @@
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Play;
+using Blockyard.Game.Services;
 
 namespace Blockyard.Game.Tests.Play;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
-using IAP;
+using Blockyard.Game.Data;
+using Blockyard.Game.Play;
+using Blockyard.Game.Screens;
+using Blockyard.Game.Services.Store;
+using Blockyard.Game.Services;
 
 namespace Blockyard.Game.Tests.Play;
 

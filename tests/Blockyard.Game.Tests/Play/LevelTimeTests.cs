@@ -1,3 +1,5 @@
+using Blockyard.Game.Play;
+
 namespace Blockyard.Game.Tests.Play;
 
 /// <summary>The countdown a node starts with in single-node play.</summary>

@@ -1,6 +1,9 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Game.Tests.Screens;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Play;
 

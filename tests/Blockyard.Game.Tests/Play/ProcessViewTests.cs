@@ -1,6 +1,7 @@
 using System.Collections;
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Core;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Play;
 

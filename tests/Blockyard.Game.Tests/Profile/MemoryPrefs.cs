@@ -1,4 +1,5 @@
-using Blockyard.Game;
+using Blockyard.Game.Profile;
+
 
 namespace Blockyard.Game.Tests;
 

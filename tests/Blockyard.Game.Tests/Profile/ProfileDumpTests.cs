@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Blockyard.Game;
 using Blockyard.Hosting;
 using Blockyard.Modes;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Profile;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
-using Blockyard.Game;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Profile;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Blockyard.Game;
 using Xunit.Abstractions;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Profile;
 

@@ -1,5 +1,5 @@
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Profile;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Text;
 using Blockyard.Engine;
-using Blockyard.Game;
 using Xunit.Abstractions;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Profile;
 

@@ -1,4 +1,6 @@
-using Blockyard.Game;
+using Blockyard.Game.Data;
+using Blockyard.Game.Profile;
+
 
 namespace Blockyard.Game.Tests.Profile;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Blockyard.Game;
 using Xunit.Abstractions;
+using Blockyard.Game.Core;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Profile;
 

@@ -1,6 +1,6 @@
 using Blockyard.Engine;
-using Blockyard.Game;
 using Blockyard.Game.Content.Audio;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Profile;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Navigation;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Screens;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game;
+using Blockyard.Game.Data;
+using Blockyard.Game.Navigation;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Screens;
 

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game;
+using Blockyard.Game.Board;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Economy;
+using Blockyard.Game.Home;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
+using Blockyard.Game.Shell;
 
 namespace Blockyard.Game.Tests.Screens;
 

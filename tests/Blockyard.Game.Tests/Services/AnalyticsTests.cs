@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Blockyard.Engine;
 using Blockyard.Game.Tests.Profile;
+using Blockyard.Game.Data;
+using Blockyard.Game.Screens;
+using Blockyard.Game.Services;
 
 namespace Blockyard.Game.Tests.Services;
 

@@ -1,7 +1,11 @@
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Tests.Profile;
-using IAP;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+using Blockyard.Game.Services.Store;
+using Blockyard.Game.Services;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Services;
 

@@ -4,7 +4,11 @@ using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Content.Sprites;
 using Blockyard.Game.Tests.Profile;
-using IAP;
+using Blockyard.Game.Core;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Services.Store;
+using Blockyard.Game.Services;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Services;
 

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Blockyard.Engine;
 using Blockyard.Game.Tests.Profile;
-using IAP;
+using Blockyard.Game.Data;
+using Blockyard.Game.Services.Store;
+using Blockyard.Game.Services;
 
 namespace Blockyard.Game.Tests.Services;
 

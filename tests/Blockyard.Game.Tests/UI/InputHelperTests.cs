@@ -1,7 +1,8 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game;
+using Blockyard.Game.Core;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.UI;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game;
 using Blockyard.Game.Content.Sprites;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.UI;
 

@@ -1,6 +1,7 @@
 using ToolBoard = Blockyard.Levels.Board;
 using Blockyard.Levels;
 using Xunit.Abstractions;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Levels.Tests.Levels;
 
@@ -164,7 +165,7 @@ public class BoardAgreementTests
     {
         var jsonDir = LevelFiles.DefaultJsonDir();
         var contentDir = Path.GetDirectoryName(jsonDir)!;
-        var list = LevelFiles.ReadRecord<Blockyard.Game.LevelListJson>(jsonDir, "LevelList", new List<string>())!;
+        var list = LevelFiles.ReadRecord<LevelListJson>(jsonDir, "LevelList", new List<string>())!;
         var boards = new List<ToolBoard>();
         foreach (var e in list.Array.TakeWhile(e => e.ID != 0).Where(e => e.ID > 1))
             foreach (int node in LevelFiles.NodesOf(e))

@@ -1,4 +1,3 @@
-using Blockyard.Game;
 using Blockyard.Levels;
 
 namespace Blockyard.Levels.Tests.Levels;

@@ -1,7 +1,9 @@
 using ToolBoard = Blockyard.Levels.Board;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game;
+using Blockyard.Game.Board.Drivers;
+using Blockyard.Game.Board;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Levels.Tests.Levels;
 

@@ -1,5 +1,5 @@
-using Blockyard.Game;
 using Blockyard.Levels;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Levels.Tests.Levels;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Blockyard.Levels;
+using Blockyard.Game.Data;
+using Blockyard.Game.Board.Drivers;
 
 namespace Blockyard.Levels.Tests.Levels;
 
@@ -129,7 +131,7 @@ public class ShippedLevelsTests
             {
                 var path = Path.Combine(tmp.FullName, n.Board + ".replay.json");
                 File.WriteAllText(path, ReplayWriter.ToJson(n.Compiled!, n.Solve!.Moves));
-                var r = Blockyard.Game.ReplayRunner.Run(path, new Blockyard.Game.ReplayOptions { ContentDir = Path.GetDirectoryName(LevelFiles.DefaultJsonDir()) });
+                var r = ReplayRunner.Run(path, new ReplayOptions { ContentDir = Path.GetDirectoryName(LevelFiles.DefaultJsonDir()) });
                 if (!r.Won) failures.Add($"{n.Board}: {string.Join("; ", r.Lines.Where(l => !l.EndsWith(" ok")))}{(r.Refused != null ? " refused: " + r.Refused : "")}");
             });
         }

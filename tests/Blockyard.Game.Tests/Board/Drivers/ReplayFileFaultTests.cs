@@ -1,3 +1,5 @@
+using Blockyard.Game.Board.Drivers;
+
 namespace Blockyard.Game.Tests.Board.Drivers;
 
 /// <summary>Move lists a hostile or broken file system hands over: each is refused with a reason, never thrown.</summary>

@@ -1,3 +1,5 @@
+using Blockyard.Game.Board.Drivers;
+
 
 namespace Blockyard.Game.Tests.Board.Drivers;
 

@@ -1,4 +1,6 @@
 using Blockyard.Engine;
+using Blockyard.Game.Board.Drivers;
+using Blockyard.Game.Board;
 
 namespace Blockyard.Game.Tests.Board.Drivers;
 

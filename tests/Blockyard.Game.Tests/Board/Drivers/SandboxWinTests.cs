@@ -1,6 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Hosting;
 using Blockyard.Modes;
+using Blockyard.Game.Board.Drivers;
 
 namespace Blockyard.Game.Tests.Board.Drivers;
 

@@ -1,0 +1,7 @@
+using System.Numerics;
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Board;
+
+/// <summary>How a board animation eases.</summary>
+public enum BoardEase { Linear, OutCubic, OutQuad, InOutQuad }

@@ -1,0 +1,57 @@
+using System.Collections;
+using System.Numerics;
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Board.Drivers;
+
+/// <summary>
+/// Plays a recorded move list on the real board through simulated pointer input: each move presses the piece
+/// (or rigid pair) holding a group id, drags it until the board offers exactly the listed floor cells, lets go,
+/// and waits for the landing and any completion show before the next move.
+/// In process: <c>ReplayRunner.Run(path, options)</c>; from the command line: <c>--replay FILE</c>.
+/// </summary>
+public static class ReplayRunner
+{
+    /// <summary>Runs a move list headless in a fresh world and returns what happened.</summary>
+    public static ReplayResult Run(string path, ReplayOptions options)
+    {
+        var file = ReplayFile.Load(path, out var error);
+        if (file == null) return Refuse(error!, options);
+        return Run(file, options);
+    }
+
+    public static ReplayResult Run(ReplayFile file, ReplayOptions options)
+    {
+        if (options.ContentDir != null && !Directory.Exists(options.ContentDir))
+            return Refuse($"content folder '{options.ContentDir}' does not exist", options);
+        var folders = Resources.ContentFolders.ToArray();
+        try
+        {
+            var world = World.CreateCurrent(options.Seed);
+            if (options.ContentDir != null) Resources.AddContentFolder(options.ContentDir);
+            var driver = new ReplayDriver(file, options.Output);
+            driver.Attach(world);
+            options.OnBoardBuilt?.Invoke();
+            int frames = 0;
+            while (!driver.Finished && frames < options.MaxFrames)
+            {
+                world.Step(options.FrameSeconds);
+                frames++;
+            }
+            if (!driver.Finished) driver.Abort("the replay ran out of frames");
+            driver.Detach();
+            return new ReplayResult(driver.Won, driver.Lines, null, frames);
+        }
+        finally
+        {
+            // The next caller in this process sees the folders it had before (the extra one was for this replay).
+            if (options.ContentDir != null) Resources.SetContentFolders(folders);
+        }
+    }
+
+    private static ReplayResult Refuse(string reason, ReplayOptions o)
+    {
+        o.Output?.WriteLine("replay refused: " + reason);
+        return new ReplayResult(false, Array.Empty<string>(), reason, 0);
+    }
+}

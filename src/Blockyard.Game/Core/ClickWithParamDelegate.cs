@@ -1,0 +1,3 @@
+namespace Blockyard.Game.Core;
+
+public delegate void ClickWithParamDelegate<T>(Blockyard.Engine.GameObject go, T param);

@@ -1,0 +1,41 @@
+using System.Text;
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Core;
+
+/// <summary>
+/// The log file in the data folder: every engine log line (and so every <see cref="EDebug"/> line while it is on),
+/// time-stamped. When the file passes its size cap it is moved to "blockyard.log.1" (replacing the older one) and a
+/// fresh file starts, so the logs never take more than twice the cap. Installed by the host at start for the run's
+/// world (its lines only); never throws: if the file cannot be written the sink goes quiet.
+/// </summary>
+public static class LogFile
+{
+    public const string FileName = "blockyard.log";
+    public const long DefaultMaxBytes = 1 << 20;
+
+    private static LogFileWriter? Writer => World.Current.FindService<LogFileWriter>();
+
+    /// <summary>Full path of the current world's log file, or null when not installed.</summary>
+    public static string? Path => Writer?.Path;
+
+    /// <summary>Starts writing the current world's log to <paramref name="folder"/>/blockyard.log (the data folder by default).</summary>
+    public static bool Install(string? folder = null, long maxSizeBytes = DefaultMaxBytes)
+    {
+        var world = World.Current;
+        var writer = world.Service(() => new LogFileWriter());
+        if (!writer.Open(folder ?? AppPaths.DataDir, maxSizeBytes)) return false;
+        if (!writer.Hooked) { Log.AddSink(writer.Sink); writer.Hooked = true; }
+        Log.Info($"{GameInfo.Title} {AppPaths.Version} log started");
+        return true;
+    }
+
+    /// <summary>Stops writing and closes the file.</summary>
+    public static void Uninstall()
+    {
+        var world = World.Current;
+        if (world.FindService<LogFileWriter>() is not { } writer) return;
+        world.SetService<LogFileWriter>(null);
+        writer.Dispose();
+    }
+}

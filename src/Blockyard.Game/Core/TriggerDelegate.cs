@@ -1,0 +1,3 @@
+namespace Blockyard.Game.Core;
+
+public delegate void TriggerDelegate(Blockyard.Engine.GameObject go);

@@ -1,0 +1,3 @@
+namespace Blockyard.Game.Data;
+
+public class GlobalParam { public List<GlobalParamData> Array = new(); }

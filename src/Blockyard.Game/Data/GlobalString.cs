@@ -1,0 +1,3 @@
+namespace Blockyard.Game.Data;
+
+public class GlobalString { public List<GlobalStringData> Array = new(); }

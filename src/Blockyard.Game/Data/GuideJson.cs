@@ -1,0 +1,3 @@
+namespace Blockyard.Game.Data;
+
+public class GuideJson { public List<GuideJsonData> Array = new(); }

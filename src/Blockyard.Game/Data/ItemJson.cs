@@ -1,0 +1,3 @@
+namespace Blockyard.Game.Data;
+
+public class ItemJson { public List<ItemData> Array = new(); }

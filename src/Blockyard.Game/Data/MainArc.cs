@@ -1,0 +1,3 @@
+namespace Blockyard.Game.Data;
+
+public class MainArc { public List<MainArcData> Array = new(); }

@@ -1,0 +1,3 @@
+namespace Blockyard.Game.Data;
+
+public class ShopJson { public List<ShopJsonData> Array = new(); }

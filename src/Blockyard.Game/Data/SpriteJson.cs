@@ -1,0 +1,3 @@
+namespace Blockyard.Game.Data;
+
+public class SpriteJson { public List<SpriteData> Array = new(); }

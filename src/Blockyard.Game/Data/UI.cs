@@ -1,0 +1,3 @@
+namespace Blockyard.Game.Data;
+
+public class UI { public List<UIConfig> Array = new(); }

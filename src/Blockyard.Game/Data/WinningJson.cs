@@ -1,0 +1,3 @@
+namespace Blockyard.Game.Data;
+
+public class WinningJson { public List<WinningJsonData> Array = new(); }

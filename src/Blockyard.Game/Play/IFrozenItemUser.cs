@@ -1,0 +1,13 @@
+using System.Globalization;
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+
+namespace Blockyard.Game.Play;
+
+/// <summary>The in-level screen as a booster button needs it: TIME FREEZE runs there.</summary>
+public interface IFrozenItemUser
+{
+    /// <summary>Starts the freeze; false when refused (already frozen).</summary>
+    bool UseFrozenItem();
+}

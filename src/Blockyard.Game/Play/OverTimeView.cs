@@ -1,0 +1,5 @@
+using Blockyard.Game.Screens;
+
+namespace Blockyard.Game.Play;
+
+public class OverTimeView : PlaceholderView { }

@@ -1,0 +1,9 @@
+using System.Globalization;
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Screens;
+
+namespace Blockyard.Game.Play;
+
+public class OvertimeTispCtrl : ScreenCtrl<OvertimeTisp> { }

@@ -1,0 +1,384 @@
+using System.Globalization;
+using Blockyard.Engine;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+
+namespace Blockyard.Game.Profile;
+
+/// <summary>
+/// The live player profile: gold, energy with its countdown and infinite-energy periods, items, the no-ads flag, the
+/// level position, construction progress, the streak period and bookkeeping other screens keep here. Currency, energy
+/// and item changes raise their events and save at once.
+/// </summary>
+public class RoleData : MsgBase<RoleData>
+{
+    public int RoleID = 10001;
+    public int Gold { get; set; }
+    public int power;
+    /// <summary>Energy points; setting clamps to 0..<see cref="PowerMax"/> without event or save.</summary>
+    public int Power { get => power; set => power = Math.Clamp(value, 0, Math.Max(0, PowerMax)); }
+    public string version = "";
+    public int PowerMax { get; set; }
+    public int timer;
+    /// <summary>Seconds left until the next energy point.</summary>
+    public int Timer
+    {
+        get => timer;
+        set
+        {
+            if (value == 0) EDebug.Log("0==体力计时器:" + timer);
+            timer = value;
+        }
+    }
+    public int TimerMax = 300;
+    public bool isInfinite { get; set; }
+    public int InfiniteTime { get; set; }
+    public bool ADS { get; set; }
+    public int LevelID = 1;
+    public int NodeID = 1;
+    public int NowLevelID = 1;
+    public int StoneNum { get; set; }
+    public int StoneMax = 5;
+    public List<int> StoneListNum = new();
+    public List<int> StoneFinishs = new();
+    public List<int> Once_Enter = new();
+    public List<int> Once_Start = new();
+    public List<int> Once_Complete = new();
+    public List<int> Once_Failed = new();
+    public List<int> Once_Revive = new();
+    public int Race_OnceEnter;
+    public int Race_OnceClose;
+    public int Win_OnceEnter;
+    public int Win_OnceClose;
+    public int BuyPowerLevel;
+    public bool AttrFirstTap = true;
+    public int stoneid;
+    /// <summary>Next stone to place: building id × 100 + stone number (from 1).</summary>
+    public int NowStoneID { get => stoneid; set => stoneid = value; }
+    public int NowStoneNeedNum;
+    public int residueStoneNum;
+    public Dictionary<int, Item> ItemDic = new();
+    public LevelData? RandomLevel;
+    public List<int> RandomLevelList = new();
+    public int IconID = 10000;
+    public string RoleName = "";
+    public bool isBuyPower;
+    public int WinningStreakNum;
+    public int NowWinningStreakNum;
+    public bool isWinningDrop;
+    public int MAXJsonWinningNum;
+    public int MAXWinningNum;
+    public bool isGetWinningReward;
+    public bool isWinningUp;
+    public bool isWinningJump;
+    /// <summary>2 = no period was started because it was before 05:00; 1 = rewards are being calculated.</summary>
+    public int WinningRewardType;
+    public long WinningEndTime;
+    public List<int> GuideIDList = new();
+    public int RaceCompletedId;
+
+    public const int GoldItemId = 1001;
+    public const int PowerItemId = 1002;
+
+    private static IProfileTables Tables => ProfileEnvironment.Tables;
+    private static int Param(int id) => Tables.GetGlobalParamByID(id);
+    private static void Save() => SettingMsg.Instance.SaveJson("");
+
+    /// <summary>
+    /// Announces a change of the profile. A listener that throws is logged and the rest of the operation (the save
+    /// above all) still happens: a broken screen must never cost the player a gain.
+    /// </summary>
+    private void Raise(string eventName, params object?[] values)
+    {
+        try { this.TriggerEvent(eventName, values); }
+        catch (Exception e) { Log.Exception(e, $"a listener of {eventName} failed"); }
+    }
+
+    /// <summary>A fresh profile with its starting values.</summary>
+    public void init()
+    {
+        PowerMax = Param(GlobalParamId.PowerMax);
+        StoneMax = Param(GlobalParamId.StoneMax);
+        TimerMax = Param(GlobalParamId.TimerMax);
+        Timer = TimerMax;
+        power = Math.Clamp(Param(GlobalParamId.StartPower), 0, Math.Max(0, PowerMax));
+        var first = Tables.GetMainArcData(1);
+        if (first != null && first.needNum.Length > 0 && first.arcSort.Length > 0)
+        {
+            NowStoneNeedNum = first.needNum[0];
+            stoneid = first.arcSort[0] + first.ID * 100;
+        }
+        RoleName = "User 8000" + NameNumber();
+        version = ProfileEnvironment.AppVersion();
+        MAXJsonWinningNum = Tables.MaxWinningNum();
+        GetWinningEndTime(false);
+    }
+
+    private static int NameNumber()
+    {
+        // The name only needs to look unique, so it is the one thing that does not come from the world's seed.
+        return Random.Shared.Next(10000, 100000);
+    }
+
+    /// <summary>Applies a loaded record. Throws (before changing anything) when the record holds two stacks of one item.</summary>
+    public void SetRoleDataBy(RoleDataC c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        c.Normalize();
+        var ids = new HashSet<int>();
+        foreach (var s in c.items)
+            if (!ids.Add(s.ItemID)) throw new InvalidDataException($"the save holds two stacks of item {s.ItemID}");
+
+        StoneMax = Param(GlobalParamId.StoneMax);
+        TimerMax = Param(GlobalParamId.TimerMax);
+        PowerMax = Param(GlobalParamId.PowerMax);
+        c.Mend(PowerMax, TimerMax);
+        foreach (var note in c.Mended) Log.Warning("profile mended: " + note);
+        SettingMsg.Instance.roleDataC = c;
+        ProfileFields.CopyToProfile(c, this);
+        SetTimer();
+        MAXJsonWinningNum = Tables.MaxWinningNum();
+        var current = ProfileEnvironment.AppVersion();
+        if (version != current)
+        {
+            EDebug.Log("version:" + version + "Application.version:" + current);
+            version = current;
+            RandomLevel = null;
+        }
+    }
+
+    /// <summary>Parses an <see cref="RoleDataC.ExitTime"/> text back into local time; false when it is not a time.</summary>
+    public static bool TryParseExitTime(string? text, out DateTime time)
+    {
+        time = default;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (DateTime.TryParseExact(text, RoleDataC.ExitTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out time)) return true;
+        // Older or hand-edited files: any general date-time text.
+        return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out time)
+            || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out time);
+    }
+
+    /// <summary>The text stored in <see cref="RoleDataC.ExitTime"/> for a local time.</summary>
+    public static string FormatExitTime(DateTime localTime) => localTime.ToString(RoleDataC.ExitTimeFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Credits the time spent away since the last background or quit: infinite energy runs down, the energy countdown
+    /// runs on and every point it would have produced is credited, and the streak period is moved on.
+    /// <para>After an absence long enough to credit points the countdown is what the per-second tick would show: the
+    /// first point came when the old countdown ran out, then one every <see cref="TimerMax"/> seconds, so the new value is
+    /// TimerMax − ((elapsed − Timer) mod TimerMax), always in 1..TimerMax (a whole period left right after a point).</para>
+    /// A clock that went backwards counts as no time away.
+    /// </summary>
+    public void SetTimer()
+    {
+        var exitText = SettingMsg.Instance.roleDataC.ExitTime;
+        if (string.IsNullOrEmpty(exitText)) return;
+        if (!TryParseExitTime(exitText, out var exit))
+        {
+            Log.Warning($"the saved exit time '{exitText}' is not a date; no time away is credited");
+            return;
+        }
+        long elapsed = (long)Math.Floor((ProfileEnvironment.Now() - exit).TotalSeconds);
+        if (elapsed < 0) elapsed = 0;
+        int away = (int)Math.Min(elapsed, int.MaxValue / 2);
+
+        InfiniteTime -= away;
+        if (InfiniteTime <= 0)
+        {
+            InfiniteTime = 0;
+            SetIsInfinite(false);
+        }
+
+        if (Timer > away) Timer -= away;
+        else if (TimerMax > 0)
+        {
+            long points = ((long)TimerMax - Timer + away) / TimerMax;
+            long past = ((long)away - Timer) % TimerMax;
+            SetPower((int)Math.Min(points, int.MaxValue / 2));
+            Timer = (int)(TimerMax - past);
+        }
+
+        if (WinningEndTime == 0) GetWinningEndTime(false);
+        else
+        {
+            long over = ProfileEnvironment.CurrentTimeStamp() - WinningEndTime;
+            if (over > 0)
+            {
+                int days = (int)MathF.Ceiling(over / 86400f);
+                if (days >= 2) GetWinningEndTime(days % 2 == 0);
+                else if (ProfileEnvironment.Now().Hour <= 4) WinningEndTime = 0;
+                else GetWinningEndTime(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The profile's share of the app shell's one-second game clock: infinite energy runs down while it is active, the
+    /// energy countdown runs (full or not), and when it falls below 1 a point is added (discarded at full, still saved)
+    /// and the countdown starts again from <see cref="TimerMax"/>. <see cref="SetTimer"/> credits an absence exactly as
+    /// this tick would have.
+    /// </summary>
+    public void OnSecondTick()
+    {
+        if (isInfinite) SetInfiniteTime(-1);
+        Timer -= 1;
+        if (Timer < 1)
+        {
+            SetPower(1);
+            Timer = TimerMax;
+        }
+    }
+
+    /// <summary>Adds (or removes) energy within 0..PowerMax and saves; raises "ONPOWERCHANGE" unless energy was already full and this adds.</summary>
+    public void SetPower(int value)
+    {
+        int before = power;
+        power = Math.Clamp(power + value, 0, Math.Max(0, PowerMax));
+        Save();
+        if (value < 0 || before < PowerMax) Raise(EventTypeName.ONPOWERCHANGE, value);
+    }
+
+    /// <summary>Adds gold (callers check balances before spending), raises "ONGOLDCHANGE" and saves.</summary>
+    public void SetGold(int value)
+    {
+        Gold += value;
+        Raise(EventTypeName.ONGOLDCHANGE, value);
+        Save();
+    }
+
+    /// <summary>Grants an item: gold and energy go to their own rules, no-ads and infinite energy take effect, the rest is stock.</summary>
+    public void AddItem(int id, int num)
+    {
+        if (id == PowerItemId) { SetPower(num); return; }
+        if (id == GoldItemId) { SetGold(num); return; }
+        var data = Tables.GetItemDataByID(id);
+        if (data == null) return; // unknown item: the lookup has logged it; the grant is ignored
+        switch (data.effect)
+        {
+            case 1:
+                ADS = true;
+                break;
+            case 5:
+                InfiniteTime += num * data.time;
+                EDebug.Log("无限体力时长:" + InfiniteTime);
+                SetIsInfinite(true);
+                break;
+            default:
+                if (ItemDic.TryGetValue(id, out var stack)) stack.ItemNum += num;
+                else ItemDic[id] = new Item(id, num);
+                break;
+        }
+        Save();
+        if (ItemDic.TryGetValue(id, out var held)) Raise(EventTypeName.ONITEMCHANGE, id, held.ItemNum);
+    }
+
+    /// <summary>The stack of an item, or a fresh empty one (not added to the stock).</summary>
+    public Item GetItem(int id) => ItemDic.TryGetValue(id, out var item) ? item : new Item(id, 0);
+
+    /// <summary>Spends items; false (nothing changes) when there are too few.</summary>
+    public bool UseItem(int id, int num)
+    {
+        if (!ItemDic.TryGetValue(id, out var item)) return false;
+        if (item.ItemNum < num)
+        {
+            EDebug.Log("道具不足");
+            return false;
+        }
+        item.ItemNum -= num;
+        Save();
+        Raise(EventTypeName.ONITEMCHANGE, id, item.ItemNum);
+        return true;
+    }
+
+    public void SetIsInfinite(bool isop)
+    {
+        isInfinite = isop;
+        Raise(EventTypeName.ONISINFINITE, isop);
+    }
+
+    public void SetInfiniteTime(int time)
+    {
+        InfiniteTime += time;
+        if (InfiniteTime <= 0)
+        {
+            InfiniteTime = 0;
+            SetIsInfinite(false);
+        }
+    }
+
+    public void SetADS(bool isopen)
+    {
+        ADS = isopen;
+        Raise(EventTypeName.ONADSTIME, isopen);
+    }
+
+    public bool isPowerMax() => power == PowerMax;
+
+    public void SetStoneNum(int num) => StoneNum += num;
+
+    /// <summary>The current building.</summary>
+    public int GetNowStone() => stoneid / 100;
+
+    /// <summary>The stone number within the current building.</summary>
+    public int GetNodeID() => stoneid % 100;
+
+    /// <summary>One stone of the current building is done; the last one finishes the building and moves to the next.</summary>
+    public void StoneFinish()
+    {
+        StoneListNum.Add(stoneid);
+        int building = stoneid / 100;
+        var data = Tables.GetMainArcData(building);
+        if (data != null && StoneListNum.Count == data.needNum.Length)
+        {
+            StoneListNum.Clear();
+            StoneFinishs.Add(building);
+            stoneid = building * 100 + 101;
+        }
+        else stoneid += 1;
+        Tables.SetLowerID(stoneid);
+    }
+
+    /// <summary>Whether a building is finished (0 = the current one). Ids past the last building count as finished.</summary>
+    public bool isStoneFinish(int id)
+    {
+        if (id == 0) id = GetNowStone();
+        if (id > StoneMax) return true;
+        return StoneFinishs.Contains(id);
+    }
+
+    /// <summary>
+    /// Starts a streak period. From 05:00 on (or when <paramref name="isnow"/>) it ends at today 05:00 plus the period
+    /// length minus one second (a day earlier when <paramref name="isnow"/>); before 05:00 no period starts.
+    /// </summary>
+    public void GetWinningEndTime(bool isnow)
+    {
+        isGetWinningReward = false;
+        MAXWinningNum = 0;
+        WinningRewardType = 0;
+        isWinningDrop = false;
+        WinningStreakNum = 0;
+        NowWinningStreakNum = 0;
+        int length = Param(GlobalParamId.WinningPeriodSeconds);
+        var now = ProfileEnvironment.Now();
+        if (now.Hour > 4 || isnow)
+        {
+            var end = DateTime.SpecifyKind(now.Date, now.Kind == DateTimeKind.Utc ? DateTimeKind.Utc : DateTimeKind.Local)
+                .AddHours(5).AddSeconds(length - 1);
+            if (isnow) end = end.AddDays(-1);
+            WinningEndTime = DateTimeToTimeStamp(end);
+            EDebug.Log("结束时间戳：" + WinningEndTime);
+        }
+        else WinningRewardType = 2;
+    }
+
+    /// <summary>Whole seconds from 1970-01-01 00:00:00 UTC (local and unspecified times are converted first).</summary>
+    public static long DateTimeToTimeStamp(DateTime dateTime)
+    {
+        var utc = dateTime.Kind == DateTimeKind.Utc ? dateTime : dateTime.ToUniversalTime();
+        return (long)(utc - DateTime.UnixEpoch).TotalSeconds;
+    }
+
+    public bool isWinningOpen() => ProfileEnvironment.CurrentTimeStamp() < WinningEndTime;
+
+    public bool isCalculateWinning() => isWinningOpen() && WinningRewardType == 1;
+}

@@ -1,0 +1,15 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Blockyard.Game.Profile;
+
+/// <summary>One saved item stack.</summary>
+public class SerItem
+{
+    public int ItemID;
+    public int ItemNum;
+    public SerItem() { }
+    public SerItem(int id, int num) { ItemID = id; ItemNum = num; }
+}

@@ -1,0 +1,12 @@
+using System.Collections;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+
+namespace Blockyard.Game.Screens;
+
+/// <summary>What the screen manager reports about pages (the analytics service takes this over).</summary>
+public interface IPageReports
+{
+    void PageStart(string page);
+    void PageEnd(string page);
+}

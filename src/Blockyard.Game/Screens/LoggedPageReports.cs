@@ -1,0 +1,13 @@
+using System.Collections;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Core;
+
+namespace Blockyard.Game.Screens;
+
+/// <summary>Page reports written to the log until the analytics service is wired.</summary>
+public sealed class LoggedPageReports : IPageReports
+{
+    public void PageStart(string page) => EDebug.Log("page start " + page);
+    public void PageEnd(string page) => EDebug.Log("page end " + page);
+}

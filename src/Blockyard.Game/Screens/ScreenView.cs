@@ -1,0 +1,29 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+
+namespace Blockyard.Game.Screens;
+
+/// <summary>
+/// The view shape every screen of the game has: it takes the controller's int parameter, and opens, repeats, closes,
+/// finishes its animation and destroys itself through these hooks.
+/// </summary>
+public class ScreenView : UIViewBase
+{
+    /// <summary>The controller's int parameter of the current opening.</summary>
+    public int Param;
+    /// <summary>All values of the current opening.</summary>
+    public object?[] Parameters = System.Array.Empty<object?>();
+
+    public virtual void Init(int param) { Param = param; }
+    public virtual void OnOpen() { }
+    public virtual void OnRepeat() { }
+    public virtual void OnClose() { }
+    public virtual void OnAction() { }
+
+    /// <summary>Unhooks the controls and destroys the screen's object.</summary>
+    public virtual void DestroyView()
+    {
+        if (IsAlive(this)) DestroyImmediate(gameObject);
+    }
+}

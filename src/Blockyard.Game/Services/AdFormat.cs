@@ -1,0 +1,5 @@
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Services;
+
+public enum AdFormat { Interstitial, Rewarded, Banner }

@@ -1,0 +1,40 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Blockyard.Engine;
+using Blockyard.Game.Core;
+
+namespace Blockyard.Game.Services;
+
+/// <summary>Short hints from the services ("The ADS is not ready!", "Purchase failure"): shown as a toast by the overlay.</summary>
+public sealed class ServiceHints : MsgBase<ServiceHints>
+{
+    public const float Seconds = 2f;
+    /// <summary>Every hint shown by this run, oldest first.</summary>
+    public readonly List<string> Shown = new();
+    /// <summary>The hint on screen and how long it stays.</summary>
+    public string? Current;
+    public float Remaining;
+
+    /// <summary>Hands a hint to the game's own tips when they exist (returns true when it took it).</summary>
+    public Func<string, bool>? Router;
+
+    public void Show(string text) => Show(text, Seconds);
+
+    /// <summary>Shows a hint for <paramref name="seconds"/> (a warning the player must not miss stays longer).</summary>
+    public void Show(string text, float seconds)
+    {
+        Shown.Add(text);
+        Log.Info("hint: " + text);
+        if (Router != null && Router(text)) return;
+        Current = text;
+        Remaining = seconds;
+    }
+
+    public void Tick(float unscaledDt)
+    {
+        if (Current == null) return;
+        Remaining -= unscaledDt;
+        if (Remaining <= 0f) Current = null;
+    }
+}

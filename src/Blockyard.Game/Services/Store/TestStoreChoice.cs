@@ -1,0 +1,8 @@
+using System.Globalization;
+using System.Text.Json;
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Services.Store;
+
+/// <summary>What the player picks in the test store's confirmation dialog.</summary>
+public enum TestStoreChoice { Buy, Cancel, Fail }

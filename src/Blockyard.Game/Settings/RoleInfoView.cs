@@ -1,0 +1,5 @@
+using Blockyard.Game.Screens;
+
+namespace Blockyard.Game.Settings;
+
+public class RoleInfoView : PlaceholderView { }

@@ -1,0 +1,92 @@
+using Blockyard.Engine;
+using Blockyard.Game.Core;
+using Blockyard.Game.Profile;
+
+namespace Blockyard.Game.Shell;
+
+/// <summary>
+/// The one-second game clock. It counts the wall clock's whole seconds, at most one per frame (a long frame is made
+/// up on the frames after it), and each counted second runs the profile's tick (infinite energy, the energy
+/// countdown, a point when it runs out) and moves the toolkit's time stamp on. Every real second is counted exactly
+/// once: while the window is unfocused or minimised the clock stands still and the profile's time-away credit counts
+/// those seconds when it comes back (the clock then skips exactly what was credited); when the game is closed, the
+/// saved exit time is the second the clock counted through, so the next launch credits everything after it.
+/// </summary>
+public sealed partial class CanvasMainView
+{
+    /// <summary>The wall-clock second (Unix) through which the clock has counted; 0 until the profile is loaded.</summary>
+    private long countedThrough;
+    /// <summary>The second the game went to the background at, or −1 while it is in front.</summary>
+    private long pausedAt = -1;
+
+    /// <summary>A wall clock that went back further than this starts the count again from the new time.</summary>
+    public const int ClockBackTolerance = 2;
+
+    /// <summary>Seconds counted so far this run.</summary>
+    public long CountedSeconds { get; private set; }
+
+    /// <summary>The wall-clock second the clock has counted through (0 before the profile is loaded).</summary>
+    public long CountedThrough => countedThrough;
+
+    private void GameClockStep()
+    {
+        if (lifecycle?.IsPaused == true) return;
+        var wall = gameObject.World.WallClock;
+        long now = wall.UnixSeconds;
+        if (countedThrough == 0) countedThrough = now;
+        if (now < countedThrough - ClockBackTolerance) countedThrough = now;   // the clock was set back
+        if (now > countedThrough) CountSecond();
+        timer = (float)Math.Clamp((wall.UtcNow - DateTime.UnixEpoch).TotalSeconds - countedThrough, 0, 1);
+    }
+
+    /// <summary>One second of play: the profile's tick and the toolkit's time stamp.</summary>
+    private void CountSecond()
+    {
+        countedThrough++;
+        CountedSeconds++;
+        var r = RoleData.Instance;
+        try { r.OnSecondTick(); }
+        catch (Exception e) { Log.Exception(e, "game clock: the energy tick failed"); }
+        ToolMsg.Instance.CurrentTimeStamp += 1;
+    }
+
+    private void OnPause(bool paused)
+    {
+        if (countedThrough == 0) return;   // the profile is not loaded yet: nothing is counted or credited
+        var wall = gameObject.World.WallClock;
+        if (paused)
+        {
+            // The profile stamped its exit time just before (the routine runner hears the notice first); the credit
+            // on resume is measured from that second, so the clock skips from there.
+            pausedAt = ExitSecond() ?? wall.UnixSeconds;
+            return;
+        }
+        if (pausedAt < 0) return;
+        long credited = Math.Max(0, wall.UnixSeconds - pausedAt);
+        countedThrough += credited;
+        ToolMsg.Instance.CurrentTimeStamp += credited;
+        pausedAt = -1;
+    }
+
+    /// <summary>The saved exit time as a Unix second, or null when there is none.</summary>
+    private static long? ExitSecond()
+    {
+        var text = SettingMsg.Instance.roleDataC.ExitTime;
+        if (!RoleData.TryParseExitTime(text, out var local)) return null;
+        return RoleData.DateTimeToTimeStamp(local);
+    }
+
+    /// <summary>
+    /// Closing: the next launch credits the time away from the exit time, so the exit time becomes the second the
+    /// clock has counted through. Seconds not counted yet (a long frame still being made up, or the time the game
+    /// spent in the background before it was closed) are then credited at the next launch, once.
+    /// </summary>
+    private void OnQuit()
+    {
+        if (countedThrough == 0) return;
+        var s = SettingMsg.Instance;
+        var local = DateTimeOffset.FromUnixTimeSeconds(countedThrough).UtcDateTime.ToLocalTime();
+        s.roleDataC.ExitTime = RoleData.FormatExitTime(local);
+        s.SaveJson("");
+    }
+}

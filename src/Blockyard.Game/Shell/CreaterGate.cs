@@ -1,0 +1,20 @@
+using System.Collections;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Board;
+using Blockyard.Game.Screens;
+
+namespace Blockyard.Game.Shell;
+
+/// <summary>The gates of the board controller.</summary>
+public sealed class CreaterGate : IBoardGate
+{
+    public void SetSuspend(int value)
+    {
+        var c = Creater.Instance;
+        if (c.isSuspend == 10) return; // cleared by the player's first lift only
+        c.isSuspend = value;
+    }
+
+    public void SetisClick(int type) => Creater.Instance.SetisClick(type);
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Screens;
+
+namespace Blockyard.Game.Shell;
+
+/// <summary>The scene settings of the launch shell (what the command line and the preferences decide).</summary>
+public sealed record ShellSettings
+{
+    public bool isLoad { get; init; } = true;
+    public bool isSinglePass { get; init; }
+    /// <summary>The network-lost overlay stops play while offline; false turns the gate off.</summary>
+    public bool NetworkGate { get; init; } = true;
+    /// <summary>The services the shell starts; null = the desktop stand-ins.</summary>
+    public IShellServices? Services { get; init; }
+
+    /// <summary>Stored preference that turns the network gate off when it holds 0.</summary>
+    public const string NetworkGatePref = "NetworkGate";
+}

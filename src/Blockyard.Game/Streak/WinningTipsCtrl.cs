@@ -1,0 +1,5 @@
+using Blockyard.Game.Screens;
+
+namespace Blockyard.Game.Streak;
+
+public class WinningTipsCtrl : ScreenCtrl<WinningTipsView> { }

@@ -1,7 +1,0 @@
-using System.Numerics;
-using Blockyard.Engine;
-
-namespace Blockyard.Game;
-
-/// <summary>A parameterless completion callback; its targets run in the order they were added.</summary>
-public delegate void Accomplish();

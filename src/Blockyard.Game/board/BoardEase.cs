@@ -1,7 +1,0 @@
-using System.Numerics;
-using Blockyard.Engine;
-
-namespace Blockyard.Game;
-
-/// <summary>How a board animation eases.</summary>
-public enum BoardEase { Linear, OutCubic, OutQuad, InOutQuad }

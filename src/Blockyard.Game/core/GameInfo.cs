@@ -1,9 +1,0 @@
-namespace Blockyard.Game;
-
-/// <summary>Facts about the game build shared by the executable and the tools.</summary>
-public static class GameInfo
-{
-    public const string Title = "Blockyard";
-    public const int DesignWidth = 720;
-    public const int DesignHeight = 1280;
-}

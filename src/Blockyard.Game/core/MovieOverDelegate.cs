@@ -1,3 +1,0 @@
-namespace Blockyard.Game;
-
-public delegate void MovieOverDelegate(object player);

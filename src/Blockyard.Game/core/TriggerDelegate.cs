@@ -1,3 +1,0 @@
-namespace Blockyard.Game;
-
-public delegate void TriggerDelegate(Blockyard.Engine.GameObject go);

@@ -1,8 +1,0 @@
-namespace Blockyard.Game;
-
-/// <summary>One extra shape id and its resource name.</summary>
-public class GameObjType
-{
-    public int ID;
-    public string ObjName = "";
-}

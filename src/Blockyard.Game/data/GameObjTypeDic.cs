@@ -1,7 +1,0 @@
-namespace Blockyard.Game;
-
-/// <summary>The shape-name extension table ("GameObjType").</summary>
-public class GameObjTypeDic
-{
-    public List<GameObjType> gameObjTypeDic = new();
-}

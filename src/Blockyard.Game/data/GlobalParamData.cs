@@ -1,8 +1,0 @@
-namespace Blockyard.Game;
-
-/// <summary>A tunable number by id.</summary>
-public class GlobalParamData
-{
-    public int ID;
-    public int parameter;
-}

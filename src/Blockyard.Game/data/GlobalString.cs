@@ -1,3 +1,0 @@
-namespace Blockyard.Game;
-
-public class GlobalString { public List<GlobalStringData> Array = new(); }

@@ -1,8 +1,0 @@
-namespace Blockyard.Game;
-
-/// <summary>A text by id (tips shown to the player).</summary>
-public class GlobalStringData
-{
-    public int ID;
-    public string parameter = "";
-}

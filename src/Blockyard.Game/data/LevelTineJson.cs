@@ -1,7 +1,0 @@
-namespace Blockyard.Game;
-
-/// <summary>The level-time table ("levelTime"); an entry with ID 0 ends it.</summary>
-public class LevelTineJson
-{
-    public List<LevelTineData> Array = new();
-}

@@ -1,3 +1,0 @@
-namespace Blockyard.Game;
-
-public class MainArc { public List<MainArcData> Array = new(); }

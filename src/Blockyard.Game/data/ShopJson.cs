@@ -1,3 +1,0 @@
-namespace Blockyard.Game;
-
-public class ShopJson { public List<ShopJsonData> Array = new(); }

@@ -1,3 +1,0 @@
-namespace Blockyard.Game;
-
-public class SpriteJson { public List<SpriteData> Array = new(); }

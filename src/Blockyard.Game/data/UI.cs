@@ -1,3 +1,0 @@
-namespace Blockyard.Game;
-
-public class UI { public List<UIConfig> Array = new(); }

@@ -1,3 +1,0 @@
-namespace Blockyard.Game;
-
-public class WinningJson { public List<WinningJsonData> Array = new(); }

@@ -1,7 +1,0 @@
-using System.Numerics;
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
-
-namespace Blockyard.Game;
-
-public class AhowAwardCtrl : ScreenCtrl<AhowAwardView> { }

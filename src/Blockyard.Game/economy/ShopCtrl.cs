@@ -1,9 +1,0 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
-
-namespace Blockyard.Game;
-
-public class ShopCtrl : ScreenCtrl<ShopView> { }

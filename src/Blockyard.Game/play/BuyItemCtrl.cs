@@ -1,8 +1,0 @@
-using System.Globalization;
-using System.Numerics;
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
-
-namespace Blockyard.Game;
-
-public class BuyItemCtrl : ScreenCtrl<BuyItemView> { }

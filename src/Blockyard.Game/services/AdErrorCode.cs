@@ -1,6 +1,0 @@
-using Blockyard.Engine;
-
-namespace Blockyard.Game;
-
-/// <summary>Why an ad did not load or show (the names are what the logs print).</summary>
-public enum AdErrorCode { Unspecified, NoFill, NetworkError, NetworkTimeout, FullscreenAdAlreadyShowing, FullscreenAdNotReady, DisplayFailed }

@@ -1,5 +1,0 @@
-using Blockyard.Engine;
-
-namespace Blockyard.Game;
-
-public enum AdFormat { Interstitial, Rewarded, Banner }

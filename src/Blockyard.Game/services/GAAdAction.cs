@@ -1,7 +1,0 @@
-using System.Globalization;
-using Blockyard.Engine;
-
-namespace Blockyard.Game;
-
-/// <summary>Ad actions of the game analytics service.</summary>
-public enum GAAdAction { Clicked, Show, FailedShow, RewardReceived, Request, Loaded }

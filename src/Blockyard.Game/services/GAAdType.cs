@@ -1,7 +1,0 @@
-using System.Globalization;
-using Blockyard.Engine;
-
-namespace Blockyard.Game;
-
-/// <summary>Ad types of the game analytics service.</summary>
-public enum GAAdType { Undefined, Video, RewardedVideo, Playable, Interstitial, OfferWall, Banner }

@@ -1,4 +1,0 @@
-namespace Blockyard.Game;
-
-// Screens whose own work has not landed yet: each keeps its name and shows the stand-in panel.
-public class OverTimeCtrl : ScreenCtrl<OverTimeView> { }

@@ -1,4 +1,0 @@
-namespace Blockyard.Game;
-
-/// <summary>One registered screen: its id, controller, template name and the title its stand-in panel shows.</summary>
-public sealed record ScreenEntry(UIID Id, Func<IUICtrl> MakeCtrl, string ResName, string Title, Func<Engine.GameObject> BuildTemplate);
