@@ -362,7 +362,7 @@ public sealed partial class Creater
         if (r != null) r.sharedMaterial = GetMaterial(ColorIds.Floor);
         new_Levels[ld.x, ld.y] = cd;
         cd.mTransform = tile.transform;
-        SetLayerRecursively(tile, FloorLayer);
+        tile.SetLayer(Creater.FloorLayer);
         tile.SetActive(patternNode == null);
         tile.transform.position = new Vector3(chunkOffset.X + ld.x, 0, chunkOffset.Z - ld.y) + shift;
         var wp = tile.transform.position;
@@ -399,7 +399,7 @@ public sealed partial class Creater
             PaintFrameChildren(frame.transform, colour);
         }
         header.mTransform = lockObj.transform;
-        SetLayerRecursively(lockObj, PieceLayer);
+        lockObj.SetLayer(Creater.PieceLayer);
     }
 
     /// <summary>Gives a frame's children "0" to "4" (those that exist) a material.</summary>
@@ -453,7 +453,7 @@ public sealed partial class Creater
             BoardModels.BuildPieceDecal(patterned, record.PatternName).transform.SetParent(go.transform, false);
         go.transform.localEulerAngles = new Vector3(0, record.angle, 0);
         go.transform.SetParent(_parent, false);
-        SetLayerRecursively(go, PieceLayer);
+        go.SetLayer(Creater.PieceLayer);
 
         if (!chunkDataDic.TryGetValue(record.color_id, out var byGroup)) chunkDataDic[record.color_id] = byGroup = new Dictionary<int, chunkDataView>();
         if (byGroup.ContainsKey(group_id)) Log.Warning("出现相同的组ID:" + group_id);
@@ -557,12 +557,12 @@ public sealed partial class Creater
         if (baseParts.Count > 0)
         {
             var b = ModelKit.MeshObject("FloorBase", ModelKit.Merge("FloorBase", baseParts.ToArray()), BoardMaterials.Get("Mat_base"), root);
-            SetLayerRecursively(b, FloorLayer);
+            b.SetLayer(Creater.FloorLayer);
         }
         if (parts.Count > 0)
         {
             var r = ModelKit.MeshObject("PlotRims", ModelKit.Merge("PlotRims", parts.ToArray()), BoardMaterials.Get("Mat_rim"), root);
-            SetLayerRecursively(r, FloorLayer);
+            r.SetLayer(Creater.FloorLayer);
         }
     }
 

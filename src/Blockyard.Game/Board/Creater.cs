@@ -15,8 +15,8 @@ namespace Blockyard.Game.Board;
 /// </summary>
 public sealed partial class Creater : MsgBase<Creater>
 {
-    public const int FloorLayer = 6;
-    public const int PieceLayer = 3;
+    public const int FloorLayer = ModelKit.FloorLayer;
+    public const int PieceLayer = ModelKit.PieceLayer;
 
     /// <summary>Level being played.</summary>
     public int leveid;
@@ -235,10 +235,4 @@ public sealed partial class Creater : MsgBase<Creater>
 
     /// <summary>Calls the completion check; the landing code goes through here.</summary>
     public void AfterLanding(bool isaddTime) => RunDetection(isaddTime);
-
-    internal static void SetLayerRecursively(GameObject go, int layer)
-    {
-        go.layer = layer;
-        foreach (var c in go.transform.Children) SetLayerRecursively(c.gameObject, layer);
-    }
 }

@@ -77,7 +77,7 @@ public sealed partial class GroupView : Behaviour, BlockBasics
                 PaintTwoTone(pt, slot0, slot1);
             }
             PaintTwoTone(rod.transform.Find("bar") ?? rod.transform, slot0, slot1);
-            Creater.SetLayerRecursively(rod, Creater.PieceLayer);
+            rod.SetLayer(Creater.PieceLayer);
             lianjie_obj.Add(rod);
         }
         if (Resources.Exists("Prefabs/FX_lianjiePS"))

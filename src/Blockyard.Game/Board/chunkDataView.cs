@@ -189,7 +189,7 @@ public sealed partial class chunkDataView : Behaviour, BlockBasics
                     frame.name = "kuang";
                     Lockprefab = frame;
                     Creater.PaintFrameChildren(frame.transform, C.GetMaterial(levelDataSon.lockColor_id));
-                    Creater.SetLayerRecursively(frame, Creater.PieceLayer);
+                    frame.SetLayer(Creater.PieceLayer);
                 }
                 SubscribeFrameBlast();
             }

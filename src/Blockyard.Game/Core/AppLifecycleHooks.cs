@@ -11,6 +11,8 @@ namespace Blockyard.Game.Core;
 /// save file (the profile wires <c>SettingMsg.SaveJson</c> here).</item>
 /// <item><see cref="OnResume"/>: coming back: recompute energy and its timer from the time away (<c>RoleData.SetTimer</c>).</item>
 /// <item><see cref="SaveOnQuit"/>: quitting: ExitTime = now and write the save file.</item>
+/// <item><see cref="SavePreferences"/>: on pause and quit: flush the stored preferences (the profile wires its store
+/// here; without it the engine's preference file is flushed).</item>
 /// <item><see cref="ReleaseClosedScreens"/>: low memory: destroy the screens that are closed (<c>UIMgr.RelsaseUI</c>).</item>
 /// </list>
 /// </summary>
@@ -20,4 +22,5 @@ public sealed class AppLifecycleHooks : MsgBase<AppLifecycleHooks>
     public Action? OnResume;
     public Action? SaveOnQuit;
     public Action? ReleaseClosedScreens;
+    public Action? SavePreferences;
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Blockyard.Engine;
-using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Core;
 
@@ -133,7 +132,9 @@ public class ProcessView : Behaviour
 
     private static void SavePrefs()
     {
-        try { ProfileEnvironment.Prefs.Save(); }
+        // The profile names the store it uses; without one, the engine's preference file is the store.
+        var save = AppLifecycleHooks.Instance.SavePreferences;
+        try { if (save != null) save(); else Blockyard.Engine.Prefs.Save(); }
         catch (Exception e) { Blockyard.Engine.Log.Exception(e, "saving the stored preferences failed"); }
     }
 

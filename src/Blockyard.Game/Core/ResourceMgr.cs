@@ -1,9 +1,7 @@
 using System.Collections;
 using Blockyard.Engine;
-using Blockyard.Game.Board;
-using Blockyard.Game.Data;
-using Blockyard.Game.Profile;
 using Blockyard.Game.Shell;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Core;
 
@@ -33,6 +31,9 @@ public sealed class ResourceMgr : MsgBase<ResourceMgr>
 
     /// <summary>The game's code-made assets are registered in this world before anything is loaded through here.</summary>
     public ResourceMgr() => GameContent.EnsureRegistered();
+
+    // Loads by table id (colour and module-type names come from the tables) live with the tables, and the board's
+    // preloading routines with the board: see ResourceMgrById in Data and BoardPreloader in Board.
 
     /// <summary>The folder prefix of a folder kind; any value outside 1..9 uses "Prefabs/".</summary>
     public static string Prefix(PathType type) => type switch
@@ -69,24 +70,6 @@ public sealed class ResourceMgr : MsgBase<ResourceMgr>
 
     // ------------------------------------------------------------------ by id
 
-    /// <summary>
-    /// A resource by numeric id: for <see cref="PathType.Material"/> the material of colour <paramref name="id"/>, else
-    /// the model of module type <paramref name="id"/> ("Prefabs/UI/" for <see cref="PathType.UI"/>, else "Prefabs/").
-    /// Adds nothing to the caches.
-    /// </summary>
-    public object? LoadRes(PathType type, int id)
-    {
-        if (type == PathType.Material) return LoadResource("Materials/" + jsonMsg.Instance.getColorByID(id));
-        return LoadResource((type == PathType.UI ? "Prefabs/UI/" : "Prefabs/") + jsonMsg.Instance.getResShapeNameByType(id));
-    }
-
-    /// <summary>The piece template of a module type: the preloaded one first, else a load by id (not cached).</summary>
-    public Template? LoadGameRes(PathType type, int id) =>
-        CacheObjIntDic.TryGetValue(id, out var cached) ? cached : LoadRes(type, id) as Template;
-
-    /// <summary>The material of a colour id, or null.</summary>
-    public Material? LoadMaterial(int colourId) => LoadRes(PathType.Material, colourId) as Material;
-
     // ------------------------------------------------------------------ sprites
 
     /// <summary>A picture by name, loaded from prefix + name the first time; later calls return the first result
@@ -107,7 +90,7 @@ public sealed class ResourceMgr : MsgBase<ResourceMgr>
     }
 
     /// <summary>The single place that asks the engine's registry; a failure is logged and gives null.</summary>
-    private static object? LoadResource(string path, bool logFailure = true)
+    internal static object? LoadResource(string path, bool logFailure = true)
     {
         object? res = null;
         try { res = Resources.Load<object>(path); }
@@ -117,86 +100,9 @@ public sealed class ResourceMgr : MsgBase<ResourceMgr>
     }
 
     /// <summary>Caches a template under its name when the name is not cached yet (a failed load caches null).</summary>
-    private void CacheByName(string name)
+    internal void CacheByName(string name)
     {
         if (string.IsNullOrEmpty(name) || CacheObjDic.ContainsKey(name)) return;
         CacheObjDic[name] = LoadResource(Prefix(PathType.none) + name) as Template;
-    }
-
-    // ------------------------------------------------------------------ preloading routines (run by the launch screen)
-
-    /// <summary>
-    /// Pools <see cref="PooledTiles"/> inactive 1 x 1 floor tiles ("fangkuai_1", one a frame) and, in one frame,
-    /// <see cref="PooledSparkles"/> completion sparkles ("FX_xingxing") in the board's pool. A pool entry that
-    /// already exists is left alone, so running it twice pools nothing twice.
-    /// </summary>
-    public IEnumerator LoadBlockDic()
-    {
-        var pool = Creater.Instance.bottomDic;
-        const string tile = "fangkuai_1";
-        if (pool.ContainsKey(tile)) yield break;
-        var tiles = pool[tile] = new List<GameObject>();
-        for (int i = 0; i < PooledTiles; i++)
-        {
-            var go = LoadGameRes(tile, PathType.none)?.Instantiate();
-            if (go != null)
-            {
-                go.SetActive(false);
-                tiles.Add(go);
-            }
-            yield return null;
-        }
-        const string sparkle = "FX_xingxing";
-        if (pool.ContainsKey(sparkle)) yield break;
-        var sparkles = pool[sparkle] = new List<GameObject>();
-        for (int i = 0; i < PooledSparkles; i++)
-        {
-            var go = LoadGameRes(sparkle, PathType.Effects)?.Instantiate();
-            if (go == null) continue;
-            go.SetActive(false);
-            sparkles.Add(go);
-        }
-    }
-
-    /// <summary>
-    /// Caches the templates of the player's next level, one floor cell each <see cref="PreloadCellSeconds"/>: for a
-    /// floor cell its tile, padlock, frame and pattern; for a piece cell its model by module type. Stops at the first
-    /// cell without a record (caching nothing more and keeping the pools); at the end drops the pooled semicircle and
-    /// triangle tiles.
-    /// </summary>
-    public IEnumerator LoadBlockResDic()
-    {
-        Resources.UnloadUnusedAssets();
-        yield return null;
-        var jm = jsonMsg.Instance;
-        int level = RoleData.Instance.NowLevelID;
-        int node = jm.GetLevelListByID(level).nodeLevel == 1 ? 0 : 1;
-        var board = jm.getDibanData(level, node);
-        foreach (var cell in board?.new_level ?? new List<new_level>())
-        {
-            if (cell == null) continue;
-            var record = jm.getLevelDataJsonByID(level, node, cell.group_id);
-            if (record == null) yield break;
-            if (jm.isBaseMap(cell.reserved_id1))
-            {
-                if (record.isFixed > 0)
-                {
-                    CacheByName(((LockType)record.isFixed).ToString());
-                    CacheByName("kuang");
-                }
-                if (!string.IsNullOrEmpty(record.PatternName)) CacheByName(record.PatternName);
-                CacheByName(jm.getResShapeNameByType(cell.id));
-            }
-            else if (!CacheObjIntDic.ContainsKey(record.module_type))
-                CacheObjIntDic[record.module_type] = LoadRes(PathType.none, record.module_type) as Template;
-            yield return new WaitForSeconds(PreloadCellSeconds);
-        }
-        var pool = Creater.Instance.bottomDic;
-        foreach (var name in new[] { "banyuan", "diban_3jiao" })
-        {
-            if (!pool.TryGetValue(name, out var list)) continue;
-            foreach (var go in list) if (EngineObject.IsAlive(go)) EngineObject.Destroy(go);
-            list.Clear();
-        }
     }
 }

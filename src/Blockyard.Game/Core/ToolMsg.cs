@@ -25,6 +25,8 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
 
     /// <summary>Where feedback sounds go instead of the sound settings (tests, tools); null means the settings play them.</summary>
     public Action<string>? SoundSink;
+    /// <summary>The player's switches and the sound player (the profile's sound settings, installed when they are made).</summary>
+    public IFeedbackSettings? Feedback;
     /// <summary>Overrides the player's vibration switch (tests); null means the settings decide.</summary>
     public Func<bool>? VibrationAllowed;
     /// <summary>Where vibrations go instead of the vibration bridge (tests); null means the bridge.</summary>
@@ -90,59 +92,19 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
         return 0;
     }
 
-    /// <summary>
-    /// Can a half piece cell turned <paramref name="index"/> degrees go onto this floor cell? Free cells take it;
-    /// a cell holding a full piece cell refuses; a cell holding a half takes it only when the two halves are turned
-    /// half a turn against each other.
-    /// </summary>
-    public bool isHalfBlockUse(int index, chunkData? _chunkData)
-    {
-        if (_chunkData == null) return false;
-        // No piece registered on it: free, unless a piece is still landing there (its cells are taken at once, the
-        // piece registers on them when the landing ends).
-        if (_chunkData.dataNode.Count == 0) return !_chunkData.LevelData.isLocked;
-        // Two halves fill a square: a third never joins them, also while the second is still landing.
-        if (PiecesOn(_chunkData) >= 2) return false;
-        var first = _chunkData.dataNode[0];
-        var ld = _chunkData.LevelData;
-        var r = first.chunkDataView == null ? null : first.GetNodeBlockType(ld.x, ld.y, ld.group_id);
-        if (r == null) return false;
-        if (!r.gameObject.name.Contains("Screw1", StringComparison.Ordinal)) return !ld.isLocked;
-        int b = TidyAngle(r.transform.eulerAngles.Y);
-        return b > index ? b == index + 180 : b + 180 == index;
-    }
-
-    /// <summary>
-    /// How many pieces stand on a floor cell: those registered on it, and a piece whose landing on it has not
-    /// registered yet (its snap takes the cell at once, the registration follows when it has landed).
-    /// </summary>
-    private static int PiecesOn(chunkData cell)
-    {
-        var owners = new List<chunkDataView>(2);
-        foreach (var n in cell.dataNode)
-            if (n.chunkDataView != null && !owners.Contains(n.chunkDataView)) owners.Add(n.chunkDataView);
-        var board = Creater.Instance;
-        foreach (var v in board.AllPieces())
-        {
-            if (owners.Contains(v) || !(v.isDOMove || v.isMove)) continue;
-            if (v.NowCopyData.Contains(cell) && !ReferenceEquals(board.dragGameObject, v)) owners.Add(v);
-        }
-        return owners.Count;
-    }
-
     /// <summary>The one feedback call for taps and board actions: vibrate when asked to, play the named sound.</summary>
     public void SetResult(long duration, string? isMusic)
     {
         if (duration >= 1) Vibrate(duration);
         if (string.IsNullOrEmpty(isMusic)) return;
         if (SoundSink != null) SoundSink(isMusic);
-        else SettingMsg.Instance.PlayMusic(isMusic);
+        else Feedback?.PlaySound(isMusic);
     }
 
     /// <summary>A short 5 ms buzz when the player allows vibration, whatever the duration asks.</summary>
     public void Vibrate(long duration)
     {
-        bool allowed = VibrationAllowed?.Invoke() ?? SettingMsg.Instance.isShake;
+        bool allowed = VibrationAllowed?.Invoke() ?? Feedback?.VibrationOn ?? false;
         if (!allowed) return;
         if (VibrationSink != null) VibrationSink(5);
         else VibratorBridge.Vibrate(5);
@@ -151,20 +113,23 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
     /// <summary>Forever: wait (30 s online, 3 s offline), then compare reachability with the online flag.</summary>
     public IEnumerator isNetwork()
     {
-        var settings = SettingMsg.Instance;
         while (true)
         {
-            yield return new WaitForSecondsRealtime(settings.isNetwork ? 30f : 3f);
+            var settings = Feedback;
+            bool online = settings?.Online ?? true;
+            yield return new WaitForSecondsRealtime(online ? 30f : 3f);
+            settings = Feedback;
+            if (settings == null) continue;
             bool reachable = NetworkReachable?.Invoke() ?? Reachability.IsReachable;
-            if (reachable && !settings.isNetwork)
+            if (reachable && !settings.Online)
             {
-                settings.isNetwork = true;
+                settings.Online = true;
                 EDebug.Log("网络已恢复");
                 ShowNetworkNotice?.Invoke(false);
             }
-            else if (!reachable && settings.isNetwork)
+            else if (!reachable && settings.Online)
             {
-                settings.isNetwork = false;
+                settings.Online = false;
                 EDebug.Log("网络已断开");
                 ShowNetworkNotice?.Invoke(true);
             }

@@ -1,21 +1,32 @@
 using Blockyard.Engine;
-using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Data;
 
-/// <summary>Where the level lookups find the player's progress by default: the live player record.</summary>
+/// <summary>
+/// Where the level lookups find the player's progress: a record chosen for this game, else the profile's record (the
+/// player record installs itself when it is made), else a stand-alone record kept by this game (tools, early tests).
+/// </summary>
 public static class LevelProgress
 {
     /// <summary>The progress record one game's lookups use.</summary>
     private sealed class Choice
     {
         public ILevelProgress? Progress;
+        public ILevelProgress? ProfileDefault;
+        public readonly LocalLevelProgress Local = new();
     }
 
     /// <summary>The progress record the current game's lookups use unless a <see cref="jsonMsg"/> is given its own.</summary>
     public static ILevelProgress Current
     {
-        get => World.Current.FindService<Choice>()?.Progress ?? RoleDataLevelProgress.Shared;
+        get
+        {
+            var choice = World.Current.Service<Choice>();
+            return choice.Progress ?? choice.ProfileDefault ?? choice.Local;
+        }
         set => World.Current.Service<Choice>().Progress = value;
     }
+
+    /// <summary>The profile's progress record, used whenever no record was chosen for this game.</summary>
+    public static void InstallProfileDefault(ILevelProgress progress) => World.Current.Service<Choice>().ProfileDefault = progress;
 }

@@ -1,9 +1,9 @@
+using System.Collections.Immutable;
 using System.Collections;
 using System.Text;
 using Blockyard.Engine;
 using Blockyard.Game.Board;
 using Blockyard.Game.Core;
-using Blockyard.Game.Content.Models;
 
 namespace Blockyard.Game.Data;
 
@@ -513,7 +513,7 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
 
     /// <summary>Display colours of the piece colour ids 0 … 6: the colours of the board's piece materials, so sparks,
     /// bursts and level pictures tinted by a colour id show the hue its pieces have.</summary>
-    public static readonly IReadOnlyList<string> PieceColorHex = Array.ConvertAll(BoardMaterials.PieceColours, c => c.hex);
+    public static readonly IReadOnlyList<string> PieceColorHex = PieceColours.All.Select(c => c.hex).ToImmutableArray();
 
     /// <summary>Display colour of a piece colour id; any other id parses the empty text (white, logged).</summary>
     public Color getStringColorByID(int type) =>

@@ -1,4 +1,5 @@
 using Blockyard.Game.Screens;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Economy;
 

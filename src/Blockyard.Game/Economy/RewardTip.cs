@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Economy;
 

@@ -6,6 +6,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Board;
 using Blockyard.Game.Data;
 using Blockyard.Game.Screens;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Economy;
 

@@ -4,6 +4,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Content;
 using Blockyard.Game.Core;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Home;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Screens;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Navigation;
 

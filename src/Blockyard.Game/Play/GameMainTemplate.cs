@@ -4,6 +4,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Content.Sprites;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Play;
 

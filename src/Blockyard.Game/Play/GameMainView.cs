@@ -7,6 +7,7 @@ using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services;
+using Blockyard.Game.Services.Overlay;
 
 namespace Blockyard.Game.Play;
 

@@ -1,5 +1,6 @@
 using Blockyard.Game.Screens;
 using Blockyard.Game.Content.Sprites;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Play;
 

@@ -14,7 +14,14 @@ public sealed class ProfileServices : MsgBase<ProfileServices>
     public string? DataDirectory;
     public byte[]? SaveKey;
     public IProfileTables Tables = new JsonProfileTables();
-    public IPrefsStore Prefs = new EnginePrefs();
+    private IPrefsStore prefs = new EnginePrefs();
+
+    /// <summary>The stored-preference store; the app's pause and quit flush whichever store is set here.</summary>
+    public IPrefsStore Prefs
+    {
+        get => prefs;
+        set { prefs = value; AppLifecycleHooks.Instance.SavePreferences = value.Save; }
+    }
     public Func<string> AppVersion = () => AppPaths.Version;
     public Func<bool> IsSinglePass = () => false;
 }

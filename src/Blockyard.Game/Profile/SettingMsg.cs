@@ -9,8 +9,15 @@ namespace Blockyard.Game.Profile;
 /// The save is one encrypted file, "10001.ore", in the data folder, mirrored to "BlockBackup.ore" after every launch
 /// that read it successfully.
 /// </summary>
-public partial class SettingMsg : MsgBase<SettingMsg>
+public partial class SettingMsg : MsgBase<SettingMsg>, IFeedbackSettings
 {
+    /// <summary>Made once per game; from then on the toolkit's taps and board actions read these switches.</summary>
+    public SettingMsg() => ToolMsg.Instance.Feedback = this;
+
+    bool IFeedbackSettings.VibrationOn => isShake;
+    bool IFeedbackSettings.Online { get => isNetwork; set => isNetwork = value; }
+    void IFeedbackSettings.PlaySound(string name) => PlayMusic(name);
+
     public const string MainFileName = "10001.ore";
     public const string BackupFileName = "BlockBackup.ore";
 

@@ -4,6 +4,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Data;
 using Blockyard.Game.Content.Sprites;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Screens;
 

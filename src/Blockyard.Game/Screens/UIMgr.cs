@@ -6,6 +6,7 @@ using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Shell;
 using Blockyard.Game.Content.Sprites;
+using Blockyard.Game.Services;
 
 namespace Blockyard.Game.Screens;
 
@@ -52,12 +53,16 @@ public sealed class UIMgr : MsgBase<UIMgr>
     public const string NoConfigMessage = "ui表没有ID ----";
     public const string LoadFailedMessage = "加载UI资源出错 -------- ";
 
+    /// <summary>Every screen this game knows (each feature adds its own).</summary>
+    public ScreenCatalog Screens { get; }
+
     public UIMgr()
     {
         foreach (var l in UILayers.All) layerOrder[l] = 0;
         ConfigLookup = id => jsonMsg.Instance.GetUIConfig(id);
-        ScreenTemplates.Register();
-        ScreenRegistry.RegisterAll(this);
+        Screens = new ScreenCatalog(e => Registration(e.Id, e.MakeCtrl()));
+        ScreenCatalog.RegisterMask();
+        GameScreens.AddTo(Screens);
         // Low memory drops the screens that are closed.
         var hooks = AppLifecycleHooks.Instance;
         hooks.ReleaseClosedScreens ??= RelsaseUI;
@@ -208,7 +213,7 @@ public sealed class UIMgr : MsgBase<UIMgr>
             if (view == null || !EngineObject.IsAlive(view))
             {
                 var cfg = ConfigLookup(UIID.Nav) ?? NavFallbackConfig;
-                cfg = new UIConfig { ID = (int)UIID.Nav, Layer = cfg.Layer, ResName = string.IsNullOrEmpty(cfg.ResName) ? ScreenTemplates.NavigationName : cfg.ResName, effectType = cfg.effectType };
+                cfg = new UIConfig { ID = (int)UIID.Nav, Layer = cfg.Layer, ResName = string.IsNullOrEmpty(cfg.ResName) ? ScreenCatalog.NavigationName : cfg.ResName, effectType = cfg.effectType };
                 view = CreateView(nav, cfg);
                 if (view == null) return;
             }
@@ -225,7 +230,7 @@ public sealed class UIMgr : MsgBase<UIMgr>
         v.SetOrder(OrderOf(layer) + 11);
     }
 
-    private static readonly UIConfig NavFallbackConfig = new() { ID = (int)UIID.Nav, Layer = UILayers.UI, ResName = ScreenTemplates.NavigationName };
+    private static readonly UIConfig NavFallbackConfig = new() { ID = (int)UIID.Nav, Layer = UILayers.UI, ResName = ScreenCatalog.NavigationName };
 
     // ---- closing ---------------------------------------------------------------------------------------------------
 

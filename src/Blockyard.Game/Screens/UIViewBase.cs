@@ -130,7 +130,7 @@ public class UIViewBase : Behaviour
     /// <summary>Makes the dimming mask from the "ui_mask" template as the screen's first child.</summary>
     private void MakeMask(float alpha, UIConfig cfg)
     {
-        var go = ScreenResources.Instantiate(ScreenTemplates.MaskName, transform);
+        var go = ScreenResources.Instantiate(ScreenCatalog.MaskName, transform);
         if (go == null) return;
         go.transform.SetSiblingIndex(0);
         go.layer = gameObject.layer;

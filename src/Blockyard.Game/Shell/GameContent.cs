@@ -3,6 +3,7 @@ using Blockyard.Game.Content.Models;
 using Blockyard.Game.Content.Audio;
 using Blockyard.Game.Content.Effects;
 using Blockyard.Game.Content.Sprites;
+using Blockyard.Game.Board;
 
 namespace Blockyard.Game.Shell;
 

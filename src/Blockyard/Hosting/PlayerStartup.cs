@@ -3,6 +3,8 @@ using Blockyard.Game.Content.Sprites;
 using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Services;
+using Blockyard.Game.Services.Overlay;
+using Blockyard.Game.Shell;
 
 namespace Blockyard.Hosting;
 

@@ -3,6 +3,7 @@ using Blockyard.Hosting;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Services;
 using Blockyard.Game.Shell;
+using Blockyard.Game.Services.Overlay;
 
 namespace Blockyard.Modes;
 

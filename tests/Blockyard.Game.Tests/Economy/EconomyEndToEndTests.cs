@@ -11,6 +11,8 @@ using Blockyard.Game.Play;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Services;
+using Blockyard.Game.Services.Overlay;
+using Blockyard.Game.Shell;
 
 namespace Blockyard.Game.Tests.Economy;
 

@@ -5,6 +5,7 @@ using Blockyard.Game.Data;
 using Blockyard.Game.Economy;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Economy;
 

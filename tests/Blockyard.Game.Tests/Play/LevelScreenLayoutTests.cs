@@ -3,6 +3,7 @@ using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Play;
 using Blockyard.Game.Services;
+using Blockyard.Game.Services.Overlay;
 
 namespace Blockyard.Game.Tests.Play;
 

@@ -5,6 +5,7 @@ using Blockyard.Game.Play;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Services;
+using Blockyard.Game.Services.Overlay;
 
 namespace Blockyard.Game.Tests.Play;
 

@@ -5,6 +5,7 @@ using Blockyard.Game.Data;
 using Blockyard.Game.Navigation;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
+using Blockyard.Game.Services;
 
 namespace Blockyard.Game.Tests.Screens;
 

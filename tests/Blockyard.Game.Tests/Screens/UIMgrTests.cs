@@ -244,7 +244,7 @@ public class UIMgrTests
     {
         using var h = new ScreenHarness();
         // The level screen is a layer over the board with no panel of its own (its own tests cover it).
-        foreach (var e in ScreenRegistry.Entries.Where(e => e.Id is not (UIID.Nav or UIID.GameMain)))
+        foreach (var e in UIMgr.Instance.Screens.Entries.Where(e => e.Id is not (UIID.Nav or UIID.GameMain)))
         {
             var view = h.Mgr.OpenUI(e.Id);
             Assert.True(view != null, e.Id + " did not open");

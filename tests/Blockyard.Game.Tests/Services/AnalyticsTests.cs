@@ -4,6 +4,7 @@ using Blockyard.Game.Tests.Profile;
 using Blockyard.Game.Data;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services;
+using Blockyard.Game.Shell;
 
 namespace Blockyard.Game.Tests.Services;
 

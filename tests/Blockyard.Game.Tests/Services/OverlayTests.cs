@@ -6,6 +6,8 @@ using Blockyard.Game.Data;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Services;
 using Blockyard.Game.Screens;
+using Blockyard.Game.Services.Overlay;
+using Blockyard.Game.Shell;
 
 namespace Blockyard.Game.Tests.Services;
 

@@ -9,6 +9,7 @@ using Blockyard.Game.Profile;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Services;
 using Blockyard.Game.Screens;
+using Blockyard.Game.Services.Overlay;
 
 namespace Blockyard.Game.Tests.Services;
 

@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Content.Models;
 
@@ -9,11 +10,7 @@ namespace Blockyard.Game.Content.Models;
 public static class BoardMaterials
 {
     /// <summary>The seven piece colours by colour id: yellow, green, red, blue, sky, orange, purple.</summary>
-    public static readonly (string name, string hex)[] PieceColours =
-    {
-        ("Mat_yellow", "#FFD426"), ("Mat_green", "#34B84F"), ("Mat_red", "#E8373A"), ("Mat_bule", "#2C55E6"),
-        ("Mat_green1", "#25C4EC"), ("Mat_org", "#FF7F1F"), ("Mat_purple", "#9A4EDD"),
-    };
+    public static System.Collections.Immutable.ImmutableArray<(string name, string hex)> PieceColours => Data.PieceColours.All;
 
     private static readonly Dictionary<string, Func<Material>> defs = new(StringComparer.Ordinal);
 

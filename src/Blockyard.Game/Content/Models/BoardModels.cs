@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Board;
 using Blockyard.Game.Data;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Content.Models;
 
@@ -297,7 +298,7 @@ public static class BoardModels
         bar1.transform.localPosition = new Vector3(0, 0.09f, 0);
         var bar2 = ModelKit.MeshObject("plus_v", MeshBuilder.BevelledBox(new Vector3(0.2f, 0.06f, 0.8f), 0.06f, 2, "add_plus_v"), plusMat, pad.transform);
         bar2.transform.localPosition = new Vector3(0, 0.09f, 0);
-        Creater.SetLayerRecursively(pad, Creater.PieceLayer);
+        pad.SetLayer(ModelKit.PieceLayer);
         return pad;
     }
 

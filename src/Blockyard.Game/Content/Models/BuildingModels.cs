@@ -425,7 +425,7 @@ public static class BuildingModels
         stars.transform.SetParent(go.transform, false);
         var p = stars.AddComponent<EffectParticles>();
         p.mesh = EffectMeshes.Star;
-        p.material = EffectResources.Glow(Color.White);
+        p.material = EffectMaterials.Glow(Color.White);
         p.startColor = Gold;
         p.burstCount = (int)(14 * size);
         p.lifetimeMin = 0.6f; p.lifetimeMax = 1.1f;
@@ -440,7 +440,7 @@ public static class BuildingModels
             c.transform.SetParent(go.transform, false);
             var q = c.AddComponent<EffectParticles>();
             q.mesh = EffectMeshes.Cube;
-            q.material = EffectResources.Solid();
+            q.material = EffectMaterials.Solid();
             q.startColor = Color.Hex(colours[i % colours.Length]);
             q.burstCount = (int)(6 * size);
             q.lifetimeMin = 0.7f; q.lifetimeMax = 1.3f;

@@ -6,6 +6,10 @@ namespace Blockyard.Game.Content.Models;
 /// <summary>Small mesh helpers for the board's models: outline insets, moving and merging meshes, vertex tints.</summary>
 public static class ModelKit
 {
+    /// <summary>The board's visibility layers: the floor and everything standing on it (pieces, padlocks, slots).</summary>
+    public const int FloorLayer = 6;
+    public const int PieceLayer = 3;
+
     /// <summary>Signed area of an outline in (x, z); positive when it runs counter-clockwise seen from above.</summary>
     public static float Area(IReadOnlyList<Vector2> pts)
     {

@@ -6,7 +6,7 @@ using Blockyard.Game.Screens;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Content.Sprites;
 
-namespace Blockyard.Game.Services;
+namespace Blockyard.Game.Services.Overlay;
 
 /// <summary>
 /// What the local stand-ins of the platform services put on screen, above everything else (an overlay canvas on the

@@ -3,7 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 
-namespace Blockyard.Game.Screens;
+namespace Blockyard.Game.Services;
 
 /// <summary>Page reports written to the log until the analytics service is wired.</summary>
 public sealed class LoggedPageReports : IPageReports

@@ -4,7 +4,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Board;
 using Blockyard.Game.Screens;
 
-namespace Blockyard.Game.Shell;
+namespace Blockyard.Game.Screens;
 
 /// <summary>The gates of the board controller.</summary>
 public sealed class CreaterGate : IBoardGate

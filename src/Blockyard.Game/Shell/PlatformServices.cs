@@ -1,8 +1,10 @@
 using Blockyard.Engine;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services.Store;
+using Blockyard.Game.Services.Overlay;
+using Blockyard.Game.Services;
 
-namespace Blockyard.Game.Services;
+namespace Blockyard.Game.Shell;
 
 /// <summary>
 /// Starting the platform services in the launch order, for the launch sequence (one call per step) or all at once.

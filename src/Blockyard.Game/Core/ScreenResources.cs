@@ -1,7 +1,8 @@
 using Blockyard.Engine;
 using Blockyard.Game.Core;
+using Blockyard.Game.Data;
 
-namespace Blockyard.Game.Screens;
+namespace Blockyard.Game.Core;
 
 /// <summary>Where the screens get their templates and pictures: the UI template folder and the common sprite folder,
 /// through the resource cache.</summary>

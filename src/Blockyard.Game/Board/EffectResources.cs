@@ -2,7 +2,9 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Board;
 
-namespace Blockyard.Game.Content.Effects;
+using Blockyard.Game.Content.Effects;
+
+namespace Blockyard.Game.Board;
 
 /// <summary>
 /// The board's effects, registered as templates under "Prefabs/Effects/": star sparks "FX_xingxing", the burst
@@ -45,30 +47,13 @@ public static class EffectResources
         return Resources.Instantiate(Folder + name, parent);
     }
 
-    public static Material Glow(Color c, BlendMode blend = BlendMode.Opaque)
-    {
-        var m = new Material("Unlit", "fx") { blend = blend };
-        m.color = c;
-        if (blend != BlendMode.Opaque) { m.renderQueue = 3000; m.depthWrite = false; }
-        return m;
-    }
-
     private static GameObject Root(string name) { var go = new GameObject(name); go.SetActive(false); return go; }
-
-    /// <summary>A lit, glossy look for solid bits (cubes, chips) so they read as little blocks.</summary>
-    public static Material Solid()
-    {
-        var m = new Material("Lit", "fx_solid");
-        m.SetFloat("_Glossiness", 0.7f);
-        m.SetColor("_EmissionColor", new Color(0.15f, 0.15f, 0.15f, 0f));
-        return m;
-    }
 
     private static EffectParticles Emitter(GameObject go, Mesh mesh, Color c, bool solid = false)
     {
         var p = go.AddComponent<EffectParticles>();
         p.mesh = mesh;
-        p.material = solid ? Solid() : Glow(Color.White);
+        p.material = solid ? EffectMaterials.Solid() : EffectMaterials.Glow(Color.White);
         p.startColor = c;
         return p;
     }
@@ -123,7 +108,7 @@ public static class EffectResources
     {
         var go = Root("bolikuang");
         var p = Emitter(go, EffectMeshes.Shard, Color.White);
-        p.material = Glow(new Color(0.8f, 0.93f, 1f, 0.75f), BlendMode.Alpha);
+        p.material = EffectMaterials.Glow(new Color(0.8f, 0.93f, 1f, 0.75f), BlendMode.Alpha);
         p.startColor = new Color(0.8f, 0.93f, 1f, 0.75f);
         p.burstCount = 16; p.lifetimeMin = 0.4f; p.lifetimeMax = 0.7f;
         p.speedMin = 2.5f; p.speedMax = 5f; p.sizeMin = 0.2f; p.sizeMax = 0.38f; p.endSize = 0.3f;
@@ -158,12 +143,12 @@ public static class EffectResources
         ball.transform.SetParent(go.transform, false);
         ball.transform.localScale = new Vector3(0.9f, 0.9f, 0.9f);
         ball.AddComponent<MeshFilter>().sharedMesh = EffectMeshes.Sphere;
-        ball.AddComponent<MeshRenderer>().sharedMaterial = Glow(new Color(0.7f, 0.92f, 1f));
+        ball.AddComponent<MeshRenderer>().sharedMaterial = EffectMaterials.Glow(new Color(0.7f, 0.92f, 1f));
         var halo = new GameObject("halo");
         halo.transform.SetParent(go.transform, false);
         halo.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
         halo.AddComponent<MeshFilter>().sharedMesh = EffectMeshes.Sphere;
-        halo.AddComponent<MeshRenderer>().sharedMaterial = Glow(new Color(0.55f, 0.85f, 1f, 0.3f), BlendMode.Alpha);
+        halo.AddComponent<MeshRenderer>().sharedMaterial = EffectMaterials.Glow(new Color(0.55f, 0.85f, 1f, 0.3f), BlendMode.Alpha);
         var cube = new GameObject("Cube");
         cube.transform.SetParent(go.transform, false);
         cube.transform.localPosition = new Vector3(0, 2.5f, 0);
@@ -196,7 +181,7 @@ public static class EffectResources
     {
         var go = Root("FX_longjuanfeng");
         var p = Emitter(go, EffectMeshes.Box(new Vector3(1f, 0.1f, 0.25f), "fx_streak"), new Color(0.85f, 0.92f, 1f, 0.8f));
-        p.material = Glow(new Color(0.85f, 0.92f, 1f, 0.8f), BlendMode.Alpha);
+        p.material = EffectMaterials.Glow(new Color(0.85f, 0.92f, 1f, 0.8f), BlendMode.Alpha);
         p.burstCount = 20; p.rate = 60f; p.duration = 1f; p.loop = true;
         p.lifetimeMin = 0.5f; p.lifetimeMax = 0.9f; p.speedMin = 2f; p.speedMax = 4f;
         p.sizeMin = 0.4f; p.sizeMax = 0.8f; p.endSize = 0.2f;

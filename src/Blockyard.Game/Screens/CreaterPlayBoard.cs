@@ -2,7 +2,7 @@ using Blockyard.Engine;
 using Blockyard.Game.Board;
 using Blockyard.Game.Screens;
 
-namespace Blockyard.Game.Play;
+namespace Blockyard.Game.Screens;
 
 /// <summary>
 /// The board controller behind <see cref="IPlayBoard"/>. The boosters answer "refused" with a log line until the

@@ -1,0 +1,58 @@
+using Blockyard.Engine;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
+
+namespace Blockyard.Game.Screens;
+
+/// <summary>
+/// The screens one game knows, in the order their features added them: each feature adds its own screens (controller,
+/// template name, stand-in title, template builder) from its own folder, and the start-up adds every feature's.
+/// Adding a screen also registers its template under "Prefabs/UI/" (a template already there is kept).
+/// </summary>
+public sealed class ScreenCatalog
+{
+    /// <summary>Name of the top bar's template.</summary>
+    public const string NavigationName = "Navigation";
+    /// <summary>Name of the dimming mask's template.</summary>
+    public const string MaskName = "ui_mask";
+
+    private readonly List<ScreenEntry> entries = new();
+    private readonly Action<ScreenEntry>? added;
+
+    /// <param name="added">Told of every screen as it is added (the manager registers its controller).</param>
+    public ScreenCatalog(Action<ScreenEntry>? added = null) => this.added = added;
+
+    public IReadOnlyList<ScreenEntry> Entries => entries;
+
+    public ScreenEntry? Find(UIID id) => entries.FirstOrDefault(e => e.Id == id);
+
+    public void Add(ScreenEntry entry)
+    {
+        if (entries.Any(e => e.Id == entry.Id)) throw new InvalidOperationException($"screen {entry.Id} is added twice");
+        entries.Add(entry);
+        string path = ScreenResources.UIFolder + entry.ResName;
+        if (!Resources.RegisteredPaths(path).Any()) Resources.RegisterTemplate(path, entry.BuildTemplate);
+        added?.Invoke(entry);
+    }
+
+    /// <summary>A screen whose own work has not landed yet: a plain stand-in panel (title and a close button).</summary>
+    public void AddStandIn<TCtrl, TView>(UIID id, string resName, string title)
+        where TCtrl : IUICtrl, new() where TView : PlaceholderView, new() =>
+        Add(new ScreenEntry(id, () => new TCtrl(), resName, title, () => PlaceholderView.Build<TView>(id, title)));
+
+    /// <summary>The mask every masked screen puts behind itself.</summary>
+    internal static void RegisterMask()
+    {
+        string path = ScreenResources.UIFolder + MaskName;
+        if (Resources.RegisteredPaths(path).Any()) return;
+        Resources.RegisterTemplate(path, () =>
+        {
+            var go = new GameObject(MaskName, typeof(RectTransform));
+            var img = go.AddComponent<Engine.UI.Image>();
+            img.sprite = ScreenResources.LoadSprite("white");
+            img.type = Engine.UI.Image.Type.Sliced;
+            go.AddComponent<FullMask>().maskSp = img;
+            return go;
+        });
+    }
+}

@@ -1,0 +1,15 @@
+using Blockyard.Game.Data;
+using Blockyard.Game.Screens;
+
+namespace Blockyard.Game.Settings;
+
+/// <summary>The settings, profile and developer screens.</summary>
+public static class SettingsScreens
+{
+    public static void AddTo(ScreenCatalog screens)
+    {
+        screens.AddStandIn<SettingCtrl, SettingView>(UIID.Setting, "Setting", "Settings");
+        screens.AddStandIn<GMToolCtrl, GMToolView>(UIID.GMTool, "GMTool", "Developer");
+        screens.AddStandIn<RoleInfoCtrl, RoleInfoView>(UIID.RoleInfo, "RoleInfo", "Profile");
+    }
+}
