@@ -1,0 +1,26 @@
+namespace Blockyard.Architecture.Tests;
+
+/// <summary>
+/// The engine's back edges that are still there, each with why. The list may only shrink: the check fails on any edge
+/// not listed, and on a listed edge that no longer exists.
+/// </summary>
+internal static class EngineDebt
+{
+    public static readonly IReadOnlyList<(string From, string To)> KnownBackEdges =
+    [
+        // The world owns the frame: it holds and steps the routine scheduler, the input state, the tween manager, the
+        // platform (window, graphics, audio) and the lists the scene renderer draws from.
+        ("Core", "Routines"),
+        ("Core", "Input"),
+        ("Core", "Tweening"),
+        ("Core", "Platform"),
+        ("Core", "Rendering"),
+        // Tweens of materials and renderers' colours.
+        ("Tweening", "Rendering"),
+        // Sound sources play through the platform's audio device.
+        ("Audio", "Platform"),
+        // The scene renderer draws through the platform's graphics device and draws the interface canvases last.
+        ("Rendering", "Platform"),
+        ("Rendering", "UI"),
+    ];
+}

@@ -1,0 +1,47 @@
+namespace Blockyard.Architecture.Tests;
+
+public class LayerTests
+{
+    private static readonly Lazy<FolderGraph> game = new(() => FolderGraph.Read(Repo.Assembly("Blockyard.Game"), Repo.Project("Blockyard.Game")));
+    private static readonly Lazy<FolderGraph> engine = new(() => FolderGraph.Read(Repo.Assembly("Blockyard.Engine"), Repo.Project("Blockyard.Engine")));
+
+    [Fact]
+    public void Every_game_folder_uses_only_the_folders_below_it()
+    {
+        var back = game.Value.BackEdges(Layers.Game).ToList();
+        Assert.True(back.Count == 0, "back edges in the game layer (a folder may use only those before it in Layers.Game):\n" + string.Join("\n", back));
+    }
+
+    [Fact]
+    public void Every_folder_with_code_has_a_place_in_the_layer_order()
+    {
+        Assert.Empty(game.Value.Unplaced(Layers.Game));
+        Assert.Empty(engine.Value.Unplaced(Layers.Engine));
+    }
+
+    [Fact]
+    public void The_check_sees_a_back_edge_when_the_order_is_turned_round()
+    {
+        // The board reads the tables; put the tables above the board and the check must name that use.
+        var order = Layers.Game.Where(f => f != "Data").ToList();
+        order.Insert(order.IndexOf("Board") + 1, "Data");
+        var back = game.Value.BackEdges(order).ToList();
+        Assert.Contains(back, b => b.StartsWith("Board -> Data:", StringComparison.Ordinal));
+        Assert.Contains("Creater -> jsonMsg", game.Value.Edges[("Board", "Data")]);
+    }
+
+    [Fact]
+    public void The_engine_adds_no_back_edge_beyond_the_ones_it_is_known_to_have()
+    {
+        var back = engine.Value.BackEdges(Layers.Engine, EngineDebt.KnownBackEdges).ToList();
+        Assert.True(back.Count == 0, "new back edges in the engine (see EngineDebt and docs/architecture.md):\n" + string.Join("\n", back));
+    }
+
+    [Fact]
+    public void The_engine_debt_list_holds_only_edges_that_still_exist()
+    {
+        // An edge that was removed must leave the list too, so the list only ever shrinks to what is real.
+        var gone = EngineDebt.KnownBackEdges.Where(e => !engine.Value.Edges.ContainsKey(e)).ToList();
+        Assert.True(gone.Count == 0, "no longer used, take them off EngineDebt.KnownBackEdges: " + string.Join(", ", gone));
+    }
+}
