@@ -147,7 +147,7 @@ public sealed class FolderGraph
         while (used != null)
         {
             if (used is GenericInstanceType git) foreach (var a in git.GenericArguments) Use(owner, a);
-            if (used is TypeSpecification spec) { used = spec.ElementType; continue; }
+            if (used is TypeSpecification wrapped) { used = wrapped.ElementType; continue; }
             break;
         }
         if (used == null || used is GenericParameter) return;
