@@ -4,7 +4,7 @@ namespace Blockyard.Game.Profile;
 
 /// <summary>
 /// The save file's cipher: AES-128, ECB, PKCS#7, followed by a fixed 16-byte trailer that marks content as already
-/// encrypted. The key comes from <see cref="ProfileEnvironment.SaveKey"/> (default "kR7#vQ2m!Lp9wZ&amp;e").
+/// encrypted. The key comes from <see cref="ProfileEnvironment.SaveKey"/> (a setting whose default is <see cref="ProfileEnvironment.DefaultSaveKey"/>).
 /// </summary>
 public static class CryptoService
 {
