@@ -4,10 +4,11 @@ using Blockyard.Game.Profile;
 namespace Blockyard.Game.Data;
 
 /// <summary>Where the level lookups find the player's progress by default: the live player record.</summary>
+[WorldFacade]
 public static class LevelProgress
 {
     /// <summary>The progress record one game's lookups use.</summary>
-    private sealed class Choice
+    internal sealed class Choice
     {
         public ILevelProgress? Progress;
     }

@@ -50,7 +50,7 @@ public static class BoardBench
     /// <summary>Mean and best time of one physics step of a linkage rope, in microseconds.</summary>
     public static (double mean, double best) RopeStep()
     {
-        World.CreateCurrent(5);
+        GameWorld.Create(5);
         var a = new GameObject("a"); var b = new GameObject("b");
         a.transform.position = new Vector3(0, 0.5f, 0);
         b.transform.position = new Vector3(2.5f, 0.5f, 1f);
@@ -80,7 +80,7 @@ public static class BoardBench
     private static (double mean, double p95, int pieces, int ropes)? NodeFrame(string contentDir, int seed, out string? problem)
     {
         problem = null;
-        var world = World.CreateCurrent(seed);
+        var world = GameWorld.Create(seed);
         Resources.AddContentFolder(contentDir);
         ReplayStage.Build(world);
         var c = Creater.Instance;

@@ -3,7 +3,7 @@ using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;
 
-public class EventBusTests
+public class EventBusTests : GameWorldTest
 {
     /// <summary>A listener with named methods, as screens subscribe.</summary>
     private sealed class Listener
@@ -133,7 +133,7 @@ public class EventBusTests
 
 }
 
-public class EDebugTests
+public class EDebugTests : GameWorldTest
 {
     private sealed class Capture : IDisposable
     {

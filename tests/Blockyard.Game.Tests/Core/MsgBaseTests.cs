@@ -8,12 +8,12 @@ public class MsgBaseTests
     [Fact]
     public void A_service_is_made_once_per_world_and_a_new_world_starts_without_it()
     {
-        using var first = World.CreateCurrent();
+        using var first = TestWorld.Create();
         var bus = EventDicMsg.Instance;
         Assert.Same(bus, EventDicMsg.Instance);
         Assert.Same(bus, first.FindService<EventDicMsg>());
 
-        using var second = World.CreateCurrent();
+        using var second = TestWorld.Create();
         Assert.Null(second.FindService<EventDicMsg>());
         Assert.NotSame(bus, EventDicMsg.Instance);
 
@@ -32,7 +32,7 @@ public class MsgBaseTests
             seen[t] = new EventDicMsg[rounds];
             for (int i = 0; i < rounds; i++)
             {
-                using var w = World.CreateCurrent();
+                using var w = TestWorld.Create();
                 ready.SignalAndWait();
                 seen[t][i] = EventDicMsg.Instance;
                 ready.SignalAndWait();
@@ -48,7 +48,7 @@ public class MsgBaseTests
     [Fact]
     public async Task Work_started_by_a_world_sees_that_world_and_its_services()
     {
-        using var w = World.CreateCurrent();
+        using var w = TestWorld.Create();
         var tool = ToolMsg.Instance;
         var fromTask = await Task.Run(() => (World.Current, ToolMsg.Instance));
         Assert.Same(w, fromTask.Item1);
@@ -66,9 +66,10 @@ public class MsgBaseTests
     [Fact]
     public void Disposing_a_world_drops_its_services_and_closes_those_that_hold_something()
     {
-        var w = World.CreateCurrent();
+        var w = TestWorld.Create();
         var bus = EventDicMsg.Instance;
-        var closable = w.Service(() => new Closable());
+        w.Register(_ => new Closable());
+        var closable = w.Service<Closable>();
         w.Dispose();
         Assert.Equal(1, closable.Closed);
         Assert.Null(w.FindService<EventDicMsg>());

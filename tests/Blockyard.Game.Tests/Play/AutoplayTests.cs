@@ -38,7 +38,6 @@ public class AutoplayTests
     private static (Watched scene, int exit) Run(int levels, bool timeOut)
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-autoplay-" + Guid.NewGuid().ToString("N"));
-        var old = AppPaths.DataDirOverride;
         try
         {
             var scene = new Watched(levels, timeOut);
@@ -47,7 +46,6 @@ public class AutoplayTests
         }
         finally
         {
-            AppPaths.DataDirOverride = old;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
