@@ -26,7 +26,8 @@ public static class Log
 
     /// <summary>Adds a sink to the current world's log.</summary>
     public static void AddSink(Action<LogLevel, string> sink) => Settings.Add(sink);
-    public static void RemoveSink(Action<LogLevel, string> sink) => Settings.Remove(sink);
+    /// <summary>Takes a sink off the current world's log; never throws, so a closing service can always let go.</summary>
+    public static void RemoveSink(Action<LogLevel, string> sink) => World.CurrentOrNull?.PeekState<WorldLog>()?.Remove(sink);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -209,4 +209,26 @@ public class EDebugTests : GameWorldTest
             try { Directory.Delete(dir, true); } catch { }
         }
     }
+
+    [Fact]
+    public void The_log_file_of_a_world_is_closed_when_the_world_ends()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-log-" + Guid.NewGuid().ToString("N"));
+        var w = TestWorld.Create();
+        try
+        {
+            Assert.True(LogFile.Install(dir));
+            var writer = w.FindService<LogFileWriter>()!;
+            Log.Info("a line of the run");
+            w.Dispose();
+            Assert.Null(writer.Path);
+            Assert.False(writer.Hooked);
+            Assert.Contains("a line of the run", File.ReadAllText(Path.Combine(dir, LogFile.FileName)));
+        }
+        finally
+        {
+            w.Dispose();
+            try { Directory.Delete(dir, true); } catch { }
+        }
+    }
 }
