@@ -14,7 +14,11 @@ public static class EDebug
     public static bool EnableDebug
     {
         // Like the engine log, a flow with no live world (none, or one already disposed) logs nothing here.
-        get => World.CurrentOrNull is { IsDisposed: false } w && w.FindService<Switch>()?.On == true;
+        get
+        {
+            try { return World.CurrentOrNull is { IsDisposed: false } w && w.FindService<Switch>()?.On == true; }
+            catch (ObjectDisposedException) { return false; } // the world closed just now
+        }
         set => World.Current.Service<Switch>().On = value;
     }
 
