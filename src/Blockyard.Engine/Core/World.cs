@@ -513,7 +513,7 @@ public sealed class World : IDisposable
         ArgumentNullException.ThrowIfNull(make);
         if (closing) throw Disposed(TypeName(typeof(T)));
         if (!services.TryAdd(typeof(T), new ServiceEntry(make, registered: true)))
-            throw new InvalidOperationException($"{TypeName(typeof(T))} is already registered in this world (by {Caller()})");
+            throw new InvalidOperationException($"{TypeName(typeof(T))} is already registered in this world; {Caller()} registered it again");
     }
 
     /// <summary>True when this world offers <paramref name="type"/> (registered or installed), made yet or not.</summary>
