@@ -1,5 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Game.Profile;
+using Blockyard.Game.Shell;
 
 // Usage: Blockyard.SaveCrashHelper DATA_DIR
 // Prints "ready G" once the profile is loaded (G = its gold), then "saving G" before and "saved G" after every
@@ -9,6 +10,9 @@ if (args.Length != 1)
     Console.Error.WriteLine("usage: Blockyard.SaveCrashHelper DATA_DIR");
     return 2;
 }
+// This helper's composition root: one game world for the whole process, with the game's services.
+var world = World.CreateCurrent();
+GameServices.Register(world);
 Log.ConsoleEnabled = false;
 ProfileEnvironment.DataDirectory = args[0];
 ProfileEnvironment.Prefs = new InMemoryPrefs();

@@ -5,6 +5,9 @@ namespace Blockyard.Levels.Tool;
 
 public static class Program
 {
+    // The tool's composition root has nothing to register: it never makes a game world. The level library it drives
+    // is plain data and rules and runs its checks on worker threads; were anything in it to reach for a game service,
+    // it would fail at once ("needs a current world") instead of quietly building an empty game.
     public static int Main(string[] args) => Build().Parse(args).Invoke();
 
     public static RootCommand Build()

@@ -4,6 +4,7 @@ namespace Blockyard.Engine;
 /// A component with a script lifecycle. Callbacks run in this order: Awake, OnEnable, Start (before the first Update),
 /// then per frame FixedUpdate (0..n times), Update, LateUpdate; OnDisable and OnDestroy at the end.
 /// </summary>
+[WorldFacade]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

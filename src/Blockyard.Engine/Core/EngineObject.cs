@@ -1,6 +1,7 @@
 namespace Blockyard.Engine;
 
 /// <summary>Base of everything that lives in a world and can be destroyed.</summary>
+[WorldFacade]
 public abstract class EngineObject
 {
     private string name = "";

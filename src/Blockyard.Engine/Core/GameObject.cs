@@ -1,6 +1,7 @@
 namespace Blockyard.Engine;
 
 /// <summary>A named node of the scene: an active flag, a layer, a transform and components.</summary>
+[WorldFacade]
 public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components = new();

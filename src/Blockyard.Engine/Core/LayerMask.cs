@@ -1,6 +1,7 @@
 namespace Blockyard.Engine;
 
 /// <summary>Named visibility layers (0..31). Cameras draw the layers in their culling mask.</summary>
+[WorldFacade]
 public static class LayerMask
 {
     /// <summary>One world's layer names: the built-in ones, plus any it defined.</summary>
@@ -19,7 +20,7 @@ public static class LayerMask
         }
     }
 
-    private static string?[] names => World.Current.Service<Names>().Slots;
+    private static string?[] names => World.Current.State<Names>().Slots;
 
     public const int Everything = ~0;
 

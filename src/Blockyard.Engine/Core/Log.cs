@@ -5,6 +5,7 @@ namespace Blockyard.Engine;
 /// capture), so worlds running side by side never see each other's lines. Never throws: a failing sink is skipped
 /// for that message.
 /// </summary>
+[WorldFacade]
 public static class Log
 {
     /// <summary>When false the console stays quiet for the current world (tests and headless runs turn it off).</summary>
@@ -21,11 +22,12 @@ public static class Log
         set => Settings.ConsoleLevel = value;
     }
 
-    private static WorldLog Settings => World.Current.Service<WorldLog>();
+    private static WorldLog Settings => World.Current.State<WorldLog>();
 
     /// <summary>Adds a sink to the current world's log.</summary>
     public static void AddSink(Action<LogLevel, string> sink) => Settings.Add(sink);
-    public static void RemoveSink(Action<LogLevel, string> sink) => Settings.Remove(sink);
+    /// <summary>Takes a sink off the current world's log; never throws, so a closing service can always let go.</summary>
+    public static void RemoveSink(Action<LogLevel, string> sink) => World.CurrentOrNull?.PeekState<WorldLog>()?.Remove(sink);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -35,8 +37,9 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        // A line from a flow without a world goes to the console only (it never makes a world just to log).
-        var log = World.CurrentOrNull?.FindService<WorldLog>();
+        // A line from a flow without a live world (none, or one already disposed) goes to the console only: logging
+        // is the one thing that may run with no game, and it must not throw while reporting something else.
+        var log = World.CurrentOrNull?.PeekState<WorldLog>();
         if (log == null) { Console(level, message, WorldLog.DefaultConsoleEnabled, LogLevel.Info); return; }
         Console(level, message, log.ConsoleEnabled, log.ConsoleLevel);
         foreach (var s in log.Snapshot())

@@ -1,6 +1,7 @@
 namespace Blockyard.Engine;
 
 /// <summary>Random numbers from the current world's seeded source, shaped the way game code asks for them.</summary>
+[WorldFacade]
 public static class Rand
 {
     private static Random R => World.Current.Random;

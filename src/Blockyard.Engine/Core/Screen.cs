@@ -1,6 +1,7 @@
 namespace Blockyard.Engine;
 
 /// <summary>Size of the area the game draws into, in pixels.</summary>
+[WorldFacade]
 public static class Screen
 {
     public static int width => World.Current.ScreenWidth;

@@ -1,6 +1,7 @@
 namespace Blockyard.Engine;
 
 /// <summary>Static view of the current world's clock, shaped the way game code reads time.</summary>
+[WorldFacade]
 public static class Time
 {
     private static GameClock Clock => World.Current.Clock;

@@ -1,24 +1,46 @@
 namespace Blockyard.Engine;
 
 /// <summary>
-/// One running game: its objects, clock, input, routines and tweens, stepped one frame at a time.
-/// The window host and the headless host both drive it through <see cref="Step"/>; tests do the same by hand.
+/// One running game: its objects, clock, input, routines and tweens, stepped one frame at a time, and the services
+/// the game was given when the world was made. The window host and the headless host both drive it through
+/// <see cref="Step"/>; tests do the same by hand.
 /// </summary>
+/// <remarks>
+/// A world's life: a host's composition root makes it, registers what it offers (<see cref="Register{T}(Func{World, T})"/>),
+/// and makes it current; game code then reaches it through the static facades and <c>MsgBase&lt;T&gt;.Instance</c>;
+/// <see cref="Dispose"/> ends it. Nothing here makes up a world or a service: no current world, a disposed world or a
+/// service nobody registered each throw at once, naming the code that asked, so a wrong flow never runs on with
+/// an empty profile.
+/// </remarks>
 public sealed class World : IDisposable
 {
     // The current world follows the flow of control: the thread that made it current (or stepped it last) and the
-    // work that thread starts (tasks, thread-pool items) see it. Tests run worlds side by side on their own threads and
-    // never see each other's; a flow that never set one gets a fresh world of its own, never another flow's.
+    // work that thread starts (tasks, thread-pool items) see it. A thread started without that flow (a raw Thread, a
+    // suppressed flow) has none, and asking for it there throws rather than inventing an empty world whose gold is 0.
+    // Work meant for another thread takes its world (or the part of it it needs) explicitly.
     private static readonly AsyncLocal<World?> current = new();
 
-    /// <summary>The world game code talks to through the static facades (Time, Input, Screen, ...) and the game's services.</summary>
+    /// <summary>
+    /// The world game code talks to through the static facades (Time, Input, Screen, ...) and the game's services.
+    /// Throws <see cref="InvalidOperationException"/> when this flow has no world, and <see cref="ObjectDisposedException"/>
+    /// when its world was disposed; both name the caller. Setting null leaves this flow without a world.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static World Current
     {
-        get => current.Value ?? (Current = new World());
+        get
+        {
+            var w = current.Value ?? throw NoCurrentWorld();
+            if (w.disposed) throw w.Disposed(null);
+            return w;
+        }
         set => current.Value = value;
     }
 
-    /// <summary>The current world of this flow, or null when it has none yet (does not make one).</summary>
+    /// <summary>
+    /// The world of this flow as it is: null when it has none, possibly disposed (see <see cref="IsDisposed"/>). For
+    /// code that may legitimately run without a game (logging); everything else asks <see cref="Current"/>.
+    /// </summary>
     public static World? CurrentOrNull => current.Value;
 
     public GameClock Clock { get; } = new();
@@ -72,7 +94,10 @@ public sealed class World : IDisposable
         Tweens = new TweenManager(this);
     }
 
-    /// <summary>Makes a fresh world current (tests); the previous one is forgotten.</summary>
+    /// <summary>
+    /// Makes a fresh, seeded world current for this flow (the previous one is forgotten, not disposed). It offers only
+    /// the engine's own state; the caller registers the rest before game code runs.
+    /// </summary>
     public static World CreateCurrent(int seed = 1)
     {
         var w = new World();
@@ -90,6 +115,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame: fixed steps, Update, routines, tweens, LateUpdate, rendering hooks, end-of-frame destruction.</summary>
     public void Step(double realSeconds)
     {
+        if (disposed) throw Disposed(null);
         if (current.Value != this) Current = this;
         {
             int fixedSteps = Clock.BeginFrame(realSeconds);
@@ -450,47 +476,135 @@ public sealed class World : IDisposable
 
     // ------------------------------------------------------------------ services
 
-    // The game's services of this world, by type: made on first use, dropped with the world.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> services = new();
+    // What this world offers, by type. An entry is registered (a factory, run once on first use), installed (an
+    // instance put in by SetService, a scene component say) or the engine's own state (made on first use). Reads are
+    // lock-free; making takes the entry's lock, so two threads asking at once get one instance.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ServiceEntry> services = new();
+    // Instances in the order they were made or installed: disposal closes them newest first.
     private readonly List<object> serviceOrder = new();
-    private bool disposed;
+    // Set once the objects are gone and the services are being dropped; from then on nothing is handed out.
+    private volatile bool closing;
+    private volatile bool disposed;
 
-    /// <summary>This world's service of type <typeparamref name="T"/>, made with its default constructor on first use.</summary>
-    public T Service<T>() where T : class, new()
+    private sealed class ServiceEntry
     {
-        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
-        return AddService(new T());
+        public readonly Func<World, object>? Make;
+        public readonly bool Registered;
+        public volatile object? Value;
+        public int MakingThread;
+
+        public ServiceEntry(Func<World, object>? make, bool registered, object? value = null)
+        {
+            Make = make;
+            Registered = registered;
+            Value = value;
+        }
     }
 
-    /// <summary>This world's service of type <typeparamref name="T"/>, made by <paramref name="make"/> on first use.</summary>
-    public T Service<T>(Func<T> make) where T : class
+    /// <summary>Registers <typeparamref name="T"/>, made with its default constructor on first use. Registering a type twice throws.</summary>
+    public void Register<T>() where T : class, new() => Register(static _ => new T());
+
+    /// <summary>
+    /// Registers <typeparamref name="T"/>, made by <paramref name="make"/> (given this world) the first time it is asked
+    /// for, so a costly service (sound synthesis, say) costs nothing until used. Registering a type twice throws.
+    /// </summary>
+    public void Register<T>(Func<World, T> make) where T : class
     {
-        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
-        return AddService(make());
+        ArgumentNullException.ThrowIfNull(make);
+        if (closing) throw Disposed(TypeName(typeof(T)));
+        if (!services.TryAdd(typeof(T), new ServiceEntry(make, registered: true)))
+            throw new InvalidOperationException($"{TypeName(typeof(T))} is already registered in this world; {Caller()} registered it again");
     }
 
-    private T AddService<T>(T made) where T : class
+    /// <summary>True when this world offers <paramref name="type"/> (registered or installed), made yet or not.</summary>
+    public bool IsRegistered(Type type) => services.TryGetValue(type, out var e) && (e.Registered || e.Value != null);
+
+    /// <summary>
+    /// This world's <typeparamref name="T"/>, made on first use when it was registered with a factory. Throws
+    /// <see cref="InvalidOperationException"/> naming the type and the caller when nobody registered it, and
+    /// <see cref="ObjectDisposedException"/> once the world is disposed.
+    /// </summary>
+    public T Service<T>() where T : class
     {
-        // Two threads racing on a first use keep the first instance; the loser's is dropped unused.
-        var kept = (T)services.GetOrAdd(typeof(T), made);
-        if (ReferenceEquals(kept, made)) lock (serviceOrder) serviceOrder.Add(made);
-        return kept;
+        if (closing) throw Disposed(TypeName(typeof(T)));
+        if (!services.TryGetValue(typeof(T), out var entry))
+            throw new InvalidOperationException(
+                $"{Caller()} asked this world for {TypeName(typeof(T))}, which was never registered: register it where the world is made (the host's composition root)");
+        return (T)(entry.Value ?? Make(typeof(T), entry));
     }
 
-    /// <summary>The service of type <typeparamref name="T"/> if this world has one (never makes one).</summary>
-    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    /// <summary>
+    /// The engine's own per-subsystem state (preferences slot, layer names, log settings, ...): made on first use,
+    /// never registered by a host, and like every service refused once the world is disposed.
+    /// </summary>
+    internal T State<T>() where T : class, new() => State(static () => new T());
 
-    /// <summary>Puts <paramref name="value"/> in as this world's <typeparamref name="T"/>, or removes the service when null.</summary>
+    /// <inheritdoc cref="State{T}()"/>
+    internal T State<T>(Func<T> make) where T : class
+    {
+        if (closing) throw Disposed(TypeName(typeof(T)));
+        var entry = services.GetOrAdd(typeof(T), static (_, m) => new ServiceEntry(_ => m(), registered: false), make);
+        return (T)(entry.Value ?? Make(typeof(T), entry));
+    }
+
+    /// <summary>The engine state <typeparamref name="T"/> if made, or null, also (never throwing) once the world is closing.</summary>
+    internal T? PeekState<T>() where T : class =>
+        !closing && services.TryGetValue(typeof(T), out var e) ? e.Value as T : null;
+
+    private object Make(Type type, ServiceEntry entry)
+    {
+        if (entry.Make == null) throw new InvalidOperationException($"{Caller()} asked this world for {TypeName(type)}, which was removed");
+        lock (entry)
+        {
+            if (entry.Value is { } made) return made;
+            int me = Environment.CurrentManagedThreadId;
+            if (entry.MakingThread == me)
+                throw new InvalidOperationException($"{TypeName(type)} asked for itself while it was being made (a cycle between services), in {Caller()}");
+            entry.MakingThread = me;
+            object value;
+            try { value = entry.Make(this); }
+            finally { entry.MakingThread = 0; }
+            if (closing)
+            {
+                // The world closed while this one was being made: it never joins the world.
+                (value as IDisposable)?.Dispose();
+                throw Disposed(TypeName(type));
+            }
+            lock (serviceOrder) serviceOrder.Add(value);
+            entry.Value = value;
+            return value;
+        }
+    }
+
+    /// <summary>The service of type <typeparamref name="T"/> if this world has made or been given one (never makes one).</summary>
+    public T? FindService<T>() where T : class
+    {
+        if (closing) throw Disposed(TypeName(typeof(T)));
+        return services.TryGetValue(typeof(T), out var e) ? (T?)e.Value : null;
+    }
+
+    /// <summary>
+    /// Installs <paramref name="value"/> as this world's <typeparamref name="T"/> (a scene component offering itself,
+    /// a test's stand-in), replacing the instance there; null removes the instance. A registered factory stays, so a
+    /// removed registered service is made afresh when next asked for.
+    /// </summary>
     public void SetService<T>(T? value) where T : class
     {
-        if (value == null)
+        if (closing) throw Disposed(TypeName(typeof(T)));
+        if (services.TryGetValue(typeof(T), out var entry))
         {
-            if (services.TryRemove(typeof(T), out var old)) lock (serviceOrder) serviceOrder.Remove(old);
+            lock (entry)
+            {
+                if (entry.Value is { } old) lock (serviceOrder) serviceOrder.Remove(old);
+                entry.Value = value;
+                if (value != null) lock (serviceOrder) serviceOrder.Add(value);
+                if (value == null && !entry.Registered) services.TryRemove(typeof(T), out _);
+            }
             return;
         }
-        if (services.TryGetValue(typeof(T), out var prev)) lock (serviceOrder) serviceOrder.Remove(prev);
-        services[typeof(T)] = value;
-        lock (serviceOrder) serviceOrder.Add(value);
+        if (value == null) return;
+        if (services.TryAdd(typeof(T), new ServiceEntry(null, registered: false, value))) lock (serviceOrder) serviceOrder.Add(value);
+        else SetService(value);
     }
 
     /// <summary>True once <see cref="Dispose"/> ran.</summary>
@@ -498,16 +612,20 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// Ends this world: destroys every object (their OnDestroy still sees this world and its services), then drops the
-    /// services, disposing those that hold something (newest first).
+    /// services, disposing those that hold something (newest first). From then on the world hands out nothing: a
+    /// service, the engine's state, or the world itself as current all throw <see cref="ObjectDisposedException"/>,
+    /// also for work this world started that is still running. The flow keeps the disposed world as its current one,
+    /// so a late use is reported as what it is.
     /// </summary>
     public void Dispose()
     {
-        if (disposed) return;
+        if (disposed || closing) return;
         var previous = current.Value;
         current.Value = this;
         try
         {
             foreach (var r in roots.ToArray()) DestroyNow(r);
+            closing = true;
             object[] made;
             lock (serviceOrder) { made = serviceOrder.ToArray(); serviceOrder.Clear(); }
             services.Clear();
@@ -520,8 +638,71 @@ public sealed class World : IDisposable
         }
         finally
         {
+            closing = true;
             disposed = true;
-            current.Value = ReferenceEquals(previous, this) ? null : previous;
+            if (previous != null && !ReferenceEquals(previous, this)) current.Value = previous;
+        }
+    }
+
+    // ------------------------------------------------------------------ failures
+
+    private static InvalidOperationException NoCurrentWorld() => new(
+        $"{Caller()} needs a current world and this flow of control has none: make the world through the host's " +
+        "composition root, or hand it to the thread that does this work");
+
+    private ObjectDisposedException Disposed(string? what) => new(nameof(World), what == null
+        ? $"{Caller()} ran in a world that was already disposed (work that outlived its game, or a flow left on a dead world)"
+        : $"{Caller()} asked for {what} of a world that was already disposed");
+
+    private static string TypeName(Type t) => (t.FullName ?? t.Name).Replace('+', '.');
+
+    /// <summary>
+    /// The first frame outside this class and the types marked <see cref="WorldFacadeAttribute"/>: the code that asked.
+    /// Only called on the way to an exception, so the stack walk costs nothing on the normal path.
+    /// </summary>
+    internal static string Caller()
+    {
+        var frames = new System.Diagnostics.StackTrace(1, false).GetFrames();
+        foreach (var f in frames)
+        {
+            var m = f.GetMethod();
+            if (m?.DeclaringType is not { } t || IsDoor(t)) continue;
+            return Describe(m, t);
+        }
+        return "(unknown caller)";
+    }
+
+    private static bool IsDoor(Type t)
+    {
+        for (var x = t; x != null; x = x.DeclaringType)
+        {
+            var d = x.IsGenericType ? x.GetGenericTypeDefinition() : x;
+            if (d == typeof(World) || d.IsDefined(typeof(WorldFacadeAttribute), false)) return true;
+        }
+        return false;
+    }
+
+    private static string Describe(System.Reflection.MethodBase m, Type t)
+    {
+        // Lambdas, local functions and async methods live in compiler-made types and methods ("<Build>b__3_0",
+        // "<Run>d__5.MoveNext"): name the method the programmer wrote.
+        string name = m.Name;
+        while (t.DeclaringType != null && t.Name.StartsWith('<'))
+        {
+            if (Written(t.Name) is { } inType) name = inType;
+            t = t.DeclaringType;
+        }
+        if (name.StartsWith('<') && Written(name) is { } inMethod) name = inMethod;
+        var typeName = Plain(t);
+        for (var outer = t.DeclaringType; outer != null; outer = outer.DeclaringType) typeName = Plain(outer) + "." + typeName;
+        return $"{t.Namespace}.{typeName}.{name}";
+
+        static string Plain(Type x) => x.Name.IndexOf('`') is var tick and > 0 ? x.Name[..tick] : x.Name;
+
+        static string? Written(string generated)
+        {
+            int close = generated.IndexOf('>');
+            return close > 1 ? generated[1..close] : null;
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Blockyard.Engine;
 
 /// <summary>Static view of the current world's input.</summary>
+[WorldFacade]
 public static class Input
 {
     private static InputState S => World.Current.Input;

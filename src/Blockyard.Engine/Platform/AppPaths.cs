@@ -7,6 +7,7 @@ namespace Blockyard.Engine;
 /// "Blockyard" folder inside. A data dir given on the command line replaces both for that run's world: everything
 /// then lives under it. Folders are created when first asked for.
 /// </summary>
+[WorldFacade]
 public static class AppPaths
 {
     public const string AppFolderName = "Blockyard";
@@ -18,7 +19,7 @@ public static class AppPaths
         set
         {
             var dir = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
-            var choice = World.Current.Service<DataDirChoice>();
+            var choice = World.Current.State<DataDirChoice>();
             if (dir == choice.Dir) return;
             choice.Dir = dir;
             Prefs.OnConfigFolderChanged();

@@ -7,6 +7,7 @@ namespace Blockyard.Engine;
 /// the bytes go to a temporary file in the same folder, are flushed to disk, and the temporary file is renamed over
 /// the old one; then the folder itself is flushed so the rename survives too.
 /// </summary>
+[WorldFacade]
 public static class AtomicFile
 {
     /// <summary>Suffix of the temporary files (name.tmp-XXXX); leftovers of an interrupted write are never read.</summary>
@@ -17,7 +18,7 @@ public static class AtomicFile
     internal static Func<string, bool>? CrashBeforeRename
     {
         get => World.CurrentOrNull?.FindService<CrashHook>()?.Hook;
-        set => World.Current.Service<CrashHook>().Hook = value;
+        set => World.Current.State<CrashHook>().Hook = value;
     }
 
     /// <summary>One world's crash hook (tests).</summary>

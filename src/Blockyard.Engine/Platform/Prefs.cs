@@ -6,6 +6,7 @@ namespace Blockyard.Engine;
 /// The game's stored preferences, shaped the way game code asks for them. Backed by one <see cref="PreferenceStore"/>
 /// per world in its config folder, created on first use; tests and the host may point it elsewhere with <see cref="Use"/>.
 /// </summary>
+[WorldFacade]
 public static class Prefs
 {
     /// <summary>A world's store and whether it was chosen by hand.</summary>
@@ -15,7 +16,7 @@ public static class Prefs
         public bool Chosen;
     }
 
-    private static Slot Current => World.Current.Service<Slot>();
+    private static Slot Current => World.Current.State<Slot>();
 
     /// <summary>The store behind the facade (opened from the config folder on first use).</summary>
     public static PreferenceStore Store

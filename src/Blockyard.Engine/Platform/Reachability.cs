@@ -6,13 +6,14 @@ namespace Blockyard.Engine;
 /// Whether the network looks usable: some network interface other than loopback is up. Nothing is ever sent;
 /// the internet is never probed. A setting can force the answer (tests, offline play, the developer panel).
 /// </summary>
+[WorldFacade]
 public static class Reachability
 {
     /// <summary>Null = look at the interfaces; true/false = answer that (for the current world).</summary>
     public static bool? Forced
     {
         get => World.CurrentOrNull?.FindService<Setting>()?.Forced;
-        set => World.Current.Service<Setting>().Forced = value;
+        set => World.Current.State<Setting>().Forced = value;
     }
 
     /// <summary>One world's forced answer.</summary>

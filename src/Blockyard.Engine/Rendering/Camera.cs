@@ -6,6 +6,7 @@ namespace Blockyard.Engine;
 /// A camera looking along its +z. Screen points are in pixels of the game area with the origin at the bottom left;
 /// the z of a screen point is the distance in world units along the camera's forward axis.
 /// </summary>
+[WorldFacade]
 public sealed class Camera : Component
 {
     public bool enabled = true;

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Blockyard.Engine;
 
 /// <summary>Scene-wide lighting settings.</summary>
+[WorldFacade]
 public static class RenderSettings
 {
     public static Color ambientLight { get => World.Current.Ambient; set => World.Current.Ambient = value; }

@@ -39,7 +39,7 @@ public sealed class SceneRenderer
     }
 
     /// <summary>The scene renderer of <paramref name="world"/>, made and hooked to its frame on first use.</summary>
-    public static SceneRenderer For(World world) => world.Service(() => new SceneRenderer(world));
+    public static SceneRenderer For(World world) => world.State(() => new SceneRenderer(world));
 
     public void AddOverlay(IOverlayRenderer overlay)
     {

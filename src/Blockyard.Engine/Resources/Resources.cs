@@ -9,6 +9,7 @@ namespace Blockyard.Engine;
 /// and returns null. Nothing here is shared between worlds: a test that adds a folder or a factory changes only its
 /// own world.
 /// </summary>
+[WorldFacade]
 public static class Resources
 {
     /// <summary>Extensions tried for text assets, in order.</summary>
@@ -32,10 +33,10 @@ public static class Resources
     /// <summary>The shipped content folder (null when none was found).</summary>
     public static string? ShippedFolder => ShippedFolders.Length > 0 ? ShippedFolders[0] : null;
 
-    private static ResourceRegistry R => World.Current.Service(() => new ResourceRegistry(ShippedFolders));
+    private static ResourceRegistry R => World.Current.State(() => new ResourceRegistry(ShippedFolders));
 
     /// <summary>The registry of <paramref name="world"/>.</summary>
-    public static ResourceRegistry Of(World world) => world.Service(() => new ResourceRegistry(ShippedFolders));
+    public static ResourceRegistry Of(World world) => world.State(() => new ResourceRegistry(ShippedFolders));
 
     public static IReadOnlyList<string> ContentFolders => R.ContentFolders;
 

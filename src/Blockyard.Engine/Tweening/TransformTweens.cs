@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Blockyard.Engine;
 
 /// <summary>Tweens of a transform's position, scale and rotation, plus punch and shake. Their target is the transform.</summary>
+[WorldFacade]
 public static class TransformTweens
 {
     // ---------------------------------------------------------------- move

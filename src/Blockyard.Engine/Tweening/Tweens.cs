@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Blockyard.Engine;
 
 /// <summary>Creates and controls the tweens of the current world.</summary>
+[WorldFacade]
 public static class Tweens
 {
     /// <summary>Ease of the current world's new value tweens (sequences default to linear).</summary>

@@ -9,6 +9,7 @@ namespace Blockyard.Engine;
 /// Elements under a canvas take taps unless the nearest canvas above them with a <see cref="GraphicRaycaster"/> has it
 /// disabled (a root canvas without any raycaster takes taps).
 /// </summary>
+[WorldFacade]
 public sealed class Canvas : Behaviour
 {
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;

@@ -6,6 +6,7 @@ namespace Blockyard.Engine.UI;
 /// The interface's pointer hub of a world: the game-wide <see cref="current"/>, the drag threshold, the selected
 /// object, and tap casting. Disable it to stop the interface from reacting to the pointer.
 /// </summary>
+[WorldFacade]
 public sealed class EventSystem : Behaviour
 {
     /// <summary>Distance in pixels a press must move before it becomes a drag.</summary>

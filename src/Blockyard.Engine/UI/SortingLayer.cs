@@ -4,6 +4,7 @@ using Blockyard.Engine.UI;
 namespace Blockyard.Engine;
 
 /// <summary>The named drawing layers of the interface, drawn in this order (later on top).</summary>
+[WorldFacade]
 public static class SortingLayer
 {
     /// <summary>The layers every world starts with, bottom first.</summary>
@@ -15,7 +16,7 @@ public static class SortingLayer
         public readonly List<string> List = new(Standard);
     }
 
-    private static List<string> names => World.Current.Service<Names>().List;
+    private static List<string> names => World.Current.State<Names>().List;
 
     public static IReadOnlyList<string> layers => names;
 

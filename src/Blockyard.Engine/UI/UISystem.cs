@@ -11,7 +11,7 @@ namespace Blockyard.Engine.UI;
 public sealed class UISystem
 {
     /// <summary>The interface machinery of <paramref name="world"/>, made and hooked to its frame on first use.</summary>
-    public static UISystem For(World world) => world.Service(() => new UISystem(world));
+    public static UISystem For(World world) => world.State(() => new UISystem(world));
 
     public World World { get; }
     private readonly List<Canvas> canvases = new();

@@ -3,6 +3,7 @@ using Blockyard.Engine;
 namespace Blockyard.Game.Content;
 
 /// <summary>The code-made meshes the current world has built, by key: each is built once per world and shared by its objects.</summary>
+[WorldFacade]
 internal sealed class MeshMemo
 {
     private readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);

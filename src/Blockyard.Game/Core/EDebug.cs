@@ -7,17 +7,23 @@ namespace Blockyard.Game.Core;
 /// When on, messages go to the engine log (the console, and the log file in the data folder once the host installed it).
 /// Never throws, whatever it is given.
 /// </summary>
+[WorldFacade]
 public static class EDebug
 {
     /// <summary>The developer switch of the current game (off when a world starts).</summary>
     public static bool EnableDebug
     {
-        get => World.CurrentOrNull?.FindService<Switch>()?.On ?? false;
+        // Like the engine log, a flow with no live world (none, or one already disposed) logs nothing here.
+        get
+        {
+            try { return World.CurrentOrNull is { IsDisposed: false } w && w.FindService<Switch>()?.On == true; }
+            catch (ObjectDisposedException) { return false; } // the world closed just now
+        }
         set => World.Current.Service<Switch>().On = value;
     }
 
-    /// <summary>One world's developer switch.</summary>
-    private sealed class Switch
+    /// <summary>One world's developer switch (registered with the game's services).</summary>
+    internal sealed class Switch
     {
         public bool On;
     }

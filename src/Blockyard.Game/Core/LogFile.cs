@@ -9,6 +9,7 @@ namespace Blockyard.Game.Core;
 /// fresh file starts, so the logs never take more than twice the cap. Installed by the host at start for the run's
 /// world (its lines only); never throws: if the file cannot be written the sink goes quiet.
 /// </summary>
+[WorldFacade]
 public static class LogFile
 {
     public const string FileName = "blockyard.log";
@@ -23,7 +24,9 @@ public static class LogFile
     public static bool Install(string? folder = null, long maxSizeBytes = DefaultMaxBytes)
     {
         var world = World.Current;
-        var writer = world.Service(() => new LogFileWriter());
+        // Optional, so installed rather than registered: a world without a log file simply has no writer.
+        var writer = world.FindService<LogFileWriter>();
+        if (writer == null) world.SetService(writer = new LogFileWriter());
         if (!writer.Open(folder ?? AppPaths.DataDir, maxSizeBytes)) return false;
         if (!writer.Hooked) { Log.AddSink(writer.Sink); writer.Hooked = true; }
         Log.Info($"{GameInfo.Title} {AppPaths.Version} log started");

@@ -6,10 +6,11 @@ namespace Blockyard.Game.Core;
 /// Wrapper around the phone's vibration plugin. The desktop has no such plugin: initialisation finds no instance,
 /// logs that once per game, and every call afterwards does nothing.
 /// </summary>
+[WorldFacade]
 public static class VibratorBridge
 {
-    /// <summary>What one game's bridge found.</summary>
-    private sealed class State
+    /// <summary>What one game's bridge found (registered with the game's services).</summary>
+    internal sealed class State
     {
         public object? Vibrator;
         public bool LoggedMissing;

@@ -6,10 +6,11 @@ namespace Blockyard.Game.Data;
 /// Where the level lookups find the player's progress: a record chosen for this game, else the profile's record (the
 /// player record installs itself when it is made), else a stand-alone record kept by this game (tools, early tests).
 /// </summary>
+[WorldFacade]
 public static class LevelProgress
 {
     /// <summary>The progress record one game's lookups use.</summary>
-    private sealed class Choice
+    internal sealed class Choice
     {
         public ILevelProgress? Progress;
         public ILevelProgress? ProfileDefault;

@@ -8,7 +8,7 @@ public static class EconomyScreens
 {
     public static void AddTo(ScreenCatalog screens)
     {
-        EconomyTemplates.Register();
+        screens.Resources(EconomyTemplates.Register);
         screens.Add(new(UIID.BuyPower, () => new BuyPowerCtrl(), "BuyPower", "More energy", BuyPowerView.BuildTemplate));
         screens.Add(new(UIID.ConPower, () => new ConPowerCtrl(), "ConPower", "Use one energy?", ConPowerView.BuildTemplate));
         screens.Add(new(UIID.Shop, () => new ShopCtrl(), "Shop", "Shop", ShopView.BuildTemplate));

@@ -8,7 +8,7 @@ public static class PlayScreens
 {
     public static void AddTo(ScreenCatalog screens)
     {
-        PlayTemplates.Register();
+        screens.Resources(PlayTemplates.Register);
         screens.Add(new(UIID.GameMain, () => new GameMainCtrl(), "GameMain", "Level", GameMainTemplate.Build));
         screens.Add(new(UIID.Buy_Item, () => new BuyItemCtrl(), "Buy_Item", "Get a booster", BuyItemView.BuildTemplate));
         screens.Add(new(UIID.ItemUnlock, () => new ItemUnLockCtrl(), "ItemUnlock", "New booster", ItemUnLockView.BuildTemplate));

@@ -17,6 +17,7 @@ namespace Blockyard.Game.Profile;
 /// <item><see cref="IsSinglePass"/>: whether the game runs in single-node play (the launch screen's switch).</item>
 /// </list>
 /// </summary>
+[WorldFacade]
 public static class ProfileEnvironment
 {
     /// <summary>Environment variable that overrides the save key (16 characters whose UTF-8 form is 16 bytes).</summary>

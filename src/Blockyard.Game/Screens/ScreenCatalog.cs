@@ -18,9 +18,22 @@ public sealed class ScreenCatalog
 
     private readonly List<ScreenEntry> entries = new();
     private readonly Action<ScreenEntry>? added;
+    private readonly bool registerResources;
 
     /// <param name="added">Told of every screen as it is added (the manager registers its controller).</param>
-    public ScreenCatalog(Action<ScreenEntry>? added = null) => this.added = added;
+    /// <param name="registerResources">False for a list of the screens only (the command line's help): nothing is
+    /// registered in a world, so no world is needed.</param>
+    public ScreenCatalog(Action<ScreenEntry>? added = null, bool registerResources = true)
+    {
+        this.added = added;
+        this.registerResources = registerResources;
+    }
+
+    /// <summary>Registers a feature's own pictures and templates, unless this catalogue only lists the screens.</summary>
+    public void Resources(Action register)
+    {
+        if (registerResources) register();
+    }
 
     public IReadOnlyList<ScreenEntry> Entries => entries;
 
@@ -30,8 +43,11 @@ public sealed class ScreenCatalog
     {
         if (entries.Any(e => e.Id == entry.Id)) throw new InvalidOperationException($"screen {entry.Id} is added twice");
         entries.Add(entry);
-        string path = ScreenResources.UIFolder + entry.ResName;
-        if (!Resources.RegisteredPaths(path).Any()) Resources.RegisterTemplate(path, entry.BuildTemplate);
+        if (registerResources)
+        {
+            string path = ScreenResources.UIFolder + entry.ResName;
+            if (!Engine.Resources.RegisteredPaths(path).Any()) Engine.Resources.RegisterTemplate(path, entry.BuildTemplate);
+        }
         added?.Invoke(entry);
     }
 
@@ -44,8 +60,8 @@ public sealed class ScreenCatalog
     internal static void RegisterMask()
     {
         string path = ScreenResources.UIFolder + MaskName;
-        if (Resources.RegisteredPaths(path).Any()) return;
-        Resources.RegisterTemplate(path, () =>
+        if (Engine.Resources.RegisteredPaths(path).Any()) return;
+        Engine.Resources.RegisterTemplate(path, () =>
         {
             var go = new GameObject(MaskName, typeof(RectTransform));
             var img = go.AddComponent<Engine.UI.Image>();

@@ -15,7 +15,7 @@ public static class GameScreens
 {
     public static void AddTo(ScreenCatalog screens)
     {
-        ScreenSprites.Register();
+        screens.Resources(ScreenSprites.Register);
         NavigationScreens.AddTo(screens);
         HomeScreens.AddTo(screens);
         EconomyScreens.AddTo(screens);

@@ -30,6 +30,7 @@ public static class Validator
         foreach (var e in entries.Where(e => onlyLevel == null || e.ID == onlyLevel))
             foreach (int node in LevelFiles.NodesOf(e)) work.Add((e, node));
         var reports = new ConcurrentBag<NodeReport>();
+        // The workers touch no game world (the level library is plain data and rules), so any thread will do.
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, w =>
         {
             var report = ValidateNode(dir, w.e, w.node, timeById, measureTraps, deadEndCap);

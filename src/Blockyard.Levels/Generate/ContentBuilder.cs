@@ -30,6 +30,7 @@ public static class ContentBuilder
             foreach (var np in lp.Nodes) if (onlyNode == null || np.Node == onlyNode) work.Add((lp, np, null));
         }
         var failed = new ConcurrentBag<string>();
+        // The workers touch no game world (plain data and rules): what they need is in the work items and the arguments.
         Parallel.ForEach(work.OrderByDescending(w => w.lp.Entry.ID), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, w =>
         {
             var sw = System.Diagnostics.Stopwatch.StartNew();
@@ -87,6 +88,7 @@ public static class ContentBuilder
         var plans = Curriculum.Plan();
         var all = new ConcurrentBag<Built>();
         var work = plans.SelectMany(lp => LevelFiles.NodesOf(lp.Entry).Select(n => (lp.Entry.ID, n))).ToList();
+        // As above: files, solver and tables only, no game world.
         Parallel.ForEach(work, w =>
         {
             var nodeSpec = LevelFiles.Read(dir, w.ID, w.n, new List<string>()) ?? throw new InvalidOperationException($"level {w.ID} node {w.n} is missing");

@@ -25,8 +25,10 @@ public static class Host
             return 2;
         }
 
-        // The run's world holds everything the run sets up: its content folder, data folder and log file.
-        var world = World.CreateCurrent(o.Seed);
+        // The run's world holds everything the run sets up: its content folder, data folder and log file. It borrows
+        // the calling flow for the run and gives it back after: a caller that had a world of its own has it again.
+        var callerWorld = World.CurrentOrNull;
+        var world = GameWorld.Create(o.Seed);
         if (o.ContentDir != null) Resources.AddContentFolder(Path.GetFullPath(o.ContentDir));
         if (o.DataDir != null) AppPaths.DataDirOverride = o.DataDir;
         // The clock first, so every line of the log (its first included) carries the run's time.
@@ -108,9 +110,10 @@ public static class Host
         finally
         {
             signals.Dispose();
+            // Closes the log file too (the world owns its writer), after the last lines of the run are in it.
             world.Dispose();
+            World.Current = callerWorld;
             if (!o.Headless) platform.Dispose();
-            LogFile.Uninstall();
         }
         return exit;
     }

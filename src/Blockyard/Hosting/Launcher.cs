@@ -1,3 +1,4 @@
+using Blockyard.Engine;
 using Blockyard.Modes;
 
 namespace Blockyard.Hosting;
@@ -10,7 +11,17 @@ public static class Launcher
     /// <summary>As <see cref="Run(LaunchOptions)"/>, with the profile dump printed to <paramref name="output"/> and <paramref name="error"/>.</summary>
     public static int Run(LaunchOptions o, TextWriter output, TextWriter error)
     {
-        if (o.DumpProfile) return ProfileDump.Run(o, output, error);
+        if (o.DumpProfile)
+        {
+            var callerWorld = World.CurrentOrNull;
+            var world = GameWorld.Create(o.Seed);
+            try { return ProfileDump.Run(o, output, error); }
+            finally
+            {
+                world.Dispose();
+                World.Current = callerWorld;
+            }
+        }
         if (o.Bench != null)
         {
             return o.Bench switch

@@ -19,7 +19,6 @@ public static class BoardBench
 
     public static int Run(LaunchOptions o)
     {
-        Log.ConsoleLevel = LogLevel.Warning;
         var inv = CultureInfo.InvariantCulture;
         var (stepUs, stepMin) = RopeStep();
         Console.WriteLine(string.Format(inv, "rope step (150 passes x 80 sticks): {0:0.0} us mean, {1:0.0} us best of 20 batches", stepUs, stepMin));
@@ -50,7 +49,7 @@ public static class BoardBench
     /// <summary>Mean and best time of one physics step of a linkage rope, in microseconds.</summary>
     public static (double mean, double best) RopeStep()
     {
-        World.CreateCurrent(5);
+        using var world = BenchWorld(5);
         var a = new GameObject("a"); var b = new GameObject("b");
         a.transform.position = new Vector3(0, 0.5f, 0);
         b.transform.position = new Vector3(2.5f, 0.5f, 1f);
@@ -80,7 +79,7 @@ public static class BoardBench
     private static (double mean, double p95, int pieces, int ropes)? NodeFrame(string contentDir, int seed, out string? problem)
     {
         problem = null;
-        var world = World.CreateCurrent(seed);
+        using var world = BenchWorld(seed);
         Resources.AddContentFolder(contentDir);
         ReplayStage.Build(world);
         var c = Creater.Instance;
@@ -113,6 +112,14 @@ public static class BoardBench
         world.Step(1 / 60.0);
         times.Sort();
         return (times.Average(), times[(int)(times.Count * 0.95)], pieces, ropes);
+    }
+
+    /// <summary>A world for one measurement, quiet below warnings so the figures stand alone.</summary>
+    private static World BenchWorld(int seed)
+    {
+        var world = GameWorld.Create(seed);
+        Log.ConsoleLevel = LogLevel.Warning;
+        return world;
     }
 
     /// <summary>A 10 x 8 board of four plots with twenty one-cell pieces, four of them tied in two ropes.</summary>

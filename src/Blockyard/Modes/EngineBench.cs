@@ -35,7 +35,7 @@ public static class EngineBench
 
     private static World BuildCpuOnly(Mesh mesh, List<RaylibBareBench.Box> boxes, Color[] colors, int seed, out FrameLoop loop)
     {
-        var w = World.CreateCurrent(seed);
+        var w = GameWorld.Create(seed);
         loop = new FrameLoop(w, NullPlatform.Instance);
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 52, -34);
@@ -75,7 +75,7 @@ public static class EngineBench
             }
 
             // ---- engine
-            var world = World.CreateCurrent(o.Seed);
+            var world = GameWorld.Create(o.Seed);
             var loop = new FrameLoop(world, platform) { FixedFrameSeconds = 1 / 60.0 };
             var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
             var cam = camGo.AddComponent<Camera>();

@@ -7,7 +7,7 @@ namespace Blockyard.Modes;
 /// <summary>
 /// --dump-profile: prints what the save in the data folder holds (the saved record, indented) and exits. Nothing is
 /// written: the main file is shown when it reads, else the backup, else the profile a first launch would start with.
-/// Which one it is goes to stderr, so stdout stays pure JSON.
+/// Which one it is goes to stderr, so stdout stays pure JSON. Runs in the current world (the launcher makes one).
 /// </summary>
 public static class ProfileDump
 {

@@ -19,7 +19,18 @@ public sealed class ScreenScene : AppScene
     public override bool LoadsPlayer => true;
 
     /// <summary>The names <c>--screen</c> takes: every registered screen but the top bar, which comes with them.</summary>
-    public static IEnumerable<string> Names => UIMgr.Instance.Screens.Entries.Where(e => e.Id != UIID.Nav).Select(e => e.Id.ToString());
+    public static IEnumerable<string> Names => Listed.Select(e => e.Id.ToString());
+
+    /// <summary>The screens as the features add them, listed without a world (the options are read before there is one).</summary>
+    private static IEnumerable<ScreenEntry> Listed
+    {
+        get
+        {
+            var catalog = new ScreenCatalog(registerResources: false);
+            GameScreens.AddTo(catalog);
+            return catalog.Entries.Where(e => e.Id != UIID.Nav);
+        }
+    }
 
     /// <summary>A name, optionally with ":MODE" for the top bar (1 to 5, as the home screen sets it when it slides).</summary>
     public static bool TryParse(string name, out UIID id) => TryParse(name, out id, out _);
@@ -49,7 +60,7 @@ public sealed class ScreenScene : AppScene
             if (!int.TryParse(text[(colon + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out barMode) || barMode is < 1 or > 5)
                 return false;
         }
-        var e = UIMgr.Instance.Screens.Entries.FirstOrDefault(x => x.Id != UIID.Nav && string.Equals(x.Id.ToString(), name, StringComparison.OrdinalIgnoreCase));
+        var e = Listed.FirstOrDefault(x => string.Equals(x.Id.ToString(), name, StringComparison.OrdinalIgnoreCase));
         if (e == null) return false;
         id = e.Id;
         return true;

@@ -16,7 +16,7 @@ public static class TweenBenchmark
     /// <summary>Milliseconds and managed bytes allocated per update of <paramref name="tweens"/> running tweens.</summary>
     public static (double MillisecondsPerUpdate, double BytesPerUpdate) Measure(int tweens, int frames)
     {
-        var previous = World.Current;
+        var previous = World.CurrentOrNull;
         var w = new World();
         World.Current = w;
         try

@@ -59,16 +59,12 @@ public class LifecycleTests
     [Fact]
     public void Reachability_can_be_forced()
     {
-        var old = Reachability.Forced;
-        try
-        {
-            Reachability.Forced = false;
-            Assert.False(Reachability.IsReachable);
-            Reachability.Forced = true;
-            Assert.True(Reachability.IsReachable);
-            Reachability.Forced = null;
-            _ = Reachability.IsReachable; // whatever the machine has; it must simply answer
-        }
-        finally { Reachability.Forced = old; }
+        using var world = World.CreateCurrent();
+        Reachability.Forced = false;
+        Assert.False(Reachability.IsReachable);
+        Reachability.Forced = true;
+        Assert.True(Reachability.IsReachable);
+        Reachability.Forced = null;
+        _ = Reachability.IsReachable; // whatever the machine has; it must simply answer
     }
 }

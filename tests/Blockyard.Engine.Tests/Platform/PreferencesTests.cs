@@ -19,7 +19,7 @@ public sealed class LogCapture : IDisposable
     public void Dispose() => Log.RemoveSink(sink);
 }
 
-public class PreferencesTests
+public class PreferencesTests : WorldTest
 {
     [Fact]
     public void Values_survive_reopen_with_their_kinds()
@@ -156,7 +156,7 @@ public class PreferencesTests
 }
 
 [Collection("process environment")]
-public class AppPathsTests
+public class AppPathsTests : WorldTest
 {
     [Fact]
     public void Xdg_folders_and_the_data_dir_override()
@@ -164,10 +164,8 @@ public class AppPathsTests
         using var dir = new TempFolder();
         var oldData = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var oldConfig = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        var oldOverride = AppPaths.DataDirOverride;
         try
         {
-            AppPaths.DataDirOverride = null;
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", System.IO.Path.Combine(dir.Path, "data"));
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", System.IO.Path.Combine(dir.Path, "config"));
             Assert.Equal(System.IO.Path.Combine(dir.Path, "data", "Blockyard"), AppPaths.DataDir);
@@ -199,14 +197,12 @@ public class AppPathsTests
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldData);
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", oldConfig);
-            AppPaths.DataDirOverride = oldOverride;
-            Prefs.Use(null);
         }
     }
 }
 
 /// <summary>Preference files that a player's editor or a failing disk left behind: settings are kept where they can be.</summary>
-public class PreferenceFileFaultTests
+public class PreferenceFileFaultTests : WorldTest
 {
     private static string FileIn(TempFolder dir) => System.IO.Path.Combine(dir.Path, PreferenceStore.DefaultFileName);
 

@@ -82,7 +82,7 @@ public class TextTests
     }
 }
 
-public class FontMetricsTests
+public class FontMetricsTests : WorldTest
 {
     [Fact]
     public void Shipped_face_gives_real_advances_without_a_window()

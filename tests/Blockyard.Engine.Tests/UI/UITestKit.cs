@@ -9,8 +9,8 @@ internal static class UITestKit
 {
     public static World NewWorld(int w = 720, int h = 1280)
     {
-        Log.ConsoleEnabled = false;
         var world = World.CreateCurrent();
+        Log.ConsoleEnabled = false;
         world.ScreenWidth = w;
         world.ScreenHeight = h;
         return world;

@@ -31,7 +31,7 @@ public sealed class BoardHarness : IDisposable
 
     public BoardHarness(int level, int node = 0, int seed = 1)
     {
-        World = World.CreateCurrent(seed);
+        World = TestWorld.Create(seed);
         Resources.AddContentFolder(FixturesDir);
         if (level <= LastEarlyLevel) Resources.AddContentFolder(TestContent.EarlyLevels);
         ToolMsg.Instance.SoundSink = s => Sounds.Add(s);

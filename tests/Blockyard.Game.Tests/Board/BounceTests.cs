@@ -12,7 +12,7 @@ public class BounceTests
     [Fact]
     public void A_reward_of_12_gold_shows_7_icons_one_every_tenth_of_a_second_that_fly_to_the_gold_counter()
     {
-        using var w = World.CreateCurrent(4);
+        using var w = TestWorld.Create(4);
         var canvas = UIBuilder.CreateCanvas("CanvasMain");
         var parent = UIBuilder.CreateRect(canvas.transform, "Bounces_Obj", Vector2.Zero, new Vector2(720, 1280));
         var bm = BounceMsg.Instance;
@@ -41,7 +41,7 @@ public class BounceTests
     [Fact]
     public void Icons_of_items_without_a_counter_stay_where_they_bounced()
     {
-        using var w = World.CreateCurrent(4);
+        using var w = TestWorld.Create(4);
         var canvas = UIBuilder.CreateCanvas("CanvasMain");
         var bm = BounceMsg.Instance;
         bm.Parent_trf = canvas.transform;

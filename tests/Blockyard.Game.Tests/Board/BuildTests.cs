@@ -156,7 +156,7 @@ public class BuildTests
         board.Append("]}");
         string data = $"{{\"Array\": [{{\"group_id\":1,\"color_id\":999}}, {{\"group_id\":2,\"color_id\":3,\"module_type\":{shape.Type},\"angle\":{angle}}}]}}";
 
-        using var world = World.CreateCurrent(1);
+        using var world = TestWorld.Create(1);
         var logs = new List<string>();
         Action<LogLevel, string> sink = (l, t) => { if (l != LogLevel.Info) lock (logs) logs.Add(t); };
         Log.AddSink(sink);

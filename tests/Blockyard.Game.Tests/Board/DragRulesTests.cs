@@ -42,7 +42,7 @@ public class DragRulesTests
     [InlineData(0f, 0f, 2f, -1f, "D")]
     public void The_drag_direction_is_the_larger_axis_of_the_move(float px, float pz, float cx, float cz, string letter)
     {
-        using var world = World.CreateCurrent(1);
+        using var world = TestWorld.Create(1);
         var c = Creater.Instance;
         c.previousMousePosition = new Vector3(px, 0, pz);
         c.currentMousePosition = new Vector3(cx, 0, cz);

@@ -11,7 +11,7 @@ public class EffectsTests
     [Fact]
     public void A_piece_at_3_0_4_swirls_on_a_circle_of_radius_5_starting_at_its_own_place()
     {
-        var w = World.CreateCurrent(3);
+        var w = TestWorld.Create(3);
         var go = new GameObject("group_id1");
         go.transform.position = new Vector3(3, 0, 4);
         var cm = go.AddComponent<CircleMovement>();
@@ -37,7 +37,7 @@ public class EffectsTests
     [Fact]
     public void The_whirlwind_ends_after_3_s_and_places_the_shuffled_pieces_exactly_once()
     {
-        var w = World.CreateCurrent(3);
+        var w = TestWorld.Create(3);
         int placed = 0;
         Creater.Instance.PlaceShuffled = () => placed++;
         try
@@ -58,7 +58,7 @@ public class EffectsTests
     [Fact]
     public void The_light_ball_turns_into_snowflakes_at_its_target_and_says_so()
     {
-        using var w = World.CreateCurrent(3);
+        using var w = TestWorld.Create(3);
         int snow = 0;
         EventDicMsg.Instance.AddEvent(EventTypeName.XUEHUAEVENT, (_, _) => snow++);
         var ball = EffectResources.Instantiate("FX_guangqiu")!;
@@ -84,7 +84,7 @@ public class EffectsTests
     [InlineData("FX_xiaochangjing_1", false)]
     public void A_finished_effect_hides_and_only_sparks_go_back_to_the_pool(string name, bool pooled)
     {
-        using var w = World.CreateCurrent(3);
+        using var w = TestWorld.Create(3);
         var parent = new GameObject("gather");
         var fx = EffectResources.Instantiate("FX_xingxing", parent.transform)!;
         fx.name = name;
@@ -98,7 +98,7 @@ public class EffectsTests
     [Fact]
     public void Every_board_effect_builds_and_draws_without_scene_objects_per_particle()
     {
-        var w = World.CreateCurrent(3);
+        var w = TestWorld.Create(3);
         foreach (var name in EffectResources.Names)
         {
             var fx = EffectResources.Instantiate(name);

@@ -19,6 +19,7 @@ public class GuideTests
         {
             var r = ReplayRunner.Run(path, new ReplayOptions
             {
+                RegisterServices = TestWorld.Register,
                 ContentDir = Fixtures(),
                 OnBoardBuilt = () =>
                 {

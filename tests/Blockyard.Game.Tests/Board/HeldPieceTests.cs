@@ -47,7 +47,7 @@ public class HeldPieceTests
     [InlineData(1, true)]
     public void The_finger_lead_is_a_stored_setting_read_when_the_board_starts(int? stored, bool lead)
     {
-        World.CreateCurrent();
+        TestWorld.Create();
         ProfileEnvironment.Prefs = new MemoryPrefs();
         if (stored is { } v) ProfileEnvironment.Prefs.SetInt(PrefKeys.FingerLead, v);
         Creater.Instance.init();

@@ -14,7 +14,7 @@ public class HintNodeTests
     [InlineData(3, 100f, 1f)]
     public void A_hint_rises_by_its_type_and_goes_back_to_the_pool(int type, float rise, float fill)
     {
-        var w = World.CreateCurrent(2);
+        var w = TestWorld.Create(2);
         EffectResources.EnsureRegistered();
         var canvas = UIBuilder.CreateCanvas("CanvasMain");
         var go = Resources.Instantiate("Prefabs/UI/hintNode", canvas.transform)!;

@@ -6,7 +6,7 @@ using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Tests.Board;
 
-public class ModelTests
+public class ModelTests : GameWorldTest
 {
     public static IEnumerable<object[]> Shapes() => ShapeTable.All.Select(s => new object[] { s.Name });
 
@@ -43,7 +43,7 @@ public class ModelTests
     [Fact]
     public void Every_resource_the_board_names_is_there()
     {
-        using var world = World.CreateCurrent(1);
+        using var world = TestWorld.Create(1);
         BoardModels.EnsureRegistered();
         var names = new List<string> { "Prefabs/diban_3jiao", "Prefabs/lianjie", "Prefabs/wenhao", "Prefabs/pattern_2-2", "Prefabs/pattern_3x1" };
         names.AddRange(Enumerable.Range(1, 4).Select(i => "Prefabs/lock_" + i));

@@ -12,7 +12,7 @@ public class RopeTests
     /// <summary>Two pieces tied the way a rope linkage ties them.</summary>
     private static (World w, Hook hook, GameObject a, GameObject b) Rope(Vector3 pa, Vector3 pb, Action<Hook>? tweak = null)
     {
-        var w = World.CreateCurrent(7);
+        var w = TestWorld.Create(7);
         var a = new GameObject("group_id1");
         var b = new GameObject("group_id2");
         a.transform.position = pa;

@@ -28,7 +28,7 @@ public class ShippedLevelsBuildTests
     [MemberData(nameof(ShippedNodes))]
     public void A_shipped_node_builds_and_maps_every_piece_cell(int level, int node)
     {
-        using var world = World.CreateCurrent(1);
+        using var world = TestWorld.Create(1);
         var warnings = new List<string>();
         Action<LogLevel, string> sink = (l, t) => { if (l != LogLevel.Info && t.StartsWith("board", StringComparison.Ordinal)) lock (warnings) warnings.Add(t); };
         Log.AddSink(sink);
@@ -54,7 +54,7 @@ public class ShippedLevelsBuildTests
     [Fact]
     public void A_fresh_world_reads_every_shipped_text_file_and_only_those()
     {
-        using var world = World.CreateCurrent(1);
+        using var world = TestWorld.Create(1);
         Assert.Equal(new[] { Resources.ShippedFolder! }, Resources.ContentFolders);
         var files = Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal).ToList();
         Assert.Contains(files, f => Path.GetFileName(f).StartsWith("level_", StringComparison.Ordinal));
@@ -80,12 +80,12 @@ public class ShippedLevelsBuildTests
     [Fact]
     public void A_fixture_root_added_in_one_world_is_not_seen_by_another()
     {
-        using var fixtureWorld = World.CreateCurrent(1);
+        using var fixtureWorld = TestWorld.Create(1);
         Resources.AddContentFolder(TestContent.EarlyLevels);
         var standIn = Resources.FindTextFile("json/level_1_1");
         Assert.StartsWith(TestContent.EarlyLevels, standIn);
 
-        using var shippedWorld = World.CreateCurrent(1);
+        using var shippedWorld = TestWorld.Create(1);
         Assert.Equal(Hash(Path.Combine(dir, "level_1_1.json")), Hash(Resources.FindTextFile("json/level_1_1")!));
         World.Current = fixtureWorld;
         Assert.Equal(standIn, Resources.FindTextFile("json/level_1_1"));

@@ -8,7 +8,7 @@ using Blockyard.Game.Data;
 namespace Blockyard.Game.Tests.Board;
 
 /// <summary>Effects tinted by a colour id show the hue the pieces of that colour have on the board.</summary>
-public class SparkColourTests
+public class SparkColourTests : GameWorldTest
 {
     [Theory]
     [InlineData(0)]

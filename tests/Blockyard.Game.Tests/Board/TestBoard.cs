@@ -21,7 +21,7 @@ internal sealed class TestBoard
 
     public TestBoard(int level = 3)
     {
-        World = World.CreateCurrent(11);
+        World = TestWorld.Create(11);
         C = Creater.Instance;
         C.leveid = level;
         C.nodeLevel = 1;

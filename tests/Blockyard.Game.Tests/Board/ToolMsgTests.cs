@@ -7,7 +7,7 @@ using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Board;
 
-public class ToolMsgTests
+public class ToolMsgTests : GameWorldTest
 {
     private static ToolMsg T => ToolMsg.Instance;
 
@@ -56,7 +56,7 @@ public class ToolMsgTests
     /// <summary>A floor cell at (2, 3) holding one piece cell, its marker named and turned as given.</summary>
     private static chunkData CellHolding(string markerName, float turn, bool occupied = true)
     {
-        World.CreateCurrent(1);
+        TestWorld.Create(1);
         var pieceGo = new GameObject("piece");
         var view = pieceGo.AddComponent<chunkDataView>();
         var marker = new GameObject(markerName);
@@ -96,7 +96,7 @@ public class ToolMsgTests
     [InlineData(true, 5, "", 1, 0)]
     public void SetResult_vibrates_only_when_allowed_and_asked_and_plays_named_sounds(bool shake, long duration, string sound, int buzzes, int sounds)
     {
-        using var world = World.CreateCurrent(1);
+        using var world = TestWorld.Create(1);
         var played = new List<string>();
         int buzzed = 0;
         ToolMsg.Instance.SoundSink = played.Add;
@@ -113,7 +113,7 @@ public class NetworkCheckTests
     [Fact]
     public void The_network_check_waits_long_while_online_and_short_while_offline_and_flips_the_flag()
     {
-        using var w = World.CreateCurrent(1);
+        using var w = TestWorld.Create(1);
         bool reachable = true;
         var notices = new List<bool>();
         ToolMsg.Instance.NetworkReachable = () => reachable;

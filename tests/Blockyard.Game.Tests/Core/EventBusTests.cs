@@ -3,7 +3,7 @@ using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;
 
-public class EventBusTests
+public class EventBusTests : GameWorldTest
 {
     /// <summary>A listener with named methods, as screens subscribe.</summary>
     private sealed class Listener
@@ -133,7 +133,7 @@ public class EventBusTests
 
 }
 
-public class EDebugTests
+public class EDebugTests : GameWorldTest
 {
     private sealed class Capture : IDisposable
     {
@@ -206,6 +206,28 @@ public class EDebugTests
         finally
         {
             LogFile.Uninstall();
+            try { Directory.Delete(dir, true); } catch { }
+        }
+    }
+
+    [Fact]
+    public void The_log_file_of_a_world_is_closed_when_the_world_ends()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-log-" + Guid.NewGuid().ToString("N"));
+        var w = TestWorld.Create();
+        try
+        {
+            Assert.True(LogFile.Install(dir));
+            var writer = w.FindService<LogFileWriter>()!;
+            Log.Info("a line of the run");
+            w.Dispose();
+            Assert.Null(writer.Path);
+            Assert.False(writer.Hooked);
+            Assert.Contains("a line of the run", File.ReadAllText(Path.Combine(dir, LogFile.FileName)));
+        }
+        finally
+        {
+            w.Dispose();
             try { Directory.Delete(dir, true); } catch { }
         }
     }

@@ -10,8 +10,8 @@ public class InputHelperTests
 {
     private static World NewWorld()
     {
+        var w = TestWorld.Create();
         Log.ConsoleEnabled = false;
-        var w = World.CreateCurrent();
         w.ScreenWidth = 720; w.ScreenHeight = 1280;
         return w;
     }
@@ -176,6 +176,7 @@ public class InputHelperTests
     [Fact]
     public void Vibration_is_a_no_op_on_the_desktop()
     {
+        using var world = TestWorld.Create();
         VibratorBridge.Initialize();
         Assert.False(VibratorBridge.IsInitialized());
         Assert.False(VibratorBridge.HasVibrator());

@@ -1,5 +1,8 @@
+using System.Runtime.CompilerServices;
 using Blockyard.Engine;
 using Blockyard.Game.Core;
+using Blockyard.Game.Profile;
+using Blockyard.Game.Shell;
 
 namespace Blockyard.Game.Tests.Core;
 
@@ -8,12 +11,12 @@ public class MsgBaseTests
     [Fact]
     public void A_service_is_made_once_per_world_and_a_new_world_starts_without_it()
     {
-        using var first = World.CreateCurrent();
+        using var first = TestWorld.Create();
         var bus = EventDicMsg.Instance;
         Assert.Same(bus, EventDicMsg.Instance);
         Assert.Same(bus, first.FindService<EventDicMsg>());
 
-        using var second = World.CreateCurrent();
+        using var second = TestWorld.Create();
         Assert.Null(second.FindService<EventDicMsg>());
         Assert.NotSame(bus, EventDicMsg.Instance);
 
@@ -22,39 +25,99 @@ public class MsgBaseTests
     }
 
     [Fact]
-    public void Worlds_on_two_threads_never_share_an_instance()
+    public void Two_games_on_two_threads_never_see_each_others_gold()
     {
-        const int rounds = 200;
-        var seen = new EventDicMsg[2][];
+        const int rounds = 100;
         var ready = new Barrier(2);
+        var wrong = new List<string>();
         var threads = Enumerable.Range(0, 2).Select(t => new Thread(() =>
         {
-            seen[t] = new EventDicMsg[rounds];
             for (int i = 0; i < rounds; i++)
             {
-                using var w = World.CreateCurrent();
+                using var w = TestWorld.Create();
+                int mine = 1000 * (t + 1) + i;
+                RoleData.Instance.Gold = mine;
+                ready.SignalAndWait(); // both have written before either reads
+                int seen = RoleData.Instance.Gold;
+                if (seen != mine) lock (wrong) wrong.Add($"thread {t} round {i}: gold {seen}, not {mine}");
                 ready.SignalAndWait();
-                seen[t][i] = EventDicMsg.Instance;
-                ready.SignalAndWait();
-                Assert.Same(seen[t][i], EventDicMsg.Instance);
             }
         })).ToArray();
         foreach (var th in threads) th.Start();
         foreach (var th in threads) th.Join();
-        for (int i = 0; i < rounds; i++) Assert.NotSame(seen[0][i], seen[1][i]);
-        Assert.Equal(rounds * 2, seen.SelectMany(s => s).Distinct().Count());
+        Assert.Empty(wrong);
     }
 
     [Fact]
     public async Task Work_started_by_a_world_sees_that_world_and_its_services()
     {
-        using var w = World.CreateCurrent();
+        using var w = TestWorld.Create();
         var tool = ToolMsg.Instance;
         var fromTask = await Task.Run(() => (World.Current, ToolMsg.Instance));
         Assert.Same(w, fromTask.Item1);
         Assert.Same(tool, fromTask.Item2);
         // and after the wait, wherever it resumes
         Assert.Same(tool, ToolMsg.Instance);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int ReadGold() => RoleData.Instance.Gold;
+
+    [Fact]
+    public void A_thread_started_without_the_flow_is_told_who_asked_instead_of_reading_gold_0()
+    {
+        using var w = TestWorld.Create();
+        RoleData.Instance.Gold = 40;
+        Exception? error = null;
+        var bare = new Thread(() =>
+        {
+            try { ReadGold(); }
+            catch (Exception e) { error = e; }
+        });
+        bare.UnsafeStart(); // no flow: the thread has no world of its own
+        bare.Join();
+        var e = Assert.IsType<InvalidOperationException>(error);
+        Assert.StartsWith($"{typeof(MsgBaseTests).FullName}.{nameof(ReadGold)} needs a current world", e.Message);
+        Assert.Equal(40, ReadGold());
+    }
+
+    [Fact]
+    public async Task A_task_that_runs_after_its_game_ended_gets_no_fresh_profile()
+    {
+        var w = TestWorld.Create();
+        RoleData.Instance.Gold = 40;
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var late = Task.Run(async () =>
+        {
+            await gate.Task;
+            return ReadGold();
+        });
+        w.Dispose();
+        gate.SetResult();
+        var e = await Assert.ThrowsAsync<ObjectDisposedException>(() => late);
+        Assert.Contains(nameof(ReadGold), e.Message);
+        Assert.Throws<ObjectDisposedException>(() => ReadGold());
+    }
+
+    [Fact]
+    public void A_world_made_without_the_game_services_names_the_missing_one_and_the_caller()
+    {
+        using var bare = World.CreateCurrent();
+        var e = Assert.Throws<InvalidOperationException>(() => ReadGold());
+        Assert.Contains(typeof(RoleData).FullName!, e.Message);
+        Assert.StartsWith($"{typeof(MsgBaseTests).FullName}.{nameof(ReadGold)} asked", e.Message);
+    }
+
+    [Fact]
+    public void Every_MsgBase_service_of_the_game_is_registered_by_the_game_services()
+    {
+        var services = typeof(MsgBase<>).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(MsgBase<>))
+            .ToList();
+        Assert.True(services.Count > 20, $"only {services.Count} services found: is the scan looking at the game?");
+        using var w = World.CreateCurrent();
+        GameServices.Register(w);
+        Assert.Empty(services.Where(t => !w.IsRegistered(t)).Select(t => t.FullName));
     }
 
     private sealed class Closable : IDisposable
@@ -64,16 +127,15 @@ public class MsgBaseTests
     }
 
     [Fact]
-    public void Disposing_a_world_drops_its_services_and_closes_those_that_hold_something()
+    public void Disposing_a_world_closes_its_services_and_refuses_them_afterwards()
     {
-        var w = World.CreateCurrent();
-        var bus = EventDicMsg.Instance;
-        var closable = w.Service(() => new Closable());
+        var w = TestWorld.Create();
+        _ = EventDicMsg.Instance;
+        w.Register(_ => new Closable());
+        var closable = w.Service<Closable>();
         w.Dispose();
         Assert.Equal(1, closable.Closed);
-        Assert.Null(w.FindService<EventDicMsg>());
-        Assert.Null(w.FindService<Closable>());
-        Assert.NotSame(w, World.Current);
-        Assert.NotSame(bus, EventDicMsg.Instance);
+        Assert.Throws<ObjectDisposedException>(() => EventDicMsg.Instance);
+        Assert.Throws<ObjectDisposedException>(() => w.FindService<EventDicMsg>());
     }
 }

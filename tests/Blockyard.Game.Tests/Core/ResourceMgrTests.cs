@@ -19,7 +19,7 @@ public sealed class ResourceMgrTests : IDisposable
 
     public ResourceMgrTests()
     {
-        world = World.CreateCurrent(3);
+        world = TestWorld.Create(3);
         sink = (l, t) => { lock (logs) logs.Add((l, t)); };
         Log.AddSink(sink);
         jsonMsg.Instance.isGameMap = false;

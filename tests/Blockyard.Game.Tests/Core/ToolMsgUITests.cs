@@ -10,8 +10,8 @@ public class ToolMsgUITests
 {
     private static World NewWorld()
     {
+        var w = TestWorld.Create();
         Log.ConsoleEnabled = false;
-        var w = World.CreateCurrent();
         w.ScreenWidth = 720; w.ScreenHeight = 1280;
         return w;
     }

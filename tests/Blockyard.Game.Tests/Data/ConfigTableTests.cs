@@ -6,7 +6,7 @@ using Blockyard.Game.Profile;
 namespace Blockyard.Game.Tests.Data;
 
 /// <summary>The lookups of the configuration tables over small in-memory files.</summary>
-public class ConfigLookupTests
+public class ConfigLookupTests : GameWorldTest
 {
     private static string Table(params string[] records) => "{\"Array\":[" + string.Join(",", records) + "]}";
 

@@ -3,7 +3,7 @@ using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Tests.Data;
 
-public class JsonMsgLevelTests
+public class JsonMsgLevelTests : GameWorldTest
 {
     [Theory]
     [InlineData(60f, 30, 60f)]
@@ -63,7 +63,7 @@ public class JsonMsgLevelTests
     [Fact]
     public void Starting_the_extension_without_a_runner_fills_it_on_the_world()
     {
-        var w = World.CreateCurrent(3);
+        var w = TestWorld.Create(3);
         var f = new LevelFixture();
         var table = new GameObjTypeDic();
         for (int i = 0; i < 5; i++) table.gameObjTypeDic.Add(new GameObjType { ID = 69 + i, ObjName = "x" + i });

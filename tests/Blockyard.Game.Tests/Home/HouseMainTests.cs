@@ -249,10 +249,12 @@ public class HouseMainTests
     [Fact]
     public void Half_the_stones_of_every_part_raise_that_part_visibly()
     {
+        int[][] partsOf;
+        using (TestWorld.Create()) partsOf = Enumerable.Range(1, 5).Select(b => jsonMsg.Instance.GetMainArcData(b)!.arcSort).ToArray();
         for (int building = 1; building <= 5; building++)
         {
-            var data = jsonMsg.Instance.GetMainArcData(building)!;
-            for (int i = 0; i < data.arcSort.Length; i++)
+            var parts = partsOf[building - 1];
+            for (int i = 0; i < parts.Length; i++)
             {
                 using var h = new Home();
                 h.OnPart(building, i, 20, 0, thrown: 10);
@@ -264,7 +266,7 @@ public class HouseMainTests
                 float lo = ys.Min(), hi = ys.Max();
                 float show = part.GetComponent<Renderer>()!.materials[0].GetFloat("_Show");
                 Assert.True(show > lo + 0.2f * (hi - lo) && show < hi,
-                    $"building {building} part {data.arcSort[i]}: cut at {show} for a part from {lo} to {hi}");
+                    $"building {building} part {parts[i]}: cut at {show} for a part from {lo} to {hi}");
             }
         }
     }

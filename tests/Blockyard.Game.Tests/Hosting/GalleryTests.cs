@@ -20,8 +20,8 @@ public class GalleryTests
     [InlineData(900, 1000)] // a wide window: height matched, the screen centred
     public void Every_element_sits_inside_its_panel_and_no_text_is_cut(int w, int h)
     {
+        var world = TestWorld.Create();
         Log.ConsoleEnabled = false;
-        var world = World.CreateCurrent();
         world.ScreenWidth = w; world.ScreenHeight = h;
         var errors = new List<string>();
         void Sink(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }

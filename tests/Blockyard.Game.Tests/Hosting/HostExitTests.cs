@@ -33,7 +33,6 @@ public class HostExitTests
     public void A_board_that_cannot_be_built_does_not_end_with_success(params string[] board)
     {
         var dir = TempDir();
-        var oldOverride = AppPaths.DataDirOverride;
         try
         {
             var (code, _) = Cli(new[] { "--board" }.Concat(board).Concat(new[] { "--headless", "--frames", "2", "--data-dir", dir }).ToArray());
@@ -42,7 +41,6 @@ public class HostExitTests
         }
         finally
         {
-            AppPaths.DataDirOverride = oldOverride;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
@@ -58,7 +56,6 @@ public class HostExitTests
     public void A_scene_that_cannot_be_built_ends_the_run_at_once_with_a_non_zero_exit()
     {
         var dir = TempDir();
-        var oldOverride = AppPaths.DataDirOverride;
         try
         {
             // No frame budget: a run that went on after the failure would never end.
@@ -67,7 +64,6 @@ public class HostExitTests
         }
         finally
         {
-            AppPaths.DataDirOverride = oldOverride;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
@@ -77,7 +73,6 @@ public class HostExitTests
     {
         var dir = TempDir();
         Directory.CreateDirectory(Path.Combine(dir, SettingMsg.MainFileName)); // the save path is a folder
-        var oldOverride = AppPaths.DataDirOverride;
         try
         {
             var exit = Host.Run(new LaunchOptions { Headless = true, Frames = 60, DataDir = dir }, new DefaultScene());
@@ -90,7 +85,6 @@ public class HostExitTests
         }
         finally
         {
-            AppPaths.DataDirOverride = oldOverride;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

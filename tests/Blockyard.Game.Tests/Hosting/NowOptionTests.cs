@@ -19,7 +19,7 @@ public class NowOptionTests
     }
 
     /// <summary>A clean game for what runs next in this test (a run of its own makes its own world anyway).</summary>
-    private static void FreshServices() => World.CreateCurrent();
+    private static void FreshServices() => TestWorld.Create();
 
     private static JsonElement DumpProfile(string dir)
     {
@@ -62,7 +62,7 @@ public class NowOptionTests
     [Fact]
     public void Game_readings_of_the_time_follow_the_world_clock()
     {
-        using var world = World.CreateCurrent(1);
+        using var world = TestWorld.Create(1);
         var at = new DateTime(2030, 2, 3, 4, 5, 6, DateTimeKind.Local);
         world.WallClock.SetManual(at);
         long unix = new DateTimeOffset(at).ToUnixTimeSeconds();
@@ -78,7 +78,6 @@ public class NowOptionTests
     public void Runs_with_a_set_time_stamp_the_save_and_credit_the_time_between_them()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-now-" + Guid.NewGuid().ToString("N"));
-        var oldOverride = AppPaths.DataDirOverride;
         var first = new DateTime(2031, 5, 4, 6, 7, 8, DateTimeKind.Local);
         var second = first.AddSeconds(100);
         try
@@ -119,7 +118,6 @@ public class NowOptionTests
         }
         finally
         {
-            AppPaths.DataDirOverride = oldOverride;
             FreshServices(); // the dump pinned the data folder in the world it ran in
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }

@@ -11,7 +11,6 @@ public class PlayedRunTests
     public void A_played_run_loads_the_profile_and_saves_it_when_it_quits()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-played-" + Guid.NewGuid().ToString("N"));
-        var oldOverride = AppPaths.DataDirOverride;
         try
         {
             var scene = new WatchedScene(new DefaultScene());
@@ -24,7 +23,6 @@ public class PlayedRunTests
         }
         finally
         {
-            AppPaths.DataDirOverride = oldOverride;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

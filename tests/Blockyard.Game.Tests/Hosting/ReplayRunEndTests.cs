@@ -10,7 +10,6 @@ public class ReplayRunEndTests
     private static int RunReplay(string file)
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-replayrun-" + Guid.NewGuid().ToString("N"));
-        var oldOverride = AppPaths.DataDirOverride;
         try
         {
             var run = Task.Run(() => Host.Run(new LaunchOptions { Headless = true, Replay = file, DataDir = dir }, new ReplayScene()));
@@ -19,7 +18,6 @@ public class ReplayRunEndTests
         }
         finally
         {
-            AppPaths.DataDirOverride = oldOverride;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

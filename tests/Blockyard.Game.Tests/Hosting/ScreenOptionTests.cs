@@ -49,7 +49,7 @@ public class ScreenOptionTests
     {
         foreach (var name in ScreenScene.Names)
         {
-            using var w = World.CreateCurrent();
+            using var w = TestWorld.Create();
             new ScreenScene().Build(w, new LaunchOptions { Screen = name.ToLowerInvariant(), Headless = true });
             for (int i = 0; i < 30; i++) w.Step(1 / 60.0);
             Assert.True(ScreenScene.TryParse(name, out var id));

@@ -38,7 +38,6 @@ public class AutoplayTests
     private static (Watched scene, int exit) Run(int levels, bool timeOut)
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-autoplay-" + Guid.NewGuid().ToString("N"));
-        var old = AppPaths.DataDirOverride;
         try
         {
             var scene = new Watched(levels, timeOut);
@@ -47,7 +46,6 @@ public class AutoplayTests
         }
         finally
         {
-            AppPaths.DataDirOverride = old;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
@@ -79,7 +77,8 @@ public class AutoplayTests
         Assert.Contains("level 1: time ran out", lines);
         Assert.Equal(1, s.Retries);
         var retry = lines.Single(l => l.StartsWith("retry:"));
-        int full = jsonMsg.Instance.GetLevelListByID(1)!.time;
+        int full;
+        using (TestWorld.Create()) full = jsonMsg.Instance.GetLevelListByID(1)!.time;
         Assert.Contains($"countdown {full} s", retry);
         Assert.Contains($"energy {s.StartPower - 1}", retry);
         // Built once on opening, once more by the retry, then the second node.

@@ -342,6 +342,7 @@ public class LevelEndScreenTests
     [Fact]
     public void Stones_at_stake_count_the_changes_of_piece_group_in_file_order()
     {
+        using var world = TestWorld.Create();
         var board = new dibanData();
         (int group, int kind)[] cells = { (7, 1), (0, 0), (3, 0), (3, 0), (9, 1), (5, 0), (0, 0) }; // kind 1: floor
         foreach (var (g, k) in cells) board.new_level.Add(new new_level { group_id = g, reserved_id1 = k });

@@ -9,7 +9,7 @@ public class ProcessViewRoutineTests
 {
     private static (World, ProcessView) Make()
     {
-        var w = World.CreateCurrent();
+        var w = TestWorld.Create();
         var pv = new GameObject("ProcessView").AddComponent<ProcessView>();
         return (w, pv);
     }
@@ -106,16 +106,14 @@ public class ProcessViewRoutineTests
 }
 
 /// <summary>Touches the profile's preference seam, so it runs with the profile tests, one at a time.</summary>
-public class ProcessViewLifecycleTests : IDisposable
+public class ProcessViewLifecycleTests : GameWorldTest
 {
     private readonly MemoryPrefs prefs = new();
-
-    public void Dispose() => World.Current.Dispose();
 
     [Fact]
     public void Background_resume_and_quit_save_through_the_hooks()
     {
-        var w = World.CreateCurrent();
+        var w = W;
         ProfileEnvironment.Prefs = prefs; // the preference seam belongs to this world's game
         var pv = new GameObject("ProcessView").AddComponent<ProcessView>();
         var calls = new List<string>();
@@ -145,7 +143,7 @@ public class ProcessViewLifecycleTests : IDisposable
     [Fact]
     public void Low_memory_is_handled_only_on_every_thirtieth_frame()
     {
-        var w = World.CreateCurrent();
+        var w = W;
         new GameObject("ProcessView").AddComponent<ProcessView>();
         int released = 0;
         AppLifecycleHooks.Instance.ReleaseClosedScreens = () => released++;

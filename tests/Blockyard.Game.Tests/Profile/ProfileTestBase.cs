@@ -25,15 +25,24 @@ public abstract class ProfileTestBase : IDisposable
     protected string Version = "1.2.3";
     protected readonly List<(LogLevel Level, string Text)> Logs = new();
     private readonly Action<LogLevel, string> sink;
+    // Every world this test made (a relaunch makes another): all are disposed at the end.
+    private readonly List<World> worlds = new();
 
     protected ProfileTestBase()
     {
         Dir = Path.Combine(Path.GetTempPath(), "blockyard-profile-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
-        World.CreateCurrent(1).WallClock.SetManual(StartTime);
+        NewWorld().WallClock.SetManual(StartTime);
         ApplyEnvironment();
         sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };
         Log.AddSink(sink);
+    }
+
+    private World NewWorld()
+    {
+        var w = TestWorld.Create(1);
+        worlds.Add(w);
+        return w;
     }
 
     /// <summary>Points the current game's profile seams at this test's folder, tables, preferences and version.</summary>
@@ -53,7 +62,7 @@ public abstract class ProfileTestBase : IDisposable
     protected void Relaunch()
     {
         var now = Now;
-        World.CreateCurrent(1).WallClock.SetManual(now);
+        NewWorld().WallClock.SetManual(now);
         ApplyEnvironment();
         Log.AddSink(sink);
         Logs.Clear();
@@ -86,8 +95,7 @@ public abstract class ProfileTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        Log.RemoveSink(sink);
-        World.Current.Dispose();
+        foreach (var w in worlds) w.Dispose();
         try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

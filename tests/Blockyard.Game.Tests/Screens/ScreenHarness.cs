@@ -71,7 +71,7 @@ internal sealed class ScreenHarness : IDisposable
 
     public ScreenHarness(IEnumerable<UIConfig>? table = null)
     {
-        World = World.CreateCurrent();
+        World = TestWorld.Create();
         World.ScreenWidth = 720; World.ScreenHeight = 1280;
         sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };
         Log.AddSink(sink);

@@ -123,7 +123,7 @@ public class UIMgrTests
     [Fact]
     public void The_board_gate_keeps_the_level_start_pause_until_the_first_lift()
     {
-        var w = World.CreateCurrent();
+        var w = TestWorld.Create();
         var c = Creater.Instance;
         var gate = new CreaterGate();
         c.isSuspend = 10;

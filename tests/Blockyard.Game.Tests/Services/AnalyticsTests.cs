@@ -155,7 +155,7 @@ public sealed class ServiceEnvironmentTests
     [InlineData("lots", 1f)]   // not a number: the default
     public void Tunings_come_from_the_environment(string text, float expected)
     {
-        using var world = World.CreateCurrent(1);
+        using var world = TestWorld.Create(1);
         var name = ServiceSettings.VariableName("ads.fill_rate");
         Assert.Equal("BLOCKYARD_ADS_FILL_RATE", name);
         Environment.SetEnvironmentVariable(name, text);

@@ -21,8 +21,8 @@ public sealed class ServiceDemoRunTests
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-services-run-" + Guid.NewGuid().ToString("N"));
         try
         {
+            TestWorld.Create();
             Log.ConsoleEnabled = false;
-            World.CreateCurrent();
             var (code, stderr) = Cli("--headless", "--frames", "240", "--data-dir", dir, "--service-demo", "rewarded");
             Assert.True(code == 0, stderr);
             var log = File.ReadAllText(Path.Combine(dir, EventLog.FileName));
@@ -31,7 +31,7 @@ public sealed class ServiceDemoRunTests
         }
         finally
         {
-            World.CreateCurrent();
+            TestWorld.Create();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
@@ -39,7 +39,7 @@ public sealed class ServiceDemoRunTests
     [Fact]
     public void An_unknown_demo_is_refused()
     {
-        World.CreateCurrent();
+        TestWorld.Create();
         var (code, stderr) = Cli("--headless", "--frames", "1", "--service-demo", "jackpot");
         Assert.Equal(2, code);
         Assert.Contains("rewarded", stderr);

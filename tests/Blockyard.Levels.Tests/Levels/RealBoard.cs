@@ -18,14 +18,12 @@ public sealed class RealBoard : IDisposable
 {
     public readonly ToolBoard Tool;
     public readonly World World;
-    private readonly string[] folders;
     private Creater C => Creater.Instance;
 
     public RealBoard(string contentDir, ToolBoard tool, int seed = 1)
     {
         Tool = tool;
-        folders = Resources.ContentFolders.ToArray();
-        World = World.CreateCurrent(seed);
+        World = TestWorld.Create(seed);
         Resources.AddContentFolder(contentDir);
         ReplayStage.Build(World);
         C.oneLevel(tool.NodeSpec.Level, tool.NodeSpec.Node, false);
@@ -34,7 +32,8 @@ public sealed class RealBoard : IDisposable
         if (C.isClick < 0) throw new InvalidOperationException($"{tool.NodeSpec.Label}: the board never became playable");
     }
 
-    public void Dispose() => Resources.SetContentFolders(folders);
+    /// <summary>Ends the board's world (its content folder went only into that world).</summary>
+    public void Dispose() => World.Dispose();
 
     public chunkDataView View(int piece)
     {

@@ -131,7 +131,7 @@ public class ShippedLevelsTests
             {
                 var path = Path.Combine(tmp.FullName, n.Board + ".replay.json");
                 File.WriteAllText(path, ReplayWriter.ToJson(n.Compiled!, n.Solve!.Moves));
-                var r = ReplayRunner.Run(path, new ReplayOptions { ContentDir = Path.GetDirectoryName(LevelFiles.DefaultJsonDir()) });
+                var r = ReplayRunner.Run(path, new ReplayOptions { RegisterServices = TestWorld.Register, ContentDir = Path.GetDirectoryName(LevelFiles.DefaultJsonDir()) });
                 if (!r.Won) failures.Add($"{n.Board}: {string.Join("; ", r.Lines.Where(l => !l.EndsWith(" ok")))}{(r.Refused != null ? " refused: " + r.Refused : "")}");
             });
         }

@@ -20,7 +20,10 @@ public sealed record ReplayFile(int Level, int Node, IReadOnlyList<ReplayMove> M
         string text;
         try
         {
-            var read = Task.Run(() => Blockyard.Engine.AtomicFile.ReadCapped(path, MaxFileBytes));
+            // The reader touches no world (only the file), and may outlive this call on a pipe nobody writes: it is
+            // started without the caller's flow so it can never reach this run's world, live or disposed.
+            Task<byte[]> read;
+            using (ExecutionContext.SuppressFlow()) read = Task.Run(() => Blockyard.Engine.AtomicFile.ReadCapped(path, MaxFileBytes));
             var wait = readTimeout ?? ReadTimeout;
             if (!((IAsyncResult)read).AsyncWaitHandle.WaitOne(wait))
             {

@@ -16,6 +16,11 @@ public sealed record ReplayOptions
     public TextWriter? Output { get; init; }
     /// <summary>Called once the node is built, before the first move (tests listen to the board's signals here).</summary>
     public Action? OnBoardBuilt { get; init; }
+    /// <summary>
+    /// Registers what the replay's fresh world offers: the caller is the composition root of this headless run, and
+    /// passes the game's services (<c>GameServices.Register</c>, which this layer cannot see).
+    /// </summary>
+    public required Action<World> RegisterServices { get; init; }
     /// <summary>Upper bound on simulated frames for the whole replay.</summary>
     public int MaxFrames { get; init; } = 200_000;
 }

@@ -8,7 +8,8 @@ namespace Blockyard.Game.Board.Drivers;
 /// Plays a recorded move list on the real board through simulated pointer input: each move presses the piece
 /// (or rigid pair) holding a group id, drags it until the board offers exactly the listed floor cells, lets go,
 /// and waits for the landing and any completion show before the next move.
-/// In process: <c>ReplayRunner.Run(path, options)</c>; from the command line: <c>--replay FILE</c>.
+/// In process: <c>ReplayRunner.Run(path, options)</c>, the options naming the services of the replay's world; from
+/// the command line: <c>--replay FILE</c>.
 /// </summary>
 public static class ReplayRunner
 {
@@ -24,10 +25,11 @@ public static class ReplayRunner
     {
         if (options.ContentDir != null && !Directory.Exists(options.ContentDir))
             return Refuse($"content folder '{options.ContentDir}' does not exist", options);
+        var world = World.CreateCurrent(options.Seed);
+        options.RegisterServices(world);
         var folders = Resources.ContentFolders.ToArray();
         try
         {
-            var world = World.CreateCurrent(options.Seed);
             if (options.ContentDir != null) Resources.AddContentFolder(options.ContentDir);
             var driver = new ReplayDriver(file, options.Output);
             driver.Attach(world);
@@ -44,7 +46,8 @@ public static class ReplayRunner
         }
         finally
         {
-            // The next caller in this process sees the folders it had before (the extra one was for this replay).
+            // The replay's world stays current for the caller to look at, with the folders a fresh world has (the
+            // extra one was for the replay's node only).
             if (options.ContentDir != null) Resources.SetContentFolders(folders);
         }
     }

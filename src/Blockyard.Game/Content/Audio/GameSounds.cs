@@ -32,11 +32,16 @@ public static class GameSounds
         Register();
         if (!Resources.FirstRegistration("sounds rendered")) return;
         var names = Recipes.Keys.ToArray();
+        // The worker is handed this world's registry and the world itself, never left to find a current world: it
+        // renders into the game that asked, and stops when that game ends instead of rendering for a dead one.
+        var world = World.Current;
+        var registry = Resources.Of(world);
         Task.Run(() =>
         {
             foreach (var n in names)
             {
-                try { Resources.Load<AudioClip>(ResourcePrefix + n); }
+                if (world.IsDisposed) return;
+                try { registry.Load<AudioClip>(ResourcePrefix + n); }
                 catch (Exception e) { Log.Warning($"sound '{n}' could not be rendered: {e.Message}"); }
             }
         });

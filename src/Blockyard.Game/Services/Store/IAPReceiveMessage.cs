@@ -23,7 +23,8 @@ public sealed class IAPReceiveMessage : Behaviour
     public event Action<string>? OnGetProvideContent;
     public event Action<string[]>? OnGetPurchaseHistory;
 
-    private sealed class Slot { public IAPReceiveMessage? Receiver; }
+    /// <summary>One world's receiver (registered with the game's services).</summary>
+    internal sealed class Slot { public IAPReceiveMessage? Receiver; }
 
     /// <summary>The current world's receiver (the last one made), or null.</summary>
     public static IAPReceiveMessage? instance

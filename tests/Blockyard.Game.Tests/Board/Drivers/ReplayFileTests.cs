@@ -49,7 +49,7 @@ public class ReplayFileTests
     public void A_missing_file_is_refused_and_the_runner_exits_with_2()
     {
         var path = Path.Combine(Path.GetTempPath(), "blockyard-no-such-replay-" + Guid.NewGuid() + ".json");
-        var result = ReplayRunner.Run(path, new ReplayOptions());
+        var result = ReplayRunner.Run(path, new ReplayOptions { RegisterServices = TestWorld.Register });
         Assert.False(result.Won);
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("cannot read", result.Refused);

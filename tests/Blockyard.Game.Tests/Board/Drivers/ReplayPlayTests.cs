@@ -13,7 +13,7 @@ public class ReplayPlayTests
     {
         var path = Path.Combine(Path.GetTempPath(), "blockyard-replay-" + Guid.NewGuid() + ".json");
         File.WriteAllText(path, json);
-        try { return ReplayRunner.Run(path, new ReplayOptions { ContentDir = Fixtures() }); }
+        try { return ReplayRunner.Run(path, new ReplayOptions { RegisterServices = TestWorld.Register, ContentDir = Fixtures() }); }
         finally { File.Delete(path); }
     }
 

@@ -25,7 +25,7 @@ public class RigidPairReplayTests
         var path = Path.Combine(Path.GetTempPath(), "blockyard-rigid-" + Guid.NewGuid() + ".json");
         File.WriteAllText(path, json);
         ReplayResult r;
-        try { r = ReplayRunner.Run(path, new ReplayOptions { ContentDir = Fixtures() }); }
+        try { r = ReplayRunner.Run(path, new ReplayOptions { RegisterServices = TestWorld.Register, ContentDir = Fixtures() }); }
         finally { File.Delete(path); }
         Assert.Equal(new[] { "move 1 ok", "move 2 ok", "move 3 ok", "move 4 ok", "result: won" }, r.Lines);
     }

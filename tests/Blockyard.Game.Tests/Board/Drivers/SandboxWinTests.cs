@@ -10,7 +10,7 @@ public class SandboxWinTests
     [Fact]
     public void A_node_played_to_its_end_in_the_board_sandbox_is_reported_won()
     {
-        using var world = World.CreateCurrent(1);
+        using var world = TestWorld.Create(1);
         var folders = Resources.ContentFolders.ToArray();
         var logged = new List<string>();
         void Sink(LogLevel l, string m) { lock (logged) logged.Add(m); }
