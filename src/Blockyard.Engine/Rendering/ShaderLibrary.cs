@@ -17,14 +17,17 @@ public static class ShaderLibrary
 {
     public sealed record Entry(string Name, string Vertex, string Fragment, IReadOnlyList<ShaderProperty> Properties);
 
-    // Fixed once the type is initialised: every world in the process draws with the same shaders.
-    private static readonly FrozenDictionary<string, Entry> entries = BuildEntries();
+    // Fixed once the type is initialised: every world in the process draws with the same shaders. Built in the
+    // static constructor, which runs after every source field below has its text.
+    private static readonly FrozenDictionary<string, Entry> entries;
+
+    static ShaderLibrary() => entries = BuildEntries();
 
     private static FrozenDictionary<string, Entry> BuildEntries()
     {
-        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var table = new Dictionary<string, Entry>(StringComparer.Ordinal);
         void Register(string name, string vertexGlsl, string fragmentGlsl, ShaderProperty[] properties) =>
-            entries[name] = new Entry(name, vertexGlsl, fragmentGlsl, properties.ToImmutableArray());
+            table[name] = new Entry(name, vertexGlsl, fragmentGlsl, properties.ToImmutableArray());
         var colorWhite = new System.Numerics.Vector4(1, 1, 1, 1);
         Register("Lit", StandardVertex, LitFragment, new ShaderProperty[]
         {
@@ -53,7 +56,7 @@ public static class ShaderLibrary
         Register("Sky", StandardVertex, SkyFragment, sky);
         Register("Unlit", StandardVertex, UnlitFragment, new ShaderProperty[] { new("_Color", ShaderPropertyKind.Color, colorWhite) });
         Register("Particle", StandardVertex, UnlitFragment, new ShaderProperty[] { new("_Color", ShaderPropertyKind.Color, colorWhite) });
-        return entries.ToFrozenDictionary(StringComparer.Ordinal);
+        return table.ToFrozenDictionary(StringComparer.Ordinal);
     }
 
     /// <summary>The shader of that name. Backends compile it on first use; a shader that fails to compile draws as "Lit".</summary>

@@ -4,6 +4,4 @@ namespace Blockyard.Game.Core;
 public static class GameInfo
 {
     public const string Title = "Blockyard";
-    public const int DesignWidth = 720;
-    public const int DesignHeight = 1280;
 }

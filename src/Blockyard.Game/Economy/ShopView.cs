@@ -448,7 +448,7 @@ public class ShopView : ScreenView
         var root = new GameObject("Shop", typeof(RectTransform));
         ((RectTransform)root.transform).Fill();
         root.AddComponent<ShopView>();
-        var bg = UIBuilder.CreateImage(root.transform, "bg", PlayUI.S("white"), Vector2.Zero, new Vector2(720, 1280), Color.Hex("#FCEFD9"));
+        var bg = UIBuilder.CreateImage(root.transform, "bg", PlayUI.S("white"), Vector2.Zero, DesignResolution.Size, Color.Hex("#FCEFD9"));
         bg.rectTransform.Fill();
         bg.rectTransform.sizeDelta = new Vector2(0, 0);
 

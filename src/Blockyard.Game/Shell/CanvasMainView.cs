@@ -23,8 +23,6 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
     /// <summary>The current world's shell, or null before it woke.</summary>
     public static CanvasMainView? instance => World.Current.FindService<CanvasMainView>();
 
-    public const float designWidth = 720, designHeight = 1280;
-
     /// <summary>The scene names of the two sets.</summary>
     public const string HomeScene = "Start", LevelScene = "Game";
 
@@ -166,14 +164,14 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         IAPBridge = GameObject.Find("IAPBridge");
     }
 
-    /// <summary>Matches height when the window is relatively wider than 720:1280, else width.</summary>
+    /// <summary>Matches height when the window is relatively wider than the design resolution, else width.</summary>
     private void ScaleInterface()
     {
         var w = gameObject.World;
         var scaler = GetComponent<CanvasScaler>();
         if (scaler != null)
         {
-            scaler.referenceResolution = new System.Numerics.Vector2(designWidth, designHeight);
+            scaler.referenceResolution = DesignResolution.Size;
             scaler.matchByAspect = true;
         }
         WidthRatio = w.ScreenWidth / 1080f;

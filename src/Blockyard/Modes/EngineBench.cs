@@ -36,7 +36,7 @@ public static class EngineBench
     private static World BuildCpuOnly(Mesh mesh, List<RaylibBareBench.Box> boxes, Color[] colors, int seed, out FrameLoop loop)
     {
         var w = World.CreateCurrent(seed);
-        loop = new FrameLoop(w, NullPlatform.Instance);
+        loop = new FrameLoop(w, new NullPlatform());
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 52, -34);
         cam.transform.LookAt(Vector3.Zero);
