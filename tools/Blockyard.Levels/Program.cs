@@ -137,8 +137,9 @@ public static class Program
         {
             var sw = System.Diagnostics.Stopwatch.StartNew();
             List<ContentBuilder.Built> built;
-            try { built = ContentBuilder.Build(outDir, level, Console.WriteLine, effort, level != null ? node : null, strict); }
-            finally { Console.WriteLine("attempts thrown away: " + string.Join(", ", Generator.Rejections.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value}"))); }
+            var rejections = new RejectionTally();
+            try { built = ContentBuilder.Build(outDir, level, Console.WriteLine, effort, level != null ? node : null, strict, rejections); }
+            finally { Console.WriteLine("attempts thrown away: " + rejections); }
             Console.WriteLine($"{built.Count} nodes written to {outDir} in {sw.Elapsed.TotalSeconds:F1} s");
             return 0;
         }
