@@ -65,8 +65,9 @@ internal static class SharedStateAudit
                 || def == typeof(System.Collections.ObjectModel.ReadOnlySet<>)
                 || def == typeof(Nullable<>))
                 return ItemsWhy(t, seen);
-            // A lazily built shared asset, and the flow-local door to the current world.
-            if (def == typeof(Lazy<>) || def == typeof(AsyncLocal<>)) return null;
+            // A lazily built shared asset, the engine's memo of a pure function, and the flow-local door to the
+            // current world.
+            if (def == typeof(Lazy<>) || def.FullName == "Blockyard.Engine.Memo`2" || def == typeof(AsyncLocal<>)) return null;
         }
 
         if (typeof(Delegate).IsAssignableFrom(t))
@@ -94,6 +95,10 @@ internal static class SharedStateAudit
             return why == null ? null : $"{Show(t)} holding {why}";
         }
 
+        // What the compiler makes of a collection expression typed IReadOnlyList<T>: a wrapper over a private array
+        // whose every change throws.
+        if (t.Name.StartsWith("<>z__ReadOnly", StringComparison.Ordinal) && t.IsDefined(typeof(CompilerGeneratedAttribute)))
+            return ItemsWhy(t, seen);
         if (typeof(IEnumerable).IsAssignableFrom(t)) return $"mutable collection {Show(t)}";
 
         if (t.Assembly.FullName?.StartsWith("Blockyard", StringComparison.Ordinal) == true || t.IsValueType)

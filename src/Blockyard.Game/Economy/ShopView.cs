@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
@@ -19,7 +20,7 @@ namespace Blockyard.Game.Economy;
 /// </summary>
 public class ShopView : ScreenView
 {
-    public static readonly int[] ShopType = { 1, 2, 3 };
+    public static readonly ImmutableArray<int> ShopType = [1, 2, 3];
     public const string Purchased = "Purchased";
     public const string HaveBought = "have bought";
     public const float BundleStep = 263f;

@@ -65,7 +65,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
     public float WidthRatio = 1f;
     /// <summary>Loading-caption position; negative while the caption is stopped.</summary>
     public float index = -1f;
-    public static readonly IReadOnlyList<string> Tipss = new[] { "LOADING.", "LOADING..", "LOADING..." };
+    public static readonly IReadOnlyList<string> Tipss = [ "LOADING.", "LOADING..", "LOADING..." ];
 
     /// <summary>The services the shell starts (the game's local platform services unless replaced before it starts).</summary>
     public IShellServices Services = new PlatformShellServices();

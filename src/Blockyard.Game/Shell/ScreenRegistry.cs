@@ -16,8 +16,8 @@ namespace Blockyard.Game.Shell;
 /// </summary>
 public static class ScreenRegistry
 {
-    public static readonly IReadOnlyList<ScreenEntry> Entries = new ScreenEntry[]
-    {
+    public static readonly IReadOnlyList<ScreenEntry> Entries =
+    [
         new(UIID.Nav, () => new NavigationCtrl(), ScreenTemplates.NavigationName, "Top bar", NavigationTemplate.Build),
         new(UIID.Main, () => new HouseMainCtrl(), "HouseMain", "Home", HouseMainTemplate.Build),
         new(UIID.BuyPower, () => new BuyPowerCtrl(), "BuyPower", "More energy", BuyPowerView.BuildTemplate),
@@ -39,7 +39,7 @@ public static class ScreenRegistry
         P<UIJoinContestCtrl, UIJoinContestPanel>(UIID.JoinContest, "JoinContest", "Race"),
         P<UIInContestCtrl, UIInContestPanel>(UIID.InContest, "InContest", "Race on"),
         P<UIContestRewardCtrl, UIContestRewardPanel>(UIID.ContestReward, "ContestReward", "Race rewards"),
-    };
+    ];
 
     private static ScreenEntry P<TCtrl, TView>(UIID id, string resName, string title)
         where TCtrl : IUICtrl, new() where TView : PlaceholderView, new() =>

@@ -63,7 +63,7 @@ public static class EngineBench
         }
         try
         {
-            var colors = DefaultScene.PieceColors;
+            var colors = DefaultScene.PieceColors.ToArray();
             var mesh = MeshBuilder.BevelledBox(new Vector3(0.8f, 0.5f, 0.8f), 0.12f, 4);
             var rng = new Random(o.Seed);
             var boxes = new List<RaylibBareBench.Box>();

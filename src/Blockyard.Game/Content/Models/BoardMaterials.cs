@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using System.Collections.ObjectModel;
 using Blockyard.Engine;
 
 namespace Blockyard.Game.Content.Models;
@@ -9,16 +11,18 @@ namespace Blockyard.Game.Content.Models;
 public static class BoardMaterials
 {
     /// <summary>The seven piece colours by colour id: yellow, green, red, blue, sky, orange, purple.</summary>
-    public static readonly (string name, string hex)[] PieceColours =
-    {
+    public static readonly ImmutableArray<(string name, string hex)> PieceColours =
+    [
         ("Mat_yellow", "#FFD426"), ("Mat_green", "#34B84F"), ("Mat_red", "#E8373A"), ("Mat_bule", "#2C55E6"),
         ("Mat_green1", "#25C4EC"), ("Mat_org", "#FF7F1F"), ("Mat_purple", "#9A4EDD"),
-    };
+    ];
 
-    private static readonly Dictionary<string, Func<Material>> defs = new(StringComparer.Ordinal);
+    // Kept in the order they are written, which is the order they are registered in.
+    private static readonly ReadOnlyDictionary<string, Func<Material>> defs = Definitions();
 
-    static BoardMaterials()
+    private static ReadOnlyDictionary<string, Func<Material>> Definitions()
     {
+        var defs = new Dictionary<string, Func<Material>>(StringComparer.Ordinal);
         foreach (var (name, hex) in PieceColours) { var n = name; var h = hex; defs[n] = () => ModelKit.Lit(n, Color.Hex(h), 0.78f, 0.6f); }
         defs["tishi_green"] = () => ModelKit.Lit("tishi_green", Color.Hex("#7DF09A"), 0.6f, 0.5f);
         defs["tishi_red"] = () => ModelKit.Lit("tishi_red", Color.Hex("#FF7A7A"), 0.6f, 0.5f);
@@ -40,6 +44,7 @@ public static class BoardMaterials
             m.depthWrite = false;
             return m;
         };
+        return defs.AsReadOnly();
     }
 
     public static void Register()
