@@ -1,11 +1,20 @@
 using System.CommandLine;
 using System.Text.RegularExpressions;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Levels.Tool;
 
 public static class Program
 {
-    public static int Main(string[] args) => Build().Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        // Reports, tables and level files read the same on every machine.
+        GameInfo.UseCultureForProcess();
+        return Run(args);
+    }
+
+    /// <summary>Parses the command line and runs it, in the caller's culture.</summary>
+    public static int Run(string[] args) => Build().Parse(args).Invoke();
 
     public static RootCommand Build()
     {

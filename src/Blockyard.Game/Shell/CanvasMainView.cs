@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Board;
@@ -102,12 +101,6 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
 
     protected override void Awake()
     {
-        // Numbers and dates read the same everywhere.
-        var enUS = CultureInfo.GetCultureInfo("en-US");
-        CultureInfo.DefaultThreadCurrentCulture = enUS;
-        CultureInfo.DefaultThreadCurrentUICulture = enUS;
-        CultureInfo.CurrentCulture = enUS;
-        CultureInfo.CurrentUICulture = enUS;
         EDebug.EnableDebug = false;
         // The frame rate is capped at 60 by the host's frame loop.
 

@@ -33,7 +33,7 @@ public class FrameLoopTests
         loop.Run(frames);
         loop.Quit();
         var p = go.transform.position;
-        return $"{p.X:R} {p.Y:R} {p.Z:R} t={w.Clock.Time:R} frames={loop.Frames} releases={wander.releases} particles={ps.particleCount} next={w.Random.Next()} quit={w.Lifecycle.HasQuit}";
+        return FormattableString.Invariant($"{p.X:R} {p.Y:R} {p.Z:R} t={w.Clock.Time:R} frames={loop.Frames} releases={wander.releases} particles={ps.particleCount} next={w.Random.Next()} quit={w.Lifecycle.HasQuit}");
     }
 
     [Fact]
