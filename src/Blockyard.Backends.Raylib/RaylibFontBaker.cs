@@ -11,7 +11,7 @@ using Blockyard.Engine;
 /// </summary>
 public static unsafe class RaylibFontBaker
 {
-    public static BakedFont? Bake(byte[]? ttf, int[] codepoints, int pixelSize)
+    public static BakedFont? Bake(byte[]? ttf, IReadOnlyList<int> codepoints, int pixelSize)
     {
         try { return ttf == null ? BakeDefault() : BakeTtf(ttf, codepoints, pixelSize); }
         catch (Exception e) { Log.Exception(e, "font baking"); return null; }
@@ -22,7 +22,7 @@ public static unsafe class RaylibFontBaker
     /// <summary>Glyphs are rasterised this many times larger than the bake size, then the field is averaged down.</summary>
     private const int Oversample = 2;
 
-    private static BakedFont? BakeTtf(byte[] ttf, int[] codepoints, int pixelSize)
+    private static BakedFont? BakeTtf(byte[] ttf, IReadOnlyList<int> codepoints, int pixelSize)
     {
         if (!TryReadVerticalMetrics(ttf, out float asc, out float desc, out float gap))
         {

@@ -116,7 +116,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IFontBaker, IDisposable
     public void KeepNextFrame() => keepNextFrame = true;
 
     /// <summary>Interface fonts: see <see cref="RaylibFontBaker"/>.</summary>
-    public BakedFont? BakeSdfFont(byte[]? ttf, int[] codepoints, int pixelSize) => RaylibFontBaker.Bake(ttf, codepoints, pixelSize);
+    public BakedFont? BakeSdfFont(byte[]? ttf, IReadOnlyList<int> codepoints, int pixelSize) => RaylibFontBaker.Bake(ttf, codepoints, pixelSize);
 
     private void SetTargetToWindow()
     {

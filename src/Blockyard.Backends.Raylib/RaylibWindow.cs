@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -12,8 +14,8 @@ using Blockyard.Engine;
 /// </summary>
 public sealed class RaylibWindow : IWindow
 {
-    private static readonly (Key key, KeyboardKey rl)[] keyMap = BuildKeyMap();
-    private static readonly Dictionary<KeyboardKey, Key> keyLookup = keyMap.ToDictionary(p => p.rl, p => p.key);
+    private static readonly ImmutableArray<(Key key, KeyboardKey rl)> keyMap = BuildKeyMap();
+    private static readonly FrozenDictionary<KeyboardKey, Key> keyLookup = keyMap.ToFrozenDictionary(p => p.rl, p => p.key);
     private readonly LetterboxPressGate pressGate = new();
     private string title;
 
@@ -79,7 +81,7 @@ public sealed class RaylibWindow : IWindow
         return raw;
     }
 
-    private static (Key, KeyboardKey)[] BuildKeyMap()
+    private static ImmutableArray<(Key, KeyboardKey)> BuildKeyMap()
     {
         var list = new List<(Key, KeyboardKey)>
         {
@@ -94,6 +96,6 @@ public sealed class RaylibWindow : IWindow
         for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
         for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
-        return list.ToArray();
+        return list.ToImmutableArray();
     }
 }

@@ -1,11 +1,17 @@
 using System.CommandLine;
+using Blockyard.Game.Core;
 using Blockyard.Hosting;
 
 namespace Blockyard;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // Numbers and dates read the same on every machine.
+        GameInfo.UseCultureForProcess();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>Parses the command line and runs; help and option errors go to <paramref name="output"/> and <paramref name="error"/>.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)

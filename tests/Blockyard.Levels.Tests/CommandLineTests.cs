@@ -11,7 +11,7 @@ public class CommandLineTests
         var old = Console.Error;
         var err = new StringWriter();
         Console.SetError(err);
-        try { return (Program.Main(args), err.ToString()); }
+        try { return (Program.Run(args), err.ToString()); }
         finally { Console.SetError(old); }
     }
 

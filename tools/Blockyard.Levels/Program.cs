@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text.RegularExpressions;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Levels.Tool;
 
@@ -8,7 +9,15 @@ public static class Program
     // The tool's composition root has nothing to register: it never makes a game world. The level library it drives
     // is plain data and rules and runs its checks on worker threads; were anything in it to reach for a game service,
     // it would fail at once ("needs a current world") instead of quietly building an empty game.
-    public static int Main(string[] args) => Build().Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        // Reports, tables and level files read the same on every machine.
+        GameInfo.UseCultureForProcess();
+        return Run(args);
+    }
+
+    /// <summary>Parses the command line and runs it, in the caller's culture.</summary>
+    public static int Run(string[] args) => Build().Parse(args).Invoke();
 
     public static RootCommand Build()
     {
@@ -140,8 +149,9 @@ public static class Program
         {
             var sw = System.Diagnostics.Stopwatch.StartNew();
             List<ContentBuilder.Built> built;
-            try { built = ContentBuilder.Build(outDir, level, Console.WriteLine, effort, level != null ? node : null, strict); }
-            finally { Console.WriteLine("attempts thrown away: " + string.Join(", ", Generator.Rejections.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value}"))); }
+            var rejections = new RejectionTally();
+            try { built = ContentBuilder.Build(outDir, level, Console.WriteLine, effort, level != null ? node : null, strict, rejections); }
+            finally { Console.WriteLine("attempts thrown away: " + rejections); }
             Console.WriteLine($"{built.Count} nodes written to {outDir} in {sw.Elapsed.TotalSeconds:F1} s");
             return 0;
         }

@@ -2,20 +2,17 @@ namespace Blockyard.Engine;
 
 internal static class CallbackMaskCache
 {
-    private static readonly Dictionary<Type, CallbackMask> cache = new();
+    private static readonly Memo<Type, CallbackMask> masks = new(Compute);
 
-    public static CallbackMask For(Type t)
+    public static CallbackMask For(Type t) => masks[t];
+
+    private static CallbackMask Compute(Type t)
     {
-        lock (cache)
-        {
-            if (cache.TryGetValue(t, out var m)) return m;
-            m = CallbackMask.None;
-            if (Overrides(t, nameof(Behaviour.Update))) m |= CallbackMask.Update;
-            if (Overrides(t, nameof(Behaviour.FixedUpdate))) m |= CallbackMask.FixedUpdate;
-            if (Overrides(t, nameof(Behaviour.LateUpdate))) m |= CallbackMask.LateUpdate;
-            cache[t] = m;
-            return m;
-        }
+        var m = CallbackMask.None;
+        if (Overrides(t, nameof(Behaviour.Update))) m |= CallbackMask.Update;
+        if (Overrides(t, nameof(Behaviour.FixedUpdate))) m |= CallbackMask.FixedUpdate;
+        if (Overrides(t, nameof(Behaviour.LateUpdate))) m |= CallbackMask.LateUpdate;
+        return m;
     }
 
     private static bool Overrides(Type t, string method)

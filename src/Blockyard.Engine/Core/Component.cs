@@ -26,6 +26,10 @@ public abstract class Component : EngineObject
     /// <summary>Called once when the component goes away (object destroyed or component removed).</summary>
     internal virtual void OnDetached() { }
 
-    /// <summary>Copies serialisable state into a clone made by Instantiate. Default: memberwise copy of fields.</summary>
-    internal virtual void CopyTo(Component target) => ComponentCloner.CopyFields(this, target);
+    /// <summary>
+    /// Copies serialisable state into a clone made by Instantiate. Default: memberwise copy of fields, with references
+    /// into the cloned tree turned into references to their copies through <paramref name="remap"/>.
+    /// </summary>
+    internal virtual void CopyTo(Component target, IReadOnlyDictionary<EngineObject, EngineObject> remap) =>
+        ComponentCloner.CopyFields(this, target, remap);
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Reflection;
 
 namespace Blockyard.Engine;
@@ -8,40 +9,30 @@ namespace Blockyard.Engine;
 /// </summary>
 internal static class ComponentCloner
 {
-    [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? remap;
+    private static readonly Memo<Type, ImmutableArray<FieldInfo>> fields = new(FieldsOf);
 
-    internal static void BeginClone(Dictionary<EngineObject, EngineObject> map) => remap = map;
-    internal static void EndClone() => remap = null;
-
-    private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
-
-    public static void CopyFields(Component from, Component to)
+    /// <param name="remap">Original to copy for every object of the tree being cloned.</param>
+    public static void CopyFields(Component from, Component to, IReadOnlyDictionary<EngineObject, EngineObject> remap)
     {
-        foreach (var f in FieldsOf(from.GetType()))
+        foreach (var f in fields[from.GetType()])
         {
             var v = f.GetValue(from);
-            if (v is EngineObject eo && remap != null && remap.TryGetValue(eo, out var mapped)) v = mapped;
+            if (v is EngineObject eo && remap.TryGetValue(eo, out var mapped)) v = mapped;
             f.SetValue(to, v);
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type t)
+    private static ImmutableArray<FieldInfo> FieldsOf(Type t)
     {
-        lock (fieldCache)
+        var list = ImmutableArray.CreateBuilder<FieldInfo>();
+        for (var cur = t; cur != null && cur != typeof(Component) && cur != typeof(Behaviour); cur = cur.BaseType)
         {
-            if (fieldCache.TryGetValue(t, out var fs)) return fs;
-            var list = new List<FieldInfo>();
-            for (var cur = t; cur != null && cur != typeof(Component) && cur != typeof(Behaviour); cur = cur.BaseType)
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsInitOnly || f.IsDefined(typeof(NonClonedAttribute))) continue;
-                    list.Add(f);
-                }
+                if (f.IsInitOnly || f.IsDefined(typeof(NonClonedAttribute))) continue;
+                list.Add(f);
             }
-            fs = list.ToArray();
-            fieldCache[t] = fs;
-            return fs;
         }
+        return list.ToImmutable();
     }
 }

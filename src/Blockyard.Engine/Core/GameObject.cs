@@ -200,13 +200,8 @@ public sealed class GameObject : EngineObject
             try { copy.transform.SetParent(parent, worldPositionStays); }
             finally { world.SuspendLifecycle--; }
         }
-        ComponentCloner.BeginClone(map);
-        try
-        {
-            foreach (var (src, dst) in map)
-                if (src is Component sc && dst is Component dc) sc.CopyTo(dc);
-        }
-        finally { ComponentCloner.EndClone(); }
+        foreach (var (src, dst) in map)
+            if (src is Component sc && dst is Component dc) sc.CopyTo(dc, map);
         // Lifecycle after the whole tree is wired, as a freshly loaded tree would get it.
         world.OnTreeCreated(copy);
         return copy;
@@ -224,7 +219,7 @@ public sealed class GameObject : EngineObject
             map[src] = dst;
             map[src.transform] = dst.transform;
             if (parent != null) dst.transform.SetParent(parent, false);
-            src.transform.CopyTo(dst.transform);
+            src.transform.CopyTo(dst.transform, map);
             foreach (var c in src.components)
             {
                 if (c is Transform || c.IsDestroyRequested) continue;

@@ -280,7 +280,7 @@ public class Transform : Component
         MarkDirty();
     }
 
-    internal override void CopyTo(Component target)
+    internal override void CopyTo(Component target, IReadOnlyDictionary<EngineObject, EngineObject> remap)
     {
         var t = (Transform)target;
         t.localPosition = localPosition;

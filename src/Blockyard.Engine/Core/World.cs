@@ -55,14 +55,14 @@ public sealed class World : IDisposable
     public Lifecycle Lifecycle { get; } = new();
 
     /// <summary>The platform behind this world (window, graphics, audio); the null platform when headless.</summary>
-    public IPlatform Platform { get; set; } = NullPlatform.Instance;
+    public IPlatform Platform { get; set; } = new NullPlatform();
 
     /// <summary>Seeded random source for everything that should replay identically.</summary>
     public Random Random { get; private set; } = new(1);
 
     /// <summary>Size in pixels of the area the game draws into (bottom-left origin for screen points).</summary>
-    public int ScreenWidth { get; set; } = 720;
-    public int ScreenHeight { get; set; } = 1280;
+    public int ScreenWidth { get; set; } = DesignResolution.Width;
+    public int ScreenHeight { get; set; } = DesignResolution.Height;
 
     /// <summary>Everything the scene renderer needs to find, kept up to date by the components themselves.</summary>
     public List<Renderer> Renderers { get; } = new();

@@ -122,8 +122,12 @@ public static class AtomicFile
     [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     private static extern int sys_close(int fd);
 
-    /// <summary>True once the C library's fsync could not be called (then only the runtime's flush is used).</summary>
-    internal static bool NativeFlushMissing { get; private set; }
+    /// <summary>
+    /// True when this process cannot load the C library (then only the runtime's flush is used). Asked once, when the
+    /// type is first used: the answer is the same for every file and every world.
+    /// </summary>
+    internal static readonly bool NativeFlushMissing =
+        OperatingSystem.IsLinux() && !NativeLibrary.TryLoad("libc", typeof(AtomicFile).Assembly, null, out _);
 
     private const int O_RDONLY = 0;
     private const int O_DIRECTORY = 0x10000; // Linux value on x86-64 and arm64
@@ -131,7 +135,7 @@ public static class AtomicFile
     private static bool FlushHandle(Microsoft.Win32.SafeHandles.SafeFileHandle handle, out string why)
     {
         why = "";
-        if (!OperatingSystem.IsLinux()) return true;
+        if (!OperatingSystem.IsLinux() || NativeFlushMissing) return true;
         bool added = false;
         try
         {
@@ -143,7 +147,6 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            NativeFlushMissing = true;
             return true; // no C library to ask: the runtime's flush above is all we have
         }
         finally { if (added) handle.DangerousRelease(); }
@@ -152,7 +155,7 @@ public static class AtomicFile
     private static bool FlushFolder(string dir, out string why)
     {
         why = "";
-        if (!OperatingSystem.IsLinux()) return true;
+        if (!OperatingSystem.IsLinux() || NativeFlushMissing) return true;
         try
         {
             int fd = sys_open(dir, O_RDONLY | O_DIRECTORY);
@@ -167,7 +170,6 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            NativeFlushMissing = true;
             return true;
         }
     }

@@ -10,5 +10,5 @@ public interface IFontBaker
     /// <paramref name="pixelSize"/>. Returns null when the backend cannot (headless): text then lays out with
     /// built-in metrics and draws nothing.
     /// </summary>
-    BakedFont? BakeSdfFont(byte[]? ttf, int[] codepoints, int pixelSize);
+    BakedFont? BakeSdfFont(byte[]? ttf, IReadOnlyList<int> codepoints, int pixelSize);
 }

@@ -3,16 +3,14 @@ using System.Numerics;
 namespace Blockyard.Engine;
 
 /// <summary>
-/// Fits the design aspect (720 x 1280) into a window: the game area is the largest centred rectangle of that aspect,
+/// Fits the design aspect (<see cref="DesignResolution"/>) into a window: the game area is the largest centred rectangle of that aspect,
 /// the rest are bars. Window points are pixels with the origin at the top left; game points are pixels of the game
 /// area with the origin at the bottom left (what <see cref="InputState.mousePosition"/> reports).
 /// </summary>
 public static class Letterbox
 {
-    public const int DesignWidth = 720, DesignHeight = 1280;
-
     /// <summary>The game area inside a window of the given size, in window pixels (origin top-left), whole pixels.</summary>
-    public static RectF GameArea(int windowWidth, int windowHeight, int designWidth = DesignWidth, int designHeight = DesignHeight)
+    public static RectF GameArea(int windowWidth, int windowHeight, int designWidth = DesignResolution.Width, int designHeight = DesignResolution.Height)
     {
         if (windowWidth <= 0 || windowHeight <= 0) return new RectF(0, 0, Math.Max(0, windowWidth), Math.Max(0, windowHeight));
         double aspect = designWidth / (double)designHeight;

@@ -2,19 +2,20 @@ using System.Numerics;
 
 namespace Blockyard.Engine;
 
-/// <summary>No window, no drawing, no sound: the platform of tests and headless runs.</summary>
+/// <summary>
+/// No window, no drawing, no sound: the platform of tests and headless runs. It still keeps a window size and
+/// draw counters, so each world gets its own.
+/// </summary>
 public sealed class NullPlatform : IPlatform, IWindow, IGraphics, IAudio
 {
-    public static readonly NullPlatform Instance = new();
-
     public IWindow Window => this;
     public IGraphics Graphics => this;
     public IAudio Audio => this;
     public bool IsHeadless => true;
 
     // window
-    public int Width { get; set; } = 720;
-    public int Height { get; set; } = 1280;
+    public int Width { get; set; } = DesignResolution.Width;
+    public int Height { get; set; } = DesignResolution.Height;
     public RectF GameArea => new(0, 0, Width, Height);
     public bool CloseRequested { get; set; }
     public bool Focused { get; set; } = true;

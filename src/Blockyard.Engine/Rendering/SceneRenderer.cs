@@ -228,8 +228,9 @@ public sealed class SceneRenderer
         finally { g.EndTarget(); }
     }
 
-    private static Mesh? skyMesh;
-    private static Mesh SkyMesh => skyMesh ??= MeshBuilder.Sphere(1f, 16, 32, "Sky");
+    // One sphere for every world's sky; renderers on several threads may reach for it first at the same time.
+    private static readonly Lazy<Mesh> skyMesh = new(static () => MeshBuilder.Sphere(1f, 16, 32, "Sky"), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Mesh SkyMesh => skyMesh.Value;
 
     private void DrawList(IGraphics g, List<DrawItem> list)
     {

@@ -1,7 +1,10 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
+
 namespace Blockyard.Engine;
 
 /// <summary>
-/// GLSL 330 sources of the 3D shaders, by the name materials use ("Lit", "Unlit", "Particle", and any the game adds).
+/// GLSL 330 sources of the 3D shaders, by the name materials use ("Lit", "Unlit", "Particle", ...).
 /// A shader reads the standard inputs (vertexPosition, vertexTexCoord, vertexNormal, vertexColor; mvp, matModel,
 /// matNormal; texture0 for "_MainTex") plus uniforms named like the material properties ("_Color", "_Show", ...):
 /// every material colour, float and vector whose name matches a uniform is passed on. The lighting uniforms are
@@ -14,11 +17,17 @@ public static class ShaderLibrary
 {
     public sealed record Entry(string Name, string Vertex, string Fragment, IReadOnlyList<ShaderProperty> Properties);
 
-    private static readonly Dictionary<string, Entry> entries = new();
-    private static readonly object gate = new();
+    // Fixed once the type is initialised: every world in the process draws with the same shaders. Built in the
+    // static constructor, which runs after every source field below has its text.
+    private static readonly FrozenDictionary<string, Entry> entries;
 
-    static ShaderLibrary()
+    static ShaderLibrary() => entries = BuildEntries();
+
+    private static FrozenDictionary<string, Entry> BuildEntries()
     {
+        var table = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        void Register(string name, string vertexGlsl, string fragmentGlsl, ShaderProperty[] properties) =>
+            table[name] = new Entry(name, vertexGlsl, fragmentGlsl, properties.ToImmutableArray());
         var colorWhite = new System.Numerics.Vector4(1, 1, 1, 1);
         Register("Lit", StandardVertex, LitFragment, new ShaderProperty[]
         {
@@ -47,17 +56,13 @@ public static class ShaderLibrary
         Register("Sky", StandardVertex, SkyFragment, sky);
         Register("Unlit", StandardVertex, UnlitFragment, new ShaderProperty[] { new("_Color", ShaderPropertyKind.Color, colorWhite) });
         Register("Particle", StandardVertex, UnlitFragment, new ShaderProperty[] { new("_Color", ShaderPropertyKind.Color, colorWhite) });
+        return table.ToFrozenDictionary(StringComparer.Ordinal);
     }
 
-    /// <summary>Adds or replaces a shader. Backends compile it on first use; a shader that fails to compile draws as "Lit".</summary>
-    public static void Register(string name, string vertexGlsl, string fragmentGlsl, IReadOnlyList<ShaderProperty>? properties = null)
-    {
-        lock (gate) entries[name] = new Entry(name, vertexGlsl, fragmentGlsl, properties ?? Array.Empty<ShaderProperty>());
-    }
+    /// <summary>The shader of that name. Backends compile it on first use; a shader that fails to compile draws as "Lit".</summary>
+    public static Entry? Find(string name) => entries.TryGetValue(name, out var e) ? e : null;
 
-    public static Entry? Find(string name) { lock (gate) return entries.TryGetValue(name, out var e) ? e : null; }
-
-    public static IReadOnlyList<string> Names { get { lock (gate) return entries.Keys.ToArray(); } }
+    public static IReadOnlyList<string> Names => entries.Keys;
 
     /// <summary>Vertex stage shared by the built-in shaders (world-space position and normal for lighting).</summary>
     public const string StandardVertex = """

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Collections.Immutable;
 
 namespace Blockyard.Engine;
 
@@ -13,10 +14,10 @@ namespace Blockyard.Engine;
 public static class Resources
 {
     /// <summary>Extensions tried for text assets, in order.</summary>
-    public static readonly string[] TextExtensions = { ".json", ".txt", "" };
+    public static readonly ImmutableArray<string> TextExtensions = [".json", ".txt", ""];
 
     /// <summary>The shipped folder this process found (fixed for the process: where the executable runs from).</summary>
-    private static readonly string[] ShippedFolders = DefaultFolders().Where(Directory.Exists).Take(1).ToArray();
+    private static readonly ImmutableArray<string> ShippedFolders = DefaultFolders().Where(Directory.Exists).Take(1).ToImmutableArray();
 
     /// <summary>The shipped folder: beside the executable, or the repository's Resources when run from a build tree.</summary>
     public static IEnumerable<string> DefaultFolders()

@@ -15,7 +15,7 @@ public sealed class CanvasScaler : Behaviour
     public enum ScreenMatchMode { MatchWidthOrHeight, Expand, Shrink }
 
     public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
-    public Vector2 referenceResolution = new(720, 1280);
+    public Vector2 referenceResolution = DesignResolution.Size;
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
     public float matchWidthOrHeight;
     /// <summary>On by default: the game picks width or height matching from the window's shape.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 
 namespace Blockyard.Engine.UI;
@@ -22,31 +23,36 @@ public sealed class Font
     /// <summary>Whether the TTF file was found (false = the built-in font stands in).</summary>
     public bool HasFile => ttf != null;
 
-    private static Font? regular, bold;
-    private static readonly object gate = new();
+    // The default faces are shared by every world, so they come from the shipped folder (fixed for the process), not
+    // from the content folders of whichever world happened to ask first; the lazy lock lets worlds on several
+    // threads ask at once.
+    private static readonly Lazy<Font> regular = new(static () => LoadShipped("DejaVuSans", "fonts/DejaVuSans.ttf", quiet: false),
+        LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Font> bold = new(static () =>
+    {
+        var b = LoadShipped("DejaVuSans-Bold", "fonts/DejaVuSans-Bold.ttf", quiet: true);
+        return b.HasFile ? b : Default;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The game's regular face ("fonts/DejaVuSans.ttf" from the content folders).</summary>
-    public static Font Default { get { lock (gate) return regular ??= LoadFile("DejaVuSans", "fonts/DejaVuSans.ttf"); } }
+    /// <summary>The game's regular face ("fonts/DejaVuSans.ttf" from the shipped Resources folder).</summary>
+    public static Font Default => regular.Value;
 
     /// <summary>The game's bold face ("fonts/DejaVuSans-Bold.ttf"); the regular one when missing.</summary>
-    public static Font DefaultBold
+    public static Font DefaultBold => bold.Value;
+
+    private static Font LoadShipped(string name, string relativePath, bool quiet)
     {
-        get
-        {
-            lock (gate)
-            {
-                if (bold != null) return bold;
-                var b = LoadFile("DejaVuSans-Bold", "fonts/DejaVuSans-Bold.ttf", quiet: true);
-                bold = b.HasFile ? b : Default;
-                return bold;
-            }
-        }
+        var folder = Resources.ShippedFolder;
+        var path = folder == null ? null : System.IO.Path.Combine(folder, relativePath);
+        return Read(name, relativePath, path != null && File.Exists(path) ? path : null, quiet);
     }
 
     /// <summary>Reads a TTF from the content folders; a missing or unreadable file logs once and gives the built-in font.</summary>
-    public static Font LoadFile(string name, string relativePath, bool quiet = false)
+    public static Font LoadFile(string name, string relativePath, bool quiet = false) =>
+        Read(name, relativePath, Resources.FindTextFile(relativePath), quiet);
+
+    private static Font Read(string name, string relativePath, string? path, bool quiet)
     {
-        var path = Resources.FindTextFile(relativePath);
         if (path == null)
         {
             if (!quiet) Log.Warning($"font '{relativePath}' not found; using the built-in font");
@@ -61,9 +67,9 @@ public sealed class Font
     }
 
     /// <summary>Latin, Latin-1, Latin Extended-A, basic Cyrillic, general punctuation and the symbols the interface prints.</summary>
-    public static readonly int[] DefaultCodepoints = BuildCodepoints();
+    public static readonly ImmutableArray<int> DefaultCodepoints = BuildCodepoints();
 
-    private static int[] BuildCodepoints()
+    private static ImmutableArray<int> BuildCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
@@ -71,7 +77,7 @@ public sealed class Font
         for (int c = 0x400; c < 0x460; c++) list.Add(c);
         for (int c = 0x2010; c < 0x2028; c++) list.Add(c);
         list.AddRange(new[] { 0x2030, 0x2039, 0x203A, 0x20AC, 0x20BD, 0x2116, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2606, 0x2713, 0x2714, 0x2715, 0x2764, 0x00D7 });
-        return list.Distinct().ToArray();
+        return list.Distinct().ToImmutableArray();
     }
 
     /// <summary>The atlas for a backend, baked the first time it is asked for (null headless).</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Blockyard.Engine;
 public static class SortingLayer
 {
     /// <summary>The layers every world starts with, bottom first.</summary>
-    public static readonly IReadOnlyList<string> Standard = new[] { "Default", "UI", "UI1", "UI2", "UI3" };
+    public static readonly ImmutableArray<string> Standard = ["Default", "UI", "UI1", "UI2", "UI3"];
 
     /// <summary>One world's layers (the standard ones plus any it added).</summary>
     private sealed class Names

@@ -8,7 +8,7 @@ namespace Blockyard.Engine.UI;
 /// </summary>
 public static class UIBuilder
 {
-    /// <summary>A root canvas with a scaler for the 720 x 1280 design and a raycaster.</summary>
+    /// <summary>A root canvas with a scaler for the design resolution and a raycaster.</summary>
     public static Canvas CreateCanvas(string name, RenderMode mode = RenderMode.ScreenSpaceOverlay, Camera? camera = null,
         string sortingLayer = "Default", int sortingOrder = 0, Vector2? referenceResolution = null)
     {
@@ -19,7 +19,7 @@ public static class UIBuilder
         c.sortingLayerName = sortingLayer;
         c.sortingOrder = sortingOrder;
         var s = go.AddComponent<CanvasScaler>();
-        s.referenceResolution = referenceResolution ?? new Vector2(720, 1280);
+        s.referenceResolution = referenceResolution ?? DesignResolution.Size;
         s.matchByAspect = true;
         go.AddComponent<GraphicRaycaster>();
         int ui = LayerMask.NameToLayer("UI");

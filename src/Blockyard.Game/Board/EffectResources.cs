@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Board;
@@ -16,7 +17,7 @@ public static class EffectResources
 {
     public const string Folder = "Prefabs/Effects/";
 
-    public static readonly string[] Names = { "FX_xingxing", "zha", "bolikuang", "FX_lianjiePS", "FX_guangqiu", "FX_xuehua", "FX_longjuanfeng" };
+    public static readonly ImmutableArray<string> Names = ["FX_xingxing", "zha", "bolikuang", "FX_lianjiePS", "FX_guangqiu", "FX_xuehua", "FX_longjuanfeng"];
 
     /// <summary>Registers every effect once per world (later calls do nothing).</summary>
     public static void EnsureRegistered()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Core;
@@ -7,7 +8,7 @@ namespace Blockyard.Game.Board;
 
 public sealed partial class chunkDataView
 {
-    private static readonly (float a, float b)[] LandingTilts = { (-12, -12), (-10, 12), (10, 12), (10, -12) };
+    private static readonly ImmutableArray<(float a, float b)> LandingTilts = [(-12, -12), (-10, 12), (10, 12), (10, -12)];
     private Vector3 snapStart;
 
     /// <summary>The pointer went down on the piece's press area.</summary>

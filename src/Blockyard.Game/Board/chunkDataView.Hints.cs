@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blockyard.Engine;
 
 namespace Blockyard.Game.Board;
@@ -5,9 +6,9 @@ namespace Blockyard.Game.Board;
 public sealed partial class chunkDataView
 {
     /// <summary>Floor cells lit for "group_id7" (colour 8, "tishi_red").</summary>
-    public static readonly (int x, int y)[] GuideCells7 = { (7, 2), (8, 2), (7, 3), (8, 3) };
+    public static readonly ImmutableArray<(int x, int y)> GuideCells7 = [(7, 2), (8, 2), (7, 3), (8, 3)];
     /// <summary>Floor cells lit for "group_id4" (colour 7, "tishi_green").</summary>
-    public static readonly (int x, int y)[] GuideCells4 = { (1, 2), (2, 2) };
+    public static readonly ImmutableArray<(int x, int y)> GuideCells4 = [(1, 2), (2, 2)];
 
     /// <summary>Paints (1) or clears (2) the tutorial cells of this piece; only on the guided node, once per reset of
     /// <see cref="isSetColor"/>.</summary>
@@ -15,13 +16,13 @@ public sealed partial class chunkDataView
     {
         var c = Creater.Instance;
         if (!c.IsGuidedNode || isSetColor) return;
-        (int x, int y)[]? cells = gameObject.name switch
+        ImmutableArray<(int x, int y)> cells = gameObject.name switch
         {
             "group_id7" => GuideCells7,
             "group_id4" => GuideCells4,
-            _ => null,
+            _ => default,
         };
-        if (cells == null) return;
+        if (cells.IsDefault) return;
         var m = c.GetMaterial(_type == 1 ? (gameObject.name == "group_id7" ? 8 : 7) : 100);
         if (m != null)
             foreach (var (x, y) in cells)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Blockyard.Engine;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Data;
 
@@ -37,7 +38,7 @@ public static class LevelJson
         o.Converters.Add(new LenientFloat());
         o.Converters.Add(new LenientBool());
         o.Converters.Add(new LenientString());
-        return o;
+        return JsonOptions.Locked(o);
     }
 
     /// <summary>Parses <paramref name="text"/>; null (and one log line naming <paramref name="name"/>) when it is not valid JSON.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Blockyard.Game.Data;
@@ -22,7 +23,8 @@ public sealed class ShapeDef
 
     internal ShapeDef(int type, string name, string description, IReadOnlyList<ShapeCell> cells, bool semicircle)
     {
-        Type = type; Name = name; Description = description; Cells = cells; IsSemicircle = semicircle;
+        // A private copy: the shape is shared by every world, so no caller may change its cells.
+        Type = type; Name = name; Description = description; Cells = cells.ToImmutableArray(); IsSemicircle = semicircle;
         Width = cells.Max(c => c.X) + 1;
         Height = cells.Max(c => c.Y) + 1;
         Area = cells.Sum(c => c.Area);

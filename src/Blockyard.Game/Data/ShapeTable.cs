@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Blockyard.Game.Data;
@@ -28,8 +30,8 @@ namespace Blockyard.Game.Data;
 public static class ShapeTable
 {
     // Shape rows, top row first: '#' a full cell, '.' nothing, halves by turn: 'a' 0 (◣), 'b' 90 (◤), 'c' 180 (◥), 'd' 270 (◢).
-    private static readonly (int type, string rows, string description)[] Source =
-    {
+    private static readonly ImmutableArray<(int type, string rows, string description)> Source =
+    [
         (1,  "#",                 "one cell"),
         (3,  "###/###",           "2 × 3 block"),
         (4,  "##/##",             "2 × 2 square"),
@@ -94,30 +96,37 @@ public static class ShapeTable
         (65, "d###a",             "long trapezoid: three cells between two triangles"),
         (66, "d#a/###",           "two-row trapezoid"),
         (67, "d##",               "half trapezoid: two cells and a triangle"),
-    };
+    ];
 
-    private static readonly Dictionary<int, ShapeDef> byType = new();
-    private static readonly Dictionary<string, ShapeDef> byName = new(StringComparer.Ordinal);
-    private static readonly List<ShapeDef> all = new();
+    // Built once by the type initialiser and frozen: every world reads the same shapes.
+    private static readonly FrozenDictionary<int, ShapeDef> byType;
+    private static readonly FrozenDictionary<string, ShapeDef> byName;
+    private static readonly IReadOnlyList<ShapeDef> all;
 
     /// <summary>Number of segments of the semicircle's round side in <see cref="Outline"/>.</summary>
     public const int ArcSegments = 16;
 
     static ShapeTable()
     {
+        var types = new Dictionary<int, ShapeDef>();
+        var names = new Dictionary<string, ShapeDef>(StringComparer.Ordinal);
+        var list = ImmutableArray.CreateBuilder<ShapeDef>(Source.Length);
         foreach (var (type, rows, description) in Source)
         {
             string name = jsonMsg.ResShapeNames[type];
             var def = type == (int)BlockType.banyuan
                 ? new ShapeDef(type, name, description, SemicircleCells(0), true)
                 : new ShapeDef(type, name, description, ParseRows(rows), false);
-            byType[type] = def;
-            byName[name] = def;
-            all.Add(def);
+            types[type] = def;
+            names[name] = def;
+            list.Add(def);
         }
         // Two pairs of ids share one resource name and therefore one model and one shape.
-        byType[(int)BlockType.fangkuai_333] = byType[(int)BlockType.triangles];
-        byType[(int)BlockType.kuang241] = byType[(int)BlockType.corner_31];
+        types[(int)BlockType.fangkuai_333] = types[(int)BlockType.triangles];
+        types[(int)BlockType.kuang241] = types[(int)BlockType.corner_31];
+        byType = types.ToFrozenDictionary();
+        byName = names.ToFrozenDictionary(StringComparer.Ordinal);
+        all = list.MoveToImmutable();
     }
 
     /// <summary>Every distinct shape, in id order.</summary>
@@ -321,17 +330,19 @@ public static class ShapeTable
 
     // A cell is cut into four quarter triangles around its centre: 0 top (N), 1 right (E), 2 bottom (S), 3 left (W).
     // Points are kept in doubled coordinates so that centres stay whole numbers.
-    private static readonly int[][] HalfQuarters =
-    {
-        new[] { 3, 2 }, // turn 0: left and bottom
-        new[] { 3, 0 }, // turn 90: left and top
-        new[] { 0, 1 }, // turn 180: top and right
-        new[] { 1, 2 }, // turn 270: right and bottom
-    };
+    private static readonly ImmutableArray<ImmutableArray<int>> HalfQuarters =
+    [
+        [3, 2], // turn 0: left and bottom
+        [3, 0], // turn 90: left and top
+        [0, 1], // turn 180: top and right
+        [1, 2], // turn 270: right and bottom
+    ];
+
+    private static readonly ImmutableArray<int> AllQuarters = [0, 1, 2, 3];
 
     /// <summary>The quarter triangles (0 N, 1 E, 2 S, 3 W) a cell covers.</summary>
-    public static IReadOnlyList<int> Quarters(ShapeCell c) =>
-        c.Kind == CellKind.Half ? HalfQuarters[NormalizeAngle(c.Turn) / 90] : new[] { 0, 1, 2, 3 };
+    public static ImmutableArray<int> Quarters(ShapeCell c) =>
+        c.Kind == CellKind.Half ? HalfQuarters[NormalizeAngle(c.Turn) / 90] : AllQuarters;
 
     private static ((int, int) a, (int, int) b, (int, int) c) QuarterTriangle(int x, int y, int q)
     {

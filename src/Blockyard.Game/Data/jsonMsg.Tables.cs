@@ -36,10 +36,10 @@ public sealed partial class jsonMsg
     public readonly Dictionary<int, GuideJsonData> GuideJsonDic = new();
 
     /// <summary>The configuration tables in the order they are read.</summary>
-    public static readonly IReadOnlyList<string> ConfigTableNames = new[]
-    {
+    public static readonly IReadOnlyList<string> ConfigTableNames =
+    [
         "UI", "globalParam", "globalString", "mainArc", "item", "shop", "Winning", "Sprites", "Guide",
-    };
+    ];
 
     private bool configLoaded;
 

@@ -1,5 +1,7 @@
 using System.Collections.Immutable;
 using System.Collections;
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Text;
 using Blockyard.Engine;
 using Blockyard.Game.Board;
@@ -394,8 +396,8 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
     // ---- shape names ---------------------------------------------------------------------------------------------
 
     /// <summary>Resource name of each built-in shape id 1 … 68 (index = id; 0 unused).</summary>
-    public static readonly IReadOnlyList<string> ResShapeNames = new[]
-    {
+    public static readonly IReadOnlyList<string> ResShapeNames =
+    [
         "",
         "fangkuai_1", "diban_3jiao", "fangkuai_3+3", "fangkuai_2-2", "fangkuai_4", "fangkuai_1-2", "fangkuai_2-1", "banyuan",
         "fangkuai_1-3", "fangkuai_333", "fangkuai_jiao2", "fangkuai_15", "kuang241", "tixing", "xinfk_1", "fangkuai_3-1",
@@ -406,7 +408,7 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
         "fangkuai_141", "fangkuai_151", "fangkuai_212", "fangkuai_242", "fangkuai_255", "fangkuai_256", "fangkuai_257",
         "fangkuai_258", "fangkuai_333", "fangkuai_411", "fangkuai_525", "fangkuai_555", "fangkuai_556", "fangkuai_W",
         "kuang241", "kuang525", "sanjiao4", "sanjiao5", "sanjiao6", "tixing_1", "tixing_2", "tixing_ban", "lianjie",
-    };
+    ];
 
     /// <summary>The name every unknown shape falls back to (the plain cell).</summary>
     public const string DefaultShapeName = "fangkuai_1";
@@ -519,7 +521,7 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
     public Color getStringColorByID(int type) =>
         GetColorByHex(type >= 0 && type < PieceColorHex.Count ? PieceColorHex[type] : "");
 
-    private static readonly Dictionary<string, string> NamedColors = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, string> NamedColors = new Dictionary<string, string>
     {
         ["red"] = "#FF0000", ["cyan"] = "#00FFFF", ["aqua"] = "#00FFFF", ["blue"] = "#0000FF", ["darkblue"] = "#0000A0",
         ["lightblue"] = "#ADD8E6", ["purple"] = "#800080", ["yellow"] = "#FFFF00", ["lime"] = "#00FF00",
@@ -527,7 +529,7 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
         ["grey"] = "#808080", ["gray"] = "#808080", ["black"] = "#000000", ["orange"] = "#FFA500", ["brown"] = "#A52A2A",
         ["maroon"] = "#800000", ["green"] = "#008000", ["olive"] = "#808000", ["navy"] = "#000080", ["teal"] = "#008080",
         ["clear"] = "#00000000",
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Parses an HTML colour ("#RGB", "#RGBA", "#RRGGBB", "#RRGGBBAA" or a colour name); white (logged) on failure.</summary>
     public Color GetColorByHex(string colorString)

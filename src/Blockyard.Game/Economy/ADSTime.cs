@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 
@@ -13,7 +14,7 @@ public sealed class ADSTime : Behaviour
     public const float Period = 5.1f;
     public const float Grow = 0.2f;
     public const float Step = 0.1f;
-    public static readonly float[] Angles = { 30f, 0f, -30f, 0f, 30f, 0f, -30f, 0f };
+    public static readonly ImmutableArray<float> Angles = [30f, 0f, -30f, 0f, 30f, 0f, -30f, 0f];
 
     /// <summary>Seconds since the wiggle started (unscaled: it runs on under a paused game).</summary>
     public float time;

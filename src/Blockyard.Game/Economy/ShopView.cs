@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
@@ -19,7 +20,7 @@ namespace Blockyard.Game.Economy;
 /// </summary>
 public class ShopView : ScreenView
 {
-    public static readonly int[] ShopType = { 1, 2, 3 };
+    public static readonly ImmutableArray<int> ShopType = [1, 2, 3];
     public const string Purchased = "Purchased";
     public const string HaveBought = "have bought";
     public const float BundleStep = 263f;
@@ -448,7 +449,7 @@ public class ShopView : ScreenView
         var root = new GameObject("Shop", typeof(RectTransform));
         ((RectTransform)root.transform).Fill();
         root.AddComponent<ShopView>();
-        var bg = UIBuilder.CreateImage(root.transform, "bg", PlayUI.S("white"), Vector2.Zero, new Vector2(720, 1280), Color.Hex("#FCEFD9"));
+        var bg = UIBuilder.CreateImage(root.transform, "bg", PlayUI.S("white"), Vector2.Zero, DesignResolution.Size, Color.Hex("#FCEFD9"));
         bg.rectTransform.Fill();
         bg.rectTransform.sizeDelta = new Vector2(0, 0);
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
@@ -17,12 +18,12 @@ namespace Blockyard.Game.Home;
 public partial class HouseMain
 {
     /// <summary>The three sky palettes, overhead and at the horizon: clear morning, warm afternoon, evening glow.</summary>
-    public static readonly (Color top, Color horizon)[] SkyPalettes =
-    {
+    public static readonly ImmutableArray<(Color top, Color horizon)> SkyPalettes =
+    [
         (Color.Hex("#5FB8F2"), Color.Hex("#E3F5FF")),
         (Color.Hex("#6F8FE8"), Color.Hex("#FFE0B0")),
         (Color.Hex("#5B4FA8"), Color.Hex("#FFB8C8")),
-    };
+    ];
 
     public static readonly Vector3 CameraPosition = new(0, 8.6f, -25f);
     public static readonly Vector3 CameraLookAt = new(0, 2.9f, 0);

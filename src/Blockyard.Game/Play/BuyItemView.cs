@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
@@ -19,11 +20,11 @@ public class BuyItemView : ScreenView
     public static readonly IReadOnlyDictionary<int, string> keyType = new Dictionary<int, string>
     {
         [1102] = "Level_Buy1", [1103] = "Level_Buy2", [1104] = "Level_Buy3",
-    };
+    }.ToFrozenDictionary();
     public static readonly IReadOnlyDictionary<int, string> adKey = new Dictionary<int, string>
     {
         [1102] = "Level_ADBuy1", [1103] = "Level_ADBuy2", [1104] = "Level_ADBuy3",
-    };
+    }.ToFrozenDictionary();
 
     public int ItemID = 1001;
     public ShopJsonData? itemData;

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
@@ -39,8 +41,8 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
     public bool isOverType;
     public bool isShow;
     public Tween? tween;
-    public static readonly float[] Level_img2 = { 0.35f, 1f };
-    public static readonly float[] Level_img3 = { 0.23f, 0.61f, 1f };
+    public static readonly ImmutableArray<float> Level_img2 = [0.35f, 1f];
+    public static readonly ImmutableArray<float> Level_img3 = [0.23f, 0.61f, 1f];
     public Vector3 XuehuaPos;
     public guangqiu? xuehua;
     public GameObject? GuideMain;
@@ -830,7 +832,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
             [24] = ("New Game Object", new Vector2(0, 100), new Vector2(0, -49.4f), 1),
             [26] = ("New Game Object", new Vector2(0, -100), new Vector2(0, 49.4f), -1),
             [28] = ("group_id7", new Vector2(0, -120), new Vector2(0, 49.44f), -1),
-        };
+        }.ToFrozenDictionary();
 
     public void SetTipsPos()
     {

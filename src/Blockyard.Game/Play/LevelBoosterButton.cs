@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
@@ -25,7 +26,7 @@ public class LevelBoosterButton : Behaviour
     public GameObject? numbj, lockCover;
     private bool inited;
 
-    public static readonly string[] tips = { "ADD BLOCKS", "TIME FREEZE", "SHUFFLE" };
+    public static readonly ImmutableArray<string> tips = ["ADD BLOCKS", "TIME FREEZE", "SHUFFLE"];
 
     public static string IconOf(int itemId) => itemId switch
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
@@ -20,7 +21,7 @@ public class OvertimeTisp : ScreenView
     public const string LabelTemplate = "shijian";
     public const float PanelY = -49f, PanelAway = 500f;
     /// <summary>How far each of the first five arrows drifts in x (all drift +20 in y).</summary>
-    public static readonly float[] ArrowDrift = { -15f, 25f, 15f, -20f, -15f };
+    public static readonly ImmutableArray<float> ArrowDrift = [-15f, 25f, 15f, -20f, -15f];
 
     public int price;
     public int ResidueTime;

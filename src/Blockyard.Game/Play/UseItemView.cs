@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
@@ -17,11 +19,11 @@ namespace Blockyard.Game.Play;
 public class UseItemView : Behaviour
 {
     public const string TemplateName = "UseItem";
-    public static readonly string[] tips = { "ADD BLOCKS", "TIME FREEZE", "SHUFFLE" };
+    public static readonly ImmutableArray<string> tips = ["ADD BLOCKS", "TIME FREEZE", "SHUFFLE"];
     public static readonly IReadOnlyDictionary<int, string> keyType = new Dictionary<int, string>
     {
         [1102] = "Level_AddBlock", [1103] = "Level_FreezeTime", [1104] = "Level_RandomBlock",
-    };
+    }.ToFrozenDictionary();
 
     public Item? item;
     public IFrozenItemUser? gameMain;

@@ -9,10 +9,10 @@ namespace Blockyard.Game.Profile;
 public static class CryptoService
 {
     /// <summary>Trailer appended to every encrypted file. It is a marker, not a checksum.</summary>
-    public static readonly byte[] cryptoEnd =
-    {
+    public static ReadOnlySpan<byte> cryptoEnd =>
+    [
         0x17, 0x11, 0x35, 0x81, 0x98, 0x74, 0x31, 0x22, 0x56, 0x81, 0x59, 0x97, 0x36, 0x35, 0x34, 0x70,
-    };
+    ];
 
     private static Aes CreateAes()
     {
@@ -32,7 +32,7 @@ public static class CryptoService
         var cipher = aes.EncryptEcb(contentBytes, PaddingMode.PKCS7);
         var result = new byte[cipher.Length + cryptoEnd.Length];
         cipher.CopyTo(result, 0);
-        cryptoEnd.CopyTo(result, cipher.Length);
+        cryptoEnd.CopyTo(result.AsSpan(cipher.Length));
         return result;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Blockyard.Engine;
 
@@ -35,9 +36,9 @@ public static class MusicName
     public const string bgm = "bgm";
 
     /// <summary>Every clip the game plays.</summary>
-    public static readonly string[] All =
-    {
+    public static readonly ImmutableArray<string> All =
+    [
         button, up, down, addblock, freeze, shuffle, tukuai, stage, win, fail, screw, suoboli, bolikuang, fly,
         xiaojianzhu, dajianzhu, countdown, goup, godown, open, close, bgm,
-    };
+    ];
 }

@@ -17,8 +17,8 @@ public static class ProfileFields
     /// <summary>The save of a key the profile does not own (the record keeps what it holds).</summary>
     public static readonly Action<RoleData, RoleDataC> NotWritten = (_, _) => { };
 
-    public static readonly IReadOnlyList<ProfileField> All = new ProfileField[]
-    {
+    public static readonly IReadOnlyList<ProfileField> All =
+    [
         new("version", (r, c) => c.version = r.version ?? "", (c, r) => r.version = c.version),
         new("RoleID", (r, c) => c.RoleID = r.RoleID, (c, r) => r.RoleID = c.RoleID),
         new("Gold", (r, c) => c.Gold = r.Gold, (c, r) => r.Gold = c.Gold),
@@ -70,7 +70,7 @@ public static class ProfileFields
         new("WinOnceClose", (r, c) => c.WinOnceClose = r.Win_OnceClose, (c, r) => r.Win_OnceClose = c.WinOnceClose),
         new("isBuyPower", (r, c) => c.isBuyPower = r.isBuyPower, (c, r) => r.isBuyPower = c.isBuyPower),
         new("BuyPowerLevel", (r, c) => c.BuyPowerLevel = r.BuyPowerLevel, (c, r) => r.BuyPowerLevel = c.BuyPowerLevel),
-    };
+    ];
 
     /// <summary>Copies the profile into the record, row by row (<paramref name="fields"/> defaults to every row).</summary>
     public static void CopyToRecord(RoleData r, RoleDataC c, IEnumerable<ProfileField>? fields = null)

@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Blockyard.Game.Data;
 using Blockyard.Game.Economy;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Profile;
 
@@ -66,15 +67,15 @@ public class RoleDataC
     /// <summary>Text form of <see cref="ExitTime"/>: local time, to the second, culture-independent.</summary>
     public const string ExitTimeFormat = "yyyy-MM-dd HH:mm:ss";
 
-    private static readonly JsonSerializerOptions compact = new()
+    private static readonly JsonSerializerOptions compact = JsonOptions.Locked(new()
     {
         IncludeFields = true,
         WriteIndented = false,
         // Names typed by the player stay readable in the file; quotes and control characters are still escaped.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    });
 
-    private static readonly JsonSerializerOptions pretty = new(compact) { WriteIndented = true };
+    private static readonly JsonSerializerOptions pretty = JsonOptions.Locked(new(compact) { WriteIndented = true });
 
     /// <summary>The compact JSON text of the file (null strings as "", null lists as []).</summary>
     public string ToJson()
@@ -91,7 +92,7 @@ public class RoleDataC
     }
 
     // Only for a save whose texts hold a lone surrogate escape ("\ud800"), which the strict reader refuses.
-    private static readonly JsonSerializerOptions lenient = new(compact) { Converters = { new LenientStringConverter() } };
+    private static readonly JsonSerializerOptions lenient = JsonOptions.Locked(new(compact) { Converters = { new LenientStringConverter() } });
 
     /// <summary>What the load mended in this record (one line each), for the log. Not part of the file.</summary>
     internal List<string> Mended { get; } = new();

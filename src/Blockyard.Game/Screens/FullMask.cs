@@ -11,8 +11,6 @@ namespace Blockyard.Game.Screens;
 /// </summary>
 public class FullMask : Behaviour
 {
-    /// <summary>The design size the mask covers at least.</summary>
-    public static readonly Vector2 DesignSize = new(720, 1280);
     /// <summary>Opacity set by <see cref="init"/>.</summary>
     public const float DefaultAlpha = 0.4f;
 
@@ -30,11 +28,11 @@ public class FullMask : Behaviour
         var rt = (RectTransform)transform;
         rt.localScale = Vector3.One;
         rt.localPosition = Vector3.Zero;
-        rt.sizeDelta = DesignSize;
+        rt.sizeDelta = DesignResolution.Size;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f);
         rt.anchoredPosition = Vector2.Zero;
         // Wider or taller windows show more than the design area: cover that too.
-        rt.sizeDelta = DesignSize * 3f;
+        rt.sizeDelta = DesignResolution.Size * 3f;
         SetAlpha(DefaultAlpha);
         maskSp.raycastTarget = true;
         closeList = new List<UIID>();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Screens;
@@ -10,7 +11,7 @@ public static class UILayers
     public const string UI1 = "UI1";
     public const string UI2 = "UI2";
     public const string UI3 = "UI3";
-    public static readonly string[] All = { Default, UI, UI1, UI2, UI3 };
+    public static readonly ImmutableArray<string> All = [Default, UI, UI1, UI2, UI3];
 
     /// <summary>Visibility layer of a shown screen.</summary>
     public const string Shown = "UI";

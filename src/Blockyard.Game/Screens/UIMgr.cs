@@ -230,7 +230,8 @@ public sealed class UIMgr : MsgBase<UIMgr>
         v.SetOrder(OrderOf(layer) + 11);
     }
 
-    private static readonly UIConfig NavFallbackConfig = new() { ID = (int)UIID.Nav, Layer = UILayers.UI, ResName = ScreenCatalog.NavigationName };
+    // A fresh record each time: a config is a mutable class, and this one would otherwise be shared by every world.
+    private static UIConfig NavFallbackConfig => new() { ID = (int)UIID.Nav, Layer = UILayers.UI, ResName = ScreenCatalog.NavigationName };
 
     // ---- closing ---------------------------------------------------------------------------------------------------
 

@@ -25,11 +25,11 @@ public sealed class EventSDKMsg : MsgBase<EventSDKMsg>, IPageReports
     public string appId => ServiceSettings.Instance.EventAppId;
 
     /// <summary>Level events whose first sending on a level also sends the paired first-time event.</summary>
-    public static readonly IReadOnlyList<(string Event, string Once)> FirstTimeEvents = new[]
-    {
+    public static readonly IReadOnlyList<(string Event, string Once)> FirstTimeEvents =
+    [
         ("Level_Enter", "Once_Enter"), ("Level_Start", "Once_Start"), ("Level_Complete", "Once_Complete"),
         ("Level_Fail", "Once_Failed"), ("Level_Revive", "Once_Revive"),
-    };
+    ];
 
     /// <summary>Starts the service (once; a second call does nothing).</summary>
     public void Init()

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Board;
@@ -22,8 +21,6 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
 {
     /// <summary>The current world's shell, or null before it woke.</summary>
     public static CanvasMainView? instance => World.Current.FindService<CanvasMainView>();
-
-    public const float designWidth = 720, designHeight = 1280;
 
     /// <summary>The scene names of the two sets.</summary>
     public const string HomeScene = "Start", LevelScene = "Game";
@@ -67,7 +64,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
     public float WidthRatio = 1f;
     /// <summary>Loading-caption position; negative while the caption is stopped.</summary>
     public float index = -1f;
-    public static readonly IReadOnlyList<string> Tipss = new[] { "LOADING.", "LOADING..", "LOADING..." };
+    public static readonly IReadOnlyList<string> Tipss = [ "LOADING.", "LOADING..", "LOADING..." ];
 
     /// <summary>The services the shell starts (the game's local platform services unless replaced before it starts).</summary>
     public IShellServices Services = new PlatformShellServices();
@@ -104,12 +101,6 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
 
     protected override void Awake()
     {
-        // Numbers and dates read the same everywhere.
-        var enUS = CultureInfo.GetCultureInfo("en-US");
-        CultureInfo.DefaultThreadCurrentCulture = enUS;
-        CultureInfo.DefaultThreadCurrentUICulture = enUS;
-        CultureInfo.CurrentCulture = enUS;
-        CultureInfo.CurrentUICulture = enUS;
         EDebug.EnableDebug = false;
         // The frame rate is capped at 60 by the host's frame loop.
 
@@ -166,14 +157,14 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         IAPBridge = GameObject.Find("IAPBridge");
     }
 
-    /// <summary>Matches height when the window is relatively wider than 720:1280, else width.</summary>
+    /// <summary>Matches height when the window is relatively wider than the design resolution, else width.</summary>
     private void ScaleInterface()
     {
         var w = gameObject.World;
         var scaler = GetComponent<CanvasScaler>();
         if (scaler != null)
         {
-            scaler.referenceResolution = new System.Numerics.Vector2(designWidth, designHeight);
+            scaler.referenceResolution = DesignResolution.Size;
             scaler.matchByAspect = true;
         }
         WidthRatio = w.ScreenWidth / 1080f;

@@ -18,8 +18,12 @@ public static class ContentBuilder
 
     public sealed record Built(int Level, int Node, NodeSpec NodeSpec, SolveResult Result, double Seconds);
 
-    public static List<Built> Build(string outDir, int? onlyLevel, Action<string> log, int effort = 1, int? onlyNode = null, bool strict = false)
+    /// <param name="rejections">Counts the attempts this build threw away, by reason; the caller keeps it, so it can
+    /// report them even when the build fails.</param>
+    public static List<Built> Build(string outDir, int? onlyLevel, Action<string> log, int effort = 1, int? onlyNode = null, bool strict = false,
+        RejectionTally? rejections = null)
     {
+        rejections ??= new RejectionTally();
         var plans = Curriculum.Plan();
         var built = new ConcurrentBag<Built>();
         var work = new List<(LevelPlan lp, NodePlan? np, NodeSpec? hand)>();
@@ -49,7 +53,7 @@ public static class ContentBuilder
             plan.Seed += 100_000 * (effort - 1);
             for (int round = 0; round < (plan.ParkingHelps ? 8 : 6) + 2 * (effort - 1) && c == null; round++)
             {
-                c = Generator.Generate(plan, GameShapes.Instance);
+                c = Generator.Generate(plan, GameShapes.Instance, rejections: rejections);
                 if (c == null && plan.ParkingHelps) { plan.Seed += 1000; plan.StorageCells = 3 + round % 2; plan.Attempts = 40; continue; }
                 if (c == null)
                 {

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Blockyard.Game.Data;
 
 
@@ -12,7 +13,7 @@ public static class Curriculum
     public const int Levels = 75;
     public const int BaseSeed = 20261223;
 
-    public static readonly Dictionary<int, (Mechanic mech, string tip)> Intro = new()
+    public static readonly FrozenDictionary<int, (Mechanic mech, string tip)> Intro = new Dictionary<int, (Mechanic mech, string tip)>
     {
         [5] = (Mechanic.Pinned, "Pinned pieces never move: fill their plot around them."),
         [8] = (Mechanic.Padlock, "A padlocked plot opens when a colour of its padlock is finished."),
@@ -22,16 +23,16 @@ public static class Curriculum
         [26] = (Mechanic.Rope, "A rope keeps two pieces within reach of each other."),
         [28] = (Mechanic.Arch, "An arch fits only an arch cell turned the same way."),
         [32] = (Mechanic.Pattern, "Patterned pieces finish only on their pattern."),
-    };
+    }.ToFrozenDictionary();
 
-    public static readonly Dictionary<int, (int item, string tip)> Boosters = new()
+    public static readonly FrozenDictionary<int, (int item, string tip)> Boosters = new Dictionary<int, (int item, string tip)>
     {
         [4] = (1102, "Short of room? ADD BLOCKS parks one piece beside the board."),
         [7] = (1103, "TIME FREEZE stops the clock for a while."),
         [15] = (1104, "Stuck? SHUFFLE whirls the free pieces to new places."),
-    };
+    }.ToFrozenDictionary();
 
-    public static readonly HashSet<int> Hard = new() { 12, 18, 23, 29, 34, 38, 42, 46, 50, 54, 58, 62, 66, 70, 74 };
+    public static readonly FrozenSet<int> Hard = FrozenSet.Create(12, 18, 23, 29, 34, 38, 42, 46, 50, 54, 58, 62, 66, 70, 74);
 
     public static int NodeCount(int level) => level switch
     {
@@ -163,7 +164,7 @@ public static class Curriculum
     /// Nodes designed by hand and shipped as they are; the generator keeps them instead of making new ones. Level 4's
     /// first node is built so that ADD BLOCKS saves two moves, which no generated node of its size managed.
     /// </summary>
-    public static readonly IReadOnlySet<(int level, int node)> KeptAsShipped = new HashSet<(int, int)> { (4, 1) };
+    public static readonly FrozenSet<(int level, int node)> KeptAsShipped = FrozenSet.Create((4, 1));
 
     private static NodeSpec? ShippedNode(int level, int fileNode)
     {

@@ -10,24 +10,22 @@ namespace Blockyard.Levels;
 /// </summary>
 public static class Generator
 {
-    private static readonly int[] FullShapes = { 1, 3, 4, 5, 6, 7, 9, 16, 20, 26, 27, 28, 31, 32, 33, 34, 37, 38, 39, 45, 48, 59 };
-    private static readonly int[] HalfShapes = { 10, 11, 14, 15, 18, 21, 22, 29, 30, 43, 44, 50, 51, 52, 53, 64, 65, 66, 67 };
-
-    /// <summary>Why attempts were thrown away (for tuning plans).</summary>
-    public static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> Rejections = new();
-    private static Candidate? Reject(string why) { Rejections.AddOrUpdate(why, 1, (_, v) => v + 1); return null; }
+    private static ReadOnlySpan<int> FullShapes => [1, 3, 4, 5, 6, 7, 9, 16, 20, 26, 27, 28, 31, 32, 33, 34, 37, 38, 39, 45, 48, 59];
+    private static ReadOnlySpan<int> HalfShapes => [10, 11, 14, 15, 18, 21, 22, 29, 30, 43, 44, 50, 51, 52, 53, 64, 65, 66, 67];
 
     /// <summary>Most reachable states the generator's exhaustive dead-end check visits before it falls back to playouts.</summary>
     public const int DeadEndCap = 300_000;
 
-    public static Candidate? Generate(NodePlan plan, IShapeSource shapes, Action<string>? log = null)
+    /// <param name="rejections">The run's tally of thrown-away attempts (a run that does not look at it may leave it out).</param>
+    public static Candidate? Generate(NodePlan plan, IShapeSource shapes, Action<string>? log = null, RejectionTally? rejections = null)
     {
+        var tally = rejections ?? new RejectionTally();
         Candidate? best = null;
         for (int attempt = 0; attempt < plan.Attempts; attempt++)
         {
             var rng = new Random(plan.Seed * 7919 + attempt * 104729 + plan.Level * 31 + plan.Node);
             Candidate? c;
-            try { c = TryOnce(plan, shapes, rng); }
+            try { c = TryOnce(plan, shapes, rng, tally); }
             catch (Exception e) { log?.Invoke($"{plan.Label} attempt {attempt}: {e.Message}"); continue; }
             if (c == null) continue;
             c.Attempt = attempt;
@@ -36,7 +34,7 @@ public static class Generator
             var de = plan.StrictDeadEnds
                 ? DeadEnds.Check(c.Board, DeadEnds.DefaultCap, DeadEnds.DefaultPlayouts, rng.Next())
                 : DeadEnds.Exhaustive(c.Board, DeadEndCap) ?? DeadEnds.Deep(c.Board, 150, rng.Next());
-            if (de.Dead > 0) { Reject("dead ends"); continue; }
+            if (de.Dead > 0) { tally.Add("dead ends"); continue; }
             best = c;
         }
         return best;
@@ -51,14 +49,16 @@ public static class Generator
         public Dictionary<int, PlotDraft> TargetOf = new();
     }
 
-    private static Candidate? TryOnce(NodePlan plan, IShapeSource shapes, Random rng)
+    private static Candidate? TryOnce(NodePlan plan, IShapeSource shapes, Random rng, RejectionTally tally)
     {
+        Candidate? Reject(string why) { tally.Add(why); return null; }
+
         var d = MakeDraft(plan, shapes, rng);
         if (d == null) return Reject("draft");
         var finalSpec = Emit(plan, d, null, shapes);
         var finalBoard = Board.Build(finalSpec, shapes);
         if (finalBoard.Problems.Count > 0) return Reject("final board: " + finalBoard.Problems[0]);
-        var start = Scramble(plan, d, finalBoard, rng);
+        var start = Scramble(plan, d, finalBoard, rng, tally);
         if (start == null) return null;
         // move the drafts to where the scramble left them
         var starts = new (int x, int y)[d.Pieces.Count];
@@ -97,7 +97,7 @@ public static class Generator
     {
         var d = new Draft();
         bool halves = (plan.Mechanics & Mechanic.Halves) != 0;
-        var pool = plan.ShapePool ?? (halves ? FullShapes.Concat(HalfShapes).ToArray() : FullShapes);
+        var pool = plan.ShapePool ?? (halves ? [.. FullShapes, .. HalfShapes] : FullShapes.ToArray());
         pool = pool.Where(m => shapes.Cells(m, 0) != null).ToArray();
         var tiler = new Tiler(shapes, pool, rng);
         var colors = Enumerable.Range(0, 7).OrderBy(_ => rng.Next()).Take(plan.Colors).ToArray();
@@ -326,7 +326,7 @@ public static class Generator
     }
 
     /// <summary>The backwards scramble: colour by colour from the last to finish, pieces of the colours still in play are walked off their places.</summary>
-    private static short[]? Scramble(NodePlan plan, Draft d, Board b, Random rng)
+    private static short[]? Scramble(NodePlan plan, Draft d, Board b, Random rng, RejectionTally tally)
     {
         var rules = new Rules(b);
         int n = b.Pieces.Length;
@@ -367,7 +367,7 @@ public static class Generator
                     if (pl.Plot == targetPlot[go.Color] && rng.Next(3) > 0) continue;
                     options.Add((pl.Index, (Math.Abs(dx) < 0.01 || Math.Abs(dy) < 0.01 ? 0 : 1.5) + dist * 0.3 + rng.NextDouble()));
                 }
-                if (options.Count == 0) { Reject("scramble: no place beside a partner"); return null; }
+                if (options.Count == 0) { tally.Add("scramble: no place beside a partner"); return null; }
                 s[go.Index] = (short)options.OrderBy(o => o.cost).First().place;
             }
             int steps = stepsBase + rng.Next(0, 3);
@@ -405,7 +405,7 @@ public static class Generator
                     rules.Expand(s, succ);
                     var mine = succ.Select(x => x.move).Where(mv => mv.Piece == p.Index && p.Placements[mv.Place].Plot != targetPlot[p.Color]).ToList();
                     if (mine.Count == 0) mine = succ.Select(x => x.move).Where(mv => mv.Piece == p.Index).ToList();
-                    if (mine.Count == 0) { Reject("scramble: framed piece stuck"); return null; }
+                    if (mine.Count == 0) { tally.Add("scramble: framed piece stuck"); return null; }
                     ApplyMove(rules, s, mine[rng.Next(mine.Count)]);
                 }
             }
@@ -425,7 +425,7 @@ public static class Generator
             ApplyMove(rules, s, off[rng.Next(off.Count)]);
             s[n] = 0; s[n + 1] = 0;
         }
-        foreach (var c in b.Colors) if (rules.IsComplete(s, c, all)) { Reject("scramble: a colour ends finished"); return null; }
+        foreach (var c in b.Colors) if (rules.IsComplete(s, c, all)) { tally.Add("scramble: a colour ends finished"); return null; }
         // every piece of the start stands where the board can build it
         return s;
     }

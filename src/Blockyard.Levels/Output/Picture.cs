@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.IO.Compression;
 
 namespace Blockyard.Levels;
@@ -78,22 +80,23 @@ public sealed class Picture
         }
     }
 
-    private static readonly Dictionary<char, int[]> Glyphs = new()
+    // Rows top to bottom, three bits each (left column highest).
+    private static readonly FrozenDictionary<char, ImmutableArray<int>> Glyphs = new Dictionary<char, ImmutableArray<int>>
     {
-        ['0'] = new[] { 7, 5, 5, 5, 7 }, ['1'] = new[] { 2, 6, 2, 2, 7 }, ['2'] = new[] { 7, 1, 7, 4, 7 }, ['3'] = new[] { 7, 1, 7, 1, 7 },
-        ['4'] = new[] { 5, 5, 7, 1, 1 }, ['5'] = new[] { 7, 4, 7, 1, 7 }, ['6'] = new[] { 7, 4, 7, 5, 7 }, ['7'] = new[] { 7, 1, 1, 1, 1 },
-        ['8'] = new[] { 7, 5, 7, 5, 7 }, ['9'] = new[] { 7, 5, 7, 1, 7 },
-        ['A'] = new[] { 2, 5, 7, 5, 5 }, ['B'] = new[] { 6, 5, 6, 5, 6 }, ['C'] = new[] { 3, 4, 4, 4, 3 }, ['D'] = new[] { 6, 5, 5, 5, 6 },
-        ['E'] = new[] { 7, 4, 6, 4, 7 }, ['F'] = new[] { 7, 4, 6, 4, 4 }, ['G'] = new[] { 3, 4, 5, 5, 3 }, ['H'] = new[] { 5, 5, 7, 5, 5 },
-        ['I'] = new[] { 7, 2, 2, 2, 7 }, ['J'] = new[] { 1, 1, 1, 5, 2 }, ['K'] = new[] { 5, 5, 6, 5, 5 }, ['L'] = new[] { 4, 4, 4, 4, 7 },
-        ['M'] = new[] { 5, 7, 7, 5, 5 }, ['N'] = new[] { 6, 5, 5, 5, 5 }, ['O'] = new[] { 2, 5, 5, 5, 2 }, ['P'] = new[] { 6, 5, 6, 4, 4 },
-        ['Q'] = new[] { 2, 5, 5, 6, 3 }, ['R'] = new[] { 6, 5, 6, 5, 5 }, ['S'] = new[] { 3, 4, 2, 1, 6 }, ['T'] = new[] { 7, 2, 2, 2, 2 },
-        ['U'] = new[] { 5, 5, 5, 5, 7 }, ['V'] = new[] { 5, 5, 5, 5, 2 }, ['W'] = new[] { 5, 5, 7, 7, 5 }, ['X'] = new[] { 5, 5, 2, 5, 5 },
-        ['Y'] = new[] { 5, 5, 2, 2, 2 }, ['Z'] = new[] { 7, 1, 2, 4, 7 },
-        ['-'] = new[] { 0, 0, 7, 0, 0 }, ['?'] = new[] { 7, 1, 2, 0, 2 }, ['/'] = new[] { 1, 1, 2, 4, 4 }, ['.'] = new[] { 0, 0, 0, 0, 2 },
-        [','] = new[] { 0, 0, 0, 2, 4 }, [':'] = new[] { 0, 2, 0, 2, 0 }, ['('] = new[] { 1, 2, 2, 2, 1 }, [')'] = new[] { 4, 2, 2, 2, 4 },
-        ['='] = new[] { 0, 7, 0, 7, 0 }, ['+'] = new[] { 0, 2, 7, 2, 0 }, ['%'] = new[] { 5, 1, 2, 4, 5 }, [' '] = new[] { 0, 0, 0, 0, 0 },
-    };
+        ['0'] = [7, 5, 5, 5, 7], ['1'] = [2, 6, 2, 2, 7], ['2'] = [7, 1, 7, 4, 7], ['3'] = [7, 1, 7, 1, 7],
+        ['4'] = [5, 5, 7, 1, 1], ['5'] = [7, 4, 7, 1, 7], ['6'] = [7, 4, 7, 5, 7], ['7'] = [7, 1, 1, 1, 1],
+        ['8'] = [7, 5, 7, 5, 7], ['9'] = [7, 5, 7, 1, 7],
+        ['A'] = [2, 5, 7, 5, 5], ['B'] = [6, 5, 6, 5, 6], ['C'] = [3, 4, 4, 4, 3], ['D'] = [6, 5, 5, 5, 6],
+        ['E'] = [7, 4, 6, 4, 7], ['F'] = [7, 4, 6, 4, 4], ['G'] = [3, 4, 5, 5, 3], ['H'] = [5, 5, 7, 5, 5],
+        ['I'] = [7, 2, 2, 2, 7], ['J'] = [1, 1, 1, 5, 2], ['K'] = [5, 5, 6, 5, 5], ['L'] = [4, 4, 4, 4, 7],
+        ['M'] = [5, 7, 7, 5, 5], ['N'] = [6, 5, 5, 5, 5], ['O'] = [2, 5, 5, 5, 2], ['P'] = [6, 5, 6, 4, 4],
+        ['Q'] = [2, 5, 5, 6, 3], ['R'] = [6, 5, 6, 5, 5], ['S'] = [3, 4, 2, 1, 6], ['T'] = [7, 2, 2, 2, 2],
+        ['U'] = [5, 5, 5, 5, 7], ['V'] = [5, 5, 5, 5, 2], ['W'] = [5, 5, 7, 7, 5], ['X'] = [5, 5, 2, 5, 5],
+        ['Y'] = [5, 5, 2, 2, 2], ['Z'] = [7, 1, 2, 4, 7],
+        ['-'] = [0, 0, 7, 0, 0], ['?'] = [7, 1, 2, 0, 2], ['/'] = [1, 1, 2, 4, 4], ['.'] = [0, 0, 0, 0, 2],
+        [','] = [0, 0, 0, 2, 4], [':'] = [0, 2, 0, 2, 0], ['('] = [1, 2, 2, 2, 1], [')'] = [4, 2, 2, 2, 4],
+        ['='] = [0, 7, 0, 7, 0], ['+'] = [0, 2, 7, 2, 0], ['%'] = [5, 1, 2, 4, 5], [' '] = [0, 0, 0, 0, 0],
+    }.ToFrozenDictionary();
 
     /// <summary>Whether <see cref="Text"/> can draw a character (letters in either case).</summary>
     public static bool CanDraw(char ch) => Glyphs.ContainsKey(char.ToUpperInvariant(ch));
@@ -136,11 +139,14 @@ public sealed class Picture
         var c = new byte[4]; WriteBE(c, 0, crc ^ 0xFFFFFFFF); s.Write(c);
     }
 
-    private static uint[]? table;
+    // Built with the type, so pictures saved on several threads at once share one finished table.
+    private static readonly ImmutableArray<uint> CrcTable = Enumerable.Range(0, 256)
+        .Select(n => { uint c = (uint)n; for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1; return c; })
+        .ToImmutableArray();
+
     private static uint Crc(byte[] data, uint crc)
     {
-        table ??= Enumerable.Range(0, 256).Select(n => { uint c = (uint)n; for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1; return c; }).ToArray();
-        foreach (var b in data) crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        foreach (var b in data) crc = CrcTable[(int)((crc ^ b) & 0xFF)] ^ (crc >> 8);
         return crc;
     }
 

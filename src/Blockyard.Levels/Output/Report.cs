@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 
@@ -47,18 +48,18 @@ public static class Report
     }
 
     /// <summary>The level bands the figures are given by.</summary>
-    public static readonly (int lo, int hi)[] BandLimits = { (1, 10), (11, 20), (21, 35), (36, 50), (51, 75) };
+    public static readonly ImmutableArray<(int lo, int hi)> BandLimits = [(1, 10), (11, 20), (21, 35), (36, 50), (51, 75)];
 
     public static IEnumerable<(int lo, int hi, List<NodeReport> nodes)> Bands(ValidationResult v) =>
         BandLimits.Select(b => (b.lo, b.hi, v.Nodes.Where(n => n.Level >= b.lo && n.Level <= b.hi && n.Solve?.Solved == true).ToList())).Where(b => b.Item3.Count > 0);
 
     /// <summary>What the chart's colours mean, written under it.</summary>
-    public static readonly (uint colour, string text)[] Legend =
-    {
+    public static readonly ImmutableArray<(uint colour, string text)> Legend =
+    [
         (0x6C9BD2FF, "BARS: MEAN SHORTEST SOLUTION OF A NODE IN MOVES (RED: HARD LEVEL)"),
         (0xF0A030FF, "ORANGE BARS: MEAN DETOURS OF A NODE"),
         (0x2E9E4FFF, "GREEN LINE: COUNTDOWN OF THE LEVEL (SECONDS, OWN SCALE)"),
-    };
+    ];
 
     /// <summary>Per level: bars of the mean shortest solution per node and of the mean detours per node, and the countdown as a line.</summary>
     public static Picture Chart(ValidationResult v)

@@ -38,7 +38,7 @@ public static class Host
         IPlatform platform;
         try
         {
-            platform = o.Headless ? NullPlatform.Instance : new RaylibPlatform(o.WindowWidth, o.WindowHeight, "Blockyard");
+            platform = o.Headless ? new NullPlatform() : new RaylibPlatform(o.WindowWidth, o.WindowHeight, "Blockyard");
         }
         catch (Exception e)
         {

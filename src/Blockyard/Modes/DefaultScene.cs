@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blockyard.Engine;
 using Blockyard.Hosting;
 using Blockyard.Game.Profile;
@@ -18,11 +19,11 @@ public sealed class DefaultScene : AppScene
     public override bool PlaysProfile => true;
 
     /// <summary>The colours of the first test scene (the engine benchmark still draws its blocks in them).</summary>
-    public static readonly Color[] PieceColors =
-    {
+    public static readonly ImmutableArray<Color> PieceColors =
+    [
         Color.Hex("#F2484B"), Color.Hex("#FF9A2E"), Color.Hex("#FFD23F"), Color.Hex("#4CC96A"),
         Color.Hex("#3D8BFF"), Color.Hex("#9B5CF6"), Color.Hex("#FF6FB5"),
-    };
+    ];
 
     /// <summary>The shell of this run (after <see cref="Build"/>).</summary>
     public CanvasMainView? Shell { get; private set; }

@@ -36,7 +36,7 @@ public static class EngineBench
     private static World BuildCpuOnly(Mesh mesh, List<RaylibBareBench.Box> boxes, Color[] colors, int seed, out FrameLoop loop)
     {
         var w = GameWorld.Create(seed);
-        loop = new FrameLoop(w, NullPlatform.Instance);
+        loop = new FrameLoop(w, new NullPlatform());
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 52, -34);
         cam.transform.LookAt(Vector3.Zero);
@@ -63,7 +63,7 @@ public static class EngineBench
         }
         try
         {
-            var colors = DefaultScene.PieceColors;
+            var colors = DefaultScene.PieceColors.ToArray();
             var mesh = MeshBuilder.BevelledBox(new Vector3(0.8f, 0.5f, 0.8f), 0.12f, 4);
             var rng = new Random(o.Seed);
             var boxes = new List<RaylibBareBench.Box>();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blockyard.Engine;
 using Blockyard.Hosting;
 using Blockyard.Game.Data;
@@ -15,7 +16,7 @@ namespace Blockyard.Modes;
 /// </summary>
 public sealed class HomeShowScene : AppScene
 {
-    public static readonly string[] Names = { "home", "build", "flying", "finished", "c1", "c2", "c3", "c4", "c5" };
+    public static readonly ImmutableArray<string> Names = ["home", "build", "flying", "finished", "c1", "c2", "c3", "c4", "c5"];
 
     public static bool IsName(string name) => Names.Contains(name, StringComparer.OrdinalIgnoreCase);
 

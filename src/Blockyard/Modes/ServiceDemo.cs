@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blockyard.Engine;
 using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
@@ -13,7 +14,7 @@ namespace Blockyard.Modes;
 /// </summary>
 public sealed class ServiceDemo : Behaviour
 {
-    public static readonly IReadOnlyList<string> Names = new[] { "rewarded", "interstitial", "banner", "store", "hint" };
+    public static readonly ImmutableArray<string> Names = ["rewarded", "interstitial", "banner", "store", "hint"];
 
     public const float HintSeconds = 30f;
 

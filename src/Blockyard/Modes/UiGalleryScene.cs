@@ -8,7 +8,7 @@ using Blockyard.Game.Core;
 namespace Blockyard.Modes;
 
 /// <summary>
-/// Every interface control in every state on one 720 x 1280 design screen: buttons (normal, highlighted, pressed,
+/// Every interface control in every state on one design screen: buttons (normal, highlighted, pressed,
 /// disabled), icons, toggles and a tab group, input fields (placeholder, filled, editing with a selection,
 /// read-only), fills (bars and radial), scroll views with scrollbars, and text (rich, wrapped, best fit, aligned,
 /// outlined, Latin-1 and Cyrillic). It reacts to the pointer, so it doubles as a playground.
@@ -277,8 +277,8 @@ public sealed class UiGalleryScene : AppScene
 
     private static void Texts(Transform root, float top)
     {
-        var p = Panel(root, "text_obj", "Text", top, 1280 - top - 8);
-        float h = 1280 - top - 8;
+        float h = DesignResolution.Height - top - 8;
+        var p = Panel(root, "text_obj", "Text", top, h);
         var rich = At(UIBuilder.CreateText(p, "rich_txt", "Rich: <color=#E0314A>red</color>, <color=#2E9E44>green</color> and <size=34>big</size> words", 22, Vector2.Zero, new Vector2(652, 40), TextAnchor.MiddleLeft, Ink), 24, 38);
         _ = rich;
         var wrap = At(UIBuilder.CreateText(p, "wrap_txt", "Wrapped: drag every piece onto a plot of its own colour before the clock runs out.", 18, Vector2.Zero, new Vector2(300, 60), TextAnchor.UpperLeft, Ink), 24, 82);

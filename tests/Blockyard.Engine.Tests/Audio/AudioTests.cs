@@ -89,8 +89,9 @@ public class AudioSourceTests
 
     private sealed class FakePlatform(IAudio audio) : IPlatform
     {
-        public IWindow Window => NullPlatform.Instance;
-        public IGraphics Graphics => NullPlatform.Instance;
+        private readonly NullPlatform none = new();
+        public IWindow Window => none;
+        public IGraphics Graphics => none;
         public IAudio Audio => audio;
         public bool IsHeadless => true;
         public void Dispose() { }

@@ -19,7 +19,7 @@ public class FrameLoopTests
     private static string RunHeadless(int seed, int frames)
     {
         var w = World.CreateCurrent(seed);
-        var loop = new FrameLoop(w, NullPlatform.Instance);
+        var loop = new FrameLoop(w, new NullPlatform());
         var go = new GameObject("wanderer");
         var ps = go.AddComponent<ParticleSystem>();
         ps.burstCount = 7; ps.startSpeed = new Vector2(1, 3); ps.gravity = new Vector3(0, -9.8f, 0);
@@ -33,7 +33,7 @@ public class FrameLoopTests
         loop.Run(frames);
         loop.Quit();
         var p = go.transform.position;
-        return $"{p.X:R} {p.Y:R} {p.Z:R} t={w.Clock.Time:R} frames={loop.Frames} releases={wander.releases} particles={ps.particleCount} next={w.Random.Next()} quit={w.Lifecycle.HasQuit}";
+        return FormattableString.Invariant($"{p.X:R} {p.Y:R} {p.Z:R} t={w.Clock.Time:R} frames={loop.Frames} releases={wander.releases} particles={ps.particleCount} next={w.Random.Next()} quit={w.Lifecycle.HasQuit}");
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class FrameLoopTests
     public void A_frame_that_throws_never_ends_the_loop()
     {
         var w = World.CreateCurrent(1);
-        var loop = new FrameLoop(w, NullPlatform.Instance);
+        var loop = new FrameLoop(w, new NullPlatform());
         var e = new GameObject("e").AddComponent<Exploding>();
         loop.BeforeFrame += f => { if (f == 3) throw new InvalidOperationException("hook failed"); };
         loop.Run(10);

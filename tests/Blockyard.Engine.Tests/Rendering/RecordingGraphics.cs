@@ -39,9 +39,12 @@ internal sealed class RecordingGraphics : IGraphics
 internal sealed class RecordingPlatform : IPlatform
 {
     public readonly RecordingGraphics Recorder = new();
-    public IWindow Window => NullPlatform.Instance;
+    private readonly NullPlatform none = new();
+    public IWindow Window => none;
     public IGraphics Graphics => Recorder;
-    public IAudio Audio { get; set; } = NullPlatform.Instance;
+    public IAudio Audio { get; set; }
+
+    public RecordingPlatform() => Audio = none;
     public bool IsHeadless => true;
     public void Dispose() { }
 }

@@ -44,7 +44,7 @@ public class GuideHighlightTests
         Assert.All(guided, g => Assert.Same(green, Look(g.x, g.y)));
 
         // Over the tutorial cells: the target is grey, frame after frame (the kept target is refreshed each move).
-        var onGuide = h.CentreOf(guided);
+        var onGuide = h.CentreOf([.. guided]);
         h.MoveHeldTo(onGuide);
         Assert.True(c.iszhao);
         Assert.Equal(guided.OrderBy(g => g), piece.NowCopyData.Select(f => (f.LevelData.x, f.LevelData.y)).OrderBy(g => g));

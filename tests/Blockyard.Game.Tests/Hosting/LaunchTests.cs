@@ -171,16 +171,17 @@ public sealed class LaunchTests : LaunchTestBase
     }
 
     [Fact]
-    public void The_launch_wires_culture_sound_channel_services_and_the_network_watch()
+    public void The_launch_wires_sound_channel_services_and_the_network_watch_and_leaves_the_culture_alone()
     {
         var old = CultureInfo.CurrentCulture;
         try
         {
+            // The process culture is the executable's to set (in Main); a game launched inside a host keeps the host's.
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
             var services = new DesktopShellServices();
             Launch(services: services);
-            Assert.Equal("en-US", CultureInfo.CurrentCulture.Name);
-            Assert.Equal("1,234.5", 1234.5.ToString("N1"));
+            Assert.Equal("de-DE", CultureInfo.CurrentCulture.Name);
+            Assert.Null(CultureInfo.DefaultThreadCurrentCulture);
             var channel = Shell.transform.Find("Camera")!.GetComponent<AudioSource>();
             Assert.NotNull(channel);
             Assert.Same(channel, Settings.audioSource);

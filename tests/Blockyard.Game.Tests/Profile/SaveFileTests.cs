@@ -42,7 +42,7 @@ public sealed class SaveFileTests : ProfileTestBase
         Assert.Equal(first, CryptoService.Encrypt(first));
         var plain = CryptoService.Decrypt(first);
         Assert.Equal(first, CryptoService.Encrypt(plain));
-        Assert.Equal(CryptoService.cryptoEnd, first[^16..]);
+        Assert.Equal(CryptoService.cryptoEnd.ToArray(), first[^16..]);
         Assert.Equal(0, (first.Length - 16) % 16);
     }
 
@@ -108,7 +108,7 @@ public sealed class SaveFileTests : ProfileTestBase
     public static TheoryData<string, Func<byte[]>> BadMains => new()
     {
         { "too short", () => new byte[] { 1, 2, 3 } },
-        { "only the trailer", () => (byte[])CryptoService.cryptoEnd.Clone() },
+        { "only the trailer", () => CryptoService.cryptoEnd.ToArray() },
         { "not whole blocks", () => new byte[37] },
         { "wrongly padded", () => WrongPadding() },
         { "not JSON", () => CryptoService.Encrypt(Encoding.UTF8.GetBytes("this is not json")) },
@@ -126,14 +126,14 @@ public sealed class SaveFileTests : ProfileTestBase
         aes.Key = ProfileEnvironment.SaveKey;
         var block = new byte[16];
         block[15] = 0x20; // a pad length no PKCS#7 block can have
-        return aes.EncryptEcb(block, PaddingMode.None).Concat(CryptoService.cryptoEnd).ToArray();
+        return [.. aes.EncryptEcb(block, PaddingMode.None), .. CryptoService.cryptoEnd];
     }
 
     private static byte[] OtherKey()
     {
         using var aes = Aes.Create();
         aes.Key = Encoding.UTF8.GetBytes("0123456789abcdef");
-        return aes.EncryptEcb(Encoding.UTF8.GetBytes("{\"Gold\":1}"), PaddingMode.PKCS7).Concat(CryptoService.cryptoEnd).ToArray();
+        return [.. aes.EncryptEcb(Encoding.UTF8.GetBytes("{\"Gold\":1}"), PaddingMode.PKCS7), .. CryptoService.cryptoEnd];
     }
 
     private void SaveGoodProfileWithGold(int gold)

@@ -89,8 +89,9 @@ public sealed class SoundTests : ProfileTestBase
         public bool IsPlaying(object voice) => ((FakeVoice)voice).Playing;
         public void Update() { }
         public void FinishAll() { foreach (var v in Voices) v.Playing = false; }
-        public IWindow Window => NullPlatform.Instance;
-        public IGraphics Graphics => NullPlatform.Instance;
+        private readonly NullPlatform none = new();
+        public IWindow Window => none;
+        public IGraphics Graphics => none;
         public IAudio Audio => this;
         public bool IsHeadless => true;
         public void Dispose() { }

@@ -1,3 +1,4 @@
+using System.Collections.ObjectModel;
 using Blockyard.Engine;
 using Blockyard.Game.Profile;
 
@@ -70,7 +71,8 @@ public static class GameSounds
     private const int C4 = 60, D4 = 62, E4 = 64, F4 = 65, G4 = 67, A4 = 69, B4 = 71;
     private const int C5 = 72, D5 = 74, E5 = 76, F5 = 77, G5 = 79, A5 = 81, B5 = 83, C6 = 84, E6 = 88, G6 = 91;
 
-    private static readonly Dictionary<string, Func<(float[], bool)>> Recipes = new(StringComparer.Ordinal)
+    // In the order written: clips are registered and prewarmed in this order.
+    private static readonly ReadOnlyDictionary<string, Func<(float[], bool)>> Recipes = new Dictionary<string, Func<(float[], bool)>>(StringComparer.Ordinal)
     {
         [MusicName.button] = () =>
         {
@@ -298,7 +300,7 @@ public static class GameSounds
             return OneShot(s);
         },
         [MusicName.bgm] = BackgroundMusic,
-    };
+    }.AsReadOnly();
 
     /// <summary>
     /// A gentle 8-bar loop at 100 beats per minute: soft pad chords (C, Am, F, G), a round bass on beats 1 and 3, a

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using System.Collections.ObjectModel;
 using Blockyard.Engine;
 using Blockyard.Game.Data;
 
@@ -12,10 +14,12 @@ public static class BoardMaterials
     /// <summary>The seven piece colours by colour id: yellow, green, red, blue, sky, orange, purple.</summary>
     public static System.Collections.Immutable.ImmutableArray<(string name, string hex)> PieceColours => Data.PieceColours.All;
 
-    private static readonly Dictionary<string, Func<Material>> defs = new(StringComparer.Ordinal);
+    // Kept in the order they are written, which is the order they are registered in.
+    private static readonly ReadOnlyDictionary<string, Func<Material>> defs = Definitions();
 
-    static BoardMaterials()
+    private static ReadOnlyDictionary<string, Func<Material>> Definitions()
     {
+        var defs = new Dictionary<string, Func<Material>>(StringComparer.Ordinal);
         foreach (var (name, hex) in PieceColours) { var n = name; var h = hex; defs[n] = () => ModelKit.Lit(n, Color.Hex(h), 0.78f, 0.6f); }
         defs["tishi_green"] = () => ModelKit.Lit("tishi_green", Color.Hex("#7DF09A"), 0.6f, 0.5f);
         defs["tishi_red"] = () => ModelKit.Lit("tishi_red", Color.Hex("#FF7A7A"), 0.6f, 0.5f);
@@ -37,6 +41,7 @@ public static class BoardMaterials
             m.depthWrite = false;
             return m;
         };
+        return defs.AsReadOnly();
     }
 
     public static void Register()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Board;
@@ -87,7 +88,7 @@ public static class BoardModels
     }
 
     /// <summary>The half of turn 0 (right angle bottom-left) of one cell, in model space.</summary>
-    public static readonly Vector2[] HalfTriangle = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(-0.5f, 0.5f) };
+    public static readonly ImmutableArray<Vector2> HalfTriangle = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(-0.5f, 0.5f)];
 
     private static Mesh PinMesh(bool half) => Cached("pin:" + half, () =>
     {

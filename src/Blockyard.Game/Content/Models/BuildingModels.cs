@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Content.Effects;
@@ -15,7 +16,7 @@ public static class BuildingModels
 {
     public const string Folder = "Prefabs/changjing/Prefabs/";
     public const string EffectsFolder = "Prefabs/Effects/";
-    public static readonly string[] StoneNames = { "stone_1", "stone_2", "stone_3" };
+    public static readonly ImmutableArray<string> StoneNames = ["stone_1", "stone_2", "stone_3"];
     public const string SmallEffect = "FX_xiaochangjing";
     public const string BigEffect = "FX_changjing";
 
@@ -392,7 +393,7 @@ public static class BuildingModels
         return b.Done(6.2f);
     }
 
-    private static readonly (float x, float z)[] Corners = { (-2.0f, -1.8f), (2.0f, -1.8f), (-2.0f, 1.8f), (2.0f, 1.8f) };
+    private static readonly ImmutableArray<(float x, float z)> Corners = [(-2.0f, -1.8f), (2.0f, -1.8f), (-2.0f, 1.8f), (2.0f, 1.8f)];
 
     // ------------------------------------------------------------------ stones and effects
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using static Blockyard.Game.Content.Sprites.PaintCanvas;
@@ -13,8 +14,7 @@ public static class HomeSprites
 {
     private static readonly Color Ink = new(0.1f, 0.08f, 0.16f, 0.9f);
 
-    public static readonly string[] Names =
-        { "home_shop", "home_noads", "home_streak", "home_race", "home_build", "home_stone", "home_claw", "tb1", "tb2", "tb3", "home_rank", "home_hard", "home_next" };
+    public static readonly ImmutableArray<string> Names = ["home_shop", "home_noads", "home_streak", "home_race", "home_build", "home_stone", "home_claw", "tb1", "tb2", "tb3", "home_rank", "home_hard", "home_next"];
 
     public static void Register()
     {

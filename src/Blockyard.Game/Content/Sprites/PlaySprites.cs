@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using static Blockyard.Game.Content.Sprites.PaintCanvas;
@@ -21,10 +22,10 @@ public static class PlaySprites
     public static readonly Color HardRed = Color.Hex("#E8384F");
 
     /// <summary>The dial's bands from the edge to the middle, with the multiplier each pays.</summary>
-    public static readonly (float fromDeg, float toDeg, string hex, string label)[] DialBands =
-    {
+    public static readonly ImmutableArray<(float fromDeg, float toDeg, string hex, string label)> DialBands =
+    [
         (31f, 60f, "#5CC83B", "x1.5"), (21f, 31f, "#3A9BF0", "x2"), (9.6f, 21f, "#9B63E8", "x2.5"), (0f, 9.6f, "#F0524A", "x3"),
-    };
+    ];
 
     public static IEnumerable<string> Names => new[]
     {

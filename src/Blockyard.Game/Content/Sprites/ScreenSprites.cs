@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using static Blockyard.Game.Content.Sprites.PaintCanvas;
@@ -201,13 +202,13 @@ public static class ScreenSprites
 
     // ------------------------------------------------------------------ avatars
 
-    private static readonly (string skin, string hair, string shirt)[] AvatarLooks =
-    {
+    private static readonly ImmutableArray<(string skin, string hair, string shirt)> AvatarLooks =
+    [
         ("#FFD8B5", "#5A3A22", "#3A9BF0"), ("#F2C29B", "#1F1B24", "#F0524A"), ("#C98B5E", "#2B1A10", "#5CC83B"),
         ("#FFE1C7", "#E8A23A", "#9B63E8"), ("#8D5A3B", "#15100C", "#FFA526"), ("#FFD8B5", "#C0392B", "#2BB5A8"),
         ("#F5CBA7", "#7F8C9A", "#FF6FB5"), ("#E0AC82", "#3D2B56", "#FFD23C"), ("#FFE1C7", "#2B1A10", "#F0524A"),
         ("#C98B5E", "#E8A23A", "#3A9BF0"), ("#F2C29B", "#9B63E8", "#5CC83B"), ("#8D5A3B", "#5A3A22", "#FF6FB5"),
-    };
+    ];
 
     /// <summary>A round portrait 192 px (drawn at 96): coloured backdrop, shoulders, face, hair, eyes and a smile.</summary>
     private static Texture2D Avatar(int index)

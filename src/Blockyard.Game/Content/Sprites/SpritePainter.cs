@@ -23,7 +23,7 @@ public static class SpritePainter
         ["red"] = Color.Hex("#F0524A"),
         ["purple"] = Color.Hex("#9B63E8"),
         ["grey"] = Color.Hex("#A9B0BA"),
-    };
+    }.AsReadOnly();
 
     /// <summary>Every name this painter provides (without the "Common/" prefix).</summary>
     public static IEnumerable<string> Names =>
@@ -192,7 +192,7 @@ public static class SpritePainter
         ["snowflake"] = () => Glyph(DrawSnowflake, Color.Hex("#BFE9FF"), true),
         ["shuffle"] = () => Glyph(DrawShuffle, Color.White, true),
         ["infinite"] = () => Glyph(DrawInfinity, Color.White, true),
-    };
+    }.AsReadOnly();
 
     private readonly record struct Ctx(Vector2 p, Vector2 c);
 

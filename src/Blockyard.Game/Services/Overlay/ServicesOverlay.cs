@@ -1,5 +1,6 @@
-using Blockyard.Game.Core;
+using System.Collections.Immutable;
 using System.Numerics;
+using Blockyard.Game.Core;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Screens;
@@ -27,13 +28,13 @@ public sealed class ServicesOverlay : Behaviour
     public Image? card_img;
     public RectTransform? dialog_bj;
 
-    private static readonly string[] Headlines =
-    {
+    private static readonly ImmutableArray<string> Headlines =
+    [
         "Stack it, snap it, finish it!", "Three colours, one plot. Can you?", "Shuffle your way out of a jam!",
         "Freeze the clock. Beat the level.",
-    };
+    ];
 
-    private static readonly Color[] CardColours = { Color.Hex("#3A9BF0"), Color.Hex("#9B63E8"), Color.Hex("#F2476E"), Color.Hex("#22A99A") };
+    private static readonly ImmutableArray<Color> CardColours = [Color.Hex("#3A9BF0"), Color.Hex("#9B63E8"), Color.Hex("#F2476E"), Color.Hex("#22A99A")];
 
     /// <summary>The current world's overlay, made (and kept across scene loads) when there is none.</summary>
     public static ServicesOverlay Ensure()

@@ -1,17 +1,18 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Services.Store;
 
 /// <summary>The bridge's JSON: plain objects, keys = field names in declaration order, arrays as JSON arrays.</summary>
 public static class IAPJson
 {
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions Options = JsonOptions.Locked(new()
     {
         IncludeFields = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
-    };
+    });
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 
