@@ -27,14 +27,13 @@ public class ADSMainView : ScreenView
 
     public override void OnCreate()
     {
-        var t = transform;
-        title = t.Find("bj/Image/Text") as RectTransform;
-        Buy_btn = t.Find("bj/Buy_btn") as RectTransform;
-        price_txt = PlayUI.Find<Text>(t, "bj/Buy_btn/Text");
-        turn_obj = t.Find("bj/Buy_btn/turn_obj")?.gameObject;
-        Close_btn = t.Find("bj/Close_btn") as RectTransform;
-        Close1_btn = t.Find("bj/Close1_btn") as RectTransform;
-        ADS_trf = t.Find("bj/ADS_trf") as RectTransform;
+        title = FindRect("bj/Image/Text");
+        Buy_btn = FindRect("bj/Buy_btn");
+        price_txt = Find<Text>("bj/Buy_btn/Text");
+        turn_obj = FindObject("bj/Buy_btn/turn_obj");
+        Close_btn = FindRect("bj/Close_btn");
+        Close1_btn = FindRect("bj/Close1_btn");
+        ADS_trf = FindRect("bj/ADS_trf");
         shopJsonData = jsonMsg.Instance.GetShopJsonDataByID(EntryId);
     }
 
@@ -45,9 +44,9 @@ public class ADSMainView : ScreenView
         ShowPrice();
         if (!subscribed) { Svc.OnBuyProductSuccess += OnBuySuccess; subscribed = true; }
         if (ADS_trf != null) { ADS_trf.localScale = Vector3.Zero; ADS_trf.TweenScale(1f, 0.5f); }
-        Buy_btn.Tap(Buy);
-        Close_btn.Tap(Close);
-        Close1_btn.Tap(Close);
+        Hook(Buy_btn, Buy);
+        Hook(Close_btn, () => ClickAndClose(UIID.ADSMain));
+        Hook(Close1_btn, () => ClickAndClose(UIID.ADSMain));
     }
 
     /// <summary>"Purchased" when no-ads is owned, else the store price (the spinner turns while it is unknown).</summary>
@@ -76,12 +75,6 @@ public class ADSMainView : ScreenView
     {
         title?.TweenAnchorPos(Vector2.Zero, 0.3f);
         Buy_btn?.TweenScale(1f, 0.3f);
-    }
-
-    private void Close()
-    {
-        PlayUI.Click();
-        UIMgr.Instance.Close(UIID.ADSMain);
     }
 
     public void Buy()
@@ -120,7 +113,7 @@ public class ADSMainView : ScreenView
     public override void OnClose()
     {
         if (subscribed) { Svc.OnBuyProductSuccess -= OnBuySuccess; subscribed = false; }
-        foreach (var b in new[] { Buy_btn, Close_btn, Close1_btn }) PlayUI.Unhook(b?.gameObject);
+        UnhookTaps();
         spin?.Kill();
         spin = null;
     }

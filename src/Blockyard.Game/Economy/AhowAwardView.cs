@@ -30,9 +30,8 @@ public class AhowAwardView : ScreenView
 
     public override void OnCreate()
     {
-        var t = transform;
-        Get_btn = t.Find("bj/Get_btn") as RectTransform;
-        scroll = PlayUI.Find<ScrollRect>(t, "bj/Scroll View");
+        Get_btn = FindRect("bj/Get_btn");
+        scroll = Find<ScrollRect>("bj/Scroll View");
         content = scroll?.content;
         fitter = content?.gameObject.GetComponent<ContentSizeFitter>();
         grid = content?.gameObject.GetComponent<GridLayoutGroup>();
@@ -57,7 +56,7 @@ public class AhowAwardView : ScreenView
             }
         }
         Arrange();
-        Get_btn.Tap(() => { PlayUI.Click(); UIMgr.Instance.Close(UIID.AhowAward); });
+        Hook(Get_btn, () => ClickAndClose(UIID.AhowAward));
     }
 
     private void Show(ItemView v, int i)
@@ -109,7 +108,7 @@ public class AhowAwardView : ScreenView
 
     public override void OnClose()
     {
-        PlayUI.Unhook(Get_btn?.gameObject);
+        UnhookTaps();
         var burst = new ItemIDList();
         RectTransform? from = null;
         for (int i = 0; i < itemList.Count && i < itemIDList.ItemIDs.Count; i++)

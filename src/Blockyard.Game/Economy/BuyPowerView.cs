@@ -40,22 +40,21 @@ public class BuyPowerView : ScreenView
 
     public override void OnCreate()
     {
-        var t = transform;
-        panel = t.Find("mask") as RectTransform;
-        Light_trf = t.Find("mask/di/Light_trf") as RectTransform;
-        Close_btn = t.Find("mask/Close_btn") as RectTransform;
-        title_txt = PlayUI.Find<Text>(t, "mask/title/title_txt");
-        heart = t.Find("mask/heart") as RectTransform;
-        power_txt = PlayUI.Find<Text>(t, "mask/heart/power_txt");
-        infinity_obj = t.Find("mask/heart/infinity_obj")?.gameObject;
-        time_txt = PlayUI.Find<Text>(t, "mask/timebj/Text");
-        infinity2_obj = t.Find("mask/timebj/infinity2_obj")?.gameObject;
-        buy_btn = t.Find("mask/buy_btn") as RectTransform;
-        buy_txt = PlayUI.Find<Text>(t, "mask/buy_btn/buy_txt");
+        panel = FindRect("mask");
+        Light_trf = FindRect("mask/di/Light_trf");
+        Close_btn = FindRect("mask/Close_btn");
+        title_txt = Find<Text>("mask/title/title_txt");
+        heart = FindRect("mask/heart");
+        power_txt = Find<Text>("mask/heart/power_txt");
+        infinity_obj = FindObject("mask/heart/infinity_obj");
+        time_txt = Find<Text>("mask/timebj/Text");
+        infinity2_obj = FindObject("mask/timebj/infinity2_obj");
+        buy_btn = FindRect("mask/buy_btn");
+        buy_txt = Find<Text>("mask/buy_btn/buy_txt");
         buy_outline = buy_txt?.GetComponent<Outline>();
-        buy_gold = t.Find("mask/buy_btn/buy_txt/Image")?.gameObject;
-        FREE_obj = t.Find("mask/buy_btn/FREE_obj")?.gameObject;
-        video_btn = t.Find("mask/video_btn") as RectTransform;
+        buy_gold = FindObject("mask/buy_btn/buy_txt/Image");
+        FREE_obj = FindObject("mask/buy_btn/FREE_obj");
+        video_btn = FindRect("mask/video_btn");
     }
 
     public override void OnOpen()
@@ -72,9 +71,9 @@ public class BuyPowerView : ScreenView
         ShowPrice();
         ShowCount();
 
-        buy_btn.Tap(BuyPower);
-        video_btn.Tap(WatchAd);
-        Close_btn.Tap(() => { PlayUI.Click(); UIMgr.Instance.Close(UIID.BuyPower); });
+        Hook(buy_btn, BuyPower);
+        Hook(video_btn, WatchAd);
+        Hook(Close_btn, () => ClickAndClose(UIID.BuyPower));
 
         bool buyOnly = Param == 1;
         video_btn?.gameObject.SetActive(!buyOnly);
@@ -264,7 +263,7 @@ public class BuyPowerView : ScreenView
             listening = false;
         }
         isTime = false;
-        foreach (var b in new[] { buy_btn, video_btn, Close_btn }) PlayUI.Unhook(b?.gameObject);
+        UnhookTaps();
         rays?.Kill(); rays = null;
         pops?.Kill(); pops = null;
     }

@@ -42,15 +42,14 @@ public class ConPowerView : ScreenView
 
     public override void OnCreate()
     {
-        var t = transform;
-        title_txt = PlayUI.Find<Text>(t, "bj/title_bj/title_txt");
-        Con_btn = t.Find("bj/Con_btn") as RectTransform;
-        con_txt = PlayUI.Find<Text>(t, "bj/Con_btn/Text");
-        close_btn = t.Find("bj/close_btn") as RectTransform;
-        WinningStrea_obj = t.Find("bj/mask_obj/WinningStrea_obj") as RectTransform;
-        level_txt = PlayUI.Find<Text>(t, "bj/mask_obj/WinningStrea_obj/Image/level_txt");
-        heart_obj = t.Find("bj/mask_obj/heart_obj") as RectTransform;
-        BuyGift_obj = t.Find("bj/BuyGift_obj") as RectTransform;
+        title_txt = Find<Text>("bj/title_bj/title_txt");
+        Con_btn = FindRect("bj/Con_btn");
+        con_txt = Find<Text>("bj/Con_btn/Text");
+        close_btn = FindRect("bj/close_btn");
+        WinningStrea_obj = FindRect("bj/mask_obj/WinningStrea_obj");
+        level_txt = Find<Text>("bj/mask_obj/WinningStrea_obj/Image/level_txt");
+        heart_obj = FindRect("bj/mask_obj/heart_obj");
+        BuyGift_obj = FindRect("bj/BuyGift_obj");
 
         NowLevelList = jsonMsg.Instance.GetLevelListByID(Role.NowLevelID);
         hard = IsHard();
@@ -76,7 +75,7 @@ public class ConPowerView : ScreenView
         BuyGift_obj?.gameObject.SetActive(true);
         pack?.RefreshPrice();
         pack?.StartLoops();
-        pack?.buyBtn.Tap(OnBuyPack);
+        Hook(pack?.buyBtn, OnBuyPack);
         if (level_txt != null) level_txt.text = Role.NowWinningStreakNum.ToString(CultureInfo.InvariantCulture);
 
         foreach (var p in new[] { WinningStrea_obj, heart_obj }) p?.TweenKill();
@@ -94,8 +93,8 @@ public class ConPowerView : ScreenView
         }
 
         foreach (var b in new[] { Con_btn, close_btn }) if (b != null) b.localScale = Vector3.Zero;
-        Con_btn.Tap(ConClick);
-        close_btn.Tap(CloseClick);
+        Hook(Con_btn, ConClick);
+        Hook(close_btn, CloseClick);
 
         bool restart = uiid == 0;
         if (title_txt != null) title_txt.text = restart ? "DO YOU RESTART?" : "DO YOU RESTART";
@@ -208,8 +207,7 @@ public class ConPowerView : ScreenView
 
     public override void OnClose()
     {
-        foreach (var b in new[] { Con_btn, close_btn }) PlayUI.Unhook(b?.gameObject);
-        PlayUI.Unhook(pack?.buyBtn);
+        UnhookTaps();
         pack?.StopLoops();
         if (subscribed) { Svc.OnBuyProductSuccess -= OnBuySuccess; subscribed = false; }
     }

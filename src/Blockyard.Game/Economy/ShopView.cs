@@ -89,9 +89,9 @@ public class ShopView : ScreenView
         isReady = false;
         if (vessel_scr != null) { vessel_scr.StopMovement(); vessel_scr.verticalNormalizedPosition = 1f; }
 
-        ADSGift_btn.Tap(() => BuyNoAds(ADSShopID));
-        ADSGift1_btn.Tap(() => BuyNoAds(ADSShopID1));
-        close_btn.Tap(() => { PlayUI.Click(); UIMgr.Instance.Close(UIID.Shop); });
+        Hook(ADSGift_btn, () => BuyNoAds(ADSShopID));
+        Hook(ADSGift1_btn, () => BuyNoAds(ADSShopID1));
+        Hook(close_btn, () => ClickAndClose(UIID.Shop));
         if (close_btn != null) close_btn.localScale = Vector3.Zero;
         // Nodes built before keep their handlers; they are hooked again in case a close removed them.
         foreach (var n in shopNodeDatas) n.Hook(this);
@@ -408,7 +408,7 @@ public class ShopView : ScreenView
 
     public override void OnClose()
     {
-        foreach (var b in new[] { ADSGift_btn, ADSGift1_btn, close_btn }) PlayUI.Unhook(b?.gameObject);
+        UnhookTaps();
         StopCoroutine(entrance);
         entrance = null;
         if (mySequence != null && mySequence.IsActive()) mySequence.Complete();

@@ -36,26 +36,24 @@ public class BuyItemView : ScreenView
     public ItemView? item;
     public PackBox? pack;
     private Tween? rays;
-    private bool listening;
 
     private static PlayServices Svc => PlayServices.Instance;
     private static RoleData Role => RoleData.Instance;
 
     public override void OnCreate()
     {
-        var t = transform;
-        tips = PlayUI.Find<Text>(t, "bj/tips");
-        name_trf = t.Find("bj/Image") as RectTransform;
-        name_txt = PlayUI.Find<Text>(t, "bj/Image/Text");
-        Light_trf = t.Find("bj/Light_trf") as RectTransform;
-        item = t.Find("bj/item")?.gameObject.GetComponent<ItemView>();
+        tips = Find<Text>("bj/tips");
+        name_trf = FindRect("bj/Image");
+        name_txt = Find<Text>("bj/Image/Text");
+        Light_trf = FindRect("bj/Light_trf");
+        item = Find<ItemView>("bj/item");
         item?.init();
-        Button = t.Find("bj/Button") as RectTransform;
-        count_txt = PlayUI.Find<Text>(t, "bj/Button/itemNum/Num_txt");
-        price_txt = PlayUI.Find<Text>(t, "bj/Button/price_txt");
-        ads_btn = t.Find("bj/ads_btn") as RectTransform;
-        close_btn = t.Find("bj/close_btn") as RectTransform;
-        BuyGift_obj = t.Find("bj/BuyGift_obj") as RectTransform;
+        Button = FindRect("bj/Button");
+        count_txt = Find<Text>("bj/Button/itemNum/Num_txt");
+        price_txt = Find<Text>("bj/Button/price_txt");
+        ads_btn = FindRect("bj/ads_btn");
+        close_btn = FindRect("bj/close_btn");
+        BuyGift_obj = FindRect("bj/BuyGift_obj");
         if (BuyGift_obj != null)
         {
             pack = new PackBox(BuyGift_obj);
@@ -80,14 +78,14 @@ public class BuyItemView : ScreenView
         var data = jsonMsg.Instance.GetItemDataByID(booster);
         if (tips != null) tips.text = data?.descr ?? "";
         if (name_txt != null) name_txt.text = data?.name ?? "";
-        Button.Tap(OnGoldBuy);
-        close_btn.Tap(OnCloseTap);
-        ads_btn.Tap(OnAds);
-        if (!listening) { EventDicMsg.Instance.AddEvent(EventTypeName.ONADSREWARD, OnAdsReward); listening = true; }
+        Hook(Button, OnGoldBuy);
+        Hook(close_btn, () => ClickAndClose(UIID.Buy_Item));
+        Hook(ads_btn, OnAds);
+        HearAdRewards(OnAdsReward);
         BuyGift_obj?.gameObject.SetActive(true);
         pack?.RefreshPrice();
         pack?.StartLoops();
-        pack?.buyBtn.Tap(OnBuyPack);
+        Hook(pack?.buyBtn, OnBuyPack);
         Svc.OnBuyProductSuccess += OnBuySuccess;
     }
 
@@ -181,18 +179,11 @@ public class BuyItemView : ScreenView
         Svc.OnBuyProductSuccess -= OnBuySuccess;
     }
 
-    public void OnCloseTap()
-    {
-        PlayUI.Click();
-        UIMgr.Instance.Close(UIID.Buy_Item);
-    }
-
     public override void OnClose()
     {
-        foreach (var b in new[] { Button, close_btn, ads_btn }) PlayUI.Unhook(b?.gameObject);
-        PlayUI.Unhook(pack?.buyBtn);
+        UnhookTaps();
         Svc.OnBuyProductSuccess -= OnBuySuccess;
-        if (listening) { EventDicMsg.Instance.RemOverEvent(EventTypeName.ONADSREWARD, OnAdsReward); listening = false; }
+        StopHearingAdRewards();
         pack?.StopLoops();
         rays?.Kill();
         rays = null;

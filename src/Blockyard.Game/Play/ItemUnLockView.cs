@@ -26,14 +26,13 @@ public class ItemUnLockView : ScreenView
 
     public override void OnCreate()
     {
-        var t = transform;
-        Light_trf = t.Find("bj/Light_trf") as RectTransform;
-        tips_txt = PlayUI.Find<Text>(t, "bj/tips_txt");
-        tips_txt1 = PlayUI.Find<Text>(t, "bj/tips_txt1");
-        item = t.Find("bj/item")?.gameObject.GetComponent<ItemView>();
+        Light_trf = FindRect("bj/Light_trf");
+        tips_txt = Find<Text>("bj/tips_txt");
+        tips_txt1 = Find<Text>("bj/tips_txt1");
+        item = Find<ItemView>("bj/item");
         item?.init();
         if (item?.rect != null) itemPos = item.rect.anchoredPosition;
-        GetIt_btn = t.Find("bj/GetIt_btn") as RectTransform;
+        GetIt_btn = FindRect("bj/GetIt_btn");
     }
 
     public override void OnOpen()
@@ -53,7 +52,7 @@ public class ItemUnLockView : ScreenView
         var data = jsonMsg.Instance.GetItemDataByID(ItemID);
         if (tips_txt != null) tips_txt.text = data?.name ?? "";
         if (tips_txt1 != null) tips_txt1.text = data?.descr ?? "";
-        GetIt_btn.Tap(GetIt);
+        Hook(GetIt_btn, GetIt);
     }
 
     /// <summary>Takes the two free units: remembered at once so the introduction never shows again.</summary>
@@ -65,7 +64,7 @@ public class ItemUnLockView : ScreenView
         prefs.Save();
         RoleData.Instance.AddItem(ItemID, FreeUnits);
         item?.ItemFly();
-        PlayUI.Unhook(GetIt_btn?.gameObject);
+        UnhookTaps();
         UIMgr.Instance.Close(UIID.ItemUnlock);
     }
 
@@ -74,7 +73,7 @@ public class ItemUnLockView : ScreenView
 
     public override void OnClose()
     {
-        PlayUI.Unhook(GetIt_btn?.gameObject);
+        UnhookTaps();
         rays?.Kill();
         rays = null;
         PlayServices.Instance.NextGuide();

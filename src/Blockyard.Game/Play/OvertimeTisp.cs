@@ -42,7 +42,6 @@ public class OvertimeTisp : ScreenView
 
     private readonly List<Tween> arrowTweens = new();
     private readonly List<Vector2> arrowHome = new();
-    private bool listening;
 
     private static PlayServices Svc => PlayServices.Instance;
     private static RoleData Role => RoleData.Instance;
@@ -52,18 +51,18 @@ public class OvertimeTisp : ScreenView
         var t = transform;
         for (int i = 0; i < 4; i++)
             if (t.Find($"bj/mask_obj/show{i}_trf") is RectTransform panel) show_trfs.Add(panel);
-        move_obj = t.Find("bj/mask_obj/show0_trf/move_obj") as RectTransform;
-        level_txt = PlayUI.Find<Text>(t, "bj/mask_obj/show1_trf/Image/level_txt");
-        show_num = PlayUI.Find<Text>(t, "bj/mask_obj/show2_trf/show1_img/show_num");
-        heart_obj = t.Find("bj/heart_obj") as RectTransform;
-        again_btn = t.Find("bj/again_btn") as RectTransform;
-        Con_btn = t.Find("bj/Con_btn") as RectTransform;
-        close_btn = t.Find("bj/close_btn") as RectTransform;
-        ABS_btn = t.Find("bj/ABS_btn") as RectTransform;
-        Buy_btn = t.Find("bj/Buy_btn") as RectTransform;
-        tips = t.Find("bj/tips") as RectTransform;
-        tips_txt = PlayUI.Find<Text>(t, "bj/tips/tips_txt");
-        BuyGift_obj = t.Find("bj/BuyGift_obj") as RectTransform;
+        move_obj = FindRect("bj/mask_obj/show0_trf/move_obj");
+        level_txt = Find<Text>("bj/mask_obj/show1_trf/Image/level_txt");
+        show_num = Find<Text>("bj/mask_obj/show2_trf/show1_img/show_num");
+        heart_obj = FindRect("bj/heart_obj");
+        again_btn = FindRect("bj/again_btn");
+        Con_btn = FindRect("bj/Con_btn");
+        close_btn = FindRect("bj/close_btn");
+        ABS_btn = FindRect("bj/ABS_btn");
+        Buy_btn = FindRect("bj/Buy_btn");
+        tips = FindRect("bj/tips");
+        tips_txt = Find<Text>("bj/tips/tips_txt");
+        BuyGift_obj = FindRect("bj/BuyGift_obj");
         if (BuyGift_obj != null) pack = new PackBox(BuyGift_obj);
         if (move_obj != null)
             for (int i = 0; i < move_obj.childCount; i++) arrowHome.Add(((RectTransform)move_obj.GetChild(i)).anchoredPosition);
@@ -117,18 +116,18 @@ public class OvertimeTisp : ScreenView
         }
         if (level_txt != null) level_txt.text = Role.NowWinningStreakNum.ToString(CultureInfo.InvariantCulture);
 
-        pack?.buyBtn.Tap(OnBuyPack);
-        Buy_btn.Tap(SECONDS);
-        Con_btn.Tap(SECONDS);
-        ABS_btn.Tap(OpenAbs);
-        close_btn.Tap(ConClick);
-        again_btn.Tap(GIVEUP);
+        Hook(pack?.buyBtn, OnBuyPack);
+        Hook(Buy_btn, SECONDS);
+        Hook(Con_btn, SECONDS);
+        Hook(ABS_btn, OpenAbs);
+        Hook(close_btn, ConClick);
+        Hook(again_btn, GIVEUP);
 
         StonesAtStake = CountStones();
         if (show_num != null) show_num.text = "X " + StonesAtStake.ToString(CultureInfo.InvariantCulture);
 
         Svc.OnBuyProductSuccess += OnBuySuccess;
-        if (!listening) { EventDicMsg.Instance.AddEvent(EventTypeName.ONADSREWARD, OnAdsReward); listening = true; }
+        HearAdRewards(OnAdsReward);
     }
 
     /// <summary>
@@ -372,10 +371,9 @@ public class OvertimeTisp : ScreenView
 
     public override void OnClose()
     {
-        foreach (var b in new[] { Buy_btn, Con_btn, ABS_btn, close_btn, again_btn }) PlayUI.Unhook(b?.gameObject);
-        PlayUI.Unhook(pack?.buyBtn);
+        UnhookTaps();
         Svc.OnBuyProductSuccess -= OnBuySuccess;
-        if (listening) { EventDicMsg.Instance.RemOverEvent(EventTypeName.ONADSREWARD, OnAdsReward); listening = false; }
+        StopHearingAdRewards();
         pack?.StopLoops();
         StopArrows();
         if (isPlay && shijian_trf != null && !shijian_trf.IsDestroyed && mySequence != null)

@@ -77,11 +77,7 @@ public class PlaceholderView : ScreenView
         {
             if (b == null) continue;
             b.gameObject.SetButtonHandler(0.9f, 1f, 0);
-            EventListener.Get(b.gameObject).OnClick = _ =>
-            {
-                ToolMsg.Instance.SetResult(1, MusicName.button);
-                UIMgr.Instance.Close(screen);
-            };
+            EventListener.Get(b.gameObject).OnClick = _ => ClickAndClose(screen);
         }
     }
 }

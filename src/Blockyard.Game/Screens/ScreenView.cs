@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Screens;
 
@@ -20,6 +21,23 @@ public class ScreenView : UIViewBase
     public virtual void OnRepeat() { }
     public virtual void OnClose() { }
     public virtual void OnAction() { }
+
+    private EventHandler? adReward;
+
+    /// <summary>Hears the rewarded ads' results until <see cref="StopHearingAdRewards"/>, once however often it is asked.</summary>
+    protected void HearAdRewards(EventHandler onResult)
+    {
+        if (adReward != null) return;
+        adReward = onResult;
+        EventDicMsg.Instance.AddEvent(EventTypeName.ONADSREWARD, onResult);
+    }
+
+    protected void StopHearingAdRewards()
+    {
+        if (adReward == null) return;
+        EventDicMsg.Instance.RemOverEvent(EventTypeName.ONADSREWARD, adReward);
+        adReward = null;
+    }
 
     /// <summary>Unhooks the controls and destroys the screen's object.</summary>
     public virtual void DestroyView()
