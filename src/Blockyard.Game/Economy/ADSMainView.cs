@@ -22,9 +22,6 @@ public class ADSMainView : ScreenView
     private Tween? spin;
     private bool subscribed;
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
-
     public override void OnCreate()
     {
         title = FindRect("bj/Image/Text");

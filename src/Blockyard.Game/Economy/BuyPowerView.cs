@@ -35,9 +35,6 @@ public class BuyPowerView : ScreenView
     private Tween? rays, pop, pops;
     private bool listening;
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
-
     public override void OnCreate()
     {
         panel = FindRect("mask");
@@ -188,8 +185,7 @@ public class BuyPowerView : ScreenView
             UIMgr.Instance.Close(UIID.BuyPower);
             return;
         }
-        Svc.ShowHint(PlayServices.GlobalString(10001));
-        UIMgr.Instance.OpenUI(UIID.Shop, 3);
+        SendToShopForGold();
     }
 
     private void Refill()
@@ -210,11 +206,7 @@ public class BuyPowerView : ScreenView
     public void WatchAd()
     {
         PlayUI.Click();
-        if (!Svc.IsAdReady())
-        {
-            Svc.ShowHint(PlayServices.AdsNotReady);
-            return;
-        }
+        if (!AdReadyElseHint()) return;
         isAds = Svc.ShowRewardedAd(AdPlacement);
     }
 

@@ -37,9 +37,6 @@ public class ConPowerView : ScreenView
     private bool subscribed;
     private bool closing;
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
-
     public override void OnCreate()
     {
         title_txt = Find<Text>("bj/title_bj/title_txt");
@@ -186,23 +183,11 @@ public class ConPowerView : ScreenView
         isPlayads = false;
     }
 
-    public void OnBuyPack()
-    {
-        PlayUI.Click();
-        EDebug.Log("跳支付");
-        if (shopData != null) Svc.BuyProduct(shopData.productId);
-    }
+    public void OnBuyPack() => pack?.Buy();
 
     public void OnBuySuccess(string productId, string originalJson, string signature)
     {
-        if (!IsOpen) return;
-        var list = Svc.TakePack(shopData, productId);
-        if (list == null) return;
-        BuyGift_obj?.gameObject.SetActive(false);
-        EDebug.Log("支付成功");
-        Svc.Event(shopData!.ID == 2001 ? "Pack1_Buy" : "Pack2_Buy", Role.LevelID);
-        UIMgr.Instance.OpenUI(UIID.AhowAward, list);
-        Svc.Shell.ShowEffects();
+        if (IsOpen) pack?.Grant(productId, PackBox.LevelPackEvent);
     }
 
     public override void OnClose()

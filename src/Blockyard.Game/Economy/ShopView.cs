@@ -50,9 +50,6 @@ public class ShopView : ScreenView
     private Routine? entrance;
     private bool subscribed;
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
-
     public override void OnCreate()
     {
         var t = transform;

@@ -45,8 +45,6 @@ public class NavigationView : UIViewBase
 
     private bool found;
 
-    private static RoleData Role => RoleData.Instance;
-
     /// <summary>Finds the controls, saves their positions and wires the buttons.</summary>
     public override void OnCreate()
     {

@@ -37,9 +37,6 @@ public class BuyItemView : ScreenView
     public PackBox? pack;
     private Tween? rays;
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
-
     public override void OnCreate()
     {
         tips = Find<Text>("bj/tips");
@@ -115,8 +112,7 @@ public class BuyItemView : ScreenView
         }
         else
         {
-            Svc.ShowHint(PlayServices.GlobalString(10001));
-            UIMgr.Instance.OpenUI(UIID.Shop, 3);
+            SendToShopForGold();
         }
     }
 
@@ -124,11 +120,7 @@ public class BuyItemView : ScreenView
     public void OnAds()
     {
         PlayUI.Click();
-        if (!Svc.IsAdReady())
-        {
-            Svc.ShowHint(PlayServices.AdsNotReady);
-            return;
-        }
+        if (!AdReadyElseHint()) return;
         Svc.Event("Reward_BuyProp_PLay", Role.LevelID);
         if (Svc.ShowRewardedAd("Reward_Prop_"))
         {
@@ -159,24 +151,12 @@ public class BuyItemView : ScreenView
         }, 0.3f);
     }
 
-    public void OnBuyPack()
-    {
-        PlayUI.Click();
-        if (shopData == null) return;
-        Svc.BuyProduct(shopData.productId);
-        EDebug.Log("跳支付");
-    }
+    public void OnBuyPack() => pack?.Buy();
 
     public void OnBuySuccess(string productId, string originalJson, string signature)
     {
-        var list = Svc.TakePack(shopData, productId);
-        if (list == null) return;
-        BuyGift_obj?.gameObject.SetActive(false);
-        EDebug.Log("支付成功");
-        Svc.Event("Propoffer_Buy", Role.LevelID);
-        UIMgr.Instance.OpenUI(UIID.AhowAward, list);
-        Svc.Shell.ShowEffects();
-        Svc.OnBuyProductSuccess -= OnBuySuccess;
+        // One purchase per opening: a second report of the same product grants nothing.
+        if (pack?.Grant(productId, _ => "Propoffer_Buy") == true) Svc.OnBuyProductSuccess -= OnBuySuccess;
     }
 
     public override void OnClose()

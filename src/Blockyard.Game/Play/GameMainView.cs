@@ -59,7 +59,6 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
     private bool xuehuaListening;
     private Tween? offerSlide;
 
-    private static RoleData Role => RoleData.Instance;
     private static Creater Board => Creater.Instance;
     public static bool Single => ProfileEnvironment.IsSinglePass();
 

@@ -40,8 +40,6 @@ public class GameOverView : ScreenView
 
     private Tween? swing, hand;
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
     private static bool Single => Svc.Shell.isSinglePass;
 
     /// <summary>The multiplier the pointer pays at <paramref name="angle"/> degrees off the vertical.</summary>
@@ -172,11 +170,7 @@ public class GameOverView : ScreenView
     {
         if (isOnLoad) return;
         PlayUI.Click();
-        if (!Svc.IsAdReady())
-        {
-            Svc.ShowHint(PlayServices.AdsNotReady);
-            return;
-        }
+        if (!AdReadyElseHint()) return;
         swing?.Pause();
         isClick = true;
         if (!Svc.ShowRewardedAd("Reward_Doubble_"))

@@ -43,9 +43,6 @@ public class OvertimeTisp : ScreenView
     private readonly List<Tween> arrowTweens = new();
     private readonly List<Vector2> arrowHome = new();
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
-
     public override void OnCreate()
     {
         var t = transform;
@@ -191,8 +188,7 @@ public class OvertimeTisp : ScreenView
         }
         else
         {
-            Svc.ShowHint(PlayServices.GlobalString(10001));
-            UIMgr.Instance.OpenUI(UIID.Shop, 3);
+            SendToShopForGold();
         }
     }
 
@@ -200,11 +196,7 @@ public class OvertimeTisp : ScreenView
     public void OpenAbs()
     {
         PlayUI.Click();
-        if (!Svc.IsAdReady())
-        {
-            Svc.ShowHint(PlayServices.AdsNotReady);
-            return;
-        }
+        if (!AdReadyElseHint()) return;
         if (Svc.ShowRewardedAd("Reward_Revive_")) isAbs = true;
     }
 
@@ -349,24 +341,12 @@ public class OvertimeTisp : ScreenView
         Svc.Event("Level_Home", Role.LevelID);
     }
 
-    public void OnBuyPack()
-    {
-        PlayUI.Click();
-        EDebug.Log("跳支付");
-        if (shopData != null) Svc.BuyProduct(shopData.productId);
-    }
+    public void OnBuyPack() => pack?.Buy();
 
     public void OnBuySuccess(string productId, string originalJson, string signature)
     {
-        var list = Svc.TakePack(shopData, productId);
-        if (list == null) return;
-        BuyGift_obj?.gameObject.SetActive(false);
-        EDebug.Log("支付成功");
-        Svc.Event(shopData!.ID == 2001 ? "Pack1_Buy" : "Pack2_Buy", Role.LevelID);
-        UIMgr.Instance.OpenUI(UIID.AhowAward, list);
-        Svc.Shell.ShowEffects();
         // One purchase per opening: a second report of the same product grants nothing.
-        Svc.OnBuyProductSuccess -= OnBuySuccess;
+        if (pack?.Grant(productId, PackBox.LevelPackEvent) == true) Svc.OnBuyProductSuccess -= OnBuySuccess;
     }
 
     public override void OnClose()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Screens;
 
@@ -37,6 +38,21 @@ public class ScreenView : UIViewBase
         if (adReward == null) return;
         EventDicMsg.Instance.RemOverEvent(EventTypeName.ONADSREWARD, adReward);
         adReward = null;
+    }
+
+    /// <summary>Not gold enough: the hint says so and the shop opens at its gold.</summary>
+    protected static void SendToShopForGold()
+    {
+        Svc.ShowHint(PlayServices.GlobalString(10001));
+        UIMgr.Instance.OpenUI(UIID.Shop, 3);
+    }
+
+    /// <summary>Whether a rewarded ad can play now; when it cannot, the hint says so.</summary>
+    protected static bool AdReadyElseHint()
+    {
+        if (Svc.IsAdReady()) return true;
+        Svc.ShowHint(PlayServices.AdsNotReady);
+        return false;
     }
 
     /// <summary>Unhooks the controls and destroys the screen's object.</summary>

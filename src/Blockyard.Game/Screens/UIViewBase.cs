@@ -4,6 +4,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Data;
 using Blockyard.Game.Shell;
 using Blockyard.Game.Core;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Screens;
 
@@ -162,6 +163,10 @@ public class UIViewBase : Behaviour
     }
 
     // ------------------------------------------------------------------ wiring the template's controls
+
+    /// <summary>The services and the player record every screen reads.</summary>
+    protected static PlayServices Svc => PlayServices.Instance;
+    protected static RoleData Role => RoleData.Instance;
 
     private readonly List<GameObject> hooked = new();
 
