@@ -124,12 +124,8 @@ public class ADSMainView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("ADSMain", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        var view = root.AddComponent<ADSMainView>();
-        var bjImg = UIBuilder.CreateImage(root.transform, "bj", PlayUI.S("panel"), Vector2.Zero, new Vector2(600, 760));
-        view.bj = bjImg.rectTransform;
-        var bj = bjImg.transform;
+        var (root, view) = PlayUI.ScreenRoot<ADSMainView>("ADSMain");
+        var bj = PlayUI.Panel(view, root.transform, "bj", Vector2.Zero, new Vector2(600, 760));
         var ribbon = PlayUI.Img(bj, "Image", "ribbon", new Vector2(0, 372), new Vector2(480, 116));
         PlayUI.Txt(ribbon.transform, "Text", "NO MORE ADS", 44, new Vector2(0, 8), new Vector2(420, 64), Color.White, outline: true);
         PlayUI.Btn(bj, "Close_btn", "btn_close", "", new Vector2(262, 342), new Vector2(84, 84));

@@ -278,12 +278,8 @@ public class BuyPowerView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("BuyPower", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        var view = root.AddComponent<BuyPowerView>();
-        var m = UIBuilder.CreateImage(root.transform, "mask", PlayUI.S("panel"), new Vector2(0, -10), new Vector2(600, 780));
-        var mask = m.transform;
-        view.bj = m.rectTransform;
+        var (root, view) = PlayUI.ScreenRoot<BuyPowerView>("BuyPower");
+        var mask = PlayUI.Panel(view, root.transform, "mask", new Vector2(0, -10), new Vector2(600, 780));
 
         var di = PlayUI.Node(mask, "di", new Vector2(0, 170), new Vector2(440, 440));
         PlayUI.Img(di, "Light_trf", "rays", Vector2.Zero, new Vector2(440, 440)).color = PlayUI.RayTint;

@@ -208,12 +208,8 @@ public class ConPowerView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("ConPower", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        var view = root.AddComponent<ConPowerView>();
-        var bjImg = UIBuilder.CreateImage(root.transform, "bj", PlayUI.S("panel"), new Vector2(0, -20), new Vector2(640, 1000));
-        var bj = bjImg.transform;
-        view.bj = bjImg.rectTransform;
+        var (root, view) = PlayUI.ScreenRoot<ConPowerView>("ConPower");
+        var bj = PlayUI.Panel(view, root.transform, "bj", new Vector2(0, -20), new Vector2(640, 1000));
 
         var ribbon = PlayUI.Img(bj, "title_bj", "ribbon", new Vector2(0, 492), new Vector2(520, 120));
         PlayUI.Txt(ribbon.transform, "title_txt", "DO YOU RESTART?", 42, new Vector2(0, 8), new Vector2(460, 64), Color.White, outline: true);

@@ -442,9 +442,7 @@ public class ShopView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("Shop", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        root.AddComponent<ShopView>();
+        var (root, _) = PlayUI.ScreenRoot<ShopView>("Shop");
         var bg = UIBuilder.CreateImage(root.transform, "bg", PlayUI.S("white"), Vector2.Zero, new Vector2(720, 1280), Color.Hex("#FCEFD9"));
         bg.rectTransform.Fill();
         bg.rectTransform.sizeDelta = new Vector2(0, 0);

@@ -177,9 +177,7 @@ public class BuyItemView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("Buy_Item", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        root.AddComponent<BuyItemView>();
+        var (root, _) = PlayUI.ScreenRoot<BuyItemView>("Buy_Item");
         var bj = PlayUI.Img(root.transform, "bj", "panel", new Vector2(0, -30), new Vector2(640, 1040)).transform;
         PlayUI.Btn(bj, "close_btn", "btn_close", "", new Vector2(284, 494), new Vector2(84, 84));
         // The name ribbon sits on the panel's top edge (anchored to it), so (0, 0) is its resting place.

@@ -264,9 +264,7 @@ public class GameOverView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("GameOver", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        root.AddComponent<GameOverView>();
+        var (root, _) = PlayUI.ScreenRoot<GameOverView>("GameOver");
         var mask = PlayUI.Node(root.transform, "mask", new Vector2(0, 0), new Vector2(640, 1000));
         var glow = PlayUI.Img(mask, "glow", "rays", new Vector2(0, 330), new Vector2(720, 720));
         glow.color = new Color(1, 1, 1, 0.8f);

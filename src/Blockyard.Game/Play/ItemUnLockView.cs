@@ -89,9 +89,7 @@ public class ItemUnLockView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("ItemUnlock", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        root.AddComponent<ItemUnLockView>();
+        var (root, _) = PlayUI.ScreenRoot<ItemUnLockView>("ItemUnlock");
         var bj = PlayUI.Img(root.transform, "bj", "panel", new Vector2(0, 0), new Vector2(600, 720)).transform;
         var ribbon = PlayUI.Img(bj, "title_img", "ribbon", new Vector2(0, 350), new Vector2(460, 116));
         PlayUI.Txt(ribbon.transform, "title_txt", "NEW BOOSTER!", 44, new Vector2(0, 6), new Vector2(400, 66), Color.White, outline: true);

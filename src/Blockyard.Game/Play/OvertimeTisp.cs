@@ -376,9 +376,7 @@ public class OvertimeTisp : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("OvertimeTisp", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        root.AddComponent<OvertimeTisp>();
+        var (root, _) = PlayUI.ScreenRoot<OvertimeTisp>("OvertimeTisp");
         var bj = PlayUI.Img(root.transform, "bj", "panel", new Vector2(0, -24), new Vector2(640, 1090)).transform;
         var ribbon = PlayUI.Img(bj, "title_img", "ribbon", new Vector2(0, 530), new Vector2(480, 116));
         PlayUI.Txt(ribbon.transform, "title_txt", "TIME'S UP!", 48, new Vector2(0, 6), new Vector2(420, 70), Color.White, outline: true);

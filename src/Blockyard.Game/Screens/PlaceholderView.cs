@@ -39,9 +39,7 @@ public class PlaceholderView : ScreenView
 
     public static GameObject Build<T>(UIID id, string title) where T : PlaceholderView, new()
     {
-        var root = new GameObject(id.ToString(), typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        var view = root.AddComponent<T>();
+        var (root, view) = PlayUI.ScreenRoot<T>(id.ToString());
         view.screen = id;
 
         // The home stand-in sits low, so pop-ups over it leave it in view.
