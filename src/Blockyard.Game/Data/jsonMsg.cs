@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Collections;
 using System.Collections.Frozen;
 using System.Collections.Immutable;

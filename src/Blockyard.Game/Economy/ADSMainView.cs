@@ -22,19 +22,15 @@ public class ADSMainView : ScreenView
     private Tween? spin;
     private bool subscribed;
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
-
     public override void OnCreate()
     {
-        var t = transform;
-        title = t.Find("bj/Image/Text") as RectTransform;
-        Buy_btn = t.Find("bj/Buy_btn") as RectTransform;
-        price_txt = PlayUI.Find<Text>(t, "bj/Buy_btn/Text");
-        turn_obj = t.Find("bj/Buy_btn/turn_obj")?.gameObject;
-        Close_btn = t.Find("bj/Close_btn") as RectTransform;
-        Close1_btn = t.Find("bj/Close1_btn") as RectTransform;
-        ADS_trf = t.Find("bj/ADS_trf") as RectTransform;
+        title = FindRect("bj/Image/Text");
+        Buy_btn = FindRect("bj/Buy_btn");
+        price_txt = Find<Text>("bj/Buy_btn/Text");
+        turn_obj = FindObject("bj/Buy_btn/turn_obj");
+        Close_btn = FindRect("bj/Close_btn");
+        Close1_btn = FindRect("bj/Close1_btn");
+        ADS_trf = FindRect("bj/ADS_trf");
         shopJsonData = jsonMsg.Instance.GetShopJsonDataByID(EntryId);
     }
 
@@ -45,9 +41,9 @@ public class ADSMainView : ScreenView
         ShowPrice();
         if (!subscribed) { Svc.OnBuyProductSuccess += OnBuySuccess; subscribed = true; }
         if (ADS_trf != null) { ADS_trf.localScale = Vector3.Zero; ADS_trf.TweenScale(1f, 0.5f); }
-        Buy_btn.Tap(Buy);
-        Close_btn.Tap(Close);
-        Close1_btn.Tap(Close);
+        Hook(Buy_btn, Buy);
+        Hook(Close_btn, () => ClickAndClose(UIID.ADSMain));
+        Hook(Close1_btn, () => ClickAndClose(UIID.ADSMain));
     }
 
     /// <summary>"Purchased" when no-ads is owned, else the store price (the spinner turns while it is unknown).</summary>
@@ -76,12 +72,6 @@ public class ADSMainView : ScreenView
     {
         title?.TweenAnchorPos(Vector2.Zero, 0.3f);
         Buy_btn?.TweenScale(1f, 0.3f);
-    }
-
-    private void Close()
-    {
-        PlayUI.Click();
-        UIMgr.Instance.Close(UIID.ADSMain);
     }
 
     public void Buy()
@@ -120,7 +110,7 @@ public class ADSMainView : ScreenView
     public override void OnClose()
     {
         if (subscribed) { Svc.OnBuyProductSuccess -= OnBuySuccess; subscribed = false; }
-        foreach (var b in new[] { Buy_btn, Close_btn, Close1_btn }) PlayUI.Unhook(b?.gameObject);
+        UnhookTaps();
         spin?.Kill();
         spin = null;
     }
@@ -134,12 +124,8 @@ public class ADSMainView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("ADSMain", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        var view = root.AddComponent<ADSMainView>();
-        var bjImg = UIBuilder.CreateImage(root.transform, "bj", PlayUI.S("panel"), Vector2.Zero, new Vector2(600, 760));
-        view.bj = bjImg.rectTransform;
-        var bj = bjImg.transform;
+        var (root, view) = PlayUI.ScreenRoot<ADSMainView>("ADSMain");
+        var bj = PlayUI.Panel(view, root.transform, "bj", Vector2.Zero, new Vector2(600, 760));
         var ribbon = PlayUI.Img(bj, "Image", "ribbon", new Vector2(0, 372), new Vector2(480, 116));
         PlayUI.Txt(ribbon.transform, "Text", "NO MORE ADS", 44, new Vector2(0, 8), new Vector2(420, 64), Color.White, outline: true);
         PlayUI.Btn(bj, "Close_btn", "btn_close", "", new Vector2(262, 342), new Vector2(84, 84));

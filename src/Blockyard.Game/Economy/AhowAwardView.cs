@@ -30,9 +30,8 @@ public class AhowAwardView : ScreenView
 
     public override void OnCreate()
     {
-        var t = transform;
-        Get_btn = t.Find("bj/Get_btn") as RectTransform;
-        scroll = PlayUI.Find<ScrollRect>(t, "bj/Scroll View");
+        Get_btn = FindRect("bj/Get_btn");
+        scroll = Find<ScrollRect>("bj/Scroll View");
         content = scroll?.content;
         fitter = content?.gameObject.GetComponent<ContentSizeFitter>();
         grid = content?.gameObject.GetComponent<GridLayoutGroup>();
@@ -57,7 +56,7 @@ public class AhowAwardView : ScreenView
             }
         }
         Arrange();
-        Get_btn.Tap(() => { PlayUI.Click(); UIMgr.Instance.Close(UIID.AhowAward); });
+        Hook(Get_btn, () => ClickAndClose(UIID.AhowAward));
     }
 
     private void Show(ItemView v, int i)
@@ -109,7 +108,7 @@ public class AhowAwardView : ScreenView
 
     public override void OnClose()
     {
-        PlayUI.Unhook(Get_btn?.gameObject);
+        UnhookTaps();
         var burst = new ItemIDList();
         RectTransform? from = null;
         for (int i = 0; i < itemList.Count && i < itemIDList.ItemIDs.Count; i++)
@@ -132,15 +131,11 @@ public class AhowAwardView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("AhowAward", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        var view = root.AddComponent<AhowAwardView>();
+        var (root, view) = PlayUI.ScreenRoot<AhowAwardView>("AhowAward");
         var glow = PlayUI.Img(root.transform, "glow", "rays", new Vector2(0, 120), new Vector2(760, 760));
         glow.color = new Color(1f, 0.9f, 0.55f, 0.85f);
         glow.gameObject.AddComponent<Spin>().degreesPerSecond = -20f;
-        var bjImg = UIBuilder.CreateImage(root.transform, "bj", PlayUI.S("panel"), new Vector2(0, 0), new Vector2(580, 560));
-        view.bj = bjImg.rectTransform;
-        var bj = bjImg.transform;
+        var bj = PlayUI.Panel(view, root.transform, "bj", new Vector2(0, 0), new Vector2(580, 560));
         var ribbon = PlayUI.Img(bj, "title", "ribbon", new Vector2(0, 282), new Vector2(480, 116));
         PlayUI.Txt(ribbon.transform, "title_txt", "YOU GOT", 46, new Vector2(0, 8), new Vector2(420, 66), Color.White, outline: true);
         for (int i = -1; i <= 1; i++)

@@ -35,27 +35,23 @@ public class BuyPowerView : ScreenView
     private Tween? rays, pop, pops;
     private bool listening;
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
-
     public override void OnCreate()
     {
-        var t = transform;
-        panel = t.Find("mask") as RectTransform;
-        Light_trf = t.Find("mask/di/Light_trf") as RectTransform;
-        Close_btn = t.Find("mask/Close_btn") as RectTransform;
-        title_txt = PlayUI.Find<Text>(t, "mask/title/title_txt");
-        heart = t.Find("mask/heart") as RectTransform;
-        power_txt = PlayUI.Find<Text>(t, "mask/heart/power_txt");
-        infinity_obj = t.Find("mask/heart/infinity_obj")?.gameObject;
-        time_txt = PlayUI.Find<Text>(t, "mask/timebj/Text");
-        infinity2_obj = t.Find("mask/timebj/infinity2_obj")?.gameObject;
-        buy_btn = t.Find("mask/buy_btn") as RectTransform;
-        buy_txt = PlayUI.Find<Text>(t, "mask/buy_btn/buy_txt");
+        panel = FindRect("mask");
+        Light_trf = FindRect("mask/di/Light_trf");
+        Close_btn = FindRect("mask/Close_btn");
+        title_txt = Find<Text>("mask/title/title_txt");
+        heart = FindRect("mask/heart");
+        power_txt = Find<Text>("mask/heart/power_txt");
+        infinity_obj = FindObject("mask/heart/infinity_obj");
+        time_txt = Find<Text>("mask/timebj/Text");
+        infinity2_obj = FindObject("mask/timebj/infinity2_obj");
+        buy_btn = FindRect("mask/buy_btn");
+        buy_txt = Find<Text>("mask/buy_btn/buy_txt");
         buy_outline = buy_txt?.GetComponent<Outline>();
-        buy_gold = t.Find("mask/buy_btn/buy_txt/Image")?.gameObject;
-        FREE_obj = t.Find("mask/buy_btn/FREE_obj")?.gameObject;
-        video_btn = t.Find("mask/video_btn") as RectTransform;
+        buy_gold = FindObject("mask/buy_btn/buy_txt/Image");
+        FREE_obj = FindObject("mask/buy_btn/FREE_obj");
+        video_btn = FindRect("mask/video_btn");
     }
 
     public override void OnOpen()
@@ -72,9 +68,9 @@ public class BuyPowerView : ScreenView
         ShowPrice();
         ShowCount();
 
-        buy_btn.Tap(BuyPower);
-        video_btn.Tap(WatchAd);
-        Close_btn.Tap(() => { PlayUI.Click(); UIMgr.Instance.Close(UIID.BuyPower); });
+        Hook(buy_btn, BuyPower);
+        Hook(video_btn, WatchAd);
+        Hook(Close_btn, () => ClickAndClose(UIID.BuyPower));
 
         bool buyOnly = Param == 1;
         video_btn?.gameObject.SetActive(!buyOnly);
@@ -189,8 +185,7 @@ public class BuyPowerView : ScreenView
             UIMgr.Instance.Close(UIID.BuyPower);
             return;
         }
-        Svc.ShowHint(PlayServices.GlobalString(10001));
-        UIMgr.Instance.OpenUI(UIID.Shop, 3);
+        SendToShopForGold();
     }
 
     private void Refill()
@@ -211,11 +206,7 @@ public class BuyPowerView : ScreenView
     public void WatchAd()
     {
         PlayUI.Click();
-        if (!Svc.IsAdReady())
-        {
-            Svc.ShowHint(PlayServices.AdsNotReady);
-            return;
-        }
+        if (!AdReadyElseHint()) return;
         isAds = Svc.ShowRewardedAd(AdPlacement);
     }
 
@@ -264,7 +255,7 @@ public class BuyPowerView : ScreenView
             listening = false;
         }
         isTime = false;
-        foreach (var b in new[] { buy_btn, video_btn, Close_btn }) PlayUI.Unhook(b?.gameObject);
+        UnhookTaps();
         rays?.Kill(); rays = null;
         pops?.Kill(); pops = null;
     }
@@ -287,12 +278,8 @@ public class BuyPowerView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("BuyPower", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        var view = root.AddComponent<BuyPowerView>();
-        var m = UIBuilder.CreateImage(root.transform, "mask", PlayUI.S("panel"), new Vector2(0, -10), new Vector2(600, 780));
-        var mask = m.transform;
-        view.bj = m.rectTransform;
+        var (root, view) = PlayUI.ScreenRoot<BuyPowerView>("BuyPower");
+        var mask = PlayUI.Panel(view, root.transform, "mask", new Vector2(0, -10), new Vector2(600, 780));
 
         var di = PlayUI.Node(mask, "di", new Vector2(0, 170), new Vector2(440, 440));
         PlayUI.Img(di, "Light_trf", "rays", Vector2.Zero, new Vector2(440, 440)).color = PlayUI.RayTint;

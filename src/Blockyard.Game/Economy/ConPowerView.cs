@@ -37,20 +37,16 @@ public class ConPowerView : ScreenView
     private bool subscribed;
     private bool closing;
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
-
     public override void OnCreate()
     {
-        var t = transform;
-        title_txt = PlayUI.Find<Text>(t, "bj/title_bj/title_txt");
-        Con_btn = t.Find("bj/Con_btn") as RectTransform;
-        con_txt = PlayUI.Find<Text>(t, "bj/Con_btn/Text");
-        close_btn = t.Find("bj/close_btn") as RectTransform;
-        WinningStrea_obj = t.Find("bj/mask_obj/WinningStrea_obj") as RectTransform;
-        level_txt = PlayUI.Find<Text>(t, "bj/mask_obj/WinningStrea_obj/Image/level_txt");
-        heart_obj = t.Find("bj/mask_obj/heart_obj") as RectTransform;
-        BuyGift_obj = t.Find("bj/BuyGift_obj") as RectTransform;
+        title_txt = Find<Text>("bj/title_bj/title_txt");
+        Con_btn = FindRect("bj/Con_btn");
+        con_txt = Find<Text>("bj/Con_btn/Text");
+        close_btn = FindRect("bj/close_btn");
+        WinningStrea_obj = FindRect("bj/mask_obj/WinningStrea_obj");
+        level_txt = Find<Text>("bj/mask_obj/WinningStrea_obj/Image/level_txt");
+        heart_obj = FindRect("bj/mask_obj/heart_obj");
+        BuyGift_obj = FindRect("bj/BuyGift_obj");
 
         NowLevelList = jsonMsg.Instance.GetLevelListByID(Role.NowLevelID);
         hard = IsHard();
@@ -76,7 +72,7 @@ public class ConPowerView : ScreenView
         BuyGift_obj?.gameObject.SetActive(true);
         pack?.RefreshPrice();
         pack?.StartLoops();
-        pack?.buyBtn.Tap(OnBuyPack);
+        Hook(pack?.buyBtn, OnBuyPack);
         if (level_txt != null) level_txt.text = Role.NowWinningStreakNum.ToString(CultureInfo.InvariantCulture);
 
         foreach (var p in new[] { WinningStrea_obj, heart_obj }) p?.TweenKill();
@@ -94,8 +90,8 @@ public class ConPowerView : ScreenView
         }
 
         foreach (var b in new[] { Con_btn, close_btn }) if (b != null) b.localScale = Vector3.Zero;
-        Con_btn.Tap(ConClick);
-        close_btn.Tap(CloseClick);
+        Hook(Con_btn, ConClick);
+        Hook(close_btn, CloseClick);
 
         bool restart = uiid == 0;
         if (title_txt != null) title_txt.text = restart ? "DO YOU RESTART?" : "DO YOU RESTART";
@@ -187,29 +183,16 @@ public class ConPowerView : ScreenView
         isPlayads = false;
     }
 
-    public void OnBuyPack()
-    {
-        PlayUI.Click();
-        EDebug.Log("跳支付");
-        if (shopData != null) Svc.BuyProduct(shopData.productId);
-    }
+    public void OnBuyPack() => pack?.Buy();
 
     public void OnBuySuccess(string productId, string originalJson, string signature)
     {
-        if (!IsOpen) return;
-        var list = Svc.TakePack(shopData, productId);
-        if (list == null) return;
-        BuyGift_obj?.gameObject.SetActive(false);
-        EDebug.Log("支付成功");
-        Svc.Event(shopData!.ID == 2001 ? "Pack1_Buy" : "Pack2_Buy", Role.LevelID);
-        UIMgr.Instance.OpenUI(UIID.AhowAward, list);
-        Svc.Shell.ShowEffects();
+        if (IsOpen) pack?.Grant(productId, PackBox.LevelPackEvent);
     }
 
     public override void OnClose()
     {
-        foreach (var b in new[] { Con_btn, close_btn }) PlayUI.Unhook(b?.gameObject);
-        PlayUI.Unhook(pack?.buyBtn);
+        UnhookTaps();
         pack?.StopLoops();
         if (subscribed) { Svc.OnBuyProductSuccess -= OnBuySuccess; subscribed = false; }
     }
@@ -225,12 +208,8 @@ public class ConPowerView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("ConPower", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        var view = root.AddComponent<ConPowerView>();
-        var bjImg = UIBuilder.CreateImage(root.transform, "bj", PlayUI.S("panel"), new Vector2(0, -20), new Vector2(640, 1000));
-        var bj = bjImg.transform;
-        view.bj = bjImg.rectTransform;
+        var (root, view) = PlayUI.ScreenRoot<ConPowerView>("ConPower");
+        var bj = PlayUI.Panel(view, root.transform, "bj", new Vector2(0, -20), new Vector2(640, 1000));
 
         var ribbon = PlayUI.Img(bj, "title_bj", "ribbon", new Vector2(0, 492), new Vector2(520, 120));
         PlayUI.Txt(ribbon.transform, "title_txt", "DO YOU RESTART?", 42, new Vector2(0, 8), new Vector2(460, 64), Color.White, outline: true);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Blockyard.Engine;
-using static Blockyard.Game.Content.Sprites.PaintCanvas;
 using Blockyard.Game.Content.Sprites;
+using static Blockyard.Game.Content.Sprites.PaintCanvas;
+using static Blockyard.Game.Content.Sprites.SpriteKit;
 
 namespace Blockyard.Game.Economy;
 
@@ -12,7 +13,6 @@ namespace Blockyard.Game.Economy;
 /// </summary>
 public static class EconomySprites
 {
-    private static readonly Color Line = new(0.1f, 0.08f, 0.16f, 0.9f);
     private static readonly Color CoinRim = Color.Hex("#E08A12");
     private static readonly Color CoinLow = Color.Hex("#F6B330");
     private static readonly Color CoinHigh = Color.Hex("#FFE27A");
@@ -25,20 +25,11 @@ public static class EconomySprites
         for (int n = 1; n <= 6; n++)
         {
             int k = n;
-            Reg("coin_" + k, () => CoinPack(k));
+            RegisterSprite("coin_" + k, () => CoinPack(k));
         }
-        Reg("power_heart", Heart);
-        Reg("free_tag", FreeTag);
-        Reg("ads_tv", AdsTv);
-    }
-
-    private static void Reg(string name, Func<Texture2D> paint)
-    {
-        Resources.Register("Common/" + name, () =>
-        {
-            var tex = paint();
-            return new Sprite(tex, new RectF(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), SpritePainter.PixelsPerUnit, Vector4.Zero) { name = name };
-        });
+        RegisterSprite("power_heart", Heart);
+        RegisterSprite("free_tag", FreeTag);
+        RegisterSprite("ads_tv", AdsTv);
     }
 
     /// <summary>Where the coins of pack <paramref name="n"/> lie (centre, radius), back to front.</summary>
@@ -52,12 +43,10 @@ public static class EconomySprites
 
     private static void Coin(PaintCanvas c, Vector2 ctr, float r)
     {
-        c.Fill(p => Circle(p, ctr, r + 4), Line);
-        c.Fill(p => Circle(p, ctr, r), CoinRim);
-        c.Fill(p => Circle(p, ctr + new Vector2(0, r * 0.06f), r * 0.93f), VGradient(CoinLow, CoinHigh, ctr.Y - r, ctr.Y + r));
+        c.RimmedDisc(ctr, r, CoinRim, ctr + new Vector2(0, r * 0.06f), r * 0.93f, VGradient(CoinLow, CoinHigh, ctr.Y - r, ctr.Y + r), drop: 0, blur: 0, ink: 4);
         c.Fill(p => Ring(p, ctr, r * 0.66f, MathF.Max(2f, r * 0.05f)), Color.Hex("#E39A1C"));
         c.Fill(p => Polygon(p, Star(ctr, r * 0.44f, r * 0.19f)), Color.Hex("#FFF1B0"));
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(-r * 0.3f, r * 0.42f), r * 0.3f), Circle(p, ctr, r * 0.86f)), new Color(1, 1, 1, 0.35f), 3f);
+        c.Gloss(p => Circle(p, ctr + new Vector2(-r * 0.3f, r * 0.42f), r * 0.3f), p => Circle(p, ctr, r * 0.86f), 0.35f, 3f);
     }
 
     /// <summary>Pack n of 6, 256 px: one to five coins, then a sack with coins, then a chest with coins.</summary>
@@ -74,13 +63,13 @@ public static class EconomySprites
             // A sack tied at the neck, coins spilling in front.
             float Sack(Vector2 p) => MathF.Min(Circle(p, new Vector2(128, 104), 74), RoundBox(p, new Vector2(128, 186), new Vector2(30, 22), 12));
             float Ears(Vector2 p) => MathF.Min(Circle(p, new Vector2(100, 214), 20), Circle(p, new Vector2(156, 214), 20));
-            c.Fill(p => MathF.Min(Sack(p), Ears(p)) - 4, Line);
+            c.Fill(p => MathF.Min(Sack(p), Ears(p)) - 4, Ink);
             c.Fill(Sack, VGradient(Color.Hex("#A9683A"), Color.Hex("#D9995C"), 30, 210));
             c.Fill(Ears, Color.Hex("#C98850"));
             c.Fill(p => RoundBox(p, new Vector2(128, 172), new Vector2(40, 7), 6), Color.Hex("#6B3E1A"));
             c.Fill(p => Circle(p, new Vector2(128, 104), 26), Color.Hex("#FFD84A"));
             c.Fill(p => Polygon(p, Star(new Vector2(128, 104), 17, 7.5f)), Color.Hex("#E39A1C"));
-            c.Fill(p => MathF.Max(Circle(p, new Vector2(90, 140), 22), Circle(p, new Vector2(128, 104), 70)), new Color(1, 1, 1, 0.25f), 3f);
+            c.Gloss(p => Circle(p, new Vector2(90, 140), 22), p => Circle(p, new Vector2(128, 104), 70), 0.25f, 3f);
             Coin(c, new Vector2(70, 56), 30);
             Coin(c, new Vector2(190, 54), 32);
         }
@@ -88,13 +77,13 @@ public static class EconomySprites
         {
             // A chest heaped with coins.
             float Body(Vector2 p) => RoundBox(p, new Vector2(128, 82), new Vector2(100, 50), 12);
-            c.Fill(p => Circle(p, new Vector2(128, 138), 78) - 4, Line);
+            c.Fill(p => Circle(p, new Vector2(128, 138), 78) - 4, Ink);
             for (int i = 0; i < 7; i++)
             {
                 float a = (i - 3) * 0.34f;
                 Coin(c, new Vector2(128 + MathF.Sin(a) * 70, 132 + MathF.Cos(a) * 44 - MathF.Abs(i - 3) * 6), 28);
             }
-            c.Fill(p => Body(p) - 4, Line);
+            c.Fill(p => Body(p) - 4, Ink);
             c.Fill(Body, VGradient(Color.Hex("#8A4E22"), Color.Hex("#B86E34"), 32, 132));
             c.Fill(p => RoundBox(p, new Vector2(128, 118), new Vector2(100, 8), 4), Color.Hex("#F5B335"));
             c.Fill(p => RoundBox(p, new Vector2(64, 82), new Vector2(8, 50), 3), Color.Hex("#F5B335"));
@@ -122,10 +111,10 @@ public static class EconomySprites
             return MathF.Min(MathF.Min(l, r), tip);
         }
         c.Shadow(p => H(p + new Vector2(0, 8), 0), new Color(0, 0, 0, 0.3f), 8);
-        c.Fill(p => H(p, 5), Line);
+        c.Fill(p => H(p, 5), Ink);
         c.Fill(p => H(p, 0), Color.Hex("#C9264A"));
         c.Fill(p => H(p + new Vector2(0, -6), -8), VGradient(Color.Hex("#E8355E"), Color.Hex("#FF8FA8"), 30, 270));
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(-62, 70), 34), H(p, -14)), new Color(1, 1, 1, 0.4f), 3f);
+        c.Gloss(p => Circle(p, ctr + new Vector2(-62, 70), 34), p => H(p, -14), 0.4f, 3f);
         return c.ToTexture("power_heart");
     }
 
@@ -134,8 +123,7 @@ public static class EconomySprites
     {
         var c = new PaintCanvas(192, 96);
         float Tag(Vector2 p) => RoundBox(p, new Vector2(96, 48), new Vector2(84, 34), 18);
-        c.Shadow(p => Tag(p + new Vector2(0, 4)), new Color(0, 0, 0, 0.3f), 4);
-        c.Fill(p => Tag(p) - 4, Line);
+        c.Silhouette(Tag, 4, 4, 4);
         c.Fill(Tag, VGradient(Color.Hex("#E8384F"), Color.Hex("#FF6E6E"), 14, 82));
         c.Fill(p => MathF.Max(RoundBox(p, new Vector2(96, 66), new Vector2(70, 8), 8), Tag(p)), new Color(1, 1, 1, 0.3f), 2f);
         return c.ToTexture("free_tag");
@@ -147,8 +135,7 @@ public static class EconomySprites
         var c = new PaintCanvas(384, 288);
         float Frame(Vector2 p) => RoundBox(p, new Vector2(192, 160), new Vector2(160, 110), 26);
         float Stand(Vector2 p) => RoundBox(p, new Vector2(192, 30), new Vector2(70, 12), 10);
-        c.Shadow(p => MathF.Min(Frame(p), Stand(p)) + 0, new Color(0, 0, 0, 0.3f), 8);
-        c.Fill(p => MathF.Min(Frame(p), Stand(p)) - 5, Line);
+        c.Silhouette(p => MathF.Min(Frame(p), Stand(p)), 5, 0, 8);
         c.Fill(Stand, Color.Hex("#5B6B8A"));
         c.Fill(Frame, VGradient(Color.Hex("#3A6FD8"), Color.Hex("#5CA6FF"), 50, 270));
         c.Fill(p => RoundBox(p, new Vector2(192, 162), new Vector2(134, 86), 16), VGradient(Color.Hex("#CFE8FF"), Color.Hex("#FFFFFF"), 76, 248));

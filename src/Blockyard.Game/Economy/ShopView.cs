@@ -51,9 +51,6 @@ public class ShopView : ScreenView
     private Routine? entrance;
     private bool subscribed;
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
-
     public override void OnCreate()
     {
         var t = transform;
@@ -90,9 +87,9 @@ public class ShopView : ScreenView
         isReady = false;
         if (vessel_scr != null) { vessel_scr.StopMovement(); vessel_scr.verticalNormalizedPosition = 1f; }
 
-        ADSGift_btn.Tap(() => BuyNoAds(ADSShopID));
-        ADSGift1_btn.Tap(() => BuyNoAds(ADSShopID1));
-        close_btn.Tap(() => { PlayUI.Click(); UIMgr.Instance.Close(UIID.Shop); });
+        Hook(ADSGift_btn, () => BuyNoAds(ADSShopID));
+        Hook(ADSGift1_btn, () => BuyNoAds(ADSShopID1));
+        Hook(close_btn, () => ClickAndClose(UIID.Shop));
         if (close_btn != null) close_btn.localScale = Vector3.Zero;
         // Nodes built before keep their handlers; they are hooked again in case a close removed them.
         foreach (var n in shopNodeDatas) n.Hook(this);
@@ -409,7 +406,7 @@ public class ShopView : ScreenView
 
     public override void OnClose()
     {
-        foreach (var b in new[] { ADSGift_btn, ADSGift1_btn, close_btn }) PlayUI.Unhook(b?.gameObject);
+        UnhookTaps();
         StopCoroutine(entrance);
         entrance = null;
         if (mySequence != null && mySequence.IsActive()) mySequence.Complete();
@@ -446,9 +443,7 @@ public class ShopView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("Shop", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        root.AddComponent<ShopView>();
+        var (root, _) = PlayUI.ScreenRoot<ShopView>("Shop");
         var bg = UIBuilder.CreateImage(root.transform, "bg", PlayUI.S("white"), Vector2.Zero, DesignResolution.Size, Color.Hex("#FCEFD9"));
         bg.rectTransform.Fill();
         bg.rectTransform.sizeDelta = new Vector2(0, 0);

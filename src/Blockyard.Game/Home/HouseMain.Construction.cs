@@ -69,8 +69,6 @@ public partial class HouseMain
     /// <summary>Counters for tests and the log: completion jumps, part effects and building effects played.</summary>
     public int Jumps, PartEffects, BuildingEffects;
 
-    private static RoleData Role => RoleData.Instance;
-
     // ---- creation ------------------------------------------------------------------------------------------------
 
     private void CreateConstruction()

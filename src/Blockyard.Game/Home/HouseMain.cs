@@ -58,54 +58,50 @@ public partial class HouseMain : UIViewBase
         CreateConstruction();
     }
 
-    private T? F<T>(string path) where T : Component => transform.Find(path)?.gameObject.GetComponent<T>();
-    private RectTransform? R(string path) => transform.Find(path) as RectTransform;
-    private GameObject? G(string path) => transform.Find(path)?.gameObject;
-
     private void FindControls()
     {
-        tips_img = R("tips_img");
-        residue_txt = F<Text>("tips_img/item_num");
-        Main_obj = R("Main_obj");
-        Construct_obj = R("Construct_obj");
-        title_txt = F<Text>("Construct_obj/title/title_txt");
-        shop_btn = F<Button>("Main_obj/right_trf/shop_btn");
-        ADS_btn = F<Button>("Main_obj/right_trf/ADS_btn");
-        left_trf = R("Main_obj/left_trf");
-        right_trf = R("Main_obj/right_trf");
-        settings_btn = F<Button>("Main_obj/left_trf/settings_btn");
-        construct_btn = F<Button>("Main_obj/bottom_trf/construct_btn");
-        reddot_obj = G("Main_obj/bottom_trf/construct_btn/reddot_obj");
-        HARD_btn = F<Button>("Main_obj/bottom_trf/HARD_btn");
-        ord_btn = F<Button>("Main_obj/bottom_trf/ord_btn");
-        Level_txt = F<Text>("Main_obj/bottom_trf/ord_btn/Image/leve_txt");
-        HARDLevel = F<Text>("Main_obj/bottom_trf/HARD_btn/Image/leve_txt");
-        right_btn = F<Button>("Construct_obj/right_btn");
-        left_btn = F<Button>("Construct_obj/left_btn");
-        item_btn = F<Button>("Construct_obj/item_btn");
-        item_num = F<Text>("Construct_obj/item_btn/Text");
-        Cont_btn = F<Button>("Construct_obj/Cont_btn");
-        tips_txt = F<Text>("Construct_obj/tips_txt");
-        ItemAdd_btn = F<Button>("ItemAdd_btn");
-        guide_obj = R("Construct_obj/guide_obj");
-        match_btn = F<Button>("Main_obj/left_trf/match_btn");
-        winning_btn = F<Button>("Main_obj/left_trf/winning_btn");
-        winning_txt = F<Text>("Main_obj/left_trf/winning_btn/Image/Text");
-        Claws_rect = R("Main_obj/Claws_rect");
-        winning_blast = G("Main_obj/left_trf/winning_btn/blast");
-        match_blast = G("Main_obj/left_trf/match_btn/blast");
-        match_img = F<Image>("Main_obj/left_trf/match_btn/Image");
-        rank_img = F<Image>("Main_obj/left_trf/match_btn/rank_img");
-        rank_txt = F<Text>("Main_obj/left_trf/match_btn/rank_img/Text");
-        flag_ain = G("Main_obj/left_trf/match_btn/flag_ain");
+        tips_img = FindRect("tips_img");
+        residue_txt = Find<Text>("tips_img/item_num");
+        Main_obj = FindRect("Main_obj");
+        Construct_obj = FindRect("Construct_obj");
+        title_txt = Find<Text>("Construct_obj/title/title_txt");
+        shop_btn = Find<Button>("Main_obj/right_trf/shop_btn");
+        ADS_btn = Find<Button>("Main_obj/right_trf/ADS_btn");
+        left_trf = FindRect("Main_obj/left_trf");
+        right_trf = FindRect("Main_obj/right_trf");
+        settings_btn = Find<Button>("Main_obj/left_trf/settings_btn");
+        construct_btn = Find<Button>("Main_obj/bottom_trf/construct_btn");
+        reddot_obj = FindObject("Main_obj/bottom_trf/construct_btn/reddot_obj");
+        HARD_btn = Find<Button>("Main_obj/bottom_trf/HARD_btn");
+        ord_btn = Find<Button>("Main_obj/bottom_trf/ord_btn");
+        Level_txt = Find<Text>("Main_obj/bottom_trf/ord_btn/Image/leve_txt");
+        HARDLevel = Find<Text>("Main_obj/bottom_trf/HARD_btn/Image/leve_txt");
+        right_btn = Find<Button>("Construct_obj/right_btn");
+        left_btn = Find<Button>("Construct_obj/left_btn");
+        item_btn = Find<Button>("Construct_obj/item_btn");
+        item_num = Find<Text>("Construct_obj/item_btn/Text");
+        Cont_btn = Find<Button>("Construct_obj/Cont_btn");
+        tips_txt = Find<Text>("Construct_obj/tips_txt");
+        ItemAdd_btn = Find<Button>("ItemAdd_btn");
+        guide_obj = FindRect("Construct_obj/guide_obj");
+        match_btn = Find<Button>("Main_obj/left_trf/match_btn");
+        winning_btn = Find<Button>("Main_obj/left_trf/winning_btn");
+        winning_txt = Find<Text>("Main_obj/left_trf/winning_btn/Image/Text");
+        Claws_rect = FindRect("Main_obj/Claws_rect");
+        winning_blast = FindObject("Main_obj/left_trf/winning_btn/blast");
+        match_blast = FindObject("Main_obj/left_trf/match_btn/blast");
+        match_img = Find<Image>("Main_obj/left_trf/match_btn/Image");
+        rank_img = Find<Image>("Main_obj/left_trf/match_btn/rank_img");
+        rank_txt = Find<Text>("Main_obj/left_trf/match_btn/rank_img/Text");
+        flag_ain = FindObject("Main_obj/left_trf/match_btn/flag_ain");
         flag_rect = flag_ain?.transform as RectTransform;
         for (int i = 0; i < 3; i++)
         {
-            matchTime_bjs[i] = G("Main_obj/left_trf/match_btn/time_bj" + (i + 1));
-            winningTime_bjs[i] = G("Main_obj/left_trf/winning_btn/time_bj" + (i + 1));
+            matchTime_bjs[i] = FindObject("Main_obj/left_trf/match_btn/time_bj" + (i + 1));
+            winningTime_bjs[i] = FindObject("Main_obj/left_trf/winning_btn/time_bj" + (i + 1));
         }
-        matchOpenTime = F<Text>("Main_obj/left_trf/match_btn/open_time");
-        winningOpenTime = F<Text>("Main_obj/left_trf/winning_btn/open_time");
+        matchOpenTime = Find<Text>("Main_obj/left_trf/match_btn/open_time");
+        winningOpenTime = Find<Text>("Main_obj/left_trf/winning_btn/open_time");
     }
 
     // ---- opening -------------------------------------------------------------------------------------------------

@@ -25,9 +25,7 @@ public static class HouseMainTemplate
 
     public static GameObject Build()
     {
-        var root = new GameObject("HouseMain", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        var view = root.AddComponent<HouseMain>();
+        var (root, view) = PlayUI.ScreenRoot<HouseMain>("HouseMain");
         var t = root.transform;
 
         // Construction first, so the home layout's bars cover its parked controls.

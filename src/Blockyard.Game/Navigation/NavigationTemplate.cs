@@ -21,9 +21,7 @@ public static class NavigationTemplate
 
     public static GameObject Build()
     {
-        var root = new GameObject("Navigation", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        var view = root.AddComponent<NavigationView>();
+        var (root, view) = PlayUI.ScreenRoot<NavigationView>("Navigation");
 
         // Avatar and back button share the left corner.
         var info = Button(root.transform, "Info_btn", "avatar_frame", InfoPos, new Vector2(104, 104), new Vector2(0, 1));

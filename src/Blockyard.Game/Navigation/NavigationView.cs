@@ -45,8 +45,6 @@ public class NavigationView : UIViewBase
 
     private bool found;
 
-    private static RoleData Role => RoleData.Instance;
-
     /// <summary>Finds the controls, saves their positions and wires the buttons.</summary>
     public override void OnCreate()
     {
@@ -72,20 +70,19 @@ public class NavigationView : UIViewBase
     {
         if (found) return;
         found = true;
-        var t = transform;
-        power_obj = t.Find("power_obj") as RectTransform;
-        powerNum_txt = t.Find("power_obj/powerNum_txt")?.gameObject.GetComponent<Text>();
-        powerAdd_btn = t.Find("power_obj/powerAdd_btn") as RectTransform;
-        power_time = t.Find("power_obj/power_time")?.gameObject.GetComponent<Text>();
-        wuqiong_obj = t.Find("power_obj/wuqiong_obj") as RectTransform;
-        gold_obj = t.Find("gold_obj") as RectTransform;
-        goldAdd_btn = t.Find("gold_obj/goldAdd_btn") as RectTransform;
-        gold_num_txt = t.Find("gold_obj/gold_num_txt")?.gameObject.GetComponent<Text>();
-        settings_btn = t.Find("settings_btn") as RectTransform;
-        backtrack_btn = t.Find("backtrack_btn") as RectTransform;
-        GMTool_btn = t.Find("GMTool_btn") as RectTransform;
-        Info_btn = t.Find("Info_btn") as RectTransform;
-        Info_img = t.Find("Info_btn/Image")?.gameObject.GetComponent<Image>();
+        power_obj = FindRect("power_obj");
+        powerNum_txt = Find<Text>("power_obj/powerNum_txt");
+        powerAdd_btn = FindRect("power_obj/powerAdd_btn");
+        power_time = Find<Text>("power_obj/power_time");
+        wuqiong_obj = FindRect("power_obj/wuqiong_obj");
+        gold_obj = FindRect("gold_obj");
+        goldAdd_btn = FindRect("gold_obj/goldAdd_btn");
+        gold_num_txt = Find<Text>("gold_obj/gold_num_txt");
+        settings_btn = FindRect("settings_btn");
+        backtrack_btn = FindRect("backtrack_btn");
+        GMTool_btn = FindRect("GMTool_btn");
+        Info_btn = FindRect("Info_btn");
+        Info_img = Find<Image>("Info_btn/Image");
         if (power_obj != null) power_pos = power_obj.anchoredPosition;
         if (gold_obj != null)
         {

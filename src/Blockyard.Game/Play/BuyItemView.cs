@@ -37,26 +37,21 @@ public class BuyItemView : ScreenView
     public ItemView? item;
     public PackBox? pack;
     private Tween? rays;
-    private bool listening;
-
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
 
     public override void OnCreate()
     {
-        var t = transform;
-        tips = PlayUI.Find<Text>(t, "bj/tips");
-        name_trf = t.Find("bj/Image") as RectTransform;
-        name_txt = PlayUI.Find<Text>(t, "bj/Image/Text");
-        Light_trf = t.Find("bj/Light_trf") as RectTransform;
-        item = t.Find("bj/item")?.gameObject.GetComponent<ItemView>();
+        tips = Find<Text>("bj/tips");
+        name_trf = FindRect("bj/Image");
+        name_txt = Find<Text>("bj/Image/Text");
+        Light_trf = FindRect("bj/Light_trf");
+        item = Find<ItemView>("bj/item");
         item?.init();
-        Button = t.Find("bj/Button") as RectTransform;
-        count_txt = PlayUI.Find<Text>(t, "bj/Button/itemNum/Num_txt");
-        price_txt = PlayUI.Find<Text>(t, "bj/Button/price_txt");
-        ads_btn = t.Find("bj/ads_btn") as RectTransform;
-        close_btn = t.Find("bj/close_btn") as RectTransform;
-        BuyGift_obj = t.Find("bj/BuyGift_obj") as RectTransform;
+        Button = FindRect("bj/Button");
+        count_txt = Find<Text>("bj/Button/itemNum/Num_txt");
+        price_txt = Find<Text>("bj/Button/price_txt");
+        ads_btn = FindRect("bj/ads_btn");
+        close_btn = FindRect("bj/close_btn");
+        BuyGift_obj = FindRect("bj/BuyGift_obj");
         if (BuyGift_obj != null)
         {
             pack = new PackBox(BuyGift_obj);
@@ -81,14 +76,14 @@ public class BuyItemView : ScreenView
         var data = jsonMsg.Instance.GetItemDataByID(booster);
         if (tips != null) tips.text = data?.descr ?? "";
         if (name_txt != null) name_txt.text = data?.name ?? "";
-        Button.Tap(OnGoldBuy);
-        close_btn.Tap(OnCloseTap);
-        ads_btn.Tap(OnAds);
-        if (!listening) { EventDicMsg.Instance.AddEvent(EventTypeName.ONADSREWARD, OnAdsReward); listening = true; }
+        Hook(Button, OnGoldBuy);
+        Hook(close_btn, () => ClickAndClose(UIID.Buy_Item));
+        Hook(ads_btn, OnAds);
+        HearAdRewards(OnAdsReward);
         BuyGift_obj?.gameObject.SetActive(true);
         pack?.RefreshPrice();
         pack?.StartLoops();
-        pack?.buyBtn.Tap(OnBuyPack);
+        Hook(pack?.buyBtn, OnBuyPack);
         Svc.OnBuyProductSuccess += OnBuySuccess;
     }
 
@@ -118,8 +113,7 @@ public class BuyItemView : ScreenView
         }
         else
         {
-            Svc.ShowHint(PlayServices.GlobalString(10001));
-            UIMgr.Instance.OpenUI(UIID.Shop, 3);
+            SendToShopForGold();
         }
     }
 
@@ -127,11 +121,7 @@ public class BuyItemView : ScreenView
     public void OnAds()
     {
         PlayUI.Click();
-        if (!Svc.IsAdReady())
-        {
-            Svc.ShowHint(PlayServices.AdsNotReady);
-            return;
-        }
+        if (!AdReadyElseHint()) return;
         Svc.Event("Reward_BuyProp_PLay", Role.LevelID);
         if (Svc.ShowRewardedAd("Reward_Prop_"))
         {
@@ -162,38 +152,19 @@ public class BuyItemView : ScreenView
         }, 0.3f);
     }
 
-    public void OnBuyPack()
-    {
-        PlayUI.Click();
-        if (shopData == null) return;
-        Svc.BuyProduct(shopData.productId);
-        EDebug.Log("跳支付");
-    }
+    public void OnBuyPack() => pack?.Buy();
 
     public void OnBuySuccess(string productId, string originalJson, string signature)
     {
-        var list = Svc.TakePack(shopData, productId);
-        if (list == null) return;
-        BuyGift_obj?.gameObject.SetActive(false);
-        EDebug.Log("支付成功");
-        Svc.Event("Propoffer_Buy", Role.LevelID);
-        UIMgr.Instance.OpenUI(UIID.AhowAward, list);
-        Svc.Shell.ShowEffects();
-        Svc.OnBuyProductSuccess -= OnBuySuccess;
-    }
-
-    public void OnCloseTap()
-    {
-        PlayUI.Click();
-        UIMgr.Instance.Close(UIID.Buy_Item);
+        // One purchase per opening: a second report of the same product grants nothing.
+        if (pack?.Grant(productId, _ => "Propoffer_Buy") == true) Svc.OnBuyProductSuccess -= OnBuySuccess;
     }
 
     public override void OnClose()
     {
-        foreach (var b in new[] { Button, close_btn, ads_btn }) PlayUI.Unhook(b?.gameObject);
-        PlayUI.Unhook(pack?.buyBtn);
+        UnhookTaps();
         Svc.OnBuyProductSuccess -= OnBuySuccess;
-        if (listening) { EventDicMsg.Instance.RemOverEvent(EventTypeName.ONADSREWARD, OnAdsReward); listening = false; }
+        StopHearingAdRewards();
         pack?.StopLoops();
         rays?.Kill();
         rays = null;
@@ -207,9 +178,7 @@ public class BuyItemView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("Buy_Item", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        root.AddComponent<BuyItemView>();
+        var (root, _) = PlayUI.ScreenRoot<BuyItemView>("Buy_Item");
         var bj = PlayUI.Img(root.transform, "bj", "panel", new Vector2(0, -30), new Vector2(640, 1040)).transform;
         PlayUI.Btn(bj, "close_btn", "btn_close", "", new Vector2(284, 494), new Vector2(84, 84));
         // The name ribbon sits on the panel's top edge (anchored to it), so (0, 0) is its resting place.

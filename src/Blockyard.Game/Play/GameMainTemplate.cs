@@ -52,9 +52,7 @@ public static class GameMainTemplate
     public static GameObject Build()
     {
         LevelSprites.Register();
-        var root = new GameObject("GameMain", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        root.AddComponent<GameMainView>();
+        var (root, _) = PlayUI.ScreenRoot<GameMainView>("GameMain");
         root.AddComponent<GameView>();
         var r = root.transform;
 

@@ -62,7 +62,6 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
     private bool xuehuaListening;
     private Tween? offerSlide;
 
-    private static RoleData Role => RoleData.Instance;
     private static Creater Board => Creater.Instance;
     public static bool Single => ProfileEnvironment.IsSinglePass();
 
@@ -109,7 +108,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
                 if (c.gameObject.GetComponent<UseItemView>() is { } b) { b.Init(); boosters.Add(b); }
         WireBoardSeam();
 
-        if (RandItem_obj != null) PlayTap(RandItem_obj, OpenAbs);
+        PlayUI.OnTap(RandItem_obj, OpenAbs);
         if (RandItem_obj?.transform is RectTransform rr) rr.anchoredPosition = new Vector2(OfferOutX, rr.anchoredPosition.Y);
 
         // Targets of flying icons.
@@ -179,16 +178,6 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
             b.Expand = onEnd => Creater.Instance.UseExpand(onEnd);
             b.Conversion = () => Creater.Instance.UseConversion();
         }
-    }
-
-    private T? Find<T>(string path) where T : Component => transform.Find(path)?.gameObject.GetComponent<T>();
-
-    private static void PlayTap(GameObject go, Action tap)
-    {
-        go.SetButtonHandler(0.9f, 1f, 0);
-        var b = go.GetComponent<Button>();
-        if (b != null) { b.onClick.RemoveAllListeners(); b.onClick.AddListener(tap); }
-        else EventListener.Get(go).OnClick = _ => tap();
     }
 
     // ------------------------------------------------------------------ opening a level
@@ -311,19 +300,12 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
 
     private void HookTopButtons()
     {
-        if (setting_btn != null) PlayTap(setting_btn.gameObject, () => { ToolMsg.Instance.SetResult(1, MusicName.button); UIMgr.Instance.OpenUI(UIID.Setting, 2); });
-        if (anew_btn != null) PlayTap(anew_btn.gameObject, OnRestart);
-        if (goldAdd_btn != null) PlayTap(goldAdd_btn.gameObject, () => { ToolMsg.Instance.SetResult(1, MusicName.button); UIMgr.Instance.OpenUI(UIID.Shop, 1); });
+        Hook(setting_btn?.transform, () => { ToolMsg.Instance.SetResult(1, MusicName.button); UIMgr.Instance.OpenUI(UIID.Setting, 2); });
+        Hook(anew_btn?.transform, OnRestart);
+        Hook(goldAdd_btn?.transform, () => { ToolMsg.Instance.SetResult(1, MusicName.button); UIMgr.Instance.OpenUI(UIID.Shop, 1); });
     }
 
-    private void UnhookTopButtons()
-    {
-        foreach (var b in new[] { setting_btn, anew_btn, goldAdd_btn })
-        {
-            if (b == null) continue;
-            b.onClick.RemoveAllListeners();
-        }
-    }
+    private void UnhookTopButtons() => UnhookTaps();
 
     /// <summary>The restart button: asks for the energy, unless a shuffle or a freeze is running.</summary>
     public void OnRestart()

@@ -39,10 +39,7 @@ public class GameOverView : ScreenView
     public Text? Level_txt, double_num, main_num, guide_num;
 
     private Tween? swing, hand;
-    private bool listening;
 
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
     private static bool Single => Svc.Shell.isSinglePass;
 
     /// <summary>The multiplier the pointer pays at <paramref name="angle"/> degrees off the vertical.</summary>
@@ -57,20 +54,19 @@ public class GameOverView : ScreenView
 
     public override void OnCreate()
     {
-        var t = transform;
-        doub_bj = t.Find("mask/doub_bj") as RectTransform;
-        pointer_trf = t.Find("mask/doub_bj/pointer_trf") as RectTransform;
-        tips = t.Find("mask/tips") as RectTransform;
-        guide_obj = t.Find("mask/guide_obj") as RectTransform;
-        Level_txt = PlayUI.Find<Text>(t, "mask/Image/Level_txt");
-        double_btn = t.Find("mask/double_btn") as RectTransform;
-        double_num = PlayUI.Find<Text>(t, "mask/double_btn/double_num");
-        Main_btn = t.Find("mask/Main_btn") as RectTransform;
-        main_num = PlayUI.Find<Text>(t, "mask/Main_btn/award_num");
-        guide_btn = t.Find("mask/guide_btn") as RectTransform;
-        guide_num = PlayUI.Find<Text>(t, "mask/guide_btn/award_num");
-        reward_obj = t.Find("mask/reward_obj") as RectTransform;
-        reward_txt = PlayUI.Find<Text>(t, "mask/reward_obj/reward_txt");
+        doub_bj = FindRect("mask/doub_bj");
+        pointer_trf = FindRect("mask/doub_bj/pointer_trf");
+        tips = FindRect("mask/tips");
+        guide_obj = FindRect("mask/guide_obj");
+        Level_txt = Find<Text>("mask/Image/Level_txt");
+        double_btn = FindRect("mask/double_btn");
+        double_num = Find<Text>("mask/double_btn/double_num");
+        Main_btn = FindRect("mask/Main_btn");
+        main_num = Find<Text>("mask/Main_btn/award_num");
+        guide_btn = FindRect("mask/guide_btn");
+        guide_num = Find<Text>("mask/guide_btn/award_num");
+        reward_obj = FindRect("mask/reward_obj");
+        reward_txt = Find<Text>("mask/reward_obj/reward_txt");
         Main_btn.Tap(OnClaim);
         guide_btn.Tap(OnClaim);
         double_btn.Tap(OnDouble);
@@ -113,7 +109,7 @@ public class GameOverView : ScreenView
         if (reward_txt != null) reward_txt.text = "+" + gold;
         if (single && guide_btn != null) guide_btn.localScale = Vector3.Zero;
 
-        if (!listening) { EventDicMsg.Instance.AddEvent(EventTypeName.ONADSREWARD, OnAdsReward); listening = true; }
+        HearAdRewards(OnAdsReward);
         Svc.Event("Level_Complete", won);
         StartSwing();
         multiple = Multiplier(pointer_trf != null ? pointer_trf.localEulerAngles.Z : 0f);
@@ -174,11 +170,7 @@ public class GameOverView : ScreenView
     {
         if (isOnLoad) return;
         PlayUI.Click();
-        if (!Svc.IsAdReady())
-        {
-            Svc.ShowHint(PlayServices.AdsNotReady);
-            return;
-        }
+        if (!AdReadyElseHint()) return;
         swing?.Pause();
         isClick = true;
         if (!Svc.ShowRewardedAd("Reward_Doubble_"))
@@ -255,7 +247,7 @@ public class GameOverView : ScreenView
 
     public override void OnClose()
     {
-        if (listening) { EventDicMsg.Instance.RemOverEvent(EventTypeName.ONADSREWARD, OnAdsReward); listening = false; }
+        StopHearingAdRewards();
         swing?.Kill();
         swing = null;
         hand?.Kill();
@@ -272,9 +264,7 @@ public class GameOverView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("GameOver", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        root.AddComponent<GameOverView>();
+        var (root, _) = PlayUI.ScreenRoot<GameOverView>("GameOver");
         var mask = PlayUI.Node(root.transform, "mask", new Vector2(0, 0), new Vector2(640, 1000));
         var glow = PlayUI.Img(mask, "glow", "rays", new Vector2(0, 330), new Vector2(720, 720));
         glow.color = new Color(1, 1, 1, 0.8f);

@@ -27,14 +27,13 @@ public class ItemUnLockView : ScreenView
 
     public override void OnCreate()
     {
-        var t = transform;
-        Light_trf = t.Find("bj/Light_trf") as RectTransform;
-        tips_txt = PlayUI.Find<Text>(t, "bj/tips_txt");
-        tips_txt1 = PlayUI.Find<Text>(t, "bj/tips_txt1");
-        item = t.Find("bj/item")?.gameObject.GetComponent<ItemView>();
+        Light_trf = FindRect("bj/Light_trf");
+        tips_txt = Find<Text>("bj/tips_txt");
+        tips_txt1 = Find<Text>("bj/tips_txt1");
+        item = Find<ItemView>("bj/item");
         item?.init();
         if (item?.rect != null) itemPos = item.rect.anchoredPosition;
-        GetIt_btn = t.Find("bj/GetIt_btn") as RectTransform;
+        GetIt_btn = FindRect("bj/GetIt_btn");
     }
 
     public override void OnOpen()
@@ -54,7 +53,7 @@ public class ItemUnLockView : ScreenView
         var data = jsonMsg.Instance.GetItemDataByID(ItemID);
         if (tips_txt != null) tips_txt.text = data?.name ?? "";
         if (tips_txt1 != null) tips_txt1.text = data?.descr ?? "";
-        GetIt_btn.Tap(GetIt);
+        Hook(GetIt_btn, GetIt);
     }
 
     /// <summary>Takes the two free units: remembered at once so the introduction never shows again.</summary>
@@ -66,7 +65,7 @@ public class ItemUnLockView : ScreenView
         prefs.Save();
         RoleData.Instance.AddItem(ItemID, FreeUnits);
         item?.ItemFly();
-        PlayUI.Unhook(GetIt_btn?.gameObject);
+        UnhookTaps();
         UIMgr.Instance.Close(UIID.ItemUnlock);
     }
 
@@ -75,7 +74,7 @@ public class ItemUnLockView : ScreenView
 
     public override void OnClose()
     {
-        PlayUI.Unhook(GetIt_btn?.gameObject);
+        UnhookTaps();
         rays?.Kill();
         rays = null;
         PlayServices.Instance.NextGuide();
@@ -91,9 +90,7 @@ public class ItemUnLockView : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("ItemUnlock", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        root.AddComponent<ItemUnLockView>();
+        var (root, _) = PlayUI.ScreenRoot<ItemUnLockView>("ItemUnlock");
         var bj = PlayUI.Img(root.transform, "bj", "panel", new Vector2(0, 0), new Vector2(600, 720)).transform;
         var ribbon = PlayUI.Img(bj, "title_img", "ribbon", new Vector2(0, 350), new Vector2(460, 116));
         PlayUI.Txt(ribbon.transform, "title_txt", "NEW BOOSTER!", 44, new Vector2(0, 6), new Vector2(400, 66), Color.White, outline: true);

@@ -43,28 +43,24 @@ public class OvertimeTisp : ScreenView
 
     private readonly List<Tween> arrowTweens = new();
     private readonly List<Vector2> arrowHome = new();
-    private bool listening;
-
-    private static PlayServices Svc => PlayServices.Instance;
-    private static RoleData Role => RoleData.Instance;
 
     public override void OnCreate()
     {
         var t = transform;
         for (int i = 0; i < 4; i++)
             if (t.Find($"bj/mask_obj/show{i}_trf") is RectTransform panel) show_trfs.Add(panel);
-        move_obj = t.Find("bj/mask_obj/show0_trf/move_obj") as RectTransform;
-        level_txt = PlayUI.Find<Text>(t, "bj/mask_obj/show1_trf/Image/level_txt");
-        show_num = PlayUI.Find<Text>(t, "bj/mask_obj/show2_trf/show1_img/show_num");
-        heart_obj = t.Find("bj/heart_obj") as RectTransform;
-        again_btn = t.Find("bj/again_btn") as RectTransform;
-        Con_btn = t.Find("bj/Con_btn") as RectTransform;
-        close_btn = t.Find("bj/close_btn") as RectTransform;
-        ABS_btn = t.Find("bj/ABS_btn") as RectTransform;
-        Buy_btn = t.Find("bj/Buy_btn") as RectTransform;
-        tips = t.Find("bj/tips") as RectTransform;
-        tips_txt = PlayUI.Find<Text>(t, "bj/tips/tips_txt");
-        BuyGift_obj = t.Find("bj/BuyGift_obj") as RectTransform;
+        move_obj = FindRect("bj/mask_obj/show0_trf/move_obj");
+        level_txt = Find<Text>("bj/mask_obj/show1_trf/Image/level_txt");
+        show_num = Find<Text>("bj/mask_obj/show2_trf/show1_img/show_num");
+        heart_obj = FindRect("bj/heart_obj");
+        again_btn = FindRect("bj/again_btn");
+        Con_btn = FindRect("bj/Con_btn");
+        close_btn = FindRect("bj/close_btn");
+        ABS_btn = FindRect("bj/ABS_btn");
+        Buy_btn = FindRect("bj/Buy_btn");
+        tips = FindRect("bj/tips");
+        tips_txt = Find<Text>("bj/tips/tips_txt");
+        BuyGift_obj = FindRect("bj/BuyGift_obj");
         if (BuyGift_obj != null) pack = new PackBox(BuyGift_obj);
         if (move_obj != null)
             for (int i = 0; i < move_obj.childCount; i++) arrowHome.Add(((RectTransform)move_obj.GetChild(i)).anchoredPosition);
@@ -118,18 +114,18 @@ public class OvertimeTisp : ScreenView
         }
         if (level_txt != null) level_txt.text = Role.NowWinningStreakNum.ToString(CultureInfo.InvariantCulture);
 
-        pack?.buyBtn.Tap(OnBuyPack);
-        Buy_btn.Tap(SECONDS);
-        Con_btn.Tap(SECONDS);
-        ABS_btn.Tap(OpenAbs);
-        close_btn.Tap(ConClick);
-        again_btn.Tap(GIVEUP);
+        Hook(pack?.buyBtn, OnBuyPack);
+        Hook(Buy_btn, SECONDS);
+        Hook(Con_btn, SECONDS);
+        Hook(ABS_btn, OpenAbs);
+        Hook(close_btn, ConClick);
+        Hook(again_btn, GIVEUP);
 
         StonesAtStake = CountStones();
         if (show_num != null) show_num.text = "X " + StonesAtStake.ToString(CultureInfo.InvariantCulture);
 
         Svc.OnBuyProductSuccess += OnBuySuccess;
-        if (!listening) { EventDicMsg.Instance.AddEvent(EventTypeName.ONADSREWARD, OnAdsReward); listening = true; }
+        HearAdRewards(OnAdsReward);
     }
 
     /// <summary>
@@ -193,8 +189,7 @@ public class OvertimeTisp : ScreenView
         }
         else
         {
-            Svc.ShowHint(PlayServices.GlobalString(10001));
-            UIMgr.Instance.OpenUI(UIID.Shop, 3);
+            SendToShopForGold();
         }
     }
 
@@ -202,11 +197,7 @@ public class OvertimeTisp : ScreenView
     public void OpenAbs()
     {
         PlayUI.Click();
-        if (!Svc.IsAdReady())
-        {
-            Svc.ShowHint(PlayServices.AdsNotReady);
-            return;
-        }
+        if (!AdReadyElseHint()) return;
         if (Svc.ShowRewardedAd("Reward_Revive_")) isAbs = true;
     }
 
@@ -351,32 +342,19 @@ public class OvertimeTisp : ScreenView
         Svc.Event("Level_Home", Role.LevelID);
     }
 
-    public void OnBuyPack()
-    {
-        PlayUI.Click();
-        EDebug.Log("跳支付");
-        if (shopData != null) Svc.BuyProduct(shopData.productId);
-    }
+    public void OnBuyPack() => pack?.Buy();
 
     public void OnBuySuccess(string productId, string originalJson, string signature)
     {
-        var list = Svc.TakePack(shopData, productId);
-        if (list == null) return;
-        BuyGift_obj?.gameObject.SetActive(false);
-        EDebug.Log("支付成功");
-        Svc.Event(shopData!.ID == 2001 ? "Pack1_Buy" : "Pack2_Buy", Role.LevelID);
-        UIMgr.Instance.OpenUI(UIID.AhowAward, list);
-        Svc.Shell.ShowEffects();
         // One purchase per opening: a second report of the same product grants nothing.
-        Svc.OnBuyProductSuccess -= OnBuySuccess;
+        if (pack?.Grant(productId, PackBox.LevelPackEvent) == true) Svc.OnBuyProductSuccess -= OnBuySuccess;
     }
 
     public override void OnClose()
     {
-        foreach (var b in new[] { Buy_btn, Con_btn, ABS_btn, close_btn, again_btn }) PlayUI.Unhook(b?.gameObject);
-        PlayUI.Unhook(pack?.buyBtn);
+        UnhookTaps();
         Svc.OnBuyProductSuccess -= OnBuySuccess;
-        if (listening) { EventDicMsg.Instance.RemOverEvent(EventTypeName.ONADSREWARD, OnAdsReward); listening = false; }
+        StopHearingAdRewards();
         pack?.StopLoops();
         StopArrows();
         if (isPlay && shijian_trf != null && !shijian_trf.IsDestroyed && mySequence != null)
@@ -399,9 +377,7 @@ public class OvertimeTisp : ScreenView
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject("OvertimeTisp", typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        root.AddComponent<OvertimeTisp>();
+        var (root, _) = PlayUI.ScreenRoot<OvertimeTisp>("OvertimeTisp");
         var bj = PlayUI.Img(root.transform, "bj", "panel", new Vector2(0, -24), new Vector2(640, 1090)).transform;
         var ribbon = PlayUI.Img(bj, "title_img", "ribbon", new Vector2(0, 530), new Vector2(480, 116));
         PlayUI.Txt(ribbon.transform, "title_txt", "TIME'S UP!", 48, new Vector2(0, 6), new Vector2(420, 70), Color.White, outline: true);

@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Content.Sprites;
-using Blockyard.Game.Core;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Screens;
 
@@ -106,6 +107,35 @@ public sealed class PackBox
         if (rays != null) loops.Add(Turn(rays, 5f));
         if (raysHard != null) loops.Add(Turn(raysHard, 5f));
     }
+
+    /// <summary>The buy button: the click, then the store purchase of the offered pack.</summary>
+    public void Buy()
+    {
+        PlayUI.Click();
+        EDebug.Log("跳支付");
+        if (shopData != null) PlayServices.Instance.BuyProduct(shopData.productId);
+    }
+
+    /// <summary>
+    /// A store answer: when it is the offered pack's, its items go to the player, the box hides, the event named by
+    /// <paramref name="eventOf"/> is logged and the award screen shows what came. False when the answer is about another
+    /// product or was taken already.
+    /// </summary>
+    public bool Grant(string productId, Func<ShopJsonData, string> eventOf)
+    {
+        var svc = PlayServices.Instance;
+        var list = svc.TakePack(shopData, productId);
+        if (list == null) return false;
+        root.gameObject.SetActive(false);
+        EDebug.Log("支付成功");
+        svc.Event(eventOf(shopData!), RoleData.Instance.LevelID);
+        UIMgr.Instance.OpenUI(UIID.AhowAward, list);
+        svc.Shell.ShowEffects();
+        return true;
+    }
+
+    /// <summary>The event of buying the level pack (2001) or its hard form.</summary>
+    public static string LevelPackEvent(ShopJsonData pack) => pack.ID == 2001 ? "Pack1_Buy" : "Pack2_Buy";
 
     public void StopLoops()
     {

@@ -39,9 +39,7 @@ public class PlaceholderView : ScreenView
 
     public static GameObject Build<T>(UIID id, string title) where T : PlaceholderView, new()
     {
-        var root = new GameObject(id.ToString(), typeof(RectTransform));
-        ((RectTransform)root.transform).Fill();
-        var view = root.AddComponent<T>();
+        var (root, view) = PlayUI.ScreenRoot<T>(id.ToString());
         view.screen = id;
 
         // The home stand-in sits low, so pop-ups over it leave it in view.
@@ -77,11 +75,7 @@ public class PlaceholderView : ScreenView
         {
             if (b == null) continue;
             b.gameObject.SetButtonHandler(0.9f, 1f, 0);
-            EventListener.Get(b.gameObject).OnClick = _ =>
-            {
-                ToolMsg.Instance.SetResult(1, MusicName.button);
-                UIMgr.Instance.Close(screen);
-            };
+            EventListener.Get(b.gameObject).OnClick = _ => ClickAndClose(screen);
         }
     }
 }

@@ -46,6 +46,22 @@ public static class PlayUI
         return t;
     }
 
+    /// <summary>A screen template's root, filling the interface, with its view on it.</summary>
+    public static (GameObject root, T view) ScreenRoot<T>(string name) where T : UIViewBase, new()
+    {
+        var root = new GameObject(name, typeof(RectTransform));
+        ((RectTransform)root.transform).Fill();
+        return (root, root.AddComponent<T>());
+    }
+
+    /// <summary>The warm sliced panel that pops in (<paramref name="view"/>'s "bj"), under <paramref name="parent"/>.</summary>
+    public static Transform Panel(UIViewBase view, Transform parent, string name, Vector2 pos, Vector2 size)
+    {
+        var img = UIBuilder.CreateImage(parent, name, S("panel"), pos, size);
+        view.bj = img.rectTransform;
+        return img.transform;
+    }
+
     /// <summary>A button on a painted background with an optional centred label "Text".</summary>
     public static Button Btn(Transform parent, string name, string sprite, string label, Vector2 pos, Vector2 size, int fontSize = 36)
     {

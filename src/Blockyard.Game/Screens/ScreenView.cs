@@ -1,6 +1,8 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Core;
+using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Screens;
 
@@ -20,6 +22,38 @@ public class ScreenView : UIViewBase
     public virtual void OnRepeat() { }
     public virtual void OnClose() { }
     public virtual void OnAction() { }
+
+    private EventHandler? adReward;
+
+    /// <summary>Hears the rewarded ads' results until <see cref="StopHearingAdRewards"/>, once however often it is asked.</summary>
+    protected void HearAdRewards(EventHandler onResult)
+    {
+        if (adReward != null) return;
+        adReward = onResult;
+        EventDicMsg.Instance.AddEvent(EventTypeName.ONADSREWARD, onResult);
+    }
+
+    protected void StopHearingAdRewards()
+    {
+        if (adReward == null) return;
+        EventDicMsg.Instance.RemOverEvent(EventTypeName.ONADSREWARD, adReward);
+        adReward = null;
+    }
+
+    /// <summary>Not gold enough: the hint says so and the shop opens at its gold.</summary>
+    protected static void SendToShopForGold()
+    {
+        Svc.ShowHint(PlayServices.GlobalString(10001));
+        UIMgr.Instance.OpenUI(UIID.Shop, 3);
+    }
+
+    /// <summary>Whether a rewarded ad can play now; when it cannot, the hint says so.</summary>
+    protected static bool AdReadyElseHint()
+    {
+        if (Svc.IsAdReady()) return true;
+        Svc.ShowHint(PlayServices.AdsNotReady);
+        return false;
+    }
 
     /// <summary>Unhooks the controls and destroys the screen's object.</summary>
     public virtual void DestroyView()

@@ -4,6 +4,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Data;
 using Blockyard.Game.Shell;
 using Blockyard.Game.Core;
+using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Screens;
 
@@ -159,5 +160,46 @@ public class UIViewBase : Behaviour
     {
         effectTween?.Kill();
         maskTween?.Kill();
+    }
+
+    // ------------------------------------------------------------------ wiring the template's controls
+
+    /// <summary>The services and the player record every screen reads.</summary>
+    protected static PlayServices Svc => PlayServices.Instance;
+    protected static RoleData Role => RoleData.Instance;
+
+    private readonly List<GameObject> hooked = new();
+
+    /// <summary>The component on the child at <paramref name="path"/> below this screen, null where the template has none.</summary>
+    protected T? Find<T>(string path) where T : Component => PlayUI.Find<T>(transform, path);
+
+    protected RectTransform? FindRect(string path) => transform.Find(path) as RectTransform;
+
+    protected GameObject? FindObject(string path) => transform.Find(path)?.gameObject;
+
+    /// <summary>
+    /// Hooks a tap with the press look, in place of any tap hooked before; <see cref="UnhookTaps"/> lets go of every
+    /// tap hooked this way, so a screen names its buttons once, where it hooks them.
+    /// </summary>
+    protected void Hook(Transform? button, Action tap) => Hook(button?.gameObject, tap);
+
+    protected void Hook(GameObject? button, Action tap)
+    {
+        if (button == null) return;
+        PlayUI.OnTap(button, tap);
+        if (!hooked.Contains(button)) hooked.Add(button);
+    }
+
+    protected void UnhookTaps()
+    {
+        foreach (var b in hooked) PlayUI.Unhook(b);
+        hooked.Clear();
+    }
+
+    /// <summary>What a plain close button does: the button sound, and the screen <paramref name="id"/> closes.</summary>
+    protected static void ClickAndClose(UIID id)
+    {
+        PlayUI.Click();
+        UIMgr.Instance.Close(id);
     }
 }

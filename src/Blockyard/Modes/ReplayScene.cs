@@ -35,7 +35,7 @@ public sealed class ReplayScene : AppScene
     public override void OnQuit(World world)
     {
         if (driver == null) return;
-        if (!driver.Finished) driver.Abort("the run ended before the replay did");
+        if (!driver.Finished) driver.Stop("the run ended before the replay did");
         driver.Detach();
     }
 }

@@ -54,7 +54,7 @@ public class AutoplayTests
     public void A_fresh_player_wins_levels_one_to_six_in_order_is_paid_keeps_the_energy_and_goes_home_after_level_five()
     {
         var (s, exit) = Run(6, timeOut: false);
-        var lines = s.Inner.Bot!.Lines;
+        var lines = s.Inner.Bot!.Lines.ToList();
         Assert.Equal(0, exit);
         var won = lines.Where(l => l.StartsWith("level ") && l.Contains(" won")).ToList();
         Assert.Equal(Enumerable.Range(1, 6).Select(i => $"level {i} won, gold +5"), won);
@@ -73,7 +73,7 @@ public class AutoplayTests
     public void A_time_out_then_retry_costs_one_energy_rebuilds_the_node_and_restarts_the_countdown()
     {
         var (s, _) = Run(1, timeOut: true);
-        var lines = s.Inner.Bot!.Lines;
+        var lines = s.Inner.Bot!.Lines.ToList();
         Assert.Contains("level 1: time ran out", lines);
         Assert.Equal(1, s.Retries);
         var retry = lines.Single(l => l.StartsWith("retry:"));

@@ -6,30 +6,23 @@ using Blockyard.Game.Core;
 namespace Blockyard.Game.Board.Drivers;
 
 /// <summary>
-/// The replay itself, one frame at a time: it sets the pointer for the next frame at the end of each frame.
-/// Builds the node on a fresh board stage when attached.
+/// The replay itself, one frame at a time on the <see cref="PointerScript"/> shell. Builds the node on a fresh board
+/// stage when attached.
 /// </summary>
-public sealed class ReplayDriver
+public sealed class ReplayDriver : PointerScript
 {
     private readonly ReplayFile file;
-    private readonly TextWriter? output;
-    private readonly List<string> lines = new();
-    private IEnumerator? routine;
-    private World? world;
     private int nextStage;
     private readonly EventHandler onNextStage;
 
     /// <summary>Longest wait for the board to settle (fly-in, a landing, a show).</summary>
     public float SettleTimeout = 20f;
 
-    public bool Finished { get; private set; }
     public bool Won { get; private set; }
-    public IReadOnlyList<string> Lines => lines;
 
-    public ReplayDriver(ReplayFile file, TextWriter? output)
+    public ReplayDriver(ReplayFile file, TextWriter? output) : base("replay", output)
     {
         this.file = file;
-        this.output = output;
         onNextStage = (_, _) => nextStage++;
     }
 
@@ -37,76 +30,26 @@ public sealed class ReplayDriver
     /// such as the sandbox has already opened) and starts playing at the end of the next frame.</summary>
     public void Attach(World w, bool onExistingBoard = false)
     {
-        world = w;
         if (!onExistingBoard) ReplayStage.Build(w);
         EventDicMsg.Instance.AddEvent(EventTypeName.ONNEXTSTAGE, onNextStage);
         var c = Creater.Instance;
         if (!onExistingBoard) c.oneLevel(file.Level, file.Node, false);
-        routine = Play();
-        w.FrameEnded += Tick;
+        Begin(w);
     }
 
     public void Detach()
     {
-        if (world != null) world.FrameEnded -= Tick;
+        EndTicking();
         EventDicMsg.Instance.RemOverEvent(EventTypeName.ONNEXTSTAGE, onNextStage);
     }
 
-    public void Abort(string why)
+    protected override void OnFinished()
     {
-        if (Finished) return;
-        Emit("replay stopped: " + why);
-        Finish();
-    }
-
-    private void Tick()
-    {
-        if (Finished || routine == null) return;
-        bool more;
-        try { more = routine.MoveNext(); }
-        catch (Exception e)
-        {
-            Log.Exception(e, "replay");
-            Emit("replay stopped: " + e.Message);
-            more = false;
-        }
-        if (!more) Finish();
-    }
-
-    private void Finish()
-    {
-        if (Finished) return;
-        Finished = true;
         Won = nextStage > 0;
         Emit(Won ? "result: won" : "result: not won");
     }
 
-    private void Emit(string line)
-    {
-        lines.Add(line);
-        output?.WriteLine(line);
-    }
-
-    private static World W => World.Current;
-    private float Now => (float)W.Clock.Time;
-
-    private Vector2 pointer = new(-100, -100);
-    private bool pressed;
-
-    private void Pointer(Vector2 p, bool down)
-    {
-        pointer = p;
-        pressed = down;
-        W.Input.InjectPointer(p, down);
-    }
-
-    /// <summary>Puts the simulated pointer back over whatever the window reported (called before each frame).</summary>
-    public void ApplyInput(World w)
-    {
-        if (!Finished) w.Input.InjectPointer(pointer, pressed);
-    }
-
-    private IEnumerator Play()
+    protected override IEnumerator Play()
     {
         var c = Creater.Instance;
         if (c.LastBuildError != null || c.chunkDataDic.Count == 0)
@@ -115,18 +58,16 @@ public sealed class ReplayDriver
                  (c.LastBuildError != null ? " (" + c.LastBuildError + ")" : ""));
             yield break;
         }
-        Pointer(new Vector2(-100, -100), false);
+        PointerAway();
         // The board flies in; play starts when it accepts input.
-        float t0 = Now;
-        while (c.isClick < 0 && Now - t0 < SettleTimeout) yield return null;
+        yield return WaitWhile(() => c.isClick < 0, SettleTimeout);
         if (c.isClick < 0) { Emit("replay stopped: the board never became playable"); yield break; }
 
         for (int k = 0; k < file.Moves.Count; k++)
         {
             var move = file.Moves[k];
             string? failure = null;
-            var inner = PlayMove(move, r => failure = r);
-            while (inner.MoveNext()) yield return inner.Current;
+            yield return PlayMove(move, r => failure = r);
             Emit(failure == null ? $"move {k + 1} ok" : $"move {k + 1} failed: {failure}");
             if (nextStage > 0 && k + 1 < file.Moves.Count)
             {
@@ -135,8 +76,7 @@ public sealed class ReplayDriver
             }
         }
         // Let the last show finish.
-        t0 = Now;
-        while (nextStage == 0 && Busy() && Now - t0 < SettleTimeout) yield return null;
+        yield return WaitWhile(() => nextStage == 0 && Busy(), SettleTimeout);
     }
 
     /// <summary>Something is still moving or about to show: wait before the next move.</summary>
@@ -165,8 +105,7 @@ public sealed class ReplayDriver
     {
         var c = Creater.Instance;
         if (move.IsPark) { fail("parking is not available yet"); yield break; }
-        float t0 = Now;
-        while (Busy() && Now - t0 < SettleTimeout) yield return null;
+        yield return WaitWhile(Busy, SettleTimeout);
         if (Busy()) { fail("the board did not settle before the move"); yield break; }
 
         var piece = FindPiece(move.GroupId);
@@ -206,7 +145,7 @@ public sealed class ReplayDriver
         {
             Pointer(p, false);
             yield return null;
-            if (c.isDragGameObject()) { Pointer(new Vector2(-100, -100), false); yield return null; }
+            if (c.isDragGameObject()) { PointerAway(); yield return null; }
             fail($"group {move.GroupId} could not be lifted" + WhyNot(piece));
             yield break;
         }
@@ -249,8 +188,7 @@ public sealed class ReplayDriver
             yield return null;
             Pointer(p + new Vector2(0, 4000), false);
             yield return null;
-            t0 = Now;
-            while (Busy() && Now - t0 < SettleTimeout) yield return null;
+            yield return WaitWhile(Busy, SettleTimeout);
             string hint = "";
             if (rigid)
             {
@@ -263,8 +201,7 @@ public sealed class ReplayDriver
 
         Pointer(p, false);
         yield return null;
-        t0 = Now;
-        while (Busy() && Now - t0 < SettleTimeout) yield return null;
+        yield return WaitWhile(Busy, SettleTimeout);
         if (Busy()) { fail("the board did not settle after the drop"); yield break; }
         var landed = CellsOf(listsPair ? members.SelectMany(m => m.GetChunkDatas()) : piece.GetChunkDatas());
         if (!landed.SetEquals(want)) fail($"group {move.GroupId} landed on {Show(landed)}, not {Show(want)}");

@@ -34,13 +34,8 @@ public static class ReplayRunner
             var driver = new ReplayDriver(file, options.Output);
             driver.Attach(world);
             options.OnBoardBuilt?.Invoke();
-            int frames = 0;
-            while (!driver.Finished && frames < options.MaxFrames)
-            {
-                world.Step(options.FrameSeconds);
-                frames++;
-            }
-            if (!driver.Finished) driver.Abort("the replay ran out of frames");
+            int frames = driver.RunFrames(world, options.FrameSeconds, options.MaxFrames);
+            if (!driver.Finished) driver.Stop("the replay ran out of frames");
             driver.Detach();
             return new ReplayResult(driver.Won, driver.Lines, null, frames);
         }

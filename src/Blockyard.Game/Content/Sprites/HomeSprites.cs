@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using static Blockyard.Game.Content.Sprites.PaintCanvas;
+using static Blockyard.Game.Content.Sprites.SpriteKit;
 
 namespace Blockyard.Game.Content.Sprites;
 
@@ -20,49 +21,27 @@ public static class HomeSprites
     {
         SpritePainter.RegisterAll();
         if (!Resources.FirstRegistration("home sprites")) return;
-        Reg("home_shop", () => Round(Color.Hex("#FFA526"), Bag));
-        Reg("home_noads", () => Round(Color.Hex("#F0524A"), NoAds));
-        Reg("home_streak", () => Round(Color.Hex("#9B63E8"), Cup));
-        Reg("home_race", () => Round(Color.Hex("#3A9BF0"), Flag));
-        Reg("home_build", () => Round(Color.Hex("#5CC83B"), House));
-        Reg("home_hard", () => Round(Color.Hex("#E8355E"), Skull));
-        Reg("home_stone", Stone);
-        Reg("home_claw", () => Round(Color.Hex("#FFC93C"), Cup, 112));
-        Reg("tb1", () => Medal(Color.Hex("#FFD23C"), Color.Hex("#E89B12")));
-        Reg("tb2", () => Medal(Color.Hex("#E6EBF0"), Color.Hex("#9AA6B5")));
-        Reg("tb3", () => Medal(Color.Hex("#F0A56A"), Color.Hex("#B0642E")));
-        Reg("home_rank", () => Round(Color.Hex("#3A9BF0"), _ => 100f, 112));
-        Reg("home_next", () => Round(Color.Hex("#3A9BF0"), Next));
-    }
-
-    private static void Reg(string name, Func<Texture2D> paint)
-    {
-        Resources.Register("Common/" + name, () =>
-        {
-            var tex = paint();
-            return new Sprite(tex, new RectF(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), SpritePainter.PixelsPerUnit, Vector4.Zero) { name = name };
-        });
+        RegisterSprite("home_shop", () => Round(Color.Hex("#FFA526"), Bag));
+        RegisterSprite("home_noads", () => Round(Color.Hex("#F0524A"), NoAds));
+        RegisterSprite("home_streak", () => Round(Color.Hex("#9B63E8"), Cup));
+        RegisterSprite("home_race", () => Round(Color.Hex("#3A9BF0"), Flag));
+        RegisterSprite("home_build", () => Round(Color.Hex("#5CC83B"), House));
+        RegisterSprite("home_hard", () => Round(Color.Hex("#E8355E"), Skull));
+        RegisterSprite("home_stone", Stone);
+        RegisterSprite("home_claw", () => Round(Color.Hex("#FFC93C"), Cup, 112));
+        RegisterSprite("tb1", () => Medal(Color.Hex("#FFD23C"), Color.Hex("#E89B12")));
+        RegisterSprite("tb2", () => Medal(Color.Hex("#E6EBF0"), Color.Hex("#9AA6B5")));
+        RegisterSprite("tb3", () => Medal(Color.Hex("#F0A56A"), Color.Hex("#B0642E")));
+        RegisterSprite("home_rank", () => Round(Color.Hex("#3A9BF0"), _ => 100f, 112));
+        RegisterSprite("home_next", () => Round(Color.Hex("#3A9BF0"), p => GlyphShapes.Arrow(p, 24, 78, 66, 108, 40, 12, 3)));
     }
 
     /// <summary>A round button with a glyph drawn in a 128 box (y up).</summary>
     private static Texture2D Round(Color baseColor, Func<Vector2, float> glyph, int size = 160)
     {
-        int S = size;
-        var c = new PaintCanvas(S, S);
-        float k = S / 160f;
-        var ctr = new Vector2(S / 2f, S / 2f + 4 * k);
-        float R = 66 * k, Lip = 9 * k;
-        c.Shadow(p => Circle(p, ctr - new Vector2(0, Lip + 3 * k), R), new Color(0, 0, 0, 0.3f), 6 * k);
-        c.Fill(p => Circle(p, ctr - new Vector2(0, Lip / 2), R + 3.5f * k), Shade(baseColor, 0.4f));
-        c.Fill(p => Circle(p, ctr - new Vector2(0, Lip), R), Shade(baseColor, 0.62f));
-        c.Fill(p => Circle(p, ctr, R), VGradient(baseColor, Tint(baseColor, 0.3f), ctr.Y - R, ctr.Y + R));
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(0, R * 0.42f), R * 0.66f), Circle(p, ctr, R - 8 * k)), new Color(1, 1, 1, 0.22f), 2f);
-        float g = 128f / (2 * R * 0.75f);
-        var origin = ctr - new Vector2(64f / g);
-        float G(Vector2 p) => glyph((p - origin) * g) / g;
-        c.Shadow(p => G(p + new Vector2(0, 3)) - 2, new Color(0, 0, 0, 0.25f), 3);
-        c.Fill(p => G(p) - 4f, Ink);
-        c.Fill(G, Color.White);
+        var c = new PaintCanvas(size, size);
+        var (ctr, r) = c.LippedButton(baseColor);
+        c.FaceGlyph(glyph, ctr, 2 * r * 0.75f, drop: 3, outline: 4f);
         return c.ToTexture("home_round");
     }
 
@@ -101,13 +80,6 @@ public static class HomeSprites
         float body = RoundBox(p, new Vector2(64, 44), new Vector2(32, 26), 3);
         float door = RoundBox(p, new Vector2(64, 34), new Vector2(9, 16), 3);
         return MathF.Min(roof, MathF.Max(body, -door));
-    }
-
-    private static float Next(Vector2 p)
-    {
-        float shaft = Segment(p, new Vector2(24, 64), new Vector2(78, 64), 12);
-        float head = Polygon(p, new[] { new Vector2(66, 104), new Vector2(108, 64), new Vector2(66, 24) }) - 3;
-        return MathF.Min(shaft, head);
     }
 
     private static float Skull(Vector2 p)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine;
 using static Blockyard.Game.Content.Sprites.PaintCanvas;
+using static Blockyard.Game.Content.Sprites.SpriteKit;
 
 namespace Blockyard.Game.Content.Sprites;
 
@@ -11,32 +12,21 @@ namespace Blockyard.Game.Content.Sprites;
 /// </summary>
 public static class LevelSprites
 {
-    public static readonly Color Outline = new(0.1f, 0.08f, 0.16f, 0.9f);
-
     public static void Register()
     {
         ScreenSprites.Register();
         if (!Resources.FirstRegistration("level sprites")) return;
-        Reg("k_normal", () => TopPanel(Color.Hex("#4FA7F5"), Color.Hex("#2F7FD6")), new Vector4(60, 60, 60, 60));
-        Reg("k_hard", () => TopPanel(Color.Hex("#F5716A"), Color.Hex("#C83C45")), new Vector4(60, 60, 60, 60));
-        Reg("timer_frame", TimerFrame, new Vector4(60, 50, 60, 50));
-        Reg("btn_restart", RestartButton, Vector4.Zero);
-        Reg("lv_plate_add", () => Plate(Color.Hex("#5CC83B")), Vector4.Zero);
-        Reg("lv_plate_freeze", () => Plate(Color.Hex("#3FB7F0")), Vector4.Zero);
-        Reg("lv_plate_shuffle", () => Plate(Color.Hex("#9B63E8")), Vector4.Zero);
-        Reg("ad_play", AdBadge, Vector4.Zero);
-        Reg("skull", HardEmblem, Vector4.Zero);
-        Reg("bubble_arrow", BubbleArrow, Vector4.Zero);
-        Reg("frost", Frost, Vector4.Zero);
-    }
-
-    private static void Reg(string name, Func<Texture2D> paint, Vector4 border)
-    {
-        Resources.Register("Common/" + name, () =>
-        {
-            var tex = paint();
-            return new Sprite(tex, new RectF(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), SpritePainter.PixelsPerUnit, border) { name = name };
-        });
+        RegisterSprite("k_normal", () => TopPanel(Color.Hex("#4FA7F5"), Color.Hex("#2F7FD6")), new Vector4(60, 60, 60, 60));
+        RegisterSprite("k_hard", () => TopPanel(Color.Hex("#F5716A"), Color.Hex("#C83C45")), new Vector4(60, 60, 60, 60));
+        RegisterSprite("timer_frame", TimerFrame, new Vector4(60, 50, 60, 50));
+        RegisterSprite("btn_restart", RestartButton);
+        RegisterSprite("lv_plate_add", () => Plate(Color.Hex("#5CC83B")));
+        RegisterSprite("lv_plate_freeze", () => Plate(Color.Hex("#3FB7F0")));
+        RegisterSprite("lv_plate_shuffle", () => Plate(Color.Hex("#9B63E8")));
+        RegisterSprite("ad_play", AdBadge);
+        RegisterSprite("skull", HardEmblem);
+        RegisterSprite("bubble_arrow", BubbleArrow);
+        RegisterSprite("frost", Frost);
     }
 
     /// <summary>A rounded bar with a darker lower edge and a gloss band (sliced).</summary>
@@ -47,8 +37,7 @@ public static class LevelSprites
         var ctr = new Vector2(W / 2f, H / 2f);
         var half = new Vector2(W / 2f - 8, H / 2f - 8);
         c.Shadow(p => RoundBox(p, ctr - new Vector2(0, 4), half, R), new Color(0, 0, 0, 0.3f), 7);
-        c.Fill(p => RoundBox(p, ctr, half, R), Shade(edge, 0.7f));
-        c.Fill(p => RoundBox(p, ctr + new Vector2(0, 4), half - new Vector2(3, 7), R - 3), VGradient(face, Tint(face, 0.25f), ctr.Y - half.Y, ctr.Y + half.Y));
+        c.SunkBox(ctr, half, R, Shade(edge, 0.7f), new Vector2(3, 7), -4, face, Tint(face, 0.25f));
         c.Fill(p => RoundBox(p, ctr + new Vector2(0, half.Y * 0.45f), new Vector2(half.X - 24, half.Y * 0.3f), half.Y * 0.3f), new Color(1, 1, 1, 0.18f), 2f);
         return c.ToTexture("k_panel");
     }
@@ -60,23 +49,15 @@ public static class LevelSprites
         var c = new PaintCanvas(W, H);
         var ctr = new Vector2(W / 2f, H / 2f);
         var half = new Vector2(W / 2f - 6, H / 2f - 6);
-        c.Fill(p => RoundBox(p, ctr, half, R), Color.Hex("#1B2A4A"));
-        c.Fill(p => RoundBox(p, ctr - new Vector2(0, 2), half - new Vector2(4, 6), R - 4), VGradient(Color.Hex("#22355C"), Color.Hex("#2E4677"), ctr.Y - half.Y, ctr.Y + half.Y));
+        c.SunkBox(ctr, half, R, Color.Hex("#1B2A4A"), new Vector2(4, 6), 2, Color.Hex("#22355C"), Color.Hex("#2E4677"));
         return c.ToTexture("timer_frame");
     }
 
-    /// <summary>A round blue button with a white circling arrow.</summary>
+    /// <summary>A round orange button with a white circling arrow.</summary>
     private static Texture2D RestartButton()
     {
-        const int S = 160;
-        var c = new PaintCanvas(S, S);
-        var ctr = new Vector2(S / 2f, S / 2f + 4);
-        const float R = 66;
-        var blue = Color.Hex("#FFA526");
-        c.Shadow(p => Circle(p, ctr - new Vector2(0, 12), R), new Color(0, 0, 0, 0.3f), 6);
-        c.Fill(p => Circle(p, ctr - new Vector2(0, 4.5f), R + 3.5f), Shade(blue, 0.4f));
-        c.Fill(p => Circle(p, ctr - new Vector2(0, 9), R), Shade(blue, 0.62f));
-        c.Fill(p => Circle(p, ctr, R), VGradient(blue, Tint(blue, 0.3f), ctr.Y - R, ctr.Y + R));
+        var c = new PaintCanvas(160, 160);
+        var (ctr, _) = c.LippedButton(Color.Hex("#FFA526"), gloss: false);
         float Arc(Vector2 p)
         {
             float ring = Ring(p, ctr, 30, 8);
@@ -88,7 +69,7 @@ public static class LevelSprites
         }
         var head = new[] { ctr + new Vector2(50, 18), ctr + new Vector2(18, 18), ctr + new Vector2(34, 44) };
         float Glyph(Vector2 p) => MathF.Min(Arc(p), Polygon(p, head));
-        c.Fill(p => Glyph(p) - 3.5f, Outline);
+        c.Fill(p => Glyph(p) - 3.5f, Ink);
         c.Fill(Glyph, Color.White);
         return c.ToTexture("btn_restart");
     }
@@ -104,7 +85,7 @@ public static class LevelSprites
         c.Fill(p => Circle(p, ctr, R + 5), Shade(color, 0.45f));
         c.Fill(p => Circle(p, ctr - new Vector2(0, 8), R), Shade(color, 0.65f));
         c.Fill(p => Circle(p, ctr, R - 4), VGradient(color, Tint(color, 0.3f), ctr.Y - R, ctr.Y + R));
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(0, R * 0.45f), R * 0.62f), Circle(p, ctr, R - 14)), new Color(1, 1, 1, 0.2f), 2f);
+        c.DiscGloss(ctr, R, 0.45f, 0.62f, 14, alpha: 0.2f);
         return c.ToTexture("plate");
     }
 
@@ -117,7 +98,7 @@ public static class LevelSprites
         c.Fill(p => RoundBox(p, ctr, new Vector2(52, 40), 16), Shade(Color.Hex("#5CC83B"), 0.5f));
         c.Fill(p => RoundBox(p, ctr + new Vector2(0, 3), new Vector2(48, 35), 13), VGradient(Color.Hex("#5CC83B"), Color.Hex("#8CE86A"), ctr.Y - 36, ctr.Y + 36));
         var tri = new[] { ctr + new Vector2(-14, -20), ctr + new Vector2(-14, 24), ctr + new Vector2(22, 2) };
-        c.Fill(p => Polygon(p, tri) - 3, Outline);
+        c.Fill(p => Polygon(p, tri) - 3, Ink);
         c.Fill(p => Polygon(p, tri), Color.White);
         return c.ToTexture("ad_play");
     }
@@ -129,9 +110,9 @@ public static class LevelSprites
         var c = new PaintCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         var shield = new[] { ctr + new Vector2(-44, 46), ctr + new Vector2(44, 46), ctr + new Vector2(40, -10), ctr + new Vector2(0, -54), ctr + new Vector2(-40, -10) };
-        c.Fill(p => Polygon(p, shield) - 4, Outline);
+        c.Fill(p => Polygon(p, shield) - 4, Ink);
         c.Fill(p => Polygon(p, shield), VGradient(Color.Hex("#C83C45"), Color.Hex("#FF7A6E"), ctr.Y - 54, ctr.Y + 46));
-        var bolt = new[] { ctr + new Vector2(6, 36), ctr + new Vector2(-18, -2), ctr + new Vector2(-2, -2), ctr + new Vector2(-8, -34), ctr + new Vector2(18, 6), ctr + new Vector2(2, 6) };
+        var bolt = GlyphShapes.Bolt(ctr, new Vector2(6, 36), new Vector2(-8, -34), 18, 2, -2, 6);
         c.Fill(p => Polygon(p, bolt), Color.White);
         return c.ToTexture("skull");
     }

@@ -119,7 +119,7 @@ public sealed class PaintCanvas
     }
 
     /// <summary>Signed distance to a simple polygon (negative inside).</summary>
-    public static float Polygon(Vector2 p, Vector2[] v)
+    public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
         float s = 1f;

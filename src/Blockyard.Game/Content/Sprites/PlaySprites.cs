@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using static Blockyard.Game.Content.Sprites.PaintCanvas;
+using static Blockyard.Game.Content.Sprites.SpriteKit;
 
 namespace Blockyard.Game.Content.Sprites;
 
@@ -15,7 +16,6 @@ namespace Blockyard.Game.Content.Sprites;
 /// </summary>
 public static class PlaySprites
 {
-    private static readonly Color Ink = new(0.1f, 0.08f, 0.16f, 0.9f);
     public static readonly Color AddBlocks = Color.Hex("#FFA526");
     public static readonly Color Freeze = Color.Hex("#3FB8F0");
     public static readonly Color Shuffle = Color.Hex("#9B63E8");
@@ -36,39 +36,28 @@ public static class PlaySprites
     public static void Register()
     {
         if (Resources.RegisteredPaths("Common/dial").Any()) return;
-        Reg("item_addblocks", () => Badge(AddBlocks, DrawAddBlocks));
-        Reg("item_freeze", () => Badge(Freeze, DrawSnow));
-        Reg("item_shuffle", () => Badge(Shuffle, DrawShuffle));
-        Reg("power", () => Badge(ScreenSprites.EnergyPink, DrawBolt));
-        Reg("noads", NoAds);
-        Reg("pack_1", () => Pack(Color.Hex("#3A9BF0")));
-        Reg("pack_2", () => Pack(HardRed));
-        Reg("pack_3", () => Pack(Shuffle));
-        Reg("lock_cover", LockCover);
-        Reg("ad_badge", AdBadge);
-        Reg("dial", Dial);
-        Reg("dial_pointer", Pointer);
-        Reg("rays", Rays);
-        Reg("discount", Discount);
-        Reg("spinner", Spinner);
-        Reg("chevron", Chevron);
-        Reg("stone", Stone);
-        Reg("streak", Flame);
-        Reg("hard_ribbon", HardRibbon, new Vector4(60, 40, 60, 40));
-        Reg("hard_arrow", HardArrow);
-        Reg("boss", Boss);
-        Reg("item_slot", ItemSlot, new Vector4(36, 36, 36, 36));
-    }
-
-    private static void Reg(string name, Func<Texture2D> paint) => Reg(name, paint, Vector4.Zero);
-
-    private static void Reg(string name, Func<Texture2D> paint, Vector4 border)
-    {
-        Resources.Register("Common/" + name, () =>
-        {
-            var tex = paint();
-            return new Sprite(tex, new RectF(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), SpritePainter.PixelsPerUnit, border) { name = name };
-        });
+        RegisterSprite("item_addblocks", () => Badge(AddBlocks, DrawAddBlocks));
+        RegisterSprite("item_freeze", () => Badge(Freeze, p => GlyphShapes.Snowflake(p, 50, 7, 14, 6)));
+        RegisterSprite("item_shuffle", () => Badge(Shuffle, p => GlyphShapes.Shuffle(p, 20, 52, 78, 88, 114, 22, 9)));
+        RegisterSprite("power", () => Badge(ScreenSprites.EnergyPink, DrawBolt));
+        RegisterSprite("noads", NoAds);
+        RegisterSprite("pack_1", () => Pack(Color.Hex("#3A9BF0")));
+        RegisterSprite("pack_2", () => Pack(HardRed));
+        RegisterSprite("pack_3", () => Pack(Shuffle));
+        RegisterSprite("lock_cover", LockCover);
+        RegisterSprite("ad_badge", AdBadge);
+        RegisterSprite("dial", Dial);
+        RegisterSprite("dial_pointer", Pointer);
+        RegisterSprite("rays", Rays);
+        RegisterSprite("discount", Discount);
+        RegisterSprite("spinner", Spinner);
+        RegisterSprite("chevron", Chevron);
+        RegisterSprite("stone", Stone);
+        RegisterSprite("streak", Flame);
+        RegisterSprite("hard_ribbon", () => Ribbon(HardRed, "hard_ribbon"), new Vector4(60, 40, 60, 40));
+        RegisterSprite("hard_arrow", HardArrow);
+        RegisterSprite("boss", Boss);
+        RegisterSprite("item_slot", ItemSlot, new Vector4(36, 36, 36, 36));
     }
 
     // ------------------------------------------------------------------ booster and item badges
@@ -81,17 +70,10 @@ public static class PlaySprites
         var c = new PaintCanvas(S, S);
         var ctr = new Vector2(S / 2f, S / 2f + 3);
         const float R = 82;
-        c.Shadow(p => Circle(p, ctr - new Vector2(0, 7), R), new Color(0, 0, 0, 0.3f), 7);
-        c.Fill(p => Circle(p, ctr, R + 4.5f), Ink);
-        c.Fill(p => Circle(p, ctr, R), Shade(baseColor, 0.62f));
-        c.Fill(p => Circle(p, ctr + new Vector2(0, 4), R - 5), VGradient(baseColor, Tint(baseColor, 0.32f), ctr.Y - R, ctr.Y + R));
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(0, R * 0.45f), R * 0.62f), Circle(p, ctr, R - 10)), new Color(1, 1, 1, 0.22f), 2f);
-        const float k = 128f / 132f;
-        var origin = ctr + new Vector2(0, 2) - new Vector2(64f / k);
-        float G(Vector2 p) => glyph((p - origin) * k) / k;
-        c.Shadow(p => G(p + new Vector2(0, 4)) - 2, new Color(0, 0, 0, 0.25f), 4);
-        c.Fill(p => G(p) - 5f, Ink);
-        c.Fill(G, Color.White);
+        c.RimmedDisc(ctr, R, Shade(baseColor, 0.62f), ctr + new Vector2(0, 4), R - 5, VGradient(baseColor, Tint(baseColor, 0.32f), ctr.Y - R, ctr.Y + R),
+            drop: 7, blur: 7, ink: 4.5f);
+        c.DiscGloss(ctr, R, 0.45f, 0.62f, 10);
+        c.FaceGlyph(glyph, ctr + new Vector2(0, 2), 132, drop: 4, outline: 5f);
         return c.ToTexture("badge");
     }
 
@@ -104,40 +86,9 @@ public static class PlaySprites
         return MathF.Min(MathF.Min(a, b), plus);
     }
 
-    private static float DrawSnow(Vector2 p)
-    {
-        var c = new Vector2(64, 64);
-        float d = float.MaxValue;
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.PI / 3f + MathF.PI / 2f;
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var n = new Vector2(-dir.Y, dir.X);
-            d = MathF.Min(d, Segment(p, c, c + dir * 50, 7));
-            var mid = c + dir * 30;
-            d = MathF.Min(d, Segment(p, mid, mid + (dir + n) * 14, 6));
-            d = MathF.Min(d, Segment(p, mid, mid + (dir - n) * 14, 6));
-        }
-        return d;
-    }
+    private static readonly ImmutableArray<Vector2> BoltOutline = ImmutableArray.Create(GlyphShapes.Bolt(new Vector2(64, 64), new Vector2(10, 52), new Vector2(-14, -52), 32, 4, -6, 8));
 
-    private static float DrawShuffle(Vector2 p)
-    {
-        float a = Segment(p, new Vector2(20, 40), new Vector2(52, 40), 9);
-        a = MathF.Min(a, Segment(p, new Vector2(52, 40), new Vector2(78, 88), 9));
-        a = MathF.Min(a, Segment(p, new Vector2(78, 88), new Vector2(92, 88), 9));
-        float b = Segment(p, new Vector2(20, 88), new Vector2(52, 88), 9);
-        b = MathF.Min(b, Segment(p, new Vector2(52, 88), new Vector2(78, 40), 9));
-        b = MathF.Min(b, Segment(p, new Vector2(78, 40), new Vector2(92, 40), 9));
-        float h1 = Polygon(p, new[] { new Vector2(88, 110), new Vector2(114, 88), new Vector2(88, 66) });
-        float h2 = Polygon(p, new[] { new Vector2(88, 62), new Vector2(114, 40), new Vector2(88, 18) });
-        return MathF.Min(MathF.Min(a, b), MathF.Min(h1, h2));
-    }
-
-    private static float DrawBolt(Vector2 p) => Polygon(p, new[]
-    {
-        new Vector2(74, 116), new Vector2(32, 58), new Vector2(60, 58), new Vector2(50, 12), new Vector2(96, 72), new Vector2(68, 72),
-    });
+    private static float DrawBolt(Vector2 p) => Polygon(p, BoltOutline.AsSpan());
 
     /// <summary>No ads: a red badge with a white screen, a play mark, and a slash across.</summary>
     private static Texture2D NoAds() => Badge(Color.Hex("#F0524A"), p =>
@@ -158,8 +109,7 @@ public static class PlaySprites
         float Lid(Vector2 p) => RoundBox(p, new Vector2(96, 122), new Vector2(72, 16), 8);
         float Bow(Vector2 p) => MathF.Min(Circle(p, new Vector2(74, 150), 20), Circle(p, new Vector2(118, 150), 20));
         float All(Vector2 p) => MathF.Min(MathF.Min(Body(p), Lid(p)), Bow(p));
-        c.Shadow(p => All(p + new Vector2(0, 6)), new Color(0, 0, 0, 0.3f), 6);
-        c.Fill(p => All(p) - 4.5f, Ink);
+        c.Silhouette(All, 4.5f, 6, 6);
         c.Fill(Body, VGradient(Shade(color, 0.78f), color, 24, 116));
         c.Fill(Lid, VGradient(color, Tint(color, 0.3f), 106, 138));
         c.Fill(Bow, Color.Hex("#FFD23C"));
@@ -176,16 +126,8 @@ public static class PlaySprites
         var ctr = new Vector2(S / 2f, S / 2f + 3);
         c.Fill(p => Circle(p, ctr, 86.5f), Ink);
         c.Fill(p => Circle(p, ctr, 82), VGradient(Color.Hex("#6E7480"), Color.Hex("#9AA1AD"), ctr.Y - 82, ctr.Y + 82));
-        var body = ctr + new Vector2(0, -12);
-        float Shackle(Vector2 p) => MathF.Max(Ring(p, ctr + new Vector2(0, 18), 24, 7), -(p.Y - (ctr.Y + 6)));
-        float Legs(Vector2 p) => MathF.Min(Segment(p, ctr + new Vector2(-24, 4), ctr + new Vector2(-24, 18), 7), Segment(p, ctr + new Vector2(24, 4), ctr + new Vector2(24, 18), 7));
-        float Body(Vector2 p) => RoundBox(p, body, new Vector2(38, 28), 9);
-        float All(Vector2 p) => MathF.Min(MathF.Min(Shackle(p), Legs(p)), Body(p));
-        c.Shadow(p => All(p + new Vector2(0, 4)), new Color(0, 0, 0, 0.3f), 4);
-        c.Fill(p => All(p) - 4, Ink);
-        c.Fill(p => MathF.Min(Shackle(p), Legs(p)), VGradient(Color.Hex("#C7CDD6"), Color.Hex("#F2F4F7"), ctr.Y, ctr.Y + 50));
-        c.Fill(Body, VGradient(Color.Hex("#E0962A"), Color.Hex("#FFD25A"), body.Y - 28, body.Y + 28));
-        c.Fill(p => MathF.Min(Circle(p, body + new Vector2(0, 5), 7), RoundBox(p, body - new Vector2(0, 7), new Vector2(3, 9), 3)), Color.Hex("#6B3E10"));
+        c.Padlock(ctr + new Vector2(0, 18), ctr.Y + 6, ctr.Y + 4, ctr + new Vector2(0, -12), new Vector2(38, 28), 9, 7,
+            VGradient(Color.Hex("#C7CDD6"), Color.Hex("#F2F4F7"), ctr.Y, ctr.Y + 50));
         return c.ToTexture("lock_cover");
     }
 
@@ -195,15 +137,14 @@ public static class PlaySprites
         const int S = 96;
         var c = new PaintCanvas(S, S);
         var ctr = new Vector2(S / 2f, S / 2f + 2);
-        c.Shadow(p => Circle(p, ctr - new Vector2(0, 3), 38), new Color(0, 0, 0, 0.3f), 4);
-        c.Fill(p => Circle(p, ctr, 42), Ink);
-        c.Fill(p => Circle(p, ctr, 38), VGradient(Color.Hex("#F08A12"), Color.Hex("#FFC04A"), ctr.Y - 38, ctr.Y + 38));
+        var face = VGradient(Color.Hex("#F08A12"), Color.Hex("#FFC04A"), ctr.Y - 38, ctr.Y + 38);
+        c.RimmedDisc(ctr, 38, null, ctr, 38, face, drop: 3, blur: 4, ink: 4);
         float Frame(Vector2 p) => RoundBox(p, ctr, new Vector2(22, 16), 5);
         float Play(Vector2 p) => Polygon(p, new[] { ctr + new Vector2(-7, 9), ctr + new Vector2(10, 0), ctr + new Vector2(-7, -9) });
         c.Fill(p => Frame(p) - 3, Ink);
         c.Fill(Frame, Color.White);
         c.Fill(Play, Color.Hex("#F08A12"));
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(0, 18), 24), Circle(p, ctr, 34)), new Color(1, 1, 1, 0.22f), 2f);
+        c.Gloss(p => Circle(p, ctr + new Vector2(0, 18), 24), p => Circle(p, ctr, 34));
         return c.ToTexture("ad_badge");
     }
 
@@ -220,8 +161,7 @@ public static class PlaySprites
         var hub = new Vector2(W / 2f, 36);
         const float Outer = 292, Inner = 150;
         float Half(Vector2 p) => MathF.Max(MathF.Max(Circle(p, hub, Outer), Inner - Vector2.Distance(p, hub)), hub.Y - p.Y);
-        c.Shadow(p => Half(p + new Vector2(0, 8)) - 6, new Color(0, 0, 0, 0.3f), 8);
-        c.Fill(p => Half(p) - 6, Ink);
+        c.Silhouette(Half, 6, 8, 8, spread: 6);
         Color BandColour(Vector2 p)
         {
             var d = p - hub;
@@ -258,8 +198,7 @@ public static class PlaySprites
         var c = new PaintCanvas(W, H);
         var hub = new Vector2(W / 2f, 32);
         float Needle(Vector2 p) => MathF.Min(Polygon(p, new[] { hub + new Vector2(-14, 0), hub + new Vector2(0, 276), hub + new Vector2(14, 0) }), Circle(p, hub, 24));
-        c.Shadow(p => Needle(p + new Vector2(0, 4)), new Color(0, 0, 0, 0.3f), 4);
-        c.Fill(p => Needle(p) - 4, Ink);
+        c.Silhouette(Needle, 4, 4, 4);
         c.Fill(Needle, VGradient(Color.Hex("#E8E2D6"), Color.White, 0, H));
         c.Fill(p => Circle(p, hub, 11), Color.Hex("#F0524A"));
         return c.ToTexture("pointer");
@@ -295,10 +234,10 @@ public static class PlaySprites
         var c = new PaintCanvas(S, S);
         var ctr = new Vector2(S / 2f, S / 2f + 2);
         var star = Star(ctr, 86, 70, 14);
-        c.Shadow(p => Polygon(p + new Vector2(0, 5), star), new Color(0, 0, 0, 0.3f), 5);
-        c.Fill(p => Polygon(p, star) - 4, Ink);
-        c.Fill(p => Polygon(p, star), VGradient(Color.Hex("#D83040"), Color.Hex("#FF6A5A"), ctr.Y - 80, ctr.Y + 80));
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(0, 40), 56), Polygon(p, star) + 8), new Color(1, 1, 1, 0.22f), 2f);
+        float Burst(Vector2 p) => Polygon(p, star);
+        c.Silhouette(Burst, 4, 5, 5);
+        c.Fill(Burst, VGradient(Color.Hex("#D83040"), Color.Hex("#FF6A5A"), ctr.Y - 80, ctr.Y + 80));
+        c.Gloss(p => Circle(p, ctr + new Vector2(0, 40), 56), p => Burst(p) + 8);
         return c.ToTexture("discount");
     }
 
@@ -320,8 +259,7 @@ public static class PlaySprites
         const int S = 96;
         var c = new PaintCanvas(S, S);
         float V(Vector2 p) => MathF.Min(Segment(p, new Vector2(22, 62), new Vector2(48, 34), 9), Segment(p, new Vector2(48, 34), new Vector2(74, 62), 9));
-        c.Shadow(p => V(p + new Vector2(0, 4)), new Color(0, 0, 0, 0.3f), 4);
-        c.Fill(p => V(p) - 4, Ink);
+        c.Silhouette(V, 4, 4, 4);
         c.Fill(V, Color.Hex("#FFD23C"));
         return c.ToTexture("chevron");
     }
@@ -334,8 +272,7 @@ public static class PlaySprites
         var front = new[] { new Vector2(26, 30), new Vector2(134, 30), new Vector2(134, 92), new Vector2(26, 92) };
         var top = new[] { new Vector2(26, 92), new Vector2(134, 92), new Vector2(112, 128), new Vector2(48, 128) };
         float All(Vector2 p) => MathF.Min(Polygon(p, front), Polygon(p, top));
-        c.Shadow(p => All(p + new Vector2(0, 5)), new Color(0, 0, 0, 0.3f), 5);
-        c.Fill(p => All(p) - 4.5f, Ink);
+        c.Silhouette(All, 4.5f, 5, 5);
         c.Fill(p => Polygon(p, front), VGradient(Color.Hex("#8C7F74"), Color.Hex("#B5A899"), 30, 92));
         c.Fill(p => Polygon(p, top), Color.Hex("#D9CFC2"));
         c.Fill(p => Segment(p, new Vector2(80, 32), new Vector2(80, 60), 2.5f), Color.Hex("#6E6259"));
@@ -350,29 +287,13 @@ public static class PlaySprites
         var c = new PaintCanvas(S, S);
         float Outer(Vector2 p) => MathF.Min(Circle(p, new Vector2(80, 58), 42), Polygon(p, new[] { new Vector2(40, 66), new Vector2(86, 148), new Vector2(120, 66) }));
         float Inner(Vector2 p) => MathF.Min(Circle(p, new Vector2(80, 52), 22), Polygon(p, new[] { new Vector2(58, 56), new Vector2(84, 104), new Vector2(102, 56) }));
-        c.Shadow(p => Outer(p + new Vector2(0, 5)), new Color(0, 0, 0, 0.3f), 5);
-        c.Fill(p => Outer(p) - 4.5f, Ink);
+        c.Silhouette(Outer, 4.5f, 5, 5);
         c.Fill(Outer, VGradient(Color.Hex("#E8452A"), Color.Hex("#FF9A3A"), 16, 148));
         c.Fill(Inner, VGradient(Color.Hex("#FFC23A"), Color.Hex("#FFF0A0"), 30, 104));
         return c.ToTexture("streak");
     }
 
     // ------------------------------------------------------------------ hard banner
-
-    /// <summary>A red ribbon for the hard banner (sliced).</summary>
-    private static Texture2D HardRibbon()
-    {
-        const int W = 192, H = 112;
-        var c = new PaintCanvas(W, H);
-        var ctr = new Vector2(W / 2f, H / 2f + 4);
-        var half = new Vector2(W / 2f - 10, H / 2f - 18);
-        c.Shadow(p => RoundBox(p, ctr - new Vector2(0, 6), half, 22), new Color(0, 0, 0, 0.28f), 6);
-        c.Fill(p => RoundBox(p, ctr, half + new Vector2(3.5f), 25), Ink);
-        c.Fill(p => RoundBox(p, ctr - new Vector2(0, 4), half - new Vector2(0, 4), 22), Shade(HardRed, 0.62f));
-        c.Fill(p => RoundBox(p, ctr + new Vector2(0, 3), half - new Vector2(0, 3), 22), VGradient(HardRed, Tint(HardRed, 0.28f), ctr.Y - half.Y, ctr.Y + half.Y));
-        c.Fill(p => RoundBox(p, ctr + new Vector2(0, half.Y * 0.5f), new Vector2(half.X - 12, half.Y * 0.3f), 10), new Color(1, 1, 1, 0.2f), 2f);
-        return c.ToTexture("hard_ribbon");
-    }
 
     /// <summary>Two pale chevrons pointing right (the banner's moving arrows), 128 x 96.</summary>
     private static Texture2D HardArrow()
@@ -395,11 +316,10 @@ public static class PlaySprites
             Polygon(p, new[] { new Vector2(120, 140), new Vector2(150, 178), new Vector2(156, 126) }));
         float Head(Vector2 p) => Circle(p, ctr, 68);
         float All(Vector2 p) => MathF.Min(Horns(p), Head(p));
-        c.Shadow(p => All(p + new Vector2(0, 6)), new Color(0, 0, 0, 0.3f), 6);
-        c.Fill(p => All(p) - 4.5f, Ink);
+        c.Silhouette(All, 4.5f, 6, 6);
         c.Fill(Horns, VGradient(Color.Hex("#E0D6C4"), Color.White, 120, 180));
         c.Fill(Head, VGradient(Color.Hex("#6A3BC0"), Color.Hex("#A57BF0"), ctr.Y - 68, ctr.Y + 68));
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(0, 34), 44), Head(p) + 8), new Color(1, 1, 1, 0.22f), 2f);
+        c.Gloss(p => Circle(p, ctr + new Vector2(0, 34), 44), p => Head(p) + 8);
         // Angry brows, eyes and a frown.
         c.Fill(p => MathF.Min(Segment(p, ctr + new Vector2(-40, 30), ctr + new Vector2(-12, 18), 5), Segment(p, ctr + new Vector2(40, 30), ctr + new Vector2(12, 18), 5)), Ink);
         c.Fill(p => MathF.Min(Circle(p, ctr + new Vector2(-24, 4), 9), Circle(p, ctr + new Vector2(24, 4), 9)), Color.White);
@@ -415,8 +335,7 @@ public static class PlaySprites
         var c = new PaintCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         var half = new Vector2(S / 2f - 4);
-        c.Fill(p => RoundBox(p, ctr, half, 28), Color.Hex("#D8BE96"));
-        c.Fill(p => RoundBox(p, ctr - new Vector2(0, 2), half - new Vector2(3, 5), 25), VGradient(Color.Hex("#F3E4CA"), Color.Hex("#FFF8EC"), ctr.Y - half.Y, ctr.Y + half.Y));
+        c.SunkBox(ctr, half, 28, Color.Hex("#D8BE96"), new Vector2(3, 5), 2, Color.Hex("#F3E4CA"), Color.Hex("#FFF8EC"));
         return c.ToTexture("item_slot");
     }
 }

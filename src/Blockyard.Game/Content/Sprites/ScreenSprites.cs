@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using static Blockyard.Game.Content.Sprites.PaintCanvas;
+using static Blockyard.Game.Content.Sprites.SpriteKit;
 
 namespace Blockyard.Game.Content.Sprites;
 
@@ -16,7 +17,6 @@ public static class ScreenSprites
 {
     public const int AvatarCount = 12;
 
-    private static readonly Color Ink = new(0.1f, 0.08f, 0.16f, 0.9f);
     public static readonly Color Green = Color.Hex("#5CC83B");
     public static readonly Color Blue = Color.Hex("#3A9BF0");
     public static readonly Color Red = Color.Hex("#F0524A");
@@ -32,30 +32,21 @@ public static class ScreenSprites
     {
         SpritePainter.RegisterAll();
         if (Resources.RegisteredPaths("Common/avatar_frame").Any()) return;
-        Reg("btn_plus", () => RoundButton(Green, DrawPlus, 0.62f), Vector4.Zero);
-        Reg("btn_settings", () => RoundButton(Blue, DrawGear, 0.7f), Vector4.Zero);
-        Reg("btn_back", () => RoundButton(Blue, DrawBack, 0.66f), Vector4.Zero);
-        Reg("btn_close", () => RoundButton(Red, DrawCross, 0.6f), Vector4.Zero);
-        Reg("nav_pill", NavPill, new Vector4(48, 40, 48, 40));
-        Reg("nav_tab", NavTab, new Vector4(28, 20, 28, 20));
-        Reg("avatar_frame", AvatarFrame, Vector4.Zero);
-        Reg("energy_badge", EnergyBadge, Vector4.Zero);
-        Reg("ribbon", Ribbon, new Vector4(60, 40, 60, 40));
-        Reg("infinity", Infinity, Vector4.Zero);
+        RegisterSprite("btn_plus", () => RoundButton(Green, p => GlyphShapes.Plus(p, 40, 13), 0.62f));
+        RegisterSprite("btn_settings", () => RoundButton(Blue, p => GlyphShapes.Gear(p, 40, 13, 17), 0.7f));
+        RegisterSprite("btn_back", () => RoundButton(Blue, p => GlyphShapes.Arrow(p, 50, 104, 62, 20, 40, 12, 3), 0.66f));
+        RegisterSprite("btn_close", () => RoundButton(Red, p => GlyphShapes.Cross(p, 32, 12), 0.6f));
+        RegisterSprite("nav_pill", NavPill, new Vector4(48, 40, 48, 40));
+        RegisterSprite("nav_tab", NavTab, new Vector4(28, 20, 28, 20));
+        RegisterSprite("avatar_frame", AvatarFrame);
+        RegisterSprite("energy_badge", EnergyBadge);
+        RegisterSprite("ribbon", () => Ribbon(Blue, "ribbon"), new Vector4(60, 40, 60, 40));
+        RegisterSprite("infinity", Infinity);
         for (int i = 1; i <= AvatarCount; i++)
         {
             int k = i;
-            Reg("head_" + k, () => Avatar(k), Vector4.Zero);
+            RegisterSprite("head_" + k, () => Avatar(k));
         }
-    }
-
-    private static void Reg(string name, Func<Texture2D> paint, Vector4 border)
-    {
-        Resources.Register("Common/" + name, () =>
-        {
-            var tex = paint();
-            return new Sprite(tex, new RectF(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), SpritePainter.PixelsPerUnit, border) { name = name };
-        });
     }
 
     // ------------------------------------------------------------------ round buttons
@@ -66,47 +57,10 @@ public static class ScreenSprites
     /// </summary>
     private static Texture2D RoundButton(Color baseColor, Func<Vector2, float> glyph, float glyphScale)
     {
-        const int S = 160;
-        var c = new PaintCanvas(S, S);
-        var ctr = new Vector2(S / 2f, S / 2f + 4);
-        const float R = 66;
-        const float Lip = 9;
-        c.Shadow(p => Circle(p, ctr - new Vector2(0, Lip + 3), R), new Color(0, 0, 0, 0.3f), 6);
-        c.Fill(p => Circle(p, ctr - new Vector2(0, Lip / 2), R + 3.5f), Shade(baseColor, 0.4f));
-        c.Fill(p => Circle(p, ctr - new Vector2(0, Lip), R), Shade(baseColor, 0.62f)); // lower edge
-        c.Fill(p => Circle(p, ctr, R), VGradient(baseColor, Tint(baseColor, 0.3f), ctr.Y - R, ctr.Y + R));
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(0, R * 0.42f), R * 0.66f), Circle(p, ctr, R - 8)), new Color(1, 1, 1, 0.22f), 2f);
-        // Glyphs are drawn in a 128 box; place it centred on the face.
-        float k = 128f / (2 * R * glyphScale * 1.25f);
-        var origin = ctr - new Vector2(64f / k);
-        float G(Vector2 p) => glyph((p - origin) * k) / k;
-        c.Shadow(p => G(p + new Vector2(0, 3)) - 2, new Color(0, 0, 0, 0.25f), 3);
-        c.Fill(p => G(p) - 4f, Ink);
-        c.Fill(G, Color.White);
+        var c = new PaintCanvas(160, 160);
+        var (ctr, r) = c.LippedButton(baseColor);
+        c.FaceGlyph(glyph, ctr, 2 * r * glyphScale * 1.25f, drop: 3, outline: 4f);
         return c.ToTexture("round_button");
-    }
-
-    private static float DrawPlus(Vector2 p) =>
-        MathF.Min(Segment(p, new Vector2(64, 24), new Vector2(64, 104), 13), Segment(p, new Vector2(24, 64), new Vector2(104, 64), 13));
-
-    private static float DrawCross(Vector2 p) =>
-        MathF.Min(Segment(p, new Vector2(32, 32), new Vector2(96, 96), 12), Segment(p, new Vector2(32, 96), new Vector2(96, 32), 12));
-
-    private static float DrawBack(Vector2 p)
-    {
-        float shaft = Segment(p, new Vector2(50, 64), new Vector2(104, 64), 12);
-        float head = Polygon(p, new[] { new Vector2(62, 104), new Vector2(20, 64), new Vector2(62, 24) }) - 3;
-        return MathF.Min(shaft, head);
-    }
-
-    private static float DrawGear(Vector2 p)
-    {
-        var d = p - new Vector2(64, 64);
-        float ang = MathF.Atan2(d.Y, d.X);
-        float r = d.Length();
-        float wave = MathF.Cos(ang * 8);
-        float toothR = 40 + 13 * Math.Clamp(wave * 1.8f + 0.3f, 0f, 1f);
-        return MathF.Max((r - toothR) * 0.8f, 17 - r);
     }
 
     // ------------------------------------------------------------------ counters
@@ -114,14 +68,10 @@ public static class ScreenSprites
     /// <summary>The counter backing: a warm off-white pill with a dark outline, a soft shadow and a sunken face.</summary>
     private static Texture2D NavPill()
     {
-        const int W = 160, H = 112;
-        var c = new PaintCanvas(W, H);
-        var ctr = new Vector2(W / 2f, H / 2f + 3);
-        var half = new Vector2(W / 2f - 8, H / 2f - 14);
+        var c = new PaintCanvas(160, 112);
+        var (ctr, half) = c.InkedPill(lift: 3, margin: new Vector2(8, 14), drop: 6, blur: 7, shadowAlpha: 0.28f, ink: 3.5f,
+            Color.Hex("#EFDDBF"), Color.Hex("#FFF8EC"));
         float r = half.Y;
-        c.Shadow(p => RoundBox(p, ctr - new Vector2(0, 6), half, r), new Color(0, 0, 0, 0.28f), 7);
-        c.Fill(p => RoundBox(p, ctr, half + new Vector2(3.5f), r + 3.5f), Ink);
-        c.Fill(p => RoundBox(p, ctr, half, r), VGradient(Color.Hex("#EFDDBF"), Color.Hex("#FFF8EC"), ctr.Y - half.Y, ctr.Y + half.Y));
         c.Fill(p => MathF.Max(RoundBox(p, ctr, half, r), -RoundBox(p, ctr - new Vector2(0, 5), half, r)), new Color(0, 0, 0, 0.1f));
         return c.ToTexture("nav_pill");
     }
@@ -129,14 +79,8 @@ public static class ScreenSprites
     /// <summary>The small dark tab under the energy counter that holds the countdown.</summary>
     private static Texture2D NavTab()
     {
-        const int W = 96, H = 64;
-        var c = new PaintCanvas(W, H);
-        var ctr = new Vector2(W / 2f, H / 2f + 1);
-        var half = new Vector2(W / 2f - 5, H / 2f - 7);
-        float r = half.Y;
-        c.Shadow(p => RoundBox(p, ctr - new Vector2(0, 3), half, r), new Color(0, 0, 0, 0.22f), 4);
-        c.Fill(p => RoundBox(p, ctr, half + new Vector2(2.5f), r + 2.5f), Ink);
-        c.Fill(p => RoundBox(p, ctr, half, r), VGradient(Color.Hex("#3B2E4F"), Color.Hex("#54456C"), ctr.Y - half.Y, ctr.Y + half.Y));
+        var c = new PaintCanvas(96, 64);
+        c.InkedPill(lift: 1, margin: new Vector2(5, 7), drop: 3, blur: 4, shadowAlpha: 0.22f, ink: 2.5f, Color.Hex("#3B2E4F"), Color.Hex("#54456C"));
         return c.ToTexture("nav_tab");
     }
 
@@ -147,19 +91,12 @@ public static class ScreenSprites
         var c = new PaintCanvas(S, S);
         var ctr = new Vector2(S / 2f, S / 2f + 2);
         const float R = 60;
-        c.Shadow(p => Circle(p, ctr - new Vector2(0, 5), R), new Color(0, 0, 0, 0.3f), 5);
-        c.Fill(p => Circle(p, ctr, R + 4), Ink);
-        c.Fill(p => Circle(p, ctr, R), Shade(EnergyPink, 0.7f));
-        c.Fill(p => Circle(p, ctr + new Vector2(0, 3), R - 3), VGradient(EnergyPink, Color.Hex("#FF8FA8"), ctr.Y - R, ctr.Y + R));
-        var b = new[]
-        {
-            ctr + new Vector2(8, 42), ctr + new Vector2(-26, -4), ctr + new Vector2(-3, -4),
-            ctr + new Vector2(-11, -42), ctr + new Vector2(26, 8), ctr + new Vector2(3, 8),
-        };
-        c.Shadow(p => Polygon(p + new Vector2(0, 3), b), new Color(0, 0, 0, 0.2f), 3);
-        c.Fill(p => Polygon(p, b) - 3.5f, Ink);
+        c.RimmedDisc(ctr, R, Shade(EnergyPink, 0.7f), ctr + new Vector2(0, 3), R - 3, VGradient(EnergyPink, Color.Hex("#FF8FA8"), ctr.Y - R, ctr.Y + R),
+            drop: 5, blur: 5, ink: 4);
+        var b = GlyphShapes.Bolt(ctr, new Vector2(8, 42), new Vector2(-11, -42), 26, 3, -4, 8);
+        c.Silhouette(p => Polygon(p, b), 3.5f, 3, 3, alpha: 0.2f);
         c.Fill(p => Polygon(p, b), Color.White);
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(-18, 26), 18), Circle(p, ctr, R - 6)), new Color(1, 1, 1, 0.3f), 3f);
+        c.Gloss(p => Circle(p, ctr + new Vector2(-18, 26), 18), p => Circle(p, ctr, R - 6), 0.3f, 3f);
         return c.ToTexture("energy_badge");
     }
 
@@ -193,8 +130,7 @@ public static class ScreenSprites
             int x = Math.Clamp((int)p.X, 0, W - 1), y = Math.Clamp((int)p.Y, 0, H - 1);
             return dist[y * W + x];
         }
-        c.Shadow(p => Line(p + new Vector2(0, 3)) - 9, new Color(0, 0, 0, 0.25f), 3);
-        c.Fill(p => Line(p) - 11.5f, Ink);
+        c.Silhouette(Line, 11.5f, 3, 3, alpha: 0.25f, spread: 9);
         c.Fill(p => Line(p) - 8f, VGradient(EnergyPink, Color.Hex("#FF8FA8"), ctr.Y - 24, ctr.Y + 24));
         c.Fill(p => MathF.Max(Line(p) - 4f, -(p.Y - ctr.Y - 4)), new Color(1, 1, 1, 0.3f), 2f);
         return c.ToTexture("infinity");
@@ -255,20 +191,5 @@ public static class ScreenSprites
         c.Fill(p => Ring(p, ctr, 91, 12.5f), Ink);
         c.Fill(p => Ring(p, ctr, 91, 9), VGradient(Color.Hex("#E9D3AE"), Color.Hex("#FFF8EC"), ctr.Y - 100, ctr.Y + 100));
         return c.ToTexture("avatar_frame");
-    }
-
-    /// <summary>A blue title ribbon for panel headers (sliced).</summary>
-    private static Texture2D Ribbon()
-    {
-        const int W = 192, H = 112;
-        var c = new PaintCanvas(W, H);
-        var ctr = new Vector2(W / 2f, H / 2f + 4);
-        var half = new Vector2(W / 2f - 10, H / 2f - 18);
-        c.Shadow(p => RoundBox(p, ctr - new Vector2(0, 6), half, 22), new Color(0, 0, 0, 0.28f), 6);
-        c.Fill(p => RoundBox(p, ctr, half + new Vector2(3.5f), 25), Ink);
-        c.Fill(p => RoundBox(p, ctr - new Vector2(0, 4), half - new Vector2(0, 4), 22), Shade(Blue, 0.62f));
-        c.Fill(p => RoundBox(p, ctr + new Vector2(0, 3), half - new Vector2(0, 3), 22), VGradient(Blue, Tint(Blue, 0.28f), ctr.Y - half.Y, ctr.Y + half.Y));
-        c.Fill(p => RoundBox(p, ctr + new Vector2(0, half.Y * 0.5f), new Vector2(half.X - 12, half.Y * 0.3f), 10), new Color(1, 1, 1, 0.2f), 2f);
-        return c.ToTexture("ribbon");
     }
 }

@@ -1,18 +1,17 @@
 using System.Numerics;
 using Blockyard.Engine;
 using static Blockyard.Game.Content.Sprites.PaintCanvas;
+using static Blockyard.Game.Content.Sprites.SpriteKit;
 
 namespace Blockyard.Game.Content.Sprites;
 
 /// <summary>
 /// Paints the common interface sprites at start (lazily, on first load) and registers them under "Common/...":
-/// rounded panels and buttons with soft shading (nine-sliced), round icons and simple glyph icons. Textures are
-/// painted at twice the canvas resolution (200 pixels per unit) so they stay crisp on large windows.
+/// rounded panels and buttons with soft shading (nine-sliced), round icons and simple glyph icons, from the parts of
+/// <see cref="SpriteKit"/>.
 /// </summary>
 public static class SpritePainter
 {
-    public const float PixelsPerUnit = 200f;
-
     /// <summary>Button colours by name: "Common/btn_" + name.</summary>
     public static readonly IReadOnlyDictionary<string, Color> ButtonColors = new Dictionary<string, Color>
     {
@@ -36,38 +35,28 @@ public static class SpritePainter
     public static void RegisterAll()
     {
         if (!Resources.FirstRegistration("painted sprites")) return;
-        Reg("white", () => Solid(8, 8), new Vector4(3, 3, 3, 3));
-        Reg("panel", () => Panel(Color.Hex("#FFF8EC"), Color.Hex("#F1E2C8"), Color.Hex("#C9A97E")), new Vector4(44, 52, 44, 44));
-        Reg("panel_dark", () => Panel(new Color(0.13f, 0.15f, 0.22f, 0.92f), new Color(0.09f, 0.1f, 0.16f, 0.92f), new Color(0, 0, 0, 0.6f)), new Vector4(44, 52, 44, 44));
-        Reg("panel_inner", () => Inset(Color.Hex("#EFDDBF"), Color.Hex("#D8BE96")), new Vector4(28, 28, 28, 28));
-        Reg("panel_shadow", ShadowBlob, new Vector4(48, 48, 48, 48));
-        foreach (var (name, c) in ButtonColors) Reg("btn_" + name, () => Button(c), new Vector4(44, 54, 44, 44));
-        Reg("round", () => RoundIcon(Color.Hex("#3A9BF0")), Vector4.Zero);
-        Reg("round_light", () => RoundIcon(Color.Hex("#FFF3DC")), Vector4.Zero);
-        Reg("input_bg", () => Inset(Color.White, Color.Hex("#B9C2CF")), new Vector4(28, 28, 28, 28));
-        Reg("toggle_bg", () => Inset(Color.White, Color.Hex("#9AA6B5"), size: 72, radius: 16), new Vector4(24, 24, 24, 24));
-        Reg("toggle_check", () => Glyph(DrawCheck, Color.Hex("#3FAE2A"), outline: false, size: 72), Vector4.Zero);
-        Reg("switch_bg", () => Pill(Color.Hex("#C9D0DA"), Color.Hex("#A4AEBB")), new Vector4(38, 38, 38, 38));
-        Reg("switch_knob", () => RoundIcon(Color.White, size: 76), Vector4.Zero);
-        Reg("scroll_track", () => Pill(new Color(0, 0, 0, 0.18f), new Color(0, 0, 0, 0.1f), size: 32), new Vector4(15, 15, 15, 15));
-        Reg("scroll_handle", () => Pill(Color.Hex("#F6F7FA"), Color.Hex("#B4BCC8"), size: 32), new Vector4(15, 15, 15, 15));
-        Reg("progress_bg", () => Bar(Color.Hex("#3B2E4F"), Color.Hex("#2A2038")), new Vector4(26, 26, 26, 26));
-        Reg("progress_fill", () => Bar(Color.Hex("#8CEB57"), Color.Hex("#3FA52A")), new Vector4(26, 26, 26, 26));
-        Reg("tab_on", () => Button(Color.Hex("#FFD23C")), new Vector4(44, 54, 44, 44));
-        Reg("tab_off", () => Button(Color.Hex("#C8B89C")), new Vector4(44, 54, 44, 44));
-        Reg("badge", () => RoundIcon(Color.Hex("#F0524A"), size: 64), Vector4.Zero);
-        Reg("hand", () => Glyph(DrawHand, Color.White, outline: true), Vector4.Zero);
-        foreach (var (name, make) in Icons) Reg(name, make, Vector4.Zero);
-    }
-
-    private static void Reg(string name, Func<Texture2D> paint, Vector4 border)
-    {
-        string path = "Common/" + name;
-        Resources.Register(path, () =>
-        {
-            var tex = paint();
-            return new Sprite(tex, new RectF(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), PixelsPerUnit, border) { name = name };
-        });
+        RegisterSprite("white", () => Solid(8, 8), new Vector4(3, 3, 3, 3));
+        RegisterSprite("panel", () => Panel(Color.Hex("#FFF8EC"), Color.Hex("#F1E2C8"), Color.Hex("#C9A97E")), new Vector4(44, 52, 44, 44));
+        RegisterSprite("panel_dark", () => Panel(new Color(0.13f, 0.15f, 0.22f, 0.92f), new Color(0.09f, 0.1f, 0.16f, 0.92f), new Color(0, 0, 0, 0.6f)), new Vector4(44, 52, 44, 44));
+        RegisterSprite("panel_inner", () => Inset(Color.Hex("#EFDDBF"), Color.Hex("#D8BE96")), new Vector4(28, 28, 28, 28));
+        RegisterSprite("panel_shadow", ShadowBlob, new Vector4(48, 48, 48, 48));
+        foreach (var (name, c) in ButtonColors) RegisterSprite("btn_" + name, () => Button(c), new Vector4(44, 54, 44, 44));
+        RegisterSprite("round", () => RoundIcon(Color.Hex("#3A9BF0")));
+        RegisterSprite("round_light", () => RoundIcon(Color.Hex("#FFF3DC")));
+        RegisterSprite("input_bg", () => Inset(Color.White, Color.Hex("#B9C2CF")), new Vector4(28, 28, 28, 28));
+        RegisterSprite("toggle_bg", () => Inset(Color.White, Color.Hex("#9AA6B5"), size: 72, radius: 16), new Vector4(24, 24, 24, 24));
+        RegisterSprite("toggle_check", () => Glyph(DrawCheck, Color.Hex("#3FAE2A"), outline: false, size: 72));
+        RegisterSprite("switch_bg", () => Pill(Color.Hex("#C9D0DA"), Color.Hex("#A4AEBB")), new Vector4(38, 38, 38, 38));
+        RegisterSprite("switch_knob", () => RoundIcon(Color.White, size: 76));
+        RegisterSprite("scroll_track", () => Pill(new Color(0, 0, 0, 0.18f), new Color(0, 0, 0, 0.1f), size: 32), new Vector4(15, 15, 15, 15));
+        RegisterSprite("scroll_handle", () => Pill(Color.Hex("#F6F7FA"), Color.Hex("#B4BCC8"), size: 32), new Vector4(15, 15, 15, 15));
+        RegisterSprite("progress_bg", () => Bar(Color.Hex("#3B2E4F"), Color.Hex("#2A2038")), new Vector4(26, 26, 26, 26));
+        RegisterSprite("progress_fill", () => Bar(Color.Hex("#8CEB57"), Color.Hex("#3FA52A")), new Vector4(26, 26, 26, 26));
+        RegisterSprite("tab_on", () => Button(Color.Hex("#FFD23C")), new Vector4(44, 54, 44, 44));
+        RegisterSprite("tab_off", () => Button(Color.Hex("#C8B89C")), new Vector4(44, 54, 44, 44));
+        RegisterSprite("badge", () => RoundIcon(Color.Hex("#F0524A"), size: 64));
+        RegisterSprite("hand", () => Glyph(DrawHand, Color.White, outline: true));
+        foreach (var (name, make) in Icons) RegisterSprite(name, make);
     }
 
     // ------------------------------------------------------------------ panels and buttons
@@ -87,8 +76,7 @@ public static class SpritePainter
         var ctr = new Vector2(S / 2f, S / 2f + 3);
         var half = new Vector2(S / 2f - 8, S / 2f - 11);
         c.Shadow(p => RoundBox(p, ctr - new Vector2(0, 5), half, R), new Color(0, 0, 0, 0.28f), 7);
-        c.Fill(p => RoundBox(p, ctr, half, R), outline);
-        c.Fill(p => RoundBox(p, ctr, half - new Vector2(3), R - 3), VGradient(bottom, top, ctr.Y - half.Y, ctr.Y + half.Y));
+        c.SunkBox(ctr, half, R, outline, new Vector2(3), 0, bottom, top);
         c.Fill(p => MathF.Max(RoundBox(p, ctr, half - new Vector2(6), R - 6), -(p.Y - (ctr.Y + half.Y - 18))), new Color(1, 1, 1, 0.35f));
         return c.ToTexture("panel");
     }
@@ -98,8 +86,7 @@ public static class SpritePainter
         var c = new PaintCanvas(size, size);
         var ctr = new Vector2(size / 2f);
         var half = new Vector2(size / 2f - 3);
-        c.Fill(p => RoundBox(p, ctr, half, radius), edge);
-        c.Fill(p => RoundBox(p, ctr - new Vector2(0, 1.5f), half - new Vector2(3, 4.5f), radius - 3), VGradient(fill, Shade(fill, 0.94f), ctr.Y - half.Y, ctr.Y + half.Y));
+        c.SunkBox(ctr, half, radius, edge, new Vector2(3, 4.5f), 1.5f, fill, Shade(fill, 0.94f));
         // Inner shadow along the top edge makes it read as sunken.
         c.Fill(p => MathF.Max(RoundBox(p, ctr, half - new Vector2(3), radius - 3), -RoundBox(p, ctr - new Vector2(0, 5), half - new Vector2(3), radius - 3)), new Color(0, 0, 0, 0.12f));
         return c.ToTexture("inset");
@@ -151,8 +138,7 @@ public static class SpritePainter
         var ctr = new Vector2(w / 2f, h / 2f);
         var half = new Vector2(w / 2f - 2, h / 2f - 2);
         float r = half.Y;
-        c.Fill(p => RoundBox(p, ctr, half, r), Shade(bottom, 0.75f));
-        c.Fill(p => RoundBox(p, ctr, half - new Vector2(2.5f), r - 2.5f), VGradient(bottom, top, ctr.Y - half.Y, ctr.Y + half.Y));
+        c.SunkBox(ctr, half, r, Shade(bottom, 0.75f), new Vector2(2.5f), 0, bottom, top);
         c.Fill(p => RoundBox(p, ctr + new Vector2(0, half.Y * 0.4f), new Vector2(half.X - r * 0.6f, half.Y * 0.28f), half.Y * 0.28f), new Color(1, 1, 1, 0.25f), 1.5f);
         return c.ToTexture("bar");
     }
@@ -162,16 +148,13 @@ public static class SpritePainter
         var c = new PaintCanvas(size, size);
         var ctr = new Vector2(size / 2f, size / 2f + 1);
         float r = size / 2f - 6;
-        c.Shadow(p => Circle(p, ctr - new Vector2(0, 3), r), new Color(0, 0, 0, 0.25f), 4);
-        c.Fill(p => Circle(p, ctr, r), Shade(color, 0.55f));
-        c.Fill(p => Circle(p, ctr, r - 3), VGradient(Shade(color, 0.9f), Tint(color, 0.3f), ctr.Y - r, ctr.Y + r));
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(0, r * 0.35f), r * 0.62f), Circle(p, ctr, r - 7)), new Color(1, 1, 1, 0.2f), 2f);
+        c.RimmedDisc(ctr, r, Shade(color, 0.55f), ctr, r - 3, VGradient(Shade(color, 0.9f), Tint(color, 0.3f), ctr.Y - r, ctr.Y + r),
+            drop: 3, blur: 4, ink: 0, shadowAlpha: 0.25f);
+        c.DiscGloss(ctr, r, 0.35f, 0.62f, 7, alpha: 0.2f);
         return c.ToTexture("round");
     }
 
     // ------------------------------------------------------------------ icons
-
-    private static readonly Color Outline = new(0.1f, 0.08f, 0.16f, 0.9f);
 
     public static readonly IReadOnlyDictionary<string, Func<Texture2D>> Icons = new Dictionary<string, Func<Texture2D>>
     {
@@ -179,18 +162,18 @@ public static class SpritePainter
         ["star"] = () => Colored(s => Polygon(s.p, Star(s.c, 54, 24)), Color.Hex("#FFD84A"), Color.Hex("#F5A623")),
         ["star_grey"] = () => Colored(s => Polygon(s.p, Star(s.c, 54, 24)), Color.Hex("#D4D8DE"), Color.Hex("#9AA2AD")),
         ["heart"] = () => Colored(s => Heart(s.p, s.c), Color.Hex("#FF6B7A"), Color.Hex("#E0314A")),
-        ["energy"] = () => Colored(s => Polygon(s.p, Bolt(s.c)), Color.Hex("#FF8FA8"), Color.Hex("#E8355E")),
+        ["energy"] = () => Colored(s => Polygon(s.p, GlyphShapes.Bolt(s.c, new Vector2(10, 56), new Vector2(-14, -56), 34, 4, -6, 10)), Color.Hex("#FF8FA8"), Color.Hex("#E8355E")),
         ["lock"] = Lock,
-        ["gear"] = () => Glyph(DrawGear, Color.White, true),
-        ["setting"] = () => Glyph(DrawGear, Color.White, true),
-        ["close"] = () => Glyph(DrawCross, Color.White, true),
-        ["arrow"] = () => Glyph(DrawArrow, Color.White, true),
-        ["back"] = () => Glyph(p => DrawArrow(new Vector2(128 - p.X, p.Y)), Color.White, true),
+        ["gear"] = () => Glyph(p => GlyphShapes.Gear(p, 38, 12, 16), Color.White, true),
+        ["setting"] = () => Glyph(p => GlyphShapes.Gear(p, 38, 12, 16), Color.White, true),
+        ["close"] = () => Glyph(p => GlyphShapes.Cross(p, 34, 11), Color.White, true),
+        ["arrow"] = () => Glyph(Arrow, Color.White, true),
+        ["back"] = () => Glyph(p => Arrow(new Vector2(128 - p.X, p.Y)), Color.White, true),
         ["check"] = () => Glyph(DrawCheck, Color.White, true),
-        ["plus"] = () => Glyph(DrawPlus, Color.White, true),
+        ["plus"] = () => Glyph(p => GlyphShapes.Plus(p, 38, 12), Color.White, true),
         ["clock"] = () => Glyph(DrawClock, Color.White, true),
-        ["snowflake"] = () => Glyph(DrawSnowflake, Color.Hex("#BFE9FF"), true),
-        ["shuffle"] = () => Glyph(DrawShuffle, Color.White, true),
+        ["snowflake"] = () => Glyph(p => GlyphShapes.Snowflake(p, 48, 6, 12, 5), Color.Hex("#BFE9FF"), true),
+        ["shuffle"] = () => Glyph(p => GlyphShapes.Shuffle(p, 24, 56, 80, 90, 112, 18, 8), Color.White, true),
         ["infinite"] = () => Glyph(DrawInfinity, Color.White, true),
     }.AsReadOnly();
 
@@ -203,8 +186,7 @@ public static class SpritePainter
         var c = new PaintCanvas(S, S);
         var ctr = new Vector2(S / 2f, S / 2f + 2);
         float Sd(Vector2 p) => shape(new Ctx(p, ctr));
-        c.Shadow(p => Sd(p + new Vector2(0, 4)), new Color(0, 0, 0, 0.3f), 4);
-        c.Fill(p => Sd(p) - 4f, Outline);
+        c.Silhouette(Sd, 4f, 4, 4);
         c.Fill(Sd, VGradient(bottom, top, ctr.Y - 50, ctr.Y + 50));
         c.Fill(p => MathF.Max(Sd(p) + 7f, -(p.Y - ctr.Y - 4)), new Color(1, 1, 1, 0.28f), 2f);
         return c.ToTexture("icon");
@@ -215,14 +197,12 @@ public static class SpritePainter
         const int S = 128;
         var c = new PaintCanvas(S, S);
         var ctr = new Vector2(S / 2f, S / 2f + 2);
-        c.Shadow(p => Circle(p, ctr - new Vector2(0, 4), 52), new Color(0, 0, 0, 0.3f), 4);
-        c.Fill(p => Circle(p, ctr, 56), Outline);
-        c.Fill(p => Circle(p, ctr, 52), Color.Hex("#E08A12"));
-        c.Fill(p => Circle(p, ctr + new Vector2(0, 3), 49), VGradient(Color.Hex("#F6B330"), Color.Hex("#FFE27A"), ctr.Y - 49, ctr.Y + 49));
+        c.RimmedDisc(ctr, 52, Color.Hex("#E08A12"), ctr + new Vector2(0, 3), 49, VGradient(Color.Hex("#F6B330"), Color.Hex("#FFE27A"), ctr.Y - 49, ctr.Y + 49),
+            drop: 4, blur: 4, ink: 4);
         c.Fill(p => Ring(p, ctr + new Vector2(0, 2), 36, 3), Color.Hex("#E39A1C"));
         c.Fill(p => Polygon(p, Star(ctr + new Vector2(0, 2), 24, 10.5f)), Color.Hex("#E89A16"));
         c.Fill(p => Polygon(p, Star(ctr + new Vector2(0, 4), 22, 9.5f)), Color.Hex("#FFF1B0"));
-        c.Fill(p => MathF.Max(Circle(p, ctr + new Vector2(-14, 22), 16), Circle(p, ctr, 48)), new Color(1, 1, 1, 0.35f), 3f);
+        c.Gloss(p => Circle(p, ctr + new Vector2(-14, 22), 16), p => Circle(p, ctr, 48), 0.35f, 3f);
         return c.ToTexture("gold");
     }
 
@@ -230,16 +210,7 @@ public static class SpritePainter
     {
         const int S = 128;
         var c = new PaintCanvas(S, S);
-        var body = new Vector2(64, 46);
-        float Shackle(Vector2 p) => MathF.Max(Ring(p, new Vector2(64, 74), 24, 7), -(p.Y - 60));
-        float ShackleLegs(Vector2 p) => MathF.Min(Segment(p, new Vector2(40, 60), new Vector2(40, 74), 7), Segment(p, new Vector2(88, 60), new Vector2(88, 74), 7));
-        float Body(Vector2 p) => RoundBox(p, body, new Vector2(40, 32), 10);
-        float All(Vector2 p) => MathF.Min(MathF.Min(Shackle(p), ShackleLegs(p)), Body(p));
-        c.Shadow(p => All(p + new Vector2(0, 4)), new Color(0, 0, 0, 0.3f), 4);
-        c.Fill(p => All(p) - 4, Outline);
-        c.Fill(p => MathF.Min(Shackle(p), ShackleLegs(p)), VGradient(Color.Hex("#8E99A8"), Color.Hex("#E2E7EE"), 50, 100));
-        c.Fill(Body, VGradient(Color.Hex("#E0962A"), Color.Hex("#FFD25A"), 14, 78));
-        c.Fill(p => MathF.Min(Circle(p, body + new Vector2(0, 6), 8), RoundBox(p, body - new Vector2(0, 8), new Vector2(3.5f, 10), 3)), Color.Hex("#6B3E10"));
+        c.Padlock(new Vector2(64, 74), 60, 60, new Vector2(64, 46), new Vector2(40, 32), 10, 8, VGradient(Color.Hex("#8E99A8"), Color.Hex("#E2E7EE"), 50, 100));
         return c.ToTexture("lock");
     }
 
@@ -249,11 +220,7 @@ public static class SpritePainter
         var c = new PaintCanvas(size, size);
         float k = 128f / size;
         float Sd(Vector2 p) => shape(p * k) / k;
-        if (outline)
-        {
-            c.Shadow(p => Sd(p + new Vector2(0, 4)) - 3, new Color(0, 0, 0, 0.3f), 4);
-            c.Fill(p => Sd(p) - 4.5f, Outline);
-        }
+        if (outline) c.Silhouette(Sd, 4.5f, 4, 4, spread: 3);
         c.Fill(Sd, color);
         return c.ToTexture("glyph");
     }
@@ -267,27 +234,10 @@ public static class SpritePainter
         return MathF.Min(MathF.Min(a, b), t);
     }
 
-    private static Vector2[] Bolt(Vector2 c) => new[]
-    {
-        c + new Vector2(10, 56), c + new Vector2(-34, -6), c + new Vector2(-4, -6),
-        c + new Vector2(-14, -56), c + new Vector2(34, 10), c + new Vector2(4, 10),
-    };
-
     private static float DrawCheck(Vector2 p) =>
         MathF.Min(Segment(p, new Vector2(28, 66), new Vector2(54, 40), 11), Segment(p, new Vector2(54, 40), new Vector2(100, 90), 11));
 
-    private static float DrawCross(Vector2 p) =>
-        MathF.Min(Segment(p, new Vector2(34, 34), new Vector2(94, 94), 11), Segment(p, new Vector2(34, 94), new Vector2(94, 34), 11));
-
-    private static float DrawPlus(Vector2 p) =>
-        MathF.Min(Segment(p, new Vector2(64, 26), new Vector2(64, 102), 12), Segment(p, new Vector2(26, 64), new Vector2(102, 64), 12));
-
-    private static float DrawArrow(Vector2 p)
-    {
-        float shaft = Segment(p, new Vector2(26, 64), new Vector2(80, 64), 11);
-        float head = Polygon(p, new[] { new Vector2(66, 100), new Vector2(106, 64), new Vector2(66, 28) }) - 2;
-        return MathF.Min(shaft, head);
-    }
+    private static float Arrow(Vector2 p) => GlyphShapes.Arrow(p, 26, 80, 66, 106, 36, 11, 2);
 
     private static float DrawClock(Vector2 p)
     {
@@ -295,51 +245,6 @@ public static class SpritePainter
         float ring = Ring(p, c, 40, 7);
         float hands = MathF.Min(Segment(p, c, c + new Vector2(0, 26), 6), Segment(p, c, c + new Vector2(18, -10), 6));
         return MathF.Min(ring, hands);
-    }
-
-    private static float DrawGear(Vector2 p)
-    {
-        var c = new Vector2(64, 64);
-        var d = p - c;
-        float ang = MathF.Atan2(d.Y, d.X);
-        float r = d.Length();
-        // Eight rounded teeth: the outer radius swings between the root and the tip.
-        float wave = MathF.Cos(ang * 8);
-        float toothR = 38 + 12 * Math.Clamp(wave * 1.8f + 0.3f, 0f, 1f);
-        float outer = r - toothR;
-        float hole = 16 - r;
-        return MathF.Max(outer * 0.8f, hole);
-    }
-
-    private static float DrawSnowflake(Vector2 p)
-    {
-        var c = new Vector2(64, 64);
-        float d = float.MaxValue;
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.PI / 3f + MathF.PI / 2f;
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var n = new Vector2(-dir.Y, dir.X);
-            d = MathF.Min(d, Segment(p, c, c + dir * 48, 6));
-            var mid = c + dir * 30;
-            d = MathF.Min(d, Segment(p, mid, mid + (dir + n) * 12, 5));
-            d = MathF.Min(d, Segment(p, mid, mid + (dir - n) * 12, 5));
-        }
-        return d;
-    }
-
-    private static float DrawShuffle(Vector2 p)
-    {
-        // Two crossing arrows: one rising, one falling, both pointing right.
-        float a = Segment(p, new Vector2(24, 40), new Vector2(56, 40), 8);
-        a = MathF.Min(a, Segment(p, new Vector2(56, 40), new Vector2(80, 88), 8));
-        a = MathF.Min(a, Segment(p, new Vector2(80, 88), new Vector2(92, 88), 8));
-        float b = Segment(p, new Vector2(24, 88), new Vector2(56, 88), 8);
-        b = MathF.Min(b, Segment(p, new Vector2(56, 88), new Vector2(80, 40), 8));
-        b = MathF.Min(b, Segment(p, new Vector2(80, 40), new Vector2(92, 40), 8));
-        float h1 = Polygon(p, new[] { new Vector2(90, 106), new Vector2(112, 88), new Vector2(90, 70) });
-        float h2 = Polygon(p, new[] { new Vector2(90, 58), new Vector2(112, 40), new Vector2(90, 22) });
-        return MathF.Min(MathF.Min(a, b), MathF.Min(h1, h2));
     }
 
     private static float DrawInfinity(Vector2 p)
