@@ -37,7 +37,7 @@ public sealed class SignalQuitTests(ITestOutputHelper output) : ProfileTestBase
     {
         if (!OperatingSystem.IsLinux()) return; // the signals are sent with the C library's kill()
         Assert.True(File.Exists(GameDll), "the game is built beside the tests");
-        bool reset = false && EnvResetsSignals();
+        bool reset = EnvResetsSignals();
         if (!reset) output.WriteLine("env cannot reset signals here: the game inherits the runner's ignored signals");
         var rng = new Random(11);
         var runs = new List<Run>();
@@ -54,7 +54,8 @@ public sealed class SignalQuitTests(ITestOutputHelper output) : ProfileTestBase
             if (problem != null) lock (failures) failures.Add($"run {i} ({runs[i]}): {problem}");
         });
         output.WriteLine($"signals sent: {runs.Count}; clean exits with a quit save: {clean}");
-        Assert.Empty(failures);
+        // Each failure in full: the collection assertion cuts them short, and the end of the line names the signal.
+        Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
     }
 
     private string? Check(Run run, int gold, bool resetSignals, out bool exitedClean)
