@@ -155,7 +155,7 @@ public class PreferencesTests
     }
 }
 
-[Collection("process environment")]
+[Collection(ProcessEnvironmentCollection.Name)]
 public class AppPathsTests
 {
     [Fact]
