@@ -155,7 +155,7 @@ public class PreferencesTests : WorldTest
     }
 }
 
-[Collection("process environment")]
+[Collection(ProcessEnvironmentCollection.Name)]
 public class AppPathsTests : WorldTest
 {
     [Fact]

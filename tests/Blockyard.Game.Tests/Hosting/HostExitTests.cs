@@ -28,6 +28,7 @@ public class HostExitTests
     }
 
     [Theory]
+    [Trait("Category", "RealGame")]
     [InlineData("1", "99")]   // no such node
     [InlineData("9999", "1")] // no such level
     public void A_board_that_cannot_be_built_does_not_end_with_success(params string[] board)
@@ -53,6 +54,7 @@ public class HostExitTests
     private static string TempDir() => Path.Combine(Path.GetTempPath(), "blockyard-exit-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
+    [Trait("Category", "RealGame")]
     public void A_scene_that_cannot_be_built_ends_the_run_at_once_with_a_non_zero_exit()
     {
         var dir = TempDir();
@@ -69,6 +71,7 @@ public class HostExitTests
     }
 
     [Fact]
+    [Trait("Category", "RealGame")]
     public void A_quit_whose_save_failed_exits_non_zero()
     {
         var dir = TempDir();

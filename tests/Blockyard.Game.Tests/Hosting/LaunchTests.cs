@@ -134,6 +134,7 @@ public sealed class LaunchTests : LaunchTestBase
     }
 
     [Fact]
+    [Trait("Category", "RealGame")]
     public void The_single_pass_option_keeps_the_saved_node()
     {
         SaveProfile(c => { c.LevelID = 3; c.NodeID = 2; });

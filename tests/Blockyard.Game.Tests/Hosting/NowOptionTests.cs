@@ -75,6 +75,7 @@ public class NowOptionTests
     }
 
     [Fact]
+    [Trait("Category", "RealGame")]
     public void Runs_with_a_set_time_stamp_the_save_and_credit_the_time_between_them()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-now-" + Guid.NewGuid().ToString("N"));
@@ -124,6 +125,7 @@ public class NowOptionTests
     }
 
     [Fact]
+    [Trait("Category", "RealGame")]
     public void Every_line_of_the_run_log_carries_the_set_time_from_the_first()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-now-log-" + Guid.NewGuid().ToString("N"));

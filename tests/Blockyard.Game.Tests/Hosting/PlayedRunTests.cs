@@ -5,6 +5,7 @@ using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Hosting;
 
+[Trait("Category", "RealGame")]
 public class PlayedRunTests
 {
     [Fact]

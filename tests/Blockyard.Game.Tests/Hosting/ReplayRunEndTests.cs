@@ -5,6 +5,7 @@ using Blockyard.Modes;
 namespace Blockyard.Game.Tests.Hosting;
 
 /// <summary>A headless replay run with no frame budget must end on its own, with a non-zero exit, for any bad input.</summary>
+[Trait("Category", "RealGame")]
 public class ReplayRunEndTests
 {
     private static int RunReplay(string file)

@@ -60,6 +60,7 @@ public class ScreenOptionTests
     }
 
     [Fact]
+    [Trait("Category", "RealGame")]
     public void A_headless_run_of_a_screen_ends_cleanly()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-screen-" + Guid.NewGuid().ToString("N"));

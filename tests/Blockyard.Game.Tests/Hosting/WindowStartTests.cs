@@ -12,6 +12,7 @@ public class WindowStartTests
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     [Theory]
+    [Trait("Category", "RealGame")]
     [InlineData(null, "no display to open a window on (DISPLAY is not set)")]
     [InlineData("", "no display to open a window on (DISPLAY is not set)")]
     [InlineData(":4711", "cannot connect to the display ':4711'")]

@@ -9,6 +9,7 @@ using Blockyard.Game.Profile;
 namespace Blockyard.Game.Tests.Play;
 
 /// <summary>The bot plays through the real level, win, time-out and home screens with simulated pointer input.</summary>
+[Trait("Category", "RealGame")]
 public class AutoplayTests
 {
     private sealed class Watched(int levels, bool timeOut) : AppScene

@@ -8,6 +8,7 @@ namespace Blockyard.Game.Tests.Profile;
 /// Kills a process that saves in a loop at random moments, 200 times, and checks after every kill that the save still
 /// reads and holds at least the last save the process reported as done.
 /// </summary>
+[Trait("Category", "RealGame")]
 public sealed class SaveCrashTests(ITestOutputHelper output) : ProfileTestBase
 {
     private const int Folders = 8;

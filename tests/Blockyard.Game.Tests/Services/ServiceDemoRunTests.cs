@@ -16,6 +16,7 @@ public sealed class ServiceDemoRunTests
     }
 
     [Fact]
+    [Trait("Category", "RealGame")]
     public void A_run_starts_the_services_and_a_rewarded_demo_plays_its_ad()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-services-run-" + Guid.NewGuid().ToString("N"));
