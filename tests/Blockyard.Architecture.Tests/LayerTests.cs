@@ -8,7 +8,7 @@ public class LayerTests
     [Fact]
     public void Every_game_folder_uses_only_the_folders_below_it()
     {
-        var back = game.Value.BackEdges(Layers.Game, GameDebt.KnownBackEdges).ToList();
+        var back = game.Value.BackEdges(Layers.Game).ToList();
         Assert.True(back.Count == 0, "back edges in the game layer (a folder may use only those before it in Layers.Game):\n" + string.Join("\n", back));
     }
 
@@ -38,11 +38,10 @@ public class LayerTests
     }
 
     [Fact]
-    public void The_debt_lists_hold_only_edges_that_still_exist()
+    public void The_engine_debt_list_holds_only_edges_that_still_exist()
     {
-        // An edge that was removed must leave its list too, so the lists only ever shrink to what is real.
-        var gone = EngineDebt.KnownBackEdges.Where(e => !engine.Value.Edges.ContainsKey(e))
-            .Concat(GameDebt.KnownBackEdges.Where(e => !game.Value.Edges.ContainsKey(e))).ToList();
-        Assert.True(gone.Count == 0, "no longer used, take them off the debt list: " + string.Join(", ", gone));
+        // An edge that was removed must leave the list too, so the list only ever shrinks to what is real.
+        var gone = EngineDebt.KnownBackEdges.Where(e => !engine.Value.Edges.ContainsKey(e)).ToList();
+        Assert.True(gone.Count == 0, "no longer used, take them off EngineDebt.KnownBackEdges: " + string.Join(", ", gone));
     }
 }

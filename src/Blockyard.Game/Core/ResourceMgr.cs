@@ -1,6 +1,5 @@
 using System.Collections;
 using Blockyard.Engine;
-using Blockyard.Game.Shell;
 using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Core;
@@ -29,9 +28,8 @@ public sealed class ResourceMgr : MsgBase<ResourceMgr>
     /// <summary>Sprite name (without its folder prefix) → picture; a null entry remembers a missing one.</summary>
     public readonly Dictionary<string, Sprite?> SpriteDic = new(StringComparer.Ordinal);
 
-    /// <summary>The game's code-made assets are registered in this world before anything is loaded through here.</summary>
-    public ResourceMgr() => GameContent.EnsureRegistered();
-
+    // The host registers the game's code-made assets in the world before the first load through here (see
+    // Shell/GameServices).
     // Loads by table id (colour and module-type names come from the tables) live with the tables, and the board's
     // preloading routines with the board: see ResourceMgrById in Data and BoardPreloader in Board.
 

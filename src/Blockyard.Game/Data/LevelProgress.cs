@@ -3,8 +3,8 @@ using Blockyard.Engine;
 namespace Blockyard.Game.Data;
 
 /// <summary>
-/// Where the level lookups find the player's progress: a record chosen for this game, else the profile's record (the
-/// player record installs itself when it is made), else a stand-alone record kept by this game (tools, early tests).
+/// Where the level lookups find the player's progress: a record chosen for this game, else the profile's record (the host
+/// names it when it registers the game's services), else a stand-alone record kept by this game (tools, early tests).
 /// </summary>
 [WorldFacade]
 public static class LevelProgress
@@ -27,7 +27,4 @@ public static class LevelProgress
         }
         set => World.Current.Service<Choice>().Progress = value;
     }
-
-    /// <summary>The profile's progress record, used whenever no record was chosen for this game.</summary>
-    public static void InstallProfileDefault(ILevelProgress progress) => World.Current.Service<Choice>().ProfileDefault = progress;
 }

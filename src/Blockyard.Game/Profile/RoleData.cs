@@ -12,9 +12,6 @@ namespace Blockyard.Game.Profile;
 /// </summary>
 public class RoleData : MsgBase<RoleData>
 {
-    /// <summary>From the moment a game has a player record, the level lookups read the player's progress from it.</summary>
-    public RoleData() => LevelProgress.InstallProfileDefault(RoleDataLevelProgress.Shared);
-
     public int RoleID = 10001;
     public int Gold { get; set; }
     public int power;

@@ -4,7 +4,6 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
-using Blockyard.Game.Shell;
 using Blockyard.Game.Content.Sprites;
 using Blockyard.Game.Services;
 
@@ -61,8 +60,8 @@ public sealed class UIMgr : MsgBase<UIMgr>
         foreach (var l in UILayers.All) layerOrder[l] = 0;
         ConfigLookup = id => jsonMsg.Instance.GetUIConfig(id);
         Screens = new ScreenCatalog(e => Registration(e.Id, e.MakeCtrl()));
+        // The features' screens are added by the host when it makes the manager (see Shell/GameServices).
         ScreenCatalog.RegisterMask();
-        GameScreens.AddTo(Screens);
         // Low memory drops the screens that are closed.
         var hooks = AppLifecycleHooks.Instance;
         hooks.ReleaseClosedScreens ??= RelsaseUI;

@@ -28,13 +28,15 @@ public static class GameServices
         world.Register<ToolMsg>();
         world.Register<EventDicMsg>();
         world.Register<AppLifecycleHooks>();
-        world.Register<ResourceMgr>();
+        // The code-made assets go into the world's resources before the cache first loads anything.
+        world.Register<ResourceMgr>(_ => { GameContent.EnsureRegistered(); return new ResourceMgr(); });
         world.Register<EDebug.Switch>();
         world.Register<VibratorBridge.State>();
 
         // Data
         world.Register<jsonMsg>();
-        world.Register<LevelProgress.Choice>();
+        // The level lookups read the player's own progress unless a game chooses another record.
+        world.Register<LevelProgress.Choice>(_ => new LevelProgress.Choice { ProfileDefault = RoleDataLevelProgress.Shared });
 
         // Content
         world.Register<MeshMemo>();
@@ -63,7 +65,8 @@ public static class GameServices
         world.Register<IAPReceiveMessage.Slot>();
 
         // Screens
-        world.Register<UIMgr>();
+        // Every feature adds its screens to the manager as it is made.
+        world.Register<UIMgr>(_ => { var screens = new UIMgr(); GameScreens.AddTo(screens.Screens); return screens; });
         world.Register<BounceMsg>();
         world.Register<PlayServices>();
 
