@@ -1,5 +1,4 @@
 using Blockyard.Levels.Tool;
-using Blockyard.Levels;
 
 namespace Blockyard.Levels.Tests;
 

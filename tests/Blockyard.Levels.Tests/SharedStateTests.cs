@@ -1,5 +1,3 @@
-using Blockyard.Tests;
-
 namespace Blockyard.Levels.Tests;
 
 /// <summary>The level tool keeps no state in static fields either (the library itself is checked with the game).</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Board;
 
 /// <summary>A parameterless completion callback; its targets run in the order they were added.</summary>

@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game.Content.Effects;
 
 namespace Blockyard.Game.Board;
 

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Board;
 
 /// <summary>The board's booster side behind <see cref="IBoardBoosters"/>: the slot and the shuffle of the board controller.</summary>

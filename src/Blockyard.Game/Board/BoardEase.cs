@@ -1,6 +1,3 @@
-using System.Numerics;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Board;
 
 /// <summary>How a board animation eases.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game.Content.Effects;
 
 namespace Blockyard.Game.Board;
 

@@ -1,5 +1,3 @@
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Board;
 
 /// <summary>The guided first level on the board: which cells light up for the two pieces the tutorial points at.</summary>

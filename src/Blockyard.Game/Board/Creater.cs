@@ -3,7 +3,6 @@ using Blockyard.Engine;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
-using Blockyard.Game.Content.Effects;
 using Blockyard.Game.Content.Models;
 
 namespace Blockyard.Game.Board;

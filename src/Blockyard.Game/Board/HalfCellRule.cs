@@ -1,4 +1,3 @@
-using Blockyard.Engine;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Board;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Data;
 

@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using Blockyard.Engine;
 
 namespace Blockyard.Game.Board;
 

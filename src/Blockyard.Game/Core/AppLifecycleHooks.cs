@@ -1,6 +1,3 @@
-using System.Collections;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Core;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
-
 namespace Blockyard.Game.Core;
 
 /// <summary>What the tutorial overlay tells when the highlighted control got its tap.</summary>

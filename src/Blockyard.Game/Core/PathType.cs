@@ -1,7 +1,3 @@
-using System.Collections;
-using Blockyard.Engine;
-using Blockyard.Game.Data;
-
 namespace Blockyard.Game.Core;
 
 /// <summary>Resource folder kinds; each selects the folder prefix of <see cref="ResourceMgr.Prefix"/>.</summary>

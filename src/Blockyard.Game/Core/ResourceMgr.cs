@@ -1,6 +1,4 @@
-using System.Collections;
 using Blockyard.Engine;
-using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Core;
 

@@ -1,6 +1,4 @@
 using Blockyard.Engine;
-using Blockyard.Game.Core;
-using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Core;
 

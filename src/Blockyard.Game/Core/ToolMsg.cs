@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game.Board;
-using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Core;
 

@@ -1,5 +1,3 @@
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Data;
 
 /// <summary>A stand-alone progress record (tools, tests, and the game until the player record is wired in).</summary>

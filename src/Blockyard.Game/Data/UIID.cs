@@ -1,5 +1,3 @@
-using Blockyard.Game.Play;
-
 namespace Blockyard.Game.Data;
 
 // The records of the configuration tables (every table except the level tables). Each table file is one object

@@ -3,7 +3,6 @@ using System.Collections.Frozen;
 using System.Collections.Immutable;
 using System.Text;
 using Blockyard.Engine;
-using Blockyard.Game.Board;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Data;

@@ -5,7 +5,6 @@ using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
-using Blockyard.Game.Services.Store;
 
 namespace Blockyard.Game.Economy;
 

@@ -5,9 +5,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Play;
-using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
-using Blockyard.Game.Services.Store;
 
 namespace Blockyard.Game.Economy;
 

@@ -1,4 +1,3 @@
-using Blockyard.Game.Screens;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Economy;

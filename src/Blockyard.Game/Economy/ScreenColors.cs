@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
 
 namespace Blockyard.Game.Economy;
 

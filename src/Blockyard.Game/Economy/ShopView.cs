@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Immutable;
-using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
@@ -8,8 +7,6 @@ using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
-using Blockyard.Game.Services.Store;
-using Blockyard.Game.Board;
 
 namespace Blockyard.Game.Economy;
 

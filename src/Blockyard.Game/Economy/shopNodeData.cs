@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Board;
 using Blockyard.Game.Data;
 using Blockyard.Game.Screens;
 

@@ -2,8 +2,6 @@ using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
-using Blockyard.Game.Content;
 using Blockyard.Game.Content.Models;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;

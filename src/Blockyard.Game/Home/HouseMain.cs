@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Board;
 using Blockyard.Game.Contest;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;

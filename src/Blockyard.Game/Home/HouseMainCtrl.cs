@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 using Blockyard.Game.Screens;
 

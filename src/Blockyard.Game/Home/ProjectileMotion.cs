@@ -1,8 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
-using Blockyard.Game.Content;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 

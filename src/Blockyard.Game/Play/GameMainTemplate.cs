@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;

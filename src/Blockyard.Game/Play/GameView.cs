@@ -1,6 +1,4 @@
-using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Board;
 using Blockyard.Game.Profile;
 

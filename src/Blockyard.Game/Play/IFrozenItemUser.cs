@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
-
 namespace Blockyard.Game.Play;
 
 /// <summary>The in-level screen as a booster button needs it: TIME FREEZE runs there.</summary>

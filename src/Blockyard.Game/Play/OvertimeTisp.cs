@@ -7,7 +7,6 @@ using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
-using Blockyard.Game.Services.Store;
 using Blockyard.Game.Content.Sprites;
 
 namespace Blockyard.Game.Play;

@@ -1,6 +1,3 @@
-using System.Text;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Profile;
 
 /// <summary>The engine's stored-preference file behind the profile's interface.</summary>

@@ -1,6 +1,3 @@
-using System.Text;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Profile;
 
 /// <summary>The stored-preference store as the profile uses it (int keys; "1"/"2" switches and a few flags).</summary>

@@ -1,4 +1,3 @@
-using Blockyard.Engine;
 using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Profile;

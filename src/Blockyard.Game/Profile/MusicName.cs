@@ -1,6 +1,4 @@
 using System.Collections.Immutable;
-using System.Globalization;
-using Blockyard.Engine;
 
 namespace Blockyard.Game.Profile;
 

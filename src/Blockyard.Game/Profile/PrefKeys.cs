@@ -1,6 +1,3 @@
-using System.Text;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Profile;
 
 /// <summary>The keys of the stored preferences the profile and the settings own.</summary>

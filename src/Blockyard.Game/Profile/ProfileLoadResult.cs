@@ -1,6 +1,3 @@
-using System.Text;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Profile;
 
 /// <summary>Where the loaded profile came from.</summary>

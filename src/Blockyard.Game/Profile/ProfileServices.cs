@@ -1,4 +1,3 @@
-using System.Text;
 using Blockyard.Engine;
 using Blockyard.Game.Core;
 

@@ -1,9 +1,6 @@
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Blockyard.Game.Data;
-using Blockyard.Game.Economy;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Profile;

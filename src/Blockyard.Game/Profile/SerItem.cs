@@ -1,8 +1,3 @@
-using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Blockyard.Game.Profile;
 
 /// <summary>One saved item stack.</summary>

@@ -1,8 +1,4 @@
-using System.Collections;
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Board;
-using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Screens;
 

@@ -1,6 +1,5 @@
 using Blockyard.Engine;
 using Blockyard.Game.Board;
-using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Screens;
 

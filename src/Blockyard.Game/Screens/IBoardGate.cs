@@ -1,7 +1,3 @@
-using System.Collections;
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
-
 namespace Blockyard.Game.Screens;
 
 /// <summary>The board's pause and tap gates as the screen manager uses them.</summary>

@@ -1,5 +1,3 @@
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Screens;
 
 /// <summary>What the level screens ask of the board: the pause, the remaining seconds, the stones earned, and the

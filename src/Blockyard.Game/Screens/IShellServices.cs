@@ -1,5 +1,3 @@
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Screens;
 
 /// <summary>

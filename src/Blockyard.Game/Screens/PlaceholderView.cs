@@ -3,7 +3,6 @@ using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
-using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Screens;
 

@@ -1,7 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
-using Blockyard.Game.Play;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Services;

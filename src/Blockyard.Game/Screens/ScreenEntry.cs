@@ -1,5 +1,4 @@
 using Blockyard.Game.Data;
-using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Screens;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 

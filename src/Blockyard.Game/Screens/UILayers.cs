@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Screens;
 

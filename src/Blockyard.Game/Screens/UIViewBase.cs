@@ -2,7 +2,6 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Data;
-using Blockyard.Game.Shell;
 using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
 

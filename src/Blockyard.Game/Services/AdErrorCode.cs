@@ -1,5 +1,3 @@
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Services;
 
 /// <summary>Why an ad did not load or show (the names are what the logs print).</summary>

@@ -1,5 +1,3 @@
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Services;
 
 /// <summary>What the mediation SDK tells about one ad.</summary>

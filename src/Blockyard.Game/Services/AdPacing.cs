@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Services;
 
 /// <summary>Pacing kept by the ad wrapper itself until the app shell takes it over (it is then counted down by the shell).</summary>

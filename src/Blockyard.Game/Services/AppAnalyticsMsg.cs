@@ -1,5 +1,3 @@
-using System.Globalization;
-using Blockyard.Engine;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Services;

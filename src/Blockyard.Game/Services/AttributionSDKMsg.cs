@@ -1,4 +1,3 @@
-using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Game.Core;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
-using Blockyard.Engine;
 using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
-using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Services;
 

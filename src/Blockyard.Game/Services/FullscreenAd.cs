@@ -1,5 +1,3 @@
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Services;
 
 /// <summary>A full-screen ad on screen: what the overlay shows and what its buttons do.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Services;
 
 /// <summary>Ad actions of the game analytics service.</summary>

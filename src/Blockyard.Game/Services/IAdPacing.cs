@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Services;
 
 /// <summary>The interstitial pacing the app shell keeps: the cool-down, the first level with interstitials, the ready flag.</summary>

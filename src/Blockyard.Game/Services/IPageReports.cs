@@ -1,7 +1,3 @@
-using System.Collections;
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
-
 namespace Blockyard.Game.Services;
 
 /// <summary>What the screen manager reports about pages (the analytics service takes this over).</summary>

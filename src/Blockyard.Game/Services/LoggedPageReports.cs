@@ -1,6 +1,3 @@
-using System.Collections;
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Services;

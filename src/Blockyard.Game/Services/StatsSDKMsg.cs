@@ -1,5 +1,4 @@
 using System.Globalization;
-using Blockyard.Engine;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Services;

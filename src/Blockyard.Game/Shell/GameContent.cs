@@ -1,7 +1,5 @@
-using Blockyard.Engine;
 using Blockyard.Game.Content.Models;
 using Blockyard.Game.Content.Audio;
-using Blockyard.Game.Content.Effects;
 using Blockyard.Game.Content.Sprites;
 using Blockyard.Game.Board;
 

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
 

@@ -1,4 +1,3 @@
-using Blockyard.Engine;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Services.Overlay;

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
-
 namespace Blockyard.Levels;
 
 /// <summary>What validation found about one node.</summary>

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using Blockyard.Game.Data;
 
 namespace Blockyard.Levels;

@@ -1,5 +1,3 @@
-using Blockyard.Game.Data;
-
 namespace Blockyard.Levels;
 
 /// <summary>A floor cell of the compiled board.</summary>

@@ -1,5 +1,4 @@
 using G = Blockyard.Game.Data;
-using Blockyard.Game.Data;
 namespace Blockyard.Levels;
 
 /// <summary>The game's own shape table, seen through the level tools' shape interface.</summary>

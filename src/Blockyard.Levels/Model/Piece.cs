@@ -1,5 +1,3 @@
-using Blockyard.Game.Data;
-
 namespace Blockyard.Levels;
 
 /// <summary>A piece of the compiled board with every place it could ever stand.</summary>

@@ -1,5 +1,3 @@
-using Blockyard.Game.Data;
-
 namespace Blockyard.Levels;
 
 /// <summary>One cell of a piece shape relative to the shape's corner: a full cell, or a half cell (a triangle) turned by <see cref="Rot"/> degrees.</summary>

@@ -1,5 +1,3 @@
-using Blockyard.Game.Data;
-
 namespace Blockyard.Levels;
 
 public static class ShapeMath

@@ -1,4 +1,3 @@
-using Blockyard.Game.Data;
 using Blockyard.Game.Board;
 
 namespace Blockyard.Levels;

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Blockyard.Levels;
 
 /// <summary>One drop of a solution, in real piece identities (a rigid pair is named by its first member).</summary>

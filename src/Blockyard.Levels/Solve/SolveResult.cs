@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Blockyard.Levels;
 
 public sealed class SolveResult

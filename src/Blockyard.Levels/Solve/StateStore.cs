@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Blockyard.Levels;
 
 /// <summary>Packed states in one array, found by a Zobrist hash with an exact comparison.</summary>

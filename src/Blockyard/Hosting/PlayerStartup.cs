@@ -2,7 +2,6 @@ using Blockyard.Engine;
 using Blockyard.Game.Content.Sprites;
 using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
-using Blockyard.Game.Services;
 using Blockyard.Game.Services.Overlay;
 using Blockyard.Game.Shell;
 

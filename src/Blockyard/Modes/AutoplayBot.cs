@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
-using Blockyard.Hosting;
 using Blockyard.Levels;
 using Blockyard.Game.Board.Drivers;
 using Blockyard.Game.Board;

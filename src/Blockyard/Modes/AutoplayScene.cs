@@ -1,9 +1,5 @@
-using System.Collections;
-using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
 using Blockyard.Hosting;
-using Blockyard.Levels;
 using Blockyard.Game.Profile;
 
 namespace Blockyard.Modes;

@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
-using Blockyard.Hosting;
-using Blockyard.Levels;
 using Blockyard.Game.Board;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;

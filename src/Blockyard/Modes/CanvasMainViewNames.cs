@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
-using Blockyard.Hosting;
-using Blockyard.Levels;
-
 namespace Blockyard.Modes;
 
 /// <summary>Scene names the bot and the stand-in shell share.</summary>

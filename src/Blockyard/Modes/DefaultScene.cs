@@ -2,7 +2,6 @@ using System.Collections.Immutable;
 using Blockyard.Engine;
 using Blockyard.Hosting;
 using Blockyard.Game.Profile;
-using Blockyard.Game.Services;
 using Blockyard.Game.Shell;
 using Blockyard.Game.Services.Overlay;
 

@@ -4,7 +4,6 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Backends.Raylib;
 using Blockyard.Hosting;
-using Blockyard.Game.Screens;
 
 namespace Blockyard.Modes;
 

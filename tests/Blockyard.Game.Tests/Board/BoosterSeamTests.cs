@@ -1,4 +1,3 @@
-using System.Numerics;
 using Blockyard.Game.Board;
 
 namespace Blockyard.Game.Tests.Board;

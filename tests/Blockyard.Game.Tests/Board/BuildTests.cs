@@ -5,7 +5,6 @@ using Blockyard.Game.Board.Drivers;
 using Blockyard.Game.Board;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
-using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Board;
 

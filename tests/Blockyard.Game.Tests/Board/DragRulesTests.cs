@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockyard.Engine;
 using Blockyard.Game.Board;
 
 namespace Blockyard.Game.Tests.Board;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game.Content.Effects;
 using Blockyard.Game.Board;
 using Blockyard.Game.Core;
 

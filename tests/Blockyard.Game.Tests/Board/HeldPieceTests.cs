@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockyard.Engine;
 using Blockyard.Game.Board;
 using Blockyard.Game.Profile;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Content.Effects;
 using Blockyard.Game.Board;
 
 namespace Blockyard.Game.Tests.Board;

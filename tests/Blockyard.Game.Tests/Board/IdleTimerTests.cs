@@ -1,4 +1,3 @@
-using Blockyard.Game.Tests.Board;
 using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Board;

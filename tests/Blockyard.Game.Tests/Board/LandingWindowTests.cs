@@ -1,5 +1,3 @@
-using Blockyard.Game.Tests.Board;
-
 namespace Blockyard.Game.Tests.Board;
 
 /// <summary>Node 913: a single on (0, 0), a roof of two halves on (3, 0) (4, 0), row 0 free between them.</summary>

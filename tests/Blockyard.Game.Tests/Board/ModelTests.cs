@@ -1,6 +1,4 @@
-using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game.Content;
 using Blockyard.Game.Content.Models;
 using Blockyard.Game.Data;
 

@@ -1,5 +1,3 @@
-using Blockyard.Game.Tests.Board;
-
 namespace Blockyard.Game.Tests.Board;
 
 public class PatternTargetTests

@@ -1,5 +1,4 @@
 using Blockyard.Engine;
-using Blockyard.Game.Tests.Board;
 
 namespace Blockyard.Game.Tests.Board;
 

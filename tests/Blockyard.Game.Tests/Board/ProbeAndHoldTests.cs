@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockyard.Game.Tests.Board;
 
 namespace Blockyard.Game.Tests.Board;
 

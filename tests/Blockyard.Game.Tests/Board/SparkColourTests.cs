@@ -1,5 +1,4 @@
 using Blockyard.Engine;
-using Blockyard.Game.Content;
 using Blockyard.Game.Content.Effects;
 using Blockyard.Game.Board;
 using Blockyard.Game.Content.Models;

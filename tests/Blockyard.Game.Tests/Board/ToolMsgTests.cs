@@ -2,7 +2,6 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Board;
 using Blockyard.Game.Core;
-using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Tests.Board;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Blockyard.Tests;
 
 namespace Blockyard.Game.Tests.Core;
 

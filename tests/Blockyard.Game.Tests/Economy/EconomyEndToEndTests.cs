@@ -1,8 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Tests.Play;
-using Blockyard.Game.Tests.Profile;
 using Blockyard.Game.Tests.Screens;
 using Blockyard.Game.Tests.Services;
 using Blockyard.Game.Data;

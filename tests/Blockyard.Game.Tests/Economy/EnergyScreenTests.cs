@@ -1,4 +1,3 @@
-using Blockyard.Engine;
 using Blockyard.Game.Tests.Play;
 using Blockyard.Game.Tests.Screens;
 using Blockyard.Game.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockyard.Engine;
 using Blockyard.Game.Tests.Play;
 using Blockyard.Game.Data;
 using Blockyard.Game.Economy;

@@ -4,7 +4,6 @@ using Blockyard.Game.Tests.Play;
 using Blockyard.Game.Tests.Screens;
 using Blockyard.Game.Data;
 using Blockyard.Game.Economy;
-using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Economy;
 

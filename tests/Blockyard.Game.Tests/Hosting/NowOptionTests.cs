@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Blockyard.Engine;
 using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
 

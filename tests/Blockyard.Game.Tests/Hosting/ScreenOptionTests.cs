@@ -1,4 +1,3 @@
-using Blockyard.Engine;
 using Blockyard.Hosting;
 using Blockyard.Modes;
 using Blockyard.Game.Data;

@@ -1,8 +1,6 @@
-using Blockyard.Engine;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Play;
-using Blockyard.Game.Services;
 using Blockyard.Game.Services.Overlay;
 
 namespace Blockyard.Game.Tests.Play;

@@ -1,4 +1,3 @@
-using Blockyard.Engine;
 using Blockyard.Game.Tests.Screens;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;

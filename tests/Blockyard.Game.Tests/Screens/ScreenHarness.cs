@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Data;
 using Blockyard.Game.Navigation;
 using Blockyard.Game.Profile;

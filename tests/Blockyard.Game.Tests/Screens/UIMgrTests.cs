@@ -8,7 +8,6 @@ using Blockyard.Game.Economy;
 using Blockyard.Game.Home;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
-using Blockyard.Game.Shell;
 
 namespace Blockyard.Game.Tests.Screens;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Blockyard.Engine;
-using Blockyard.Game.Tests.Profile;
 using Blockyard.Game.Services;
 
 namespace Blockyard.Game.Tests.Services;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Blockyard.Engine;
-using Blockyard.Game.Tests.Profile;
 using Blockyard.Game.Data;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services;

@@ -1,11 +1,9 @@
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Tests.Profile;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Services;
-using Blockyard.Game.Screens;
 using Blockyard.Game.Services.Overlay;
 using Blockyard.Game.Shell;
 

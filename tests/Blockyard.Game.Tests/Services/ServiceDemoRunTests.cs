@@ -1,5 +1,4 @@
 using Blockyard.Engine;
-using Blockyard.Game.Tests.Profile;
 using Blockyard.Game.Services;
 
 namespace Blockyard.Game.Tests.Services;

@@ -1,14 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
 using Blockyard.Engine;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Content.Sprites;
 using Blockyard.Game.Tests.Profile;
 using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Services;
-using Blockyard.Game.Screens;
 using Blockyard.Game.Services.Overlay;
 
 namespace Blockyard.Game.Tests.Services;

@@ -1,6 +1,4 @@
-using System.Text.Json;
 using Blockyard.Engine;
-using Blockyard.Game.Tests.Profile;
 using Blockyard.Game.Data;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Services;

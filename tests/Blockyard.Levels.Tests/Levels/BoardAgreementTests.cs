@@ -1,5 +1,4 @@
 using ToolBoard = Blockyard.Levels.Board;
-using Blockyard.Levels;
 using Xunit.Abstractions;
 using Blockyard.Game.Data;
 

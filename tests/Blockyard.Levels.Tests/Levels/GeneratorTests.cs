@@ -1,5 +1,3 @@
-using Blockyard.Levels;
-
 namespace Blockyard.Levels.Tests.Levels;
 
 public class GeneratorTests

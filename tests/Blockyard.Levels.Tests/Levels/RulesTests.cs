@@ -1,4 +1,3 @@
-using Blockyard.Levels;
 using Blockyard.Game.Data;
 
 namespace Blockyard.Levels.Tests.Levels;

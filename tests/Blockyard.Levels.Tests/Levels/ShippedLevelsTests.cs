@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Blockyard.Levels;
-using Blockyard.Game.Data;
 using Blockyard.Game.Board.Drivers;
 
 namespace Blockyard.Levels.Tests.Levels;

@@ -1,5 +1,4 @@
 using Blockyard.Engine;
-using Blockyard.Levels;
 
 namespace Blockyard.Levels.Tests.Levels;
 

@@ -1,5 +1,3 @@
-using Blockyard.Levels;
-
 namespace Blockyard.Levels.Tests.Output;
 
 /// <summary>The report chart's pixel font: every word the chart writes is drawn, and no two characters look alike.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Blockyard.Game.Board.Drivers;
 
 /// <summary>One recorded move: drop the piece (or rigid pair) holding <see cref="GroupId"/> onto <see cref="Cells"/>,

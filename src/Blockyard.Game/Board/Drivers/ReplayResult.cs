@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Board.Drivers;
 
 /// <summary>What a replay did: one line per move, then whether the node was won.</summary>

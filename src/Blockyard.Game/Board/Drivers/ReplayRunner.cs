@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using Blockyard.Engine;
 
 namespace Blockyard.Game.Board.Drivers;

@@ -1,7 +1,5 @@
-using System.Collections.Immutable;
 using System.Collections.ObjectModel;
 using Blockyard.Engine;
-using Blockyard.Game.Data;
 
 namespace Blockyard.Game.Content.Models;
 

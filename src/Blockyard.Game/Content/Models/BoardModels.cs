@@ -1,7 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game.Board;
 using Blockyard.Game.Data;
 using Blockyard.Game.Core;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Blockyard.Game.Core;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Screens;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Content.Sprites;
 

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Blockyard.Game.Services.Store;
 
 /// <summary>"ProductBuyComplete": the product, the store's purchase record text and its signature.</summary>

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Blockyard.Game.Services.Store;
 
 /// <summary>"RequestProduct": every product the game sells, and which of them can be bought only once.</summary>

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Blockyard.Game.Services.Store;
 
 /// <summary>"ReceiveProductInfos": the store's products and the ids it does not know.</summary>

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Blockyard.Game.Services.Store;
 
 /// <summary>One product as the store describes it.</summary>

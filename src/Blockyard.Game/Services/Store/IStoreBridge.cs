@@ -1,5 +1,3 @@
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Services.Store;
 
 /// <summary>The store bridge's side of the calls: method names and string arguments, as the platform bridge takes them.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-using Blockyard.Engine;
-
 namespace Blockyard.Game.Services.Store;
 
 /// <summary>One purchase in the test store's history.</summary>

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Blockyard.Game.Services.Store;
 
 /// <summary>The fields of the store's purchase record the game reads.</summary>

@@ -1,4 +1,3 @@
-using Blockyard.Engine;
 using Blockyard.Game.Board.Drivers;
 using Blockyard.Game.Board;
 
