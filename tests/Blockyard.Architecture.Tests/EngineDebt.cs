@@ -8,10 +8,8 @@ internal static class EngineDebt
 {
     public static readonly IReadOnlyList<(string From, string To)> KnownBackEdges =
     [
-        // The world owns the frame: it holds and steps the routine scheduler, the input state, the tween manager, the
-        // platform (window, graphics, audio) and the lists the scene renderer draws from.
-        ("Core", "Routines"),
-        ("Core", "Input"),
+        // The world owns the frame: it holds and steps the tween manager, the platform (window, graphics, audio) and
+        // the lists the scene renderer draws from.
         ("Core", "Tweening"),
         ("Core", "Platform"),
         ("Core", "Rendering"),
