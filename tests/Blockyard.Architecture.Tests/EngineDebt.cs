@@ -8,9 +8,7 @@ internal static class EngineDebt
 {
     public static readonly IReadOnlyList<(string From, string To)> KnownBackEdges =
     [
-        // The world owns the frame: it holds and steps the tween manager, the platform (window, graphics, audio) and
-        // the lists the scene renderer draws from.
-        ("Core", "Tweening"),
+        // The world holds the platform (window, graphics, audio) and the lists the scene renderer draws from.
         ("Core", "Platform"),
         ("Core", "Rendering"),
         // Tweens of materials and renderers' colours.
