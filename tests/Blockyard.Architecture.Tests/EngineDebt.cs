@@ -8,11 +8,8 @@ internal static class EngineDebt
 {
     public static readonly IReadOnlyList<(string From, string To)> KnownBackEdges =
     [
-        // The world holds the platform (window, graphics, audio) and the lists the scene renderer draws from.
+        // The world holds the platform (window, graphics, audio).
         ("Core", "Platform"),
-        ("Core", "Rendering"),
-        // Tweens of materials and renderers' colours.
-        ("Tweening", "Rendering"),
         // Sound sources play through the platform's audio device.
         ("Audio", "Platform"),
         // The scene renderer draws through the platform's graphics device and draws the interface canvases last.

@@ -63,16 +63,6 @@ public sealed class World : IDisposable
     public int ScreenWidth { get; set; } = DesignResolution.Width;
     public int ScreenHeight { get; set; } = DesignResolution.Height;
 
-    /// <summary>Everything the scene renderer needs to find, kept up to date by the components themselves.</summary>
-    public List<Renderer> Renderers { get; } = new();
-    public List<Camera> Cameras { get; } = new();
-    public List<Light> Lights { get; } = new();
-    /// <summary>Draw calls queued for this frame only (cleared at the end of the frame).</summary>
-    public List<ImmediateDraw> ImmediateDraws { get; } = new();
-    public Color Ambient { get; set; } = new(0.45f, 0.47f, 0.52f, 1f);
-    /// <summary>The sky material of this world's scene (see <see cref="RenderSettings.skybox"/>), or null.</summary>
-    public Material? Skybox { get; set; }
-
     private readonly List<GameObject> roots = new();
     private readonly List<Behaviour> updaters = new(), fixedUpdaters = new(), lateUpdaters = new();
     private readonly List<Behaviour> pendingStart = new();
@@ -156,7 +146,6 @@ public sealed class World : IDisposable
             Routines.TickEndOfFrame();
             SafeHook(FrameEnded, "FrameEnded");
             FrameClosing?.Invoke();
-            ImmediateDraws.Clear();
             FlushDestroys();
         }
     }
