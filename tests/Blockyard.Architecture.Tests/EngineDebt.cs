@@ -6,14 +6,6 @@ namespace Blockyard.Architecture.Tests;
 /// </summary>
 internal static class EngineDebt
 {
-    public static readonly IReadOnlyList<(string From, string To)> KnownBackEdges =
-    [
-        // The world holds the platform (window, graphics, audio).
-        ("Core", "Platform"),
-        // Sound sources play through the platform's audio device.
-        ("Audio", "Platform"),
-        // The scene renderer draws through the platform's graphics device and draws the interface canvases last.
-        ("Rendering", "Platform"),
-        ("Rendering", "UI"),
-    ];
+    // None left: the engine's folders stack in the order of Layers.Engine. An edge goes here only with its reason.
+    public static readonly IReadOnlyList<(string From, string To)> KnownBackEdges = [];
 }

@@ -53,9 +53,6 @@ public sealed class World : IDisposable
     /// <summary>Focus, minimise, quit and low-memory notices from the host.</summary>
     public Lifecycle Lifecycle { get; } = new();
 
-    /// <summary>The platform behind this world (window, graphics, audio); the null platform when headless.</summary>
-    public IPlatform Platform { get; set; } = new NullPlatform();
-
     /// <summary>Seeded random source for everything that should replay identically.</summary>
     public Random Random { get; private set; } = new(1);
 
