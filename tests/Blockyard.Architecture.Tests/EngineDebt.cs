@@ -6,21 +6,6 @@ namespace Blockyard.Architecture.Tests;
 /// </summary>
 internal static class EngineDebt
 {
-    public static readonly IReadOnlyList<(string From, string To)> KnownBackEdges =
-    [
-        // The world owns the frame: it holds and steps the routine scheduler, the input state, the tween manager, the
-        // platform (window, graphics, audio) and the lists the scene renderer draws from.
-        ("Core", "Routines"),
-        ("Core", "Input"),
-        ("Core", "Tweening"),
-        ("Core", "Platform"),
-        ("Core", "Rendering"),
-        // Tweens of materials and renderers' colours.
-        ("Tweening", "Rendering"),
-        // Sound sources play through the platform's audio device.
-        ("Audio", "Platform"),
-        // The scene renderer draws through the platform's graphics device and draws the interface canvases last.
-        ("Rendering", "Platform"),
-        ("Rendering", "UI"),
-    ];
+    // None left: the engine's folders stack in the order of Layers.Engine. An edge goes here only with its reason.
+    public static readonly IReadOnlyList<(string From, string To)> KnownBackEdges = [];
 }

@@ -19,6 +19,6 @@ internal static class Layers
 
     public static readonly IReadOnlyList<string> Engine =
     [
-        "Core", "Routines", "Tweening", "Input", "Audio", "Rendering", "Platform", "Resources", "UI",
+        "Core", "Tweening", "Graphics", "Audio", "Platform", "Rendering", "Resources", "UI", "Hosting",
     ];
 }

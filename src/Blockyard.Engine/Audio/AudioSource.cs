@@ -35,7 +35,7 @@ public sealed class AudioSource : Behaviour
         set { muteValue = value; ApplyVolume(); }
     }
 
-    private IAudio? Audio => IsAttached ? gameObject.world.Platform.Audio : null;
+    private IAudio? Audio => IsAttached ? AudioOutput.For(gameObject.world).Device : null;
     private float Effective => muteValue ? 0f : volumeValue;
 
     public bool isPlaying

@@ -49,13 +49,9 @@ public sealed class World : IDisposable
     public WallClock WallClock { get; } = new();
     public InputState Input { get; } = new();
     public RoutineScheduler Routines { get; }
-    public TweenManager Tweens { get; }
 
     /// <summary>Focus, minimise, quit and low-memory notices from the host.</summary>
     public Lifecycle Lifecycle { get; } = new();
-
-    /// <summary>The platform behind this world (window, graphics, audio); the null platform when headless.</summary>
-    public IPlatform Platform { get; set; } = new NullPlatform();
 
     /// <summary>Seeded random source for everything that should replay identically.</summary>
     public Random Random { get; private set; } = new(1);
@@ -63,16 +59,6 @@ public sealed class World : IDisposable
     /// <summary>Size in pixels of the area the game draws into (bottom-left origin for screen points).</summary>
     public int ScreenWidth { get; set; } = DesignResolution.Width;
     public int ScreenHeight { get; set; } = DesignResolution.Height;
-
-    /// <summary>Everything the scene renderer needs to find, kept up to date by the components themselves.</summary>
-    public List<Renderer> Renderers { get; } = new();
-    public List<Camera> Cameras { get; } = new();
-    public List<Light> Lights { get; } = new();
-    /// <summary>Draw calls queued for this frame only (cleared at the end of the frame).</summary>
-    public List<ImmediateDraw> ImmediateDraws { get; } = new();
-    public Color Ambient { get; set; } = new(0.45f, 0.47f, 0.52f, 1f);
-    /// <summary>The sky material of this world's scene (see <see cref="RenderSettings.skybox"/>), or null.</summary>
-    public Material? Skybox { get; set; }
 
     private readonly List<GameObject> roots = new();
     private readonly List<Behaviour> updaters = new(), fixedUpdaters = new(), lateUpdaters = new();
@@ -88,10 +74,19 @@ public sealed class World : IDisposable
     /// <summary>Raised when a behaviour callback throws; the loop logs and goes on.</summary>
     public event Action<Behaviour, string, Exception>? CallbackFailed;
 
+    // The engine's subsystems above the core (tweens, the scene's draw lists) keep their state in this world's engine
+    // state and step at fixed points of the frame through these, so the core never names them. Unlike the public
+    // hooks they are not guarded: each subsystem keeps its own failures in, as it did when the world called it.
+    /// <summary>After the routines of Update, before <see cref="AfterUpdate"/> (the tweens tick here).</summary>
+    internal event Action? RoutinesTicked;
+    /// <summary>After <see cref="FrameEnded"/>, before this frame's destruction (this frame's immediate draws are dropped here).</summary>
+    internal event Action? FrameClosing;
+    /// <summary>An object is destroyed, after its components' OnDestroy (called for each object of a destroyed tree).</summary>
+    internal event Action<GameObject>? ObjectDestroyed;
+
     public World()
     {
         Routines = new RoutineScheduler(this);
-        Tweens = new TweenManager(this);
     }
 
     /// <summary>
@@ -140,14 +135,14 @@ public sealed class World : IDisposable
             RunStarts();
             RunPhase(updaters, static b => b.Update(), nameof(Behaviour.Update));
             Routines.Tick();
-            Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            RoutinesTicked?.Invoke();
             SafeHook(AfterUpdate, "AfterUpdate");
             RunPhase(lateUpdaters, static b => b.LateUpdate(), nameof(Behaviour.LateUpdate));
             SafeHook(AfterLateUpdate, "AfterLateUpdate");
             SafeHook(Rendering, "Rendering");
             Routines.TickEndOfFrame();
             SafeHook(FrameEnded, "FrameEnded");
-            ImmediateDraws.Clear();
+            FrameClosing?.Invoke();
             FlushDestroys();
         }
     }
@@ -403,7 +398,7 @@ public sealed class World : IDisposable
         }
         go.IsDestroyed = true;
         go.IsDestroyRequested = true;
-        Tweens.KillTargetTree(go);
+        ObjectDestroyed?.Invoke(go);
     }
 
     private void DestroyComponent(Component c)
@@ -544,6 +539,14 @@ public sealed class World : IDisposable
     {
         if (closing) throw Disposed(TypeName(typeof(T)));
         var entry = services.GetOrAdd(typeof(T), static (_, m) => new ServiceEntry(_ => m(), registered: false), make);
+        return (T)(entry.Value ?? Make(typeof(T), entry));
+    }
+
+    /// <inheritdoc cref="State{T}()"/>
+    internal T State<T>(Func<World, T> make) where T : class
+    {
+        if (closing) throw Disposed(TypeName(typeof(T)));
+        var entry = services.GetOrAdd(typeof(T), static (_, m) => new ServiceEntry(w => m(w), registered: false), make);
         return (T)(entry.Value ?? Make(typeof(T), entry));
     }
 

@@ -30,12 +30,13 @@ public sealed class SceneRenderer
     /// <summary>Mesh draws issued in the last frame (all cameras).</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>The interface canvases drawn in their slots of each camera and of the screen, or null for none.</summary>
+    public ICanvasLayer? Canvases { get; set; }
+
     private SceneRenderer(World world)
     {
         this.world = world;
         world.Rendering += Render;
-        // The interface canvases are drawn here, in their slots, instead of from their own frame hook.
-        UI.UISystem.For(world).RendererDrawsCanvases = true;
     }
 
     /// <summary>The scene renderer of <paramref name="world"/>, made and hooked to its frame on first use.</summary>
@@ -310,12 +311,15 @@ public sealed class SceneRenderer
         var list = overlayOrder.Count == 0 ? Array.Empty<(int, int, IOverlayRenderer)>() : overlayOrder.ToArray();
         int i = 0;
         for (; i < list.Length && list[i].Item1 < 0; i++) RunOverlay(g, list[i].Item3);
-        try
+        if (Canvases is { } canvases)
         {
-            if (cam != null) UI.UISystem.DrawForCamera(world, cam, g);
-            else UI.UISystem.DrawOverlay(world, g);
+            try
+            {
+                if (cam != null) canvases.DrawForCamera(cam, g);
+                else canvases.DrawScreen(g);
+            }
+            catch (Exception e) { Log.Exception(e, cam != null ? $"drawing the canvases of camera '{cam.gameObject.Path}'" : "drawing the overlay canvases"); }
         }
-        catch (Exception e) { Log.Exception(e, cam != null ? $"drawing the canvases of camera '{cam.gameObject.Path}'" : "drawing the overlay canvases"); }
         for (; i < list.Length; i++) RunOverlay(g, list[i].Item3);
     }
 

@@ -8,7 +8,7 @@ namespace Blockyard.Engine.UI;
 /// The interface machinery of one world: registered canvases, per-frame layout of root canvases and layout
 /// components, the drawing order (shared by drawing and tap casting), the pointer dispatch and the draw pass.
 /// </summary>
-public sealed class UISystem
+public sealed class UISystem : ICanvasLayer
 {
     /// <summary>The interface machinery of <paramref name="world"/>, made and hooked to its frame on first use.</summary>
     public static UISystem For(World world) => world.State(() => new UISystem(world));
@@ -22,8 +22,21 @@ public sealed class UISystem
     internal readonly PointerDispatcher Pointer;
     internal EventSystem? EventSystemComponent;
 
-    /// <summary>Set by a scene renderer that draws the canvases itself through <see cref="DrawForCamera"/> and <see cref="DrawOverlay"/>.</summary>
+    /// <summary>Set when a scene renderer draws the canvases in its slots (see <see cref="DrawIn"/>) rather than this system's own frame hook.</summary>
     public bool RendererDrawsCanvases { get; set; }
+
+    /// <summary>
+    /// Hands the canvases to <paramref name="renderer"/>, which from now on draws them in their slots: in front of
+    /// their camera, and the overlay canvases after every camera.
+    /// </summary>
+    public void DrawIn(SceneRenderer renderer)
+    {
+        renderer.Canvases = this;
+        RendererDrawsCanvases = true;
+    }
+
+    void ICanvasLayer.DrawForCamera(Camera camera, IGraphics graphics) => DrawForCamera(World, camera, graphics);
+    void ICanvasLayer.DrawScreen(IGraphics graphics) => DrawOverlay(World, graphics);
 
     private long canvasSerial;
 

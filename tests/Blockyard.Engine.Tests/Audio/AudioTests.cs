@@ -127,6 +127,32 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Sources_play_on_the_platform_their_world_has_now_and_never_on_another_worlds()
+    {
+        var first = new FakeAudio();
+        var second = new FakeAudio();
+        var other = new FakeAudio();
+        var elsewhere = World.CreateCurrent();
+        elsewhere.Platform = new FakePlatform(other);
+        var w = World.CreateCurrent();
+        var src = new GameObject("s").AddComponent<AudioSource>();
+        src.clip = Clip("a");
+        src.Play(); // no platform given yet: silent
+        Assert.False(src.isPlaying);
+
+        w.Platform = new FakePlatform(first);
+        src.Play();
+        w.Platform = new FakePlatform(second);
+        src.PlayOneShot(Clip("b"));
+
+        Assert.Equal(new object[] { "a" }, first.Voices.Select(v => v.Sound));
+        Assert.Equal(new object[] { "b" }, second.Voices.Select(v => v.Sound));
+        Assert.Empty(other.Voices);
+        Assert.Same(second, AudioOutput.For(w).Device);
+        Assert.Throws<ArgumentNullException>(() => w.Platform = null!);
+    }
+
+    [Fact]
     public void Without_a_device_everything_is_silent_and_nothing_throws()
     {
         var w = World.CreateCurrent();

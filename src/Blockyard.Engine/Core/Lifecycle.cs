@@ -34,19 +34,10 @@ public sealed class Lifecycle
     }
 
     /// <summary>
-    /// Reads focus and minimised state from the window (the host calls this once per frame). The first reading is the
-    /// starting state and raises nothing: a window that opens behind another one has not "gone to the background".
+    /// The window's focus and minimised state as the host read it this frame (the window's own reading is
+    /// <c>Poll(IWindow)</c>, beside the window port). The first reading is the starting state and raises nothing: a
+    /// window that opens behind another one has not "gone to the background".
     /// </summary>
-    public void Poll(IWindow window)
-    {
-        if (window == null) return;
-        bool f, m;
-        try { f = window.Focused; m = window.Minimized; }
-        catch (Exception e) { Log.Exception(e, "reading the window state failed"); return; }
-        Poll(f, m);
-    }
-
-    /// <summary>The window state read by the host: see <see cref="Poll(IWindow)"/>.</summary>
     public void Poll(bool f, bool m)
     {
         if (!polled)

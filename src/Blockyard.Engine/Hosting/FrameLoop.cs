@@ -1,3 +1,5 @@
+using Blockyard.Engine.UI;
+
 namespace Blockyard.Engine;
 
 /// <summary>
@@ -18,7 +20,10 @@ public sealed class FrameLoop
         this.world = world;
         this.platform = platform;
         world.Platform = platform;
-        SceneRenderer.For(world);
+        // The scene renderer is hooked to the frame before the interface machinery, then draws its canvases in their
+        // slots (the interface's own rendering hook only lays out once a renderer draws for it).
+        var scene = SceneRenderer.For(world);
+        UISystem.For(world).DrawIn(scene);
     }
 
     /// <summary>Frames stepped so far.</summary>
