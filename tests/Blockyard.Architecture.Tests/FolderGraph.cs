@@ -53,13 +53,12 @@ public sealed class FolderGraph
     }
 
     /// <summary>The edges that point from a folder to one at the same place or later in <paramref name="order"/>.</summary>
-    public IEnumerable<string> BackEdges(IReadOnlyList<string> order, IEnumerable<(string From, string To)>? allowed = null)
+    public IEnumerable<string> BackEdges(IReadOnlyList<string> order)
     {
-        var ok = allowed?.ToHashSet() ?? new HashSet<(string, string)>();
         foreach (var ((from, to), pairs) in edges.OrderBy(e => e.Key.Item1).ThenBy(e => e.Key.Item2))
         {
             int a = IndexIn(order, from), b = IndexIn(order, to);
-            if (a < 0 || b < 0 || b < a || ok.Contains((from, to))) continue;
+            if (a < 0 || b < 0 || b < a) continue;
             yield return $"{from} -> {to}: {string.Join(", ", pairs.Take(6))}{(pairs.Count > 6 ? $" (+{pairs.Count - 6} more)" : "")}";
         }
     }

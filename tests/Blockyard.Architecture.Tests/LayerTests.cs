@@ -31,17 +31,9 @@ public class LayerTests
     }
 
     [Fact]
-    public void The_engine_adds_no_back_edge_beyond_the_ones_it_is_known_to_have()
+    public void Every_engine_folder_uses_only_the_folders_below_it()
     {
-        var back = engine.Value.BackEdges(Layers.Engine, EngineDebt.KnownBackEdges).ToList();
-        Assert.True(back.Count == 0, "new back edges in the engine (see EngineDebt and docs/architecture.md):\n" + string.Join("\n", back));
-    }
-
-    [Fact]
-    public void The_engine_debt_list_holds_only_edges_that_still_exist()
-    {
-        // An edge that was removed must leave the list too, so the list only ever shrinks to what is real.
-        var gone = EngineDebt.KnownBackEdges.Where(e => !engine.Value.Edges.ContainsKey(e)).ToList();
-        Assert.True(gone.Count == 0, "no longer used, take them off EngineDebt.KnownBackEdges: " + string.Join(", ", gone));
+        var back = engine.Value.BackEdges(Layers.Engine).ToList();
+        Assert.True(back.Count == 0, "back edges in the engine (a folder may use only those before it in Layers.Engine):\n" + string.Join("\n", back));
     }
 }
