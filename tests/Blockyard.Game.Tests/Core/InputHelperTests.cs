@@ -4,7 +4,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 using Blockyard.Game.Screens;
 
-namespace Blockyard.Game.Tests.UI;
+namespace Blockyard.Game.Tests.Core;
 
 public class InputHelperTests
 {
