@@ -16,12 +16,15 @@ public sealed class FolderGraph
     public IReadOnlyDictionary<string, string> FolderOfType => folderOfType;
     /// <summary>Source file name (without folder) of each top-level type that has code.</summary>
     public IReadOnlyDictionary<string, IReadOnlySet<string>> FilesOfType => filesOfType;
+    /// <summary>Top-level types without code (enums, interfaces, delegates, ...) that no file is named after.</summary>
+    public IReadOnlyList<string> Unfiled => unfiled;
     /// <summary>(from folder, to folder) -> the type pairs behind that edge ("A -> B").</summary>
     public IReadOnlyDictionary<(string From, string To), SortedSet<string>> Edges => edges;
 
     private readonly Dictionary<string, string> folderOfType = new();
     private readonly Dictionary<string, IReadOnlySet<string>> filesOfType = new();
     private readonly Dictionary<(string, string), SortedSet<string>> edges = new();
+    private readonly List<string> unfiled = new();
     private readonly ModuleDefinition module;
 
     public static FolderGraph Read(string assemblyPath, string projectDir) => new(assemblyPath, projectDir);
@@ -49,6 +52,8 @@ public sealed class FolderGraph
             }
             else if (byFileName.TryGetValue(t.Name.Split('`')[0], out var file))
                 folder = FolderOf(Path.GetRelativePath(projectDir, file));
+            else if (!IsCompilerMade(t))
+                unfiled.Add(t.FullName);
             if (folder != null) folderOfType[t.FullName] = folder;
         }
         foreach (var t in module.Types) Scan(Top(t), t);
@@ -75,6 +80,11 @@ public sealed class FolderGraph
         for (int i = 0; i < order.Count; i++) if (order[i] == folder) return i;
         return -1;
     }
+
+    // The compiler adds attribute types of its own (nullable annotations, embedded markers) to an assembly.
+    private static bool IsCompilerMade(TypeDefinition t) =>
+        t.CustomAttributes.Any(a => a.AttributeType.FullName == "System.Runtime.CompilerServices.CompilerGeneratedAttribute")
+        || t.Namespace.StartsWith("System.", StringComparison.Ordinal) || t.Namespace.StartsWith("Microsoft.", StringComparison.Ordinal);
 
     private static bool IsBuildOutput(string projectDir, string file)
     {

@@ -27,6 +27,9 @@ public class ProjectTests
             // A generic type may sit in "NameOfT.cs" beside a plain type of the same name.
             .Where(x => x.files.Any(f => f.Split('.')[0] != x.type && !(x.generic && f.Split('.')[0] == x.type + "OfT")))
             .Select(x => $"{x.type}: {string.Join(", ", x.files)}")
+            // A type without code (an enum, an interface) is found only by its file's name: one in a file named
+            // otherwise has none.
+            .Concat(graph.Unfiled.Select(t => $"{t}: no file named after it"))
             .ToList();
         Assert.True(misplaced.Count == 0, "types sharing a file or in a file named otherwise:\n" + string.Join("\n", misplaced));
     }
