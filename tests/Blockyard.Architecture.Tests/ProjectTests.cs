@@ -13,6 +13,11 @@ public class ProjectTests
         Assert.DoesNotContain(refs, r => r.Replace('\\', '/').Contains("/tools/", StringComparison.Ordinal));
         var exe = AssemblyDefinition.ReadAssembly(Repo.Assembly("Blockyard"));
         Assert.DoesNotContain(exe.MainModule.AssemblyReferences, a => a.Name.StartsWith("Blockyard.Levels.Tool", StringComparison.Ordinal));
+        // What the executable brings along is copied beside these tests, which reference no tool themselves: a tool
+        // file here, or in the executable's dependency list, came in through the executable.
+        Assert.Empty(Directory.EnumerateFiles(AppContext.BaseDirectory, "Blockyard.Levels.Tool*"));
+        var deps = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Blockyard.deps.json"));
+        Assert.DoesNotContain("Blockyard.Levels.Tool", deps, StringComparison.Ordinal);
     }
 
     [Theory]
