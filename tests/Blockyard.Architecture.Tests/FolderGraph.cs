@@ -4,9 +4,10 @@ namespace Blockyard.Architecture.Tests;
 
 /// <summary>
 /// Which source folder of one assembly uses which, read from the compiled assembly: every type reference in base
-/// types, interfaces, attributes, fields, properties, signatures, locals and method bodies counts. A type belongs to the
-/// folder of its source file (from the debug symbols; a type without code, such as an enum, is found by its file name,
-/// since every file is named after its type). Nested and compiler-made types count as their outermost type.
+/// types, interfaces, attributes and the types their arguments name, generic constraints, fields, properties,
+/// signatures, locals and method bodies counts. A type belongs to the folder of its source file (from the debug
+/// symbols; a type without code, such as an enum, is found by its file name, since every file is named after its
+/// type). Nested and compiler-made types count as their outermost type.
 /// </summary>
 public sealed class FolderGraph
 {
@@ -14,12 +15,15 @@ public sealed class FolderGraph
     public IReadOnlyDictionary<string, string> FolderOfType => folderOfType;
     /// <summary>Source file name (without folder) of each top-level type that has code.</summary>
     public IReadOnlyDictionary<string, IReadOnlySet<string>> FilesOfType => filesOfType;
+    /// <summary>Top-level types without code (enums, interfaces, delegates, ...) that no file is named after.</summary>
+    public IReadOnlyList<string> Unfiled => unfiled;
     /// <summary>(from folder, to folder) -> the type pairs behind that edge ("A -> B").</summary>
     public IReadOnlyDictionary<(string From, string To), SortedSet<string>> Edges => edges;
 
     private readonly Dictionary<string, string> folderOfType = new();
     private readonly Dictionary<string, IReadOnlySet<string>> filesOfType = new();
     private readonly Dictionary<(string, string), SortedSet<string>> edges = new();
+    private readonly List<string> unfiled = new();
     private readonly ModuleDefinition module;
 
     public static FolderGraph Read(string assemblyPath, string projectDir) => new(assemblyPath, projectDir);
@@ -47,6 +51,8 @@ public sealed class FolderGraph
             }
             else if (byFileName.TryGetValue(t.Name.Split('`')[0], out var file))
                 folder = FolderOf(Path.GetRelativePath(projectDir, file));
+            else if (!IsCompilerMade(t))
+                unfiled.Add(t.FullName);
             if (folder != null) folderOfType[t.FullName] = folder;
         }
         foreach (var t in module.Types) Scan(Top(t), t);
@@ -72,6 +78,11 @@ public sealed class FolderGraph
         for (int i = 0; i < order.Count; i++) if (order[i] == folder) return i;
         return -1;
     }
+
+    // The compiler adds attribute types of its own (nullable annotations, embedded markers) to an assembly.
+    private static bool IsCompilerMade(TypeDefinition t) =>
+        t.CustomAttributes.Any(a => a.AttributeType.FullName == "System.Runtime.CompilerServices.CompilerGeneratedAttribute")
+        || t.Namespace.StartsWith("System.", StringComparison.Ordinal) || t.Namespace.StartsWith("Microsoft.", StringComparison.Ordinal);
 
     private static bool IsBuildOutput(string projectDir, string file)
     {
@@ -112,16 +123,18 @@ public sealed class FolderGraph
     {
         Use(owner, t.BaseType);
         foreach (var i in t.Interfaces) Use(owner, i.InterfaceType);
-        foreach (var ca in t.CustomAttributes) Use(owner, ca.AttributeType);
-        foreach (var gp in t.GenericParameters) foreach (var c in gp.Constraints) Use(owner, c.ConstraintType);
-        foreach (var f in t.Fields) Use(owner, f.FieldType);
-        foreach (var p in t.Properties) Use(owner, p.PropertyType);
-        foreach (var e in t.Events) Use(owner, e.EventType);
+        UseAttributes(owner, t);
+        UseConstraints(owner, t);
+        foreach (var f in t.Fields) { Use(owner, f.FieldType); UseAttributes(owner, f); }
+        foreach (var p in t.Properties) { Use(owner, p.PropertyType); UseAttributes(owner, p); }
+        foreach (var e in t.Events) { Use(owner, e.EventType); UseAttributes(owner, e); }
         foreach (var m in t.Methods)
         {
             Use(owner, m.ReturnType);
-            foreach (var p in m.Parameters) Use(owner, p.ParameterType);
-            foreach (var ca in m.CustomAttributes) Use(owner, ca.AttributeType);
+            UseAttributes(owner, m);
+            UseAttributes(owner, m.MethodReturnType);
+            UseConstraints(owner, m);
+            foreach (var p in m.Parameters) { Use(owner, p.ParameterType); UseAttributes(owner, p); }
             if (!m.HasBody) continue;
             foreach (var v in m.Body.Variables) Use(owner, v.VariableType);
             foreach (var ins in m.Body.Instructions)
@@ -138,6 +151,43 @@ public sealed class FolderGraph
                 }
         }
         foreach (var n in t.NestedTypes) Scan(owner, n);
+    }
+
+    /// <summary>An attribute's type and the types its arguments name (<c>typeof(X)</c>, also inside arrays).</summary>
+    private void UseAttributes(TypeDefinition owner, ICustomAttributeProvider on)
+    {
+        if (!on.HasCustomAttributes) return;
+        foreach (var ca in on.CustomAttributes)
+        {
+            Use(owner, ca.AttributeType);
+            // Reading the arguments can need another assembly (an enum argument's type); one that cannot be found
+            // names none of ours.
+            try
+            {
+                foreach (var a in ca.ConstructorArguments) UseArgument(owner, a);
+                foreach (var n in ca.Fields) UseArgument(owner, n.Argument);
+                foreach (var n in ca.Properties) UseArgument(owner, n.Argument);
+            }
+            catch (AssemblyResolutionException) { }
+        }
+    }
+
+    private void UseArgument(TypeDefinition owner, CustomAttributeArgument a)
+    {
+        switch (a.Value)
+        {
+            case TypeReference tr: Use(owner, tr); break;
+            case CustomAttributeArgument inner: UseArgument(owner, inner); break;
+            case CustomAttributeArgument[] items: foreach (var i in items) UseArgument(owner, i); break;
+        }
+    }
+
+    /// <summary>The constraints of a type's or a method's own type parameters (<c>where T : X</c>).</summary>
+    private void UseConstraints(TypeDefinition owner, IGenericParameterProvider on)
+    {
+        if (!on.HasGenericParameters) return;
+        foreach (var gp in on.GenericParameters)
+            foreach (var c in gp.Constraints) { Use(owner, c.ConstraintType); UseAttributes(owner, c); }
     }
 
     private void Use(TypeDefinition owner, TypeReference? used)

@@ -31,6 +31,16 @@ public class LayerTests
     }
 
     [Fact]
+    public void The_check_sees_types_named_only_in_attribute_arguments_and_generic_constraints()
+    {
+        // Sample/Low names Sample/High only through typeof(...) in attributes and a "where T : ..." constraint.
+        var own = FolderGraph.Read(typeof(LayerTests).Assembly.Location, Path.Combine(Repo.Root, "tests", "Blockyard.Architecture.Tests"));
+        Assert.True(own.Edges.TryGetValue(("Sample/Low", "Sample/High"), out var pairs), "no edge Sample/Low -> Sample/High");
+        Assert.Contains("AttributeUser -> Target", pairs);
+        Assert.Contains("ConstraintUser -> Target", pairs);
+    }
+
+    [Fact]
     public void Every_engine_folder_uses_only_the_folders_below_it()
     {
         var back = engine.Value.BackEdges(Layers.Engine).ToList();

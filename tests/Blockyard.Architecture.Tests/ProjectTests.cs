@@ -13,6 +13,11 @@ public class ProjectTests
         Assert.DoesNotContain(refs, r => r.Replace('\\', '/').Contains("/tools/", StringComparison.Ordinal));
         var exe = AssemblyDefinition.ReadAssembly(Repo.Assembly("Blockyard"));
         Assert.DoesNotContain(exe.MainModule.AssemblyReferences, a => a.Name.StartsWith("Blockyard.Levels.Tool", StringComparison.Ordinal));
+        // What the executable brings along is copied beside these tests, which reference no tool themselves: a tool
+        // file here, or in the executable's dependency list, came in through the executable.
+        Assert.Empty(Directory.EnumerateFiles(AppContext.BaseDirectory, "Blockyard.Levels.Tool*"));
+        var deps = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Blockyard.deps.json"));
+        Assert.DoesNotContain("Blockyard.Levels.Tool", deps, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -27,6 +32,9 @@ public class ProjectTests
             // A generic type may sit in "NameOfT.cs" beside a plain type of the same name.
             .Where(x => x.files.Any(f => f.Split('.')[0] != x.type && !(x.generic && f.Split('.')[0] == x.type + "OfT")))
             .Select(x => $"{x.type}: {string.Join(", ", x.files)}")
+            // A type without code (an enum, an interface) is found only by its file's name: one in a file named
+            // otherwise has none.
+            .Concat(graph.Unfiled.Select(t => $"{t}: no file named after it"))
             .ToList();
         Assert.True(misplaced.Count == 0, "types sharing a file or in a file named otherwise:\n" + string.Join("\n", misplaced));
     }

@@ -704,8 +704,10 @@ public sealed class World : IDisposable
 
         static string? Written(string generated)
         {
-            int close = generated.IndexOf('>');
-            return close > 1 ? generated[1..close] : null;
+            // An async lambda's state machine nests the names: "<<Run>b__1_0>d" was written in "Run".
+            var name = generated.TrimStart('<');
+            int close = name.IndexOf('>');
+            return close > 0 ? name[..close] : null;
         }
     }
 }

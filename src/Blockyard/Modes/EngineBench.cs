@@ -53,6 +53,13 @@ public static class EngineBench
     public static int Run(LaunchOptions o)
     {
         var ci = CultureInfo.InvariantCulture;
+        // It measures drawing against a bare loop of the window library, so it always opens a window: --headless
+        // cannot stand in, and the window library's own advice ("use --headless") would send the caller round.
+        if (RaylibPlatform.MissingDisplay() != null)
+        {
+            Console.Error.WriteLine("the engine benchmark draws in a window, also with --headless: it needs a display (DISPLAY is not set); run it under xvfb-run");
+            return 1;
+        }
         RaylibPlatform platform;
         try { platform = new RaylibPlatform(o.WindowWidth, o.WindowHeight, "Blockyard engine benchmark", vsync: false, audio: false); }
         catch (Exception e)

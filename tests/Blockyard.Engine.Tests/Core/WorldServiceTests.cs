@@ -214,6 +214,22 @@ public class WorldServiceTests
     }
 
     [Fact]
+    public async Task Work_in_an_async_lambda_is_named_after_the_method_that_wrote_it()
+    {
+        var w = World.CreateCurrent();
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var late = Task.Run(async () =>
+        {
+            await gate.Task;
+            return World.Current;
+        });
+        w.Dispose();
+        gate.SetResult();
+        var e = await Assert.ThrowsAsync<ObjectDisposedException>(() => late);
+        Assert.StartsWith($"{typeof(WorldServiceTests).FullName}.{nameof(Work_in_an_async_lambda_is_named_after_the_method_that_wrote_it)} ran in", e.Message);
+    }
+
+    [Fact]
     public void A_host_can_give_the_flow_back_and_a_disposed_world_keeps_the_flow_it_did_not_own()
     {
         var outer = World.CreateCurrent();

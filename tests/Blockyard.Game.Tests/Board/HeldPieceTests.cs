@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockyard.Game.Board;
 using Blockyard.Game.Profile;
+using Blockyard.Game.Tests.Profile;
 
 namespace Blockyard.Game.Tests.Board;
 

@@ -3,7 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 
-namespace Blockyard.Game.Tests.UI;
+namespace Blockyard.Game.Tests.Core;
 
 public class InputHelperTests
 {

@@ -4,7 +4,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Content.Sprites;
 using Blockyard.Game.Core;
 
-namespace Blockyard.Game.Tests.UI;
+namespace Blockyard.Game.Tests.Core;
 
 public class ToolMsgUITests
 {

@@ -3,7 +3,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Hosting;
 using Blockyard.Modes;
 
-namespace Blockyard.Game.Tests.UI;
+namespace Blockyard.Game.Tests.Hosting;
 
 public class GalleryTests
 {

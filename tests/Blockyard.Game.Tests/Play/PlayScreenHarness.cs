@@ -3,6 +3,7 @@ using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
+using Blockyard.Game.Tests.Profile;
 
 namespace Blockyard.Game.Tests.Play;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Blockyard.Engine;
 using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
+using Blockyard.Game.Tests.Profile;
 
 namespace Blockyard.Game.Tests.Play;
 

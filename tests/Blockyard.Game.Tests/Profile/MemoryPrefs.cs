@@ -1,7 +1,7 @@
 using Blockyard.Game.Profile;
 
 
-namespace Blockyard.Game.Tests;
+namespace Blockyard.Game.Tests.Profile;
 
 /// <summary>Preferences kept in memory only, counting the saves (a test double for the profile's preference store).</summary>
 public sealed class MemoryPrefs : IPrefsStore

@@ -4,8 +4,9 @@ using Blockyard.Game.Data;
 using Blockyard.Game.Navigation;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
+using Blockyard.Game.Tests.Screens;
 
-namespace Blockyard.Game.Tests.Screens;
+namespace Blockyard.Game.Tests.Navigation;
 
 public class NavigationTests
 {
