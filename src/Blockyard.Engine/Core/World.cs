@@ -523,9 +523,16 @@ public sealed class World : IDisposable
     {
         if (closing) throw Disposed(TypeName(typeof(T)));
         if (!services.TryGetValue(typeof(T), out var entry))
+        {
+            // Another thread may be disposing the world and have just cleared the services: say so, not "never registered".
+            if (closing) throw Disposed(TypeName(typeof(T)));
             throw new InvalidOperationException(
                 $"{Caller()} asked this world for {TypeName(typeof(T))}, which was never registered: register it where the world is made (the host's composition root)");
-        return (T)(entry.Value ?? Make(typeof(T), entry));
+        }
+        var value = (T)(entry.Value ?? Make(typeof(T), entry));
+        // Read while the world began closing: the instance may be being disposed, so it is not handed out.
+        if (closing) throw Disposed(TypeName(typeof(T)));
+        return value;
     }
 
     /// <summary>

@@ -464,8 +464,8 @@ public class ShopView : ScreenView
 
         // The header last, so the list scrolls under it.
         // The header sits under the top bar, which stays over the shop with the gold and energy counters.
-        var ding = PlayUI.Node(root.transform, "ding", new Vector2(0, ListTop + 56), new Vector2(720, 112));
-        var dbg = UIBuilder.CreateImage(ding, "bg", PlayUI.S("white"), Vector2.Zero, new Vector2(720, 112), Color.Hex("#F6D9A8"));
+        var ding = PlayUI.Node(root.transform, "ding", new Vector2(0, ListTop + 56), new Vector2(DesignResolution.Width, 112));
+        var dbg = UIBuilder.CreateImage(ding, "bg", PlayUI.S("white"), Vector2.Zero, new Vector2(DesignResolution.Width, 112), Color.Hex("#F6D9A8"));
         dbg.raycastTarget = true;
         var ribbon = PlayUI.Img(ding, "title", "ribbon", new Vector2(0, 0), new Vector2(360, 100));
         PlayUI.Txt(ribbon.transform, "title_txt", "SHOP", 46, new Vector2(0, 7), new Vector2(280, 60), Color.White, outline: true);

@@ -137,7 +137,7 @@ public static class HouseMainTemplate
         var ads = Entry(right, "ADS_btn", "home_noads", -84, 170, 120);
         Label(ads.transform, "caption", "No Ads", 24, new Vector2(0, -62), new Vector2(150, 36));
 
-        var bottom = UIBuilder.CreateRect(main, "bottom_trf", new Vector2(0, -520), new Vector2(720, 200));
+        var bottom = UIBuilder.CreateRect(main, "bottom_trf", new Vector2(0, -520), new Vector2(DesignResolution.Width, 200));
         var ord = UIBuilder.CreateButton(bottom, "ord_btn", S("btn_green"), "", new Vector2(40, 0), new Vector2(400, 140));
         ((Image)ord.targetGraphic!).type = Image.Type.Sliced;
         var ordInner = UIBuilder.CreateRect(ord.transform, "Image", Vector2.Zero, new Vector2(400, 140));

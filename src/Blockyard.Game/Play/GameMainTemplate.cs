@@ -64,7 +64,7 @@ public static class GameMainTemplate
         frost.gameObject.AddComponent<CanvasGroup>().alpha = 0;
 
         // Top.
-        var up = TopAnchored(UIBuilder.CreateRect(r, "upside", new Vector2(0, -150), new Vector2(720, 300)));
+        var up = TopAnchored(UIBuilder.CreateRect(r, "upside", new Vector2(0, -150), new Vector2(DesignResolution.Width, 300)));
         var ding = Img(up, "ding_img", "k_normal", new Vector2(0, 70), new Vector2(700, 150));
         ding.type = Image.Type.Sliced;
         var d = ding.transform;
@@ -126,7 +126,7 @@ public static class GameMainTemplate
         hp.gameObject.SetActive(false);
         hard.gameObject.SetActive(false);
 
-        var hardObj = UIBuilder.CreateRect(r, "hard_obj", Vector2.Zero, new Vector2(720, 300));
+        var hardObj = UIBuilder.CreateRect(r, "hard_obj", Vector2.Zero, new Vector2(DesignResolution.Width, 300));
         hardObj.gameObject.SetActive(false);
 
         // Booster bar.

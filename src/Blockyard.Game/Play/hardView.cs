@@ -118,7 +118,7 @@ public class hardView : Behaviour
     {
         var go = new GameObject(TemplateName, typeof(RectTransform));
         var rt = (RectTransform)go.transform;
-        rt.sizeDelta = new Vector2(720, 200);
+        rt.sizeDelta = new Vector2(DesignResolution.Width, 200);
         var t = go.transform;
         var banner = PlayUI.Img(t, "banner", "hard_ribbon", Vector2.Zero, new Vector2(760, 150));
         var arrows = PlayUI.Node(t, "jiantou", Vector2.Zero, new Vector2(760, 150));

@@ -4,7 +4,7 @@ using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Tests.Profile;
 
-namespace Blockyard.Game.Tests.Play;
+namespace Blockyard.Game.Tests.Core;
 
 public class ProcessViewRoutineTests
 {

@@ -4,7 +4,7 @@ using Blockyard.Game.Board;
 using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
 
-namespace Blockyard.Game.Tests.Board;
+namespace Blockyard.Game.Tests.Core;
 
 public class ToolMsgTests : GameWorldTest
 {
@@ -117,7 +117,7 @@ public class NetworkCheckTests
         var notices = new List<bool>();
         ToolMsg.Instance.NetworkReachable = () => reachable;
         ToolMsg.Instance.ShowNetworkNotice = notices.Add;
-        var host = new GameObject("host").AddComponent<Tests.Board.RoutineHost>();
+        var host = new GameObject("host").AddComponent<RoutineHost>();
         host.StartCoroutine(ToolMsg.Instance.isNetwork());
         reachable = false;
         for (int i = 0; i < 29 * 10; i++) w.Step(0.1);
