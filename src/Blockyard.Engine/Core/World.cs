@@ -17,7 +17,7 @@ public sealed class World : IDisposable
     // The current world follows the flow of control: the thread that made it current (or stepped it last) and the
     // work that thread starts (tasks, thread-pool items) see it. A thread started without that flow (a raw Thread, a
     // suppressed flow) has none, and asking for it there throws rather than inventing an empty world whose gold is 0.
-    // Work meant for another thread takes its world (or the part of it it needs) explicitly.
+    // Work meant for another thread takes its world (or just what it needs from it) explicitly.
     private static readonly AsyncLocal<World?> current = new();
 
     /// <summary>
