@@ -36,7 +36,7 @@ public static class GameServices
         // Data
         world.Register<jsonMsg>();
         // The level lookups read the player's own progress unless a game chooses another record.
-        world.Register<LevelProgress.Choice>(_ => new LevelProgress.Choice { ProfileDefault = RoleDataLevelProgress.Shared });
+        world.Register<LevelProgress.Choice>(_ => new LevelProgress.Choice(RoleDataLevelProgress.Shared));
 
         // Content
         world.Register<MeshMemo>();
