@@ -21,9 +21,12 @@ public sealed record ReplayFile(int Level, int Node, IReadOnlyList<ReplayMove> M
         try
         {
             // The reader touches no world (only the file), and may outlive this call on a pipe nobody writes: it is
-            // started without the caller's flow so it can never reach this run's world, live or disposed.
+            // started without the caller's flow so it can never reach this run's world, live or disposed. It gets a
+            // thread of its own: on a busy thread pool (tests side by side) a queued read could wait out the timeout.
             Task<byte[]> read;
-            using (ExecutionContext.SuppressFlow()) read = Task.Run(() => Blockyard.Engine.AtomicFile.ReadCapped(path, MaxFileBytes));
+            using (ExecutionContext.SuppressFlow())
+                read = Task.Factory.StartNew(() => Blockyard.Engine.AtomicFile.ReadCapped(path, MaxFileBytes),
+                    CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             var wait = readTimeout ?? ReadTimeout;
             if (!((IAsyncResult)read).AsyncWaitHandle.WaitOne(wait))
             {
