@@ -16,6 +16,7 @@ public static class GameContent
     {
         BoardModels.EnsureRegistered();
         BuildingModels.EnsureRegistered();
+        StreakModels.EnsureRegistered();
         EffectResources.EnsureRegistered();
         SpritePainter.RegisterAll();
         GameSounds.Register();

@@ -1,0 +1,53 @@
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Content.Models;
+
+/// <summary>
+/// A small named-state animator for code-made models: a behaviour that poses its object for the state it plays,
+/// with integer parameters and one-shot triggers. Scripts drive it by name (<c>Play("gouzi_kai")</c>,
+/// <c>SetInteger("state", 2)</c>, <c>SetTrigger("fall")</c>); a model decides what each name looks like.
+/// Unknown names are kept (so a script can read them back) and simply pose nothing.
+/// </summary>
+public abstract class StateAnimator : Behaviour
+{
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+
+    /// <summary>The state last asked for.</summary>
+    public string State { get; private set; } = "";
+
+    /// <summary>Seconds since <see cref="State"/> began.</summary>
+    public float StateTime { get; protected set; }
+
+    /// <summary>Enters <paramref name="state"/> from its start (again, if it is already playing).</summary>
+    public void Play(string state)
+    {
+        State = state;
+        StateTime = 0f;
+        OnStateEntered(state);
+    }
+
+    public void SetInteger(string name, int value)
+    {
+        _ints.TryGetValue(name, out int old);
+        _ints[name] = value;
+        if (old != value) OnIntegerChanged(name, value);
+    }
+
+    public int GetInteger(string name) => _ints.TryGetValue(name, out int v) ? v : 0;
+
+    public void SetTrigger(string name) => OnTrigger(name);
+
+    protected virtual void OnStateEntered(string state) { }
+    protected virtual void OnIntegerChanged(string name, int value) { }
+    protected virtual void OnTrigger(string name) { }
+
+    /// <summary>Advances the state clock and poses the model; override <see cref="Pose"/>.</summary>
+    protected override void Update()
+    {
+        StateTime += Time.deltaTime;
+        Pose(Time.deltaTime);
+    }
+
+    /// <summary>Poses the model for the current state and clock.</summary>
+    protected virtual void Pose(float dt) { }
+}
