@@ -35,7 +35,7 @@ public static class Program
         var serviceDemo = new Option<string?>("--service-demo") { Description = "Show a platform service's stand-in once the services are up (" + string.Join(", ", Blockyard.Modes.ServiceDemo.Names) + ")", HelpName = "NAME" };
         var now = new Option<string?>("--now") { Description = "Start the game's clock at this local time, YYYY-MM-DDTHH:MM:SS (it runs on from there)", HelpName = "TIME" };
 
-        var root = new RootCommand("Blockyard: drag the coloured pieces onto their plots before the time runs out.")
+        var root = new RootCommand("Blockyard: fill one plot exactly with each colour's pieces before the time runs out; spare plots may stay empty.")
         {
             dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now, screen, serviceDemo, home,
         };
