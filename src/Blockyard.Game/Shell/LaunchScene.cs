@@ -54,6 +54,8 @@ public static class LaunchScene
         var shell = root.AddComponent<CanvasMainView>();
         shell.isLoad = settings.isLoad;
         shell.isSinglePass = settings.isSinglePass;
+        shell.AfterProfileLoad = settings.AfterProfileLoad;
+        shell.StraightIntoLevel = settings.StraightIntoLevel;
         shell.NetworkGate = settings.NetworkGate;
         if (settings.Services != null) shell.Services = settings.Services;
         Creater.Instance.PressCanvas = (RectTransform)root.transform;
