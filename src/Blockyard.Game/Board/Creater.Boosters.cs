@@ -601,7 +601,7 @@ public sealed partial class Creater
     public void jiancha()
     {
         foreach (var f in new_Levels)
-            if (f?.Renderer != null) f.Renderer.sharedMaterial = GetMaterial(f.LevelData.isLocked ? ColorIds.Grey : ColorIds.Floor);
+            if (f?.Renderer != null) f.Renderer.sharedMaterial = (f.LevelData.isLocked ? GetMaterial(ColorIds.Grey) : FloorLook(f));
     }
 
     /// <summary>Cells with pieces registered grey, the rest floor-coloured; the pieces on each are logged.</summary>
@@ -611,7 +611,7 @@ public sealed partial class Creater
         {
             if (f == null) continue;
             bool has = f.dataNode.Count > 0;
-            if (f.Renderer != null) f.Renderer.sharedMaterial = GetMaterial(has ? ColorIds.Grey : ColorIds.Floor);
+            if (f.Renderer != null) f.Renderer.sharedMaterial = (has ? GetMaterial(ColorIds.Grey) : FloorLook(f));
             if (!has) continue;
             EDebug.Log("开始打印-----------------");
             foreach (var n in f.dataNode)

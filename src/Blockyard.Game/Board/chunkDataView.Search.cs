@@ -112,9 +112,9 @@ public sealed partial class chunkDataView
     /// <summary>Drops the held target: its cells get the floor look back.</summary>
     public void ResetDataList()
     {
-        var floorMat = C.GetMaterial(ColorIds.Floor);
+        var c = C;
         foreach (var f in NowCopyData)
-            if (f.Renderer != null) f.Renderer.sharedMaterial = floorMat;
+            if (f.Renderer != null) f.Renderer.sharedMaterial = c.FloorLook(f);
         NowCopyData = new List<chunkData>();
         FindPos = false;
     }
