@@ -70,6 +70,19 @@ public class DrawnDropTests
         Assert.Equal(h.Cell(x, y).LevelData.group_id, piece.GroupID);
     }
 
+    [Theory]
+    [InlineData(0f, 0.3f)]   // drawn a little higher on the screen than the cell's centre
+    [InlineData(0f, -0.3f)]  // a little lower
+    [InlineData(0.3f, 0f)]
+    [InlineData(-0.3f, 0f)]
+    public void A_piece_drawn_anywhere_well_inside_a_cell_lands_on_that_cell(float dx, float dz)
+    {
+        using var h = new BoardHarness(Node);
+        var piece = h.Piece(OneCell);
+        DropDrawnOn(h, piece, TileCentre(h, 2, 1) + new Vector3(dx, 0, dz));
+        Assert.Equal([(2, 1)], BoardHarness.CellsOf(piece));
+    }
+
     /// <summary>The ADD BLOCKS slot lies below the board, two cells under column 0 of the last row.</summary>
     private static Renderer OpenSlot(BoardHarness h)
     {
