@@ -33,11 +33,12 @@ public static class Program
         var home = new Option<string?>("--home") { Description = "Show the home screen in a prepared state, with the profile changed in memory only (" + string.Join(", ", Blockyard.Modes.HomeShowScene.Names) + ")", HelpName = "VIEW" };
         var bench = new Option<string?>("--bench") { Description = "Run a benchmark and print its figures: engine (in a window, needs a display) or board (headless)" };
         var serviceDemo = new Option<string?>("--service-demo") { Description = "Show a platform service's stand-in once the services are up (" + string.Join(", ", Blockyard.Modes.ServiceDemo.Names) + ")", HelpName = "NAME" };
+        var level = new Option<int?>("--level") { Description = "Start straight into level N on a fresh profile kept in a scratch folder (the data folder's profile is neither read nor written)", HelpName = "N" };
         var now = new Option<string?>("--now") { Description = "Start the game's clock at this local time, YYYY-MM-DDTHH:MM:SS (it runs on from there)", HelpName = "TIME" };
 
-        var root = new RootCommand("Blockyard: drag the coloured pieces onto their plots before the time runs out.")
+        var root = new RootCommand("Blockyard: fill one plot exactly with each colour's pieces before the time runs out; spare plots may stay empty.")
         {
-            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now, screen, serviceDemo, home,
+            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now, screen, serviceDemo, home, level,
         };
 
         int exit = 0;
@@ -60,6 +61,7 @@ public static class Program
                 Screen = parse.GetValue(screen),
                 ServiceDemo = parse.GetValue(serviceDemo),
                 Home = parse.GetValue(home),
+                Level = parse.GetValue(level),
             };
             var b = parse.GetValue(board);
             if (b is { Length: > 0 })
@@ -113,6 +115,7 @@ public static class Program
                 exit = 2;
                 return;
             }
+            if (o.Level is < 1) { error.WriteLine($"--level expects a level of 1 or more, got {o.Level}"); exit = 2; return; }
             if (o.Frames is < 0) { error.WriteLine("--frames must be 0 or more"); exit = 2; return; }
             exit = Launcher.Run(o, output, error);
         });

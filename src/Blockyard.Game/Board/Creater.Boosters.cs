@@ -126,24 +126,38 @@ public sealed partial class Creater
     /// <summary>The slot's place: below the board's lowest row, left of centre.</summary>
     public Vector3 SlotPositionBelowBoard() => new(-2.5f, 0.1f, chunkOffset.Z - MaxY - 1.0f);
 
-    /// <summary>Lights or unlights the slot for the held piece; null lets the target search go on.</summary>
+    /// <summary>Half the side of the slot's tray: a piece drawn over it is aimed at the slot.</summary>
+    public const float SlotHalfSide = 1.25f;
+
+    /// <summary>Is the point (where the player sees the held piece) over the slot's tray?</summary>
+    private static bool OverSlot(Vector3 slot, Vector3 seen) =>
+        MathF.Abs(seen.X - slot.X) <= SlotHalfSide && MathF.Abs(seen.Z - slot.Z) <= SlotHalfSide;
+
+    /// <summary>
+    /// Lights or unlights the slot for the held piece; null lets the target search go on. The slot goes by where the
+    /// player sees the piece: drawn over the tray it takes the piece (a target held until then is dropped); within
+    /// the piece's reach of it (<see cref="chunkDataView.expScope"/>) it takes the piece only when no cell lies under
+    /// what the player sees, so a piece aimed at the cells beside the slot lands on those cells.
+    /// </summary>
     internal bool? ProbeExpandSlot(chunkDataView piece)
     {
         var slot = expand1_trf;
         if (slot == null || slot.IsDestroyed || !slot.gameObject.activeInHierarchy) return null;
-        float d = FlatDistance(slot.transform.position, piece.transform.position);
-        if (d <= piece.expScope)
+        var at = slot.transform.position;
+        var seen = Seen(piece.transform.position);
+        bool take = OverSlot(at, seen) || (FlatDistance(at, seen) <= piece.expScope && !piece.HasTargetUnder());
+        if (take)
         {
-            if (!piece.isExpTakeEffect && !piece.FindPos)
+            if (!piece.isExpTakeEffect)
             {
+                if (piece.FindPos) piece.ForgetTarget();
                 piece.isExpTakeEffect = true;
                 ShowExpandLook(true);
                 ToolMsg.Instance.SetResult(10, null);
-                return false;
             }
-            if (piece.isExpTakeEffect) return false;
+            return false;
         }
-        else if (piece.isExpTakeEffect)
+        if (piece.isExpTakeEffect)
         {
             piece.isExpTakeEffect = false;
             ShowExpandLook(false);
@@ -158,7 +172,9 @@ public sealed partial class Creater
     {
         var slot = expand1_trf;
         if (UseExpandNum != ExpandSlotFree || slot == null || slot.IsDestroyed || !slot.gameObject.activeInHierarchy) return false;
-        if (piece.FindPos || FlatDistance(slot.transform.position, piece.transform.position) > piece.expScope) { UnlightFor(piece); return false; }
+        // The slot takes what it is lit under: the last look at where the player sees the piece chose it over any cell.
+        if (piece.FindPos || !piece.isExpTakeEffect || FlatDistance(slot.transform.position, Seen(piece.transform.position)) > piece.expScope)
+        { UnlightFor(piece); return false; }
         UseExpandNum = ExpandSlotTaken;
         piece.GroupID = ParkedGroupID;
         piece.isExpTakeEffect = false;
@@ -585,7 +601,7 @@ public sealed partial class Creater
     public void jiancha()
     {
         foreach (var f in new_Levels)
-            if (f?.Renderer != null) f.Renderer.sharedMaterial = GetMaterial(f.LevelData.isLocked ? ColorIds.Grey : ColorIds.Floor);
+            if (f?.Renderer != null) f.Renderer.sharedMaterial = (f.LevelData.isLocked ? GetMaterial(ColorIds.Grey) : FloorLook(f));
     }
 
     /// <summary>Cells with pieces registered grey, the rest floor-coloured; the pieces on each are logged.</summary>
@@ -595,7 +611,7 @@ public sealed partial class Creater
         {
             if (f == null) continue;
             bool has = f.dataNode.Count > 0;
-            if (f.Renderer != null) f.Renderer.sharedMaterial = GetMaterial(has ? ColorIds.Grey : ColorIds.Floor);
+            if (f.Renderer != null) f.Renderer.sharedMaterial = (has ? GetMaterial(ColorIds.Grey) : FloorLook(f));
             if (!has) continue;
             EDebug.Log("开始打印-----------------");
             foreach (var n in f.dataNode)

@@ -359,7 +359,7 @@ public sealed partial class Creater
         tile.transform.localScale = Vector3.One;
         var r = tile.GetComponent<Renderer>();
         cd.Renderer = r;
-        if (r != null) r.sharedMaterial = GetMaterial(ColorIds.Floor);
+        if (r != null) r.sharedMaterial = FloorLook(cd);
         new_Levels[ld.x, ld.y] = cd;
         cd.mTransform = tile.transform;
         tile.SetLayer(Creater.FloorLayer);
@@ -526,12 +526,35 @@ public sealed partial class Creater
     /// The plot borders: a dark base under the floor (it shows in the seams between tiles) and a raised rim along
     /// every edge between cells of different plots or at the floor's edge, so each plot reads as one region.
     /// </summary>
+    /// <summary>
+    /// A holding area: a plot that no colour is meant for (its record has the grey colour, no padlock and no
+    /// pattern). Pieces may wait there; it is drawn as a yard, not as a plot.
+    /// </summary>
+    public bool IsYard(int plotGroup) =>
+        GetlotDicJson(plotGroup)?.LevelDataSon is { } r && r.color_id == ColorIds.Grey && r.isFixed == 0 && string.IsNullOrEmpty(r.PatternName);
+
+    /// <summary>The look of a free floor cell: the yard floor in a holding area, else the plot floor.</summary>
+    public Material? FloorLook(chunkData f) =>
+        IsYard(f.LevelData.group_id) ? BoardMaterials.Get(YardFloorMaterial) ?? GetMaterial(ColorIds.Floor) : GetMaterial(ColorIds.Floor);
+
+    public const string YardFloorMaterial = "Mat_yard";
+    /// <summary>Names of the board's merged yard marks: the dashed edges and the bay stripes.</summary>
+    public const string YardEdgesName = "YardEdges", YardPaintName = "YardPaint";
+
     private void BuildPlotRims(Transform root)
     {
         var parts = new List<Mesh>();
         var baseParts = new List<Mesh>();
+        var yardEdges = new List<Mesh>();
+        var yardPaint = new List<Mesh>();
         var rimX = MeshBuilder.BevelledBox(new Vector3(1.1f, 0.12f, 0.11f), 0.04f, 2);
         var rimZ = MeshBuilder.BevelledBox(new Vector3(0.11f, 0.12f, 1.1f), 0.04f, 2);
+        // A yard's edge is dashes (two a side, a gap at each corner of a cell) instead of a raised rim; its plain
+        // cells carry diagonal hatch stripes, the way a yard for parking is painted.
+        var dashX = MeshBuilder.BevelledBox(new Vector3(0.3f, 0.07f, 0.1f), 0.03f, 2);
+        var dashZ = MeshBuilder.BevelledBox(new Vector3(0.1f, 0.07f, 0.3f), 0.03f, 2);
+        Mesh Stripe(float length) => ModelKit.Transformed(MeshBuilder.Box(new Vector3(length, 0.012f, 0.07f)), Matrix4x4.CreateRotationY(MathF.PI / 4f));
+        var stripes = new[] { (Stripe(0.3f), -0.14f), (Stripe(0.56f), 0f), (Stripe(0.3f), 0.14f) };
         var slab = MeshBuilder.Box(new Vector3(1.02f, 0.1f, 1.02f));
         for (int x = 0; x < MaxX; x++)
             for (int y = 0; y < MaxY; y++)
@@ -549,6 +572,19 @@ public sealed partial class Creater
                 int g = cell.LevelData.group_id;
                 bool Differs(int nx, int ny) { var n = GetFloorCell(nx, ny); return n == null || n.LevelData.group_id != g; }
                 const float h = 0.27f;
+                if (IsYard(g))
+                {
+                    // Dashes sit a little lower than a plot's rim; where a yard meets a plot the plot keeps its rim.
+                    const float d = 0.22f;
+                    if (Differs(x, y - 1)) foreach (float o in new[] { -d, d }) yardEdges.Add(ModelKit.Moved(dashX, centre + new Vector3(o, h - 0.02f, 0.5f)));
+                    if (Differs(x, y + 1)) foreach (float o in new[] { -d, d }) yardEdges.Add(ModelKit.Moved(dashX, centre + new Vector3(o, h - 0.02f, -0.5f)));
+                    if (Differs(x - 1, y)) foreach (float o in new[] { -d, d }) yardEdges.Add(ModelKit.Moved(dashZ, centre + new Vector3(-0.5f, h - 0.02f, o)));
+                    if (Differs(x + 1, y)) foreach (float o in new[] { -d, d }) yardEdges.Add(ModelKit.Moved(dashZ, centre + new Vector3(0.5f, h - 0.02f, o)));
+                    if (cell.LevelData.chunkType == 1)
+                        foreach (var (stripe, o) in stripes)
+                            yardPaint.Add(ModelKit.Moved(stripe, centre + new Vector3(o, BoardModels.PieceHeight / 2f + 0.012f, o)));
+                    continue;
+                }
                 if (Differs(x, y - 1)) parts.Add(ModelKit.Moved(rimX, centre + new Vector3(0, h, 0.5f)));
                 if (Differs(x, y + 1)) parts.Add(ModelKit.Moved(rimX, centre + new Vector3(0, h, -0.5f)));
                 if (Differs(x - 1, y)) parts.Add(ModelKit.Moved(rimZ, centre + new Vector3(-0.5f, h, 0)));
@@ -563,6 +599,16 @@ public sealed partial class Creater
         {
             var r = ModelKit.MeshObject("PlotRims", ModelKit.Merge("PlotRims", parts.ToArray()), BoardMaterials.Get("Mat_rim"), root);
             r.SetLayer(Creater.FloorLayer);
+        }
+        if (yardEdges.Count > 0)
+        {
+            var e = ModelKit.MeshObject(YardEdgesName, ModelKit.Merge(YardEdgesName, yardEdges.ToArray()), BoardMaterials.Get("Mat_yard_edge"), root);
+            e.SetLayer(Creater.FloorLayer);
+        }
+        if (yardPaint.Count > 0)
+        {
+            var p = ModelKit.MeshObject(YardPaintName, ModelKit.Merge(YardPaintName, yardPaint.ToArray()), BoardMaterials.Get("Mat_yard_paint"), root);
+            p.SetLayer(Creater.FloorLayer);
         }
     }
 

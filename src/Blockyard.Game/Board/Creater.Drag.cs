@@ -249,6 +249,42 @@ public sealed partial class Creater
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>How far the held object stands above the height it was lifted from (0 when nothing is held).</summary>
+    public float HeldLift => dragGameObject is { } held ? MathF.Max(0f, held.GetTranPos().Y - yuanshi.Y) : 0f;
+
+    /// <summary>The point at height <paramref name="y"/> that <paramref name="cam"/> draws where it draws <paramref name="p"/>.</summary>
+    public static Vector3 OnViewRay(Camera cam, Vector3 p, float y)
+    {
+        var s = cam.WorldToScreenPoint(p);
+        var ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y));
+        return ray.IntersectPlaneY(y) is float d ? ray.GetPoint(d) : new Vector3(p.X, y, p.Z);
+    }
+
+    /// <summary>
+    /// Where the player sees a point of the held object: the point at resting height that the camera draws where it
+    /// draws the lifted one. The camera looks down at a slant, so a lifted piece is drawn further up the screen than
+    /// the cells straight below it; the target search and the ADD slot go by what is drawn, not by what is below.
+    /// Points of an object that is not lifted are where they are.
+    /// </summary>
+    public Vector3 Seen(Vector3 p)
+    {
+        float lift = HeldLift;
+        var cam = Camera.main;
+        return lift <= 0f || cam == null ? p : OnViewRay(cam, p, p.Y - lift);
+    }
+
+    /// <summary>
+    /// Where the pointer must be for the held object to be drawn over world (x, z), as it would be drawn resting
+    /// there (the drivers and tests aim the piece the player sees with this). Null when there is no camera or nothing is held.
+    /// </summary>
+    public Vector2? PointerForSeenAt(float x, float z)
+    {
+        var cam = Camera.main;
+        if (cam == null || dragGameObject == null) return null;
+        var lifted = OnViewRay(cam, new Vector3(x, yuanshi.Y, z), yuanshi.Y + LiftHeight);
+        return PointerForHeldAt(lifted.X, lifted.Z);
+    }
+
     /// <summary>The last drag direction from the previous and current positions.</summary>
     public void CurrentDire()
     {

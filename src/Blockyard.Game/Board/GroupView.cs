@@ -186,7 +186,7 @@ public sealed partial class GroupView : Behaviour, BlockBasics
             {
                 m.GroupID = f.LevelData.group_id;
                 c.disposeNewLevels(Creater.OccupyCell, f.LevelData.x, f.LevelData.y, null, "", 0);
-                if (f.Renderer != null) f.Renderer.sharedMaterial = c.GetMaterial(ColorIds.Floor);
+                if (f.Renderer != null) f.Renderer.sharedMaterial = c.FloorLook(f);
                 var p = f.mTransform != null ? f.mTransform.position : c.CellToWorld(f.LevelData.x, f.LevelData.y);
                 positions.Add(new Vector2(p.X, p.Z));
             }

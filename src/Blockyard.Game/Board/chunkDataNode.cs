@@ -80,7 +80,7 @@ public class chunkDataNode
             {
                 if (r == null || r.IsDestroyed) continue;
                 total++;
-                var p = r.transform.position;
+                var p = creater.Seen(r.transform.position);
                 float rx = p.X - off.X, rz = p.Z - off.Z;
                 switch (dir)
                 {

@@ -22,15 +22,15 @@ public sealed partial class chunkDataView
             _ => default,
         };
         if (cells.IsDefault) return;
-        var m = c.GetMaterial(_type == 1 ? (gameObject.name == "group_id7" ? 8 : 7) : 100);
-        if (m != null)
+        var m = _type == 1 ? c.GetMaterial(gameObject.name == "group_id7" ? 8 : 7) : null;
+        if (m != null || _type != 1)
             foreach (var (x, y) in cells)
             {
                 var f = c.GetFloorCell(x, y);
                 if (f?.Renderer == null) continue;
                 // A held drop target stays grey over the tutorial look; the look comes back when the target goes.
                 if (_type == 1 && FindPos && NowCopyData.Contains(f)) continue;
-                f.Renderer.sharedMaterial = m;
+                if ((m ?? c.FloorLook(f)) is { } look) f.Renderer.sharedMaterial = look;
             }
         isSetColor = true;
     }

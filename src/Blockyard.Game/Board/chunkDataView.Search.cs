@@ -22,7 +22,7 @@ public sealed partial class chunkDataView
                 var centre = Centre(found);
                 if (Flat(centre - NowNodePos).Length() >= 0.4f) return Adopt(found);
             }
-            else if (Flat(transform.position - NowNodePos).Length() > 2f)
+            else if (Flat(c.Seen(transform.position) - NowNodePos).Length() > 2f)
             {
                 NowNodePos = Vector3.Zero;
                 ResetDataList();
@@ -42,6 +42,22 @@ public sealed partial class chunkDataView
     }
 
     partial void RefreshGuide();
+
+    /// <summary>Is there a cell for the piece under what the player sees of it (a held target, or one a look finds)?
+    /// The ADD slot asks: a cell the piece is drawn over wins over the slot beside the board.</summary>
+    public bool HasTargetUnder()
+    {
+        if (FindPos) return true;
+        jianchaoff = 0.9f;
+        return GetPlacePos(0) != null;
+    }
+
+    /// <summary>Drops the held target and its centre (the slot took the piece over).</summary>
+    public void ForgetTarget()
+    {
+        NowNodePos = Vector3.Zero;
+        ResetDataList();
+    }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
@@ -96,9 +112,9 @@ public sealed partial class chunkDataView
     /// <summary>Drops the held target: its cells get the floor look back.</summary>
     public void ResetDataList()
     {
-        var floorMat = C.GetMaterial(ColorIds.Floor);
+        var c = C;
         foreach (var f in NowCopyData)
-            if (f.Renderer != null) f.Renderer.sharedMaterial = floorMat;
+            if (f.Renderer != null) f.Renderer.sharedMaterial = c.FloorLook(f);
         NowCopyData = new List<chunkData>();
         FindPos = false;
     }
@@ -138,7 +154,8 @@ public sealed partial class chunkDataView
         {
             var mt = n.ChunkData.mTransform;
             if (mt == null) break;
-            var p = mt.position;
+            // The cell under the cell the player sees, not under the lifted one.
+            var p = c.Seen(mt.position);
             float cx = dx + (p.X - _offset.X), cz = dz + (p.Z - _offset.Z);
             if (cx < -0.4f || cz > 0.4f) break;
             var f = c.GetFloorCell((int)T.Round(cx), (int)T.Round(cz));
@@ -211,10 +228,10 @@ public sealed partial class chunkDataView
         {
             var mt = n.ChunkData.mTransform;
             if (mt == null) break;
-            var p = mt.position;
+            var p = c.Seen(mt.position);
             float rx = p.X - _offset.X, rz = p.Z - _offset.Z;
             if (rx < -0.4f || rz > 0.95f) break;
-            var f = c.GetFloorCell(n.GetX(), n.GetZ());
+            var f = c.GetFloorCell((int)MathF.Abs(T.Round(rx)), (int)MathF.Abs(T.Round(rz)));
             if (f == null) break;
             switch (CellRule(n, f, cells))
             {

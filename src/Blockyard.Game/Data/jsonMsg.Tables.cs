@@ -128,7 +128,9 @@ public sealed partial class jsonMsg
 
     private static void Repair(GuideJsonData r)
     {
-        r.path ??= ""; r.content ??= "";
+        r.path ??= "";
+        // The table writes a line break as the two characters backslash and n: the step's text shows it as a break.
+        r.content = (r.content ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
     }
 
     /// <summary>

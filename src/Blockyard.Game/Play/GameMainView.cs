@@ -816,6 +816,27 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
             [28] = ("group_id7", new Vector2(0, -120), new Vector2(0, 49.44f), -1),
         }.ToFrozenDictionary();
 
+    /// <summary>Least room between the hint bubble and the screen's edges.</summary>
+    public const float TipsMargin = 12f;
+    /// <summary>How near the bubble's ends its arrow may go.</summary>
+    public const float TipsArrowInset = 36f;
+
+    /// <summary>
+    /// The position (of a box's pivot, in its parent's space) nearest <paramref name="wanted"/> at which a box of
+    /// <paramref name="box"/> (its rect about its pivot) lies inside <paramref name="area"/> with <paramref name="margin"/>
+    /// to spare; a box wider or taller than the area is centred on it in that direction.
+    /// </summary>
+    public static Vector2 KeepInside(Vector2 wanted, RectF box, RectF area, float margin)
+    {
+        static float Axis(float at, float boxMin, float boxMax, float min, float max, float margin)
+        {
+            float lo = min + margin - boxMin, hi = max - margin - boxMax;
+            return lo > hi ? (lo + hi) / 2f : Math.Clamp(at, lo, hi);
+        }
+        return new Vector2(Axis(wanted.X, box.xMin, box.xMax, area.xMin, area.xMax, margin),
+                           Axis(wanted.Y, box.yMin, box.yMax, area.yMin, area.yMax, margin));
+    }
+
     public void SetTipsPos()
     {
         if (Tips_obj == null || !TipsTable.TryGetValue(LevelID, out var row)) return;
@@ -831,10 +852,16 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
             return;
         }
         if (Role.LevelID == 28) local.X = 180;
-        ((RectTransform)Tips_obj.transform).anchoredPosition = local + row.offset;
+        var bubble = (RectTransform)Tips_obj.transform;
+        var wanted = local + row.offset;
+        var at = KeepInside(wanted, bubble.rect, parent.rect, TipsMargin);
+        bubble.anchoredPosition = at;
         if (arrows_obj != null)
         {
-            arrows_obj.anchoredPosition = row.arrow;
+            // The bubble moved in to stay on the screen: the arrow moves back along it, so it still points at the
+            // piece, as far as the bubble's rounded ends allow.
+            float reach = MathF.Max(0f, bubble.rect.width / 2f - TipsArrowInset);
+            arrows_obj.anchoredPosition = new Vector2(Math.Clamp(row.arrow.X + wanted.X - at.X, -reach, reach), row.arrow.Y);
             arrows_obj.localScale = new Vector3(1, row.flip, 1);
         }
         if (left_obj != null && arrows_obj != null) left_obj.localScale = arrows_obj.localScale;

@@ -249,7 +249,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         Step(17, "first destination", () =>
         {
             var r = RoleData.Instance;
-            if (r.LevelID == 1 || (isSinglePass && r.LevelID < 15)) ChallengeLevel();
+            if (StraightIntoLevel || r.LevelID == 1 || (isSinglePass && r.LevelID < 15)) ChallengeLevel();
             else LoadScene(HomeScene);
             adsTime = 90;
             Services.ShowBanner();
@@ -271,10 +271,16 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         ServiceHints.Instance.Show(SaveWarningText, SaveWarningSeconds);
     }
 
+    /// <summary>Run right after the profile is read (see <see cref="ShellSettings.AfterProfileLoad"/>).</summary>
+    public Action? AfterProfileLoad;
+    /// <summary>The first destination is the level screen (see <see cref="ShellSettings.StraightIntoLevel"/>).</summary>
+    public bool StraightIntoLevel;
+
     private void LoadProfile()
     {
         var result = SettingMsg.Instance.LoadFromFile();
         Log.Info($"profile: {result} ({AppPaths.DataDir})");
+        AfterProfileLoad?.Invoke();
         // Time away up to now was credited by the load: the game clock counts from here.
         countedThrough = gameObject.World.WallClock.UnixSeconds;
         ToolMsg.Instance.CurrentTimeStamp = countedThrough;

@@ -19,6 +19,10 @@ public static class LaunchScene
 {
     public const string RootName = "CanvasMain";
 
+    /// <summary>The rule under the title of the loading screen: a node is won when each colour fills one plot
+    /// exactly; plots no colour needs stay empty.</summary>
+    public const string RuleLine = "Fill one plot exactly with each colour";
+
     /// <summary>Sky colours of the loading screen, top and bottom.</summary>
     public static readonly Color SkyTop = Color.Hex("#7CC4EA"), SkyBottom = Color.Hex("#CDEEF7");
 
@@ -50,6 +54,8 @@ public static class LaunchScene
         var shell = root.AddComponent<CanvasMainView>();
         shell.isLoad = settings.isLoad;
         shell.isSinglePass = settings.isSinglePass;
+        shell.AfterProfileLoad = settings.AfterProfileLoad;
+        shell.StraightIntoLevel = settings.StraightIntoLevel;
         shell.NetworkGate = settings.NetworkGate;
         if (settings.Services != null) shell.Services = settings.Services;
         Creater.Instance.PressCanvas = (RectTransform)root.transform;
@@ -180,7 +186,7 @@ public static class LaunchScene
         var o = title.gameObject.AddComponent<Outline>();
         o.effectColor = new Color(0.12f, 0.22f, 0.42f, 0.75f);
         o.effectDistance = new Vector2(4, -4);
-        var sub = UIBuilder.CreateText(bg.transform, "slogan_txt", "Fill every plot before the time runs out", 30, new Vector2(0, 290), new Vector2(680, 50), TextAnchor.MiddleCenter, Color.Hex("#1E4466"));
+        var sub = UIBuilder.CreateText(bg.transform, "slogan_txt", RuleLine, 30, new Vector2(0, 290), new Vector2(680, 50), TextAnchor.MiddleCenter, Color.Hex("#1E4466"));
         sub.fontStyle = FontStyle.Bold;
 
         var caption = UIBuilder.CreateText(rt, "loading_txt", CanvasMainView.Tipss[2], 40, new Vector2(0, -420), new Vector2(400, 60), TextAnchor.MiddleLeft, Color.Hex("#1E4466"));

@@ -12,6 +12,11 @@ public sealed record ShellSettings
     /// <summary>The services the shell starts; null = the desktop stand-ins.</summary>
     public IShellServices? Services { get; init; }
 
+    /// <summary>Run right after the launch has read the profile (a tester's start changes it here).</summary>
+    public Action? AfterProfileLoad { get; init; }
+    /// <summary>The launch's first destination is the level screen, whatever level the profile is on.</summary>
+    public bool StraightIntoLevel { get; init; }
+
     /// <summary>Stored preference that turns the network gate off when it holds 0.</summary>
     public const string NetworkGatePref = "NetworkGate";
 }

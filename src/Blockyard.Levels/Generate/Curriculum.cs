@@ -15,7 +15,7 @@ public static class Curriculum
 
     public static readonly FrozenDictionary<int, (Mechanic mech, string tip)> Intro = new Dictionary<int, (Mechanic mech, string tip)>
     {
-        [5] = (Mechanic.Pinned, "Pinned pieces never move: fill their plot around them."),
+        [5] = (Mechanic.Pinned, "Pinned pieces never move: fill the rest of their plot with their colour."),
         [8] = (Mechanic.Padlock, "A padlocked plot opens when a colour of its padlock is finished."),
         [11] = (Mechanic.Frame, "A framed piece breaks free when the frame's colour is finished."),
         [16] = (Mechanic.Halves, "Two half cells turned against each other fill one square."),
@@ -86,8 +86,8 @@ public static class Curriculum
             e.ID = level; e.nodeLevel = nodes; e.hard = hard ? 1 : 0; e.awardGold = 20 + level / 5 * 5;
             if (Intro.TryGetValue(level, out var intro)) e.tips = intro.tip;
             if (Boosters.TryGetValue(level, out var boost)) { e.tipsType = boost.item; e.tips = boost.tip; }
-            if (level == 1) e.tips = "Drag each piece onto the plot it fills exactly.";
-            if (level == 2) e.tips = "A colour is done when its pieces fill one plot.";
+            if (level == 1) e.tips = "Fill one plot exactly with each colour. Spare plots may stay empty.";
+            if (level == 2) e.tips = "A colour is done when its pieces fill one plot exactly.";
             for (int node = 1; node <= nodes; node++)
             {
                 int fileNode = nodes == 1 ? 0 : node;

@@ -25,6 +25,8 @@ public sealed record LaunchOptions
     public string? ServiceDemo { get; init; }
     /// <summary>--screen NAME: a screen by its id name over the home screen.</summary>
     public string? Screen { get; init; }
+    /// <summary>--level N: the game starts straight into level N on a fresh profile of a scratch folder.</summary>
+    public int? Level { get; init; }
     /// <summary>--home VIEW: the home screen in a prepared state.</summary>
     public string? Home { get; init; }
 

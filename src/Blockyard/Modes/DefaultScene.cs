@@ -30,6 +30,24 @@ public sealed class DefaultScene : AppScene
     public override void Build(World world, LaunchOptions options)
     {
         var settings = LaunchScene.SettingsFrom(options.SinglePass, ProfileEnvironment.Prefs);
+        if (options.Level is int level)
+        {
+            // A tester's start: a fresh profile in a scratch folder of this run (the profile of the data folder is
+            // neither read nor written), put on the level as soon as it is made.
+            var scratch = Path.Combine(Path.GetTempPath(), "blockyard-level-" + Environment.ProcessId);
+            Directory.CreateDirectory(scratch);
+            ProfileEnvironment.DataDirectory = scratch;
+            settings = settings with
+            {
+                StraightIntoLevel = true,
+                AfterProfileLoad = () =>
+                {
+                    var r = RoleData.Instance;
+                    r.LevelID = r.NowLevelID = level;
+                    r.NodeID = 1;
+                },
+            };
+        }
         Shell = LaunchScene.Build(world, settings);
         if (options.ServiceDemo != null)
             ServicesOverlay.Ensure().gameObject.AddComponent<ServiceDemo>().What = options.ServiceDemo;

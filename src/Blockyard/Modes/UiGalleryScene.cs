@@ -281,7 +281,7 @@ public sealed class UiGalleryScene : AppScene
         var p = Panel(root, "text_obj", "Text", top, h);
         var rich = At(UIBuilder.CreateText(p, "rich_txt", "Rich: <color=#E0314A>red</color>, <color=#2E9E44>green</color> and <size=34>big</size> words", 22, Vector2.Zero, new Vector2(652, 40), TextAnchor.MiddleLeft, Ink), 24, 38);
         _ = rich;
-        var wrap = At(UIBuilder.CreateText(p, "wrap_txt", "Wrapped: drag every piece onto a plot of its own colour before the clock runs out.", 18, Vector2.Zero, new Vector2(300, 60), TextAnchor.UpperLeft, Ink), 24, 82);
+        var wrap = At(UIBuilder.CreateText(p, "wrap_txt", "Wrapped: each colour fills one plot exactly, before the clock runs out.", 18, Vector2.Zero, new Vector2(300, 60), TextAnchor.UpperLeft, Ink), 24, 82);
         _ = wrap;
         var fitBox = At(UIBuilder.CreateImage(p, "fit_bg", S("panel_inner"), Vector2.Zero, new Vector2(150, 56)), 340, 82);
         var fit = UIBuilder.CreateText(fitBox.transform, "fit_txt", "Best fit text", 40, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, Ink);

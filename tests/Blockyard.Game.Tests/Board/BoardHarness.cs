@@ -80,7 +80,10 @@ public sealed class BoardHarness : IDisposable
         Step();
     }
 
-    /// <summary>Steers the held object in straight steps until it floats over world (x, z).</summary>
+    /// <summary>
+    /// Steers the held object in straight steps until the player sees it over world (x, z): drawn where it would be
+    /// drawn resting there (the lifted piece itself floats a little nearer the camera, straight above other cells).
+    /// </summary>
     public void MoveHeldTo(Vector3 target, int steps = 8)
     {
         var held = C.dragGameObject ?? throw new InvalidOperationException("nothing is held");
@@ -88,13 +91,13 @@ public sealed class BoardHarness : IDisposable
         for (int i = 1; i <= steps; i++)
         {
             var p = Vector3.Lerp(start, target, i / (float)steps);
-            if (C.PointerForHeldAt(p.X, p.Z) is { } s) Pointer(s, true);
+            if (C.PointerForSeenAt(p.X, p.Z) is { } s) Pointer(s, true);
             Step();
         }
         // Let the lift's short opening move finish and settle exactly over the target.
         for (int i = 0; i < 3; i++)
         {
-            if (C.PointerForHeldAt(target.X, target.Z) is { } s) Pointer(s, true);
+            if (C.PointerForSeenAt(target.X, target.Z) is { } s) Pointer(s, true);
             Step();
         }
     }

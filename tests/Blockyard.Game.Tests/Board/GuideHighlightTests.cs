@@ -67,7 +67,7 @@ public class GuideHighlightTests
         h.MoveHeldTo(onGuide + new Vector3(0, 0, 6f));
         Assert.False(c.iszhao);
         Assert.All(guided, g => Assert.Same(green, Look(g.x, g.y)));
-        Assert.Same(floor, Look(ex, ey));
+        Assert.Same(c.FloorLook(h.Cell(ex, ey)), Look(ex, ey));
 
         // A drop with no target goes home and puts the floor look back everywhere.
         h.Release();

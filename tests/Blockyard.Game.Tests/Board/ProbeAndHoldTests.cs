@@ -44,7 +44,8 @@ public class ProbeAndHoldTests
         h.MoveHeldTo(At(h, 5f + beyond, 0f));
         Assert.Equal(lands, h.C.iszhao);
         Assert.Equal(lands ? 1 : 0, single.NowCopyData.Count);
-        Assert.Same(h.C.GetMaterial(lands ? 999 : 100), h.Cell(5, 0).Renderer!.sharedMaterial); // grey only while held
+        // Grey only while held; the cell's own floor look (plot or yard) when the target is dropped.
+        Assert.Same(lands ? h.C.GetMaterial(999) : h.C.FloorLook(h.Cell(5, 0)), h.Cell(5, 0).Renderer!.sharedMaterial);
         h.Release();
         Assert.Equal(new List<(int, int)> { lands ? (5, 0) : (0, 0) }, BoardHarness.CellsOf(single));
         Assert.Equal(lands, h.Cell(5, 0).LevelData.isLocked);

@@ -149,6 +149,23 @@ public sealed class LaunchTests : LaunchTestBase
     }
 
     [Fact]
+    [Trait("Category", "RealGame")]
+    public void The_level_option_starts_straight_into_that_level_and_leaves_the_save_alone()
+    {
+        SaveProfile(c => { c.LevelID = 3; c.NowLevelID = 3; });
+        var before = File.ReadAllBytes(MainPath);
+        var output = new StringWriter();
+        int exit = Blockyard.Program.Run(new[] { "--headless", "--frames", "120", "--level", "5", "--data-dir", Dir }, output, output);
+        Assert.Equal(0, exit);
+        var log = File.ReadAllText(Path.Combine(Dir, "blockyard.log"));
+        Assert.Contains("level 5 opened", log, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(MainPath));
+
+        Assert.Equal(2, Blockyard.Program.Run(new[] { "--headless", "--frames", "1", "--level", "0", "--data-dir", Dir }, output, output));
+        Assert.Contains("--level expects a level of 1 or more", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_tables_are_loaded_before_the_profile()
     {
         bool? tablesFirst = null;

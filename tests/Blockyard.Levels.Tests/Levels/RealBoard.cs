@@ -84,7 +84,9 @@ public sealed class RealBoard : IDisposable
         C.yuanshi = start;
         C.iszhao = false;
         var rest = RestOn(want.ToList());
-        var at = new Vector3(rest.X, start.Y + 1.2f, rest.Z) + (held.GetTranPos() - v.transform.position) * new Vector3(1, 0, 1);
+        // Held so that the player sees it over the cells: the lifted piece drawn where it would be drawn resting there.
+        var drawnOver = Creater.OnViewRay(Camera.main!, new Vector3(rest.X, start.Y, rest.Z), start.Y + Creater.LiftHeight);
+        var at = new Vector3(drawnOver.X, start.Y + Creater.LiftHeight, drawnOver.Z) + (held.GetTranPos() - v.transform.position) * new Vector3(1, 0, 1);
         // The drag's last direction, from where it was lifted towards where it is held.
         C.previousMousePosition = start;
         C.currentMousePosition = at;

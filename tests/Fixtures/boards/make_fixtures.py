@@ -177,3 +177,10 @@ write(917, 8, 7,
       block(0, 7, 0, 6, 10)
       + [cell(0, 1, 101, 8, 3), cell(2, 1, 102, 8, 3), cell(4, 1, 103, 8, 3), cell(6, 6, 104, 8, 3)],
       [plot(10), piece(101, 3, 8, 0), piece(102, 3, 8, 90), piece(103, 3, 8, 180), piece(104, 3, 8, 270)])
+
+# 918: drops aimed on screen. One plain 6 x 4 plot, so every cell has neighbours above and below: one-cell pieces on
+# (0, 0) and (5, 0), a domino on (2, 3)-(3, 3). The ADD BLOCKS slot opens two cells under column 0 of the last row.
+write(918, 6, 4,
+      block(0, 5, 0, 3, 10)
+      + [cell(0, 0, 101, 1, 0), cell(5, 0, 102, 1, 1), cell(2, 3, 103, 6, 2), cell(3, 3, 103, 6, 2)],
+      [plot(10), piece(101, 0, 1), piece(102, 1, 1), piece(103, 2, 6)])

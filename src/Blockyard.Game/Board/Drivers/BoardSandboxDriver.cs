@@ -123,6 +123,6 @@ public sealed class BoardSandboxDriver : Behaviour
         if (scriptStep >= scriptPath.Count) return;
         if (scriptFrame % 4 != 0) return;
         var target = scriptPath[scriptStep++];
-        if (c.PointerForHeldAt(target.X, target.Z) is { } sp) Finger(sp);
+        if (c.PointerForSeenAt(target.X, target.Z) is { } sp) Finger(sp);
     }
 }

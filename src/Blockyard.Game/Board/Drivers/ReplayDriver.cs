@@ -164,10 +164,12 @@ public sealed class ReplayDriver : PointerScript
             for (int it = 0; it < 40; it++)
             {
                 if (!ReferenceEquals(c.dragGameObject, held)) break;
+                // Aim what the player sees: the lifted piece drawn over the cells, as it would be drawn resting on them.
                 var h = held.GetTranPos();
-                var err = new Vector2(goal.X - h.X, goal.Z - h.Z);
+                var seen = c.Seen(h);
+                var err = new Vector2(goal.X - seen.X, goal.Z - seen.Z);
                 if (err.Length() < 0.03f && it > 3) break;
-                var sGoal = cam.WorldToScreenPoint(new Vector3(goal.X, h.Y, goal.Z));
+                var sGoal = cam.WorldToScreenPoint(new Vector3(goal.X, seen.Y, goal.Z));
                 var sHeld = cam.WorldToScreenPoint(h);
                 p += Flat(sGoal) - Flat(sHeld);
                 Pointer(p, true);

@@ -31,6 +31,10 @@ public static class BoardMaterials
         defs["Mat_wenhao"] = () => ModelKit.Lit("Mat_wenhao", Color.Hex("#FFFFFF"), 0.5f, 0.3f);
         defs["Mat_rim"] = () => ModelKit.Lit("Mat_rim", Color.Hex("#56667A"), 0.55f, 0.35f);
         defs["Mat_base"] = () => ModelKit.Lit("Mat_base", Color.Hex("#5D6B7D"), 0.2f, 0.1f);
+        // Holding areas: a sand-coloured yard floor with painted bay stripes and a dashed edge in amber.
+        defs["Mat_yard"] = () => ModelKit.Lit("Mat_yard", Color.Hex("#DCC89A"), 0.3f, 0.15f);
+        defs["Mat_yard_paint"] = () => ModelKit.Lit("Mat_yard_paint", Color.Hex("#FFF6DE"), 0.35f, 0.2f);
+        defs["Mat_yard_edge"] = () => ModelKit.Lit("Mat_yard_edge", Color.Hex("#F0B43C"), 0.55f, 0.35f);
         defs["Mat_glass"] = () =>
         {
             var m = ModelKit.Lit("Mat_glass", new Color(0.82f, 0.93f, 1f, 0.28f), 0.95f, 1f);
