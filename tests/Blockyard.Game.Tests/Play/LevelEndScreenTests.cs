@@ -60,6 +60,60 @@ public class LevelEndScreenTests
         Assert.Equal(paid, v.AwardNum);
     }
 
+    /// <summary>
+    /// The player taps the ad button in the very frame after the pointer has swung into another band, at a slow, a
+    /// usual and a fast frame rate: the dial stops there, its label and the pay are that band's, and the pointer does
+    /// not move on while the ad runs.
+    /// </summary>
+    [Theory]
+    [InlineData(15)]
+    [InlineData(60)]
+    [InlineData(240)]
+    public void The_dial_pays_the_band_the_pointer_stopped_in_at_any_frame_rate(int fps)
+    {
+        using var p = new PlayScreenHarness();
+        p.Ads.Install(p.Svc);
+        int gold = p.Role.Gold;
+        var v = p.Open<GameOverView>(UIID.GameOver);
+        var input = p.H.World.Input;
+        var at = Blockyard.Game.Tests.Screens.ScreenHarness.ScreenPointOf(v.double_btn!);
+        double dt = 1.0 / fps;
+        float Band() => GameOverView.Multiplier(v.pointer_trf!.localEulerAngles.Z);
+
+        for (int stop = 0; stop < 7; stop++)
+        {
+            bool last = stop == 6;
+            input.InjectPointer(at, true);
+            p.H.World.Step(dt);
+            float before = Band();
+            int frames = 0;
+            do { p.H.World.Step(dt); frames++; } while (Band() == before && frames < 4 * fps);
+            Assert.NotEqual(before, Band()); // the pointer swung into the next band in the last frame drawn
+
+            input.InjectPointer(at, false);
+            p.H.World.Step(dt); // the release taps the button before this frame's tweens
+            float shown = v.pointer_trf!.localEulerAngles.Z;
+            float band = GameOverView.Multiplier(shown);
+            Assert.True(v.isClick);
+            Assert.Equal(band, v.multiple);
+            Assert.Equal(((int)(band * 5)).ToString(), v.double_num!.text);
+            p.H.World.Step(dt);
+            Assert.Equal(shown, v.pointer_trf!.localEulerAngles.Z); // stopped
+
+            if (last)
+            {
+                p.Reward(1);
+                Assert.Equal(gold + (int)(band * 5), p.Role.Gold);
+                Assert.Equal((int)(band * 5), v.AwardNum);
+            }
+            else
+            {
+                p.Reward(0); // closed without reward: the dial swings on
+                Assert.False(v.isClick);
+            }
+        }
+    }
+
     [Fact]
     public void An_ad_closed_without_reward_sets_the_dial_swinging_again_and_the_claim_still_pays()
     {
