@@ -134,6 +134,13 @@ public class RoleData : MsgBase<RoleData>
         PowerMax = Param(GlobalParamId.PowerMax);
         c.Mend(PowerMax, TimerMax);
         foreach (var note in c.Mended) Log.Warning("profile mended: " + note);
+        if (PowerMax <= 0)
+        {
+            // The tables have no energy cap (a missing or empty "globalParam"): the saved energy stands as the cap for
+            // this run, so neither the load nor the first change of energy writes a value the tables never asked for.
+            PowerMax = c.Power;
+            Log.Warning($"the energy cap (global parameter {GlobalParamId.PowerMax}) is missing; the saved energy {c.Power} is kept and serves as the cap");
+        }
         SettingMsg.Instance.roleDataC = c;
         ProfileFields.CopyToProfile(c, this);
         SetTimer();
