@@ -121,7 +121,8 @@ public class RoleDataC
     /// <summary>
     /// Brings every field with a sane range into it (energy 0..<paramref name="powerMax"/>, countdown
     /// 0..<paramref name="timerMax"/>, each against its cap only when that is above 0, that is when the tables have it;
-    /// no negative gold, stones, item counts or infinite time, levels from 1, nodes 1..3, the reserved ADSTime 0) and notes each change in <see cref="Mended"/>; the rest of the record is kept.
+    /// no negative gold, stones, item counts or infinite time, levels from 1, nodes 1..3, the reserved ADSTime 0) and
+    /// notes each change in <see cref="Mended"/>; the rest of the record is kept.
     /// </summary>
     public void Mend(int powerMax, int timerMax)
     {
