@@ -174,7 +174,8 @@ public class RoleData : MsgBase<RoleData>
     /// <para>After an absence long enough to credit points the countdown is what the per-second tick would show: the
     /// first point came when the old countdown ran out, then one every <see cref="TimerMax"/> seconds, so the new value is
     /// TimerMax − ((elapsed − Timer) mod TimerMax), always in 1..TimerMax (a whole period left right after a point).</para>
-    /// A clock that went backwards counts as no time away.
+    /// A clock that went backwards counts as no time away. Each second is credited once: the record's exit time is left
+    /// at the second credited through.
     /// </summary>
     public void SetTimer()
     {
@@ -185,9 +186,14 @@ public class RoleData : MsgBase<RoleData>
             Log.Warning($"the saved exit time '{exitText}' is not a date; no time away is credited");
             return;
         }
-        long elapsed = (long)Math.Floor((ProfileEnvironment.Now() - exit).TotalSeconds);
+        var now = ProfileEnvironment.Now();
+        long elapsed = (long)Math.Floor((now - exit).TotalSeconds);
         if (elapsed < 0) elapsed = 0;
         int away = (int)Math.Min(elapsed, int.MaxValue / 2);
+        // The exit time moves on to the second credited through, so a second notice of coming back (one with no going
+        // away before it, as when the window opens without focus) and a run killed before its next exit stamp credit
+        // only what came after, never the same seconds again.
+        SettingMsg.Instance.roleDataC.ExitTime = FormatExitTime(now < exit ? now : exit.AddSeconds(away));
 
         InfiniteTime -= away;
         if (InfiniteTime <= 0)
