@@ -394,6 +394,34 @@ public class LevelEndScreenTests
     }
 
     [Fact]
+    public void The_time_out_screen_reads_the_level_on_every_opening()
+    {
+        using var p = new PlayScreenHarness();
+        var data = jsonMsg.Instance;
+        int StonesOf(int id)
+        {
+            var l = data.GetLevelListByID(id)!;
+            return l.nodeLevel <= 1 ? OvertimeTisp.StonesIn(data.getDibanData(id, 0))
+                : Enumerable.Range(1, l.nodeLevel).Sum(n => OvertimeTisp.StonesIn(data.getDibanData(id, n)));
+        }
+        Assert.NotEqual(StonesOf(3), StonesOf(12));
+
+        p.Role.LevelID = 3; p.Role.NowLevelID = 3;  // a plain one-node level
+        var v = p.Open<OvertimeTisp>(UIID.OvertimeTisp);
+        Assert.Equal("X " + StonesOf(3), v.show_num!.text);
+        Assert.Equal(2001, v.shopData!.ID);
+        p.Mgr.Close(UIID.OvertimeTisp);
+        p.H.Seconds(0.3);
+
+        p.Role.LevelID = 12; p.Role.NowLevelID = 12; // a hard two-node level, same screen instance
+        Assert.Same(v, p.Open<OvertimeTisp>(UIID.OvertimeTisp));
+        Assert.Equal(12, v.NowLevelList!.ID);
+        Assert.Equal("X " + StonesOf(12), v.show_num!.text);
+        Assert.Equal(2002, v.shopData!.ID);
+        Assert.True(v.pack!.bjHard!.activeSelf);
+    }
+
+    [Fact]
     public void Stones_at_stake_count_the_changes_of_piece_group_in_file_order()
     {
         using var world = TestWorld.Create();
