@@ -58,7 +58,9 @@ public class BuyPowerView : ScreenView
     {
         if (Role.BuyPowerLevel == 0)
         {
+            // Saved before it is reported, so the first-time event goes out once for good.
             Role.BuyPowerLevel = 1;
+            SaveProfile();
             Svc.Event("Once_HPPopup_Open", Role.LevelID);
         }
         Svc.Event("HP_Popup_Open", Role.LevelID);
@@ -172,8 +174,9 @@ public class BuyPowerView : ScreenView
         }
         if (!Role.isBuyPower)
         {
-            Refill();
+            // Marked first, so the refill's save holds the energy and the used free refill together.
             Role.isBuyPower = true;
+            Refill();
             UIMgr.Instance.Close(UIID.BuyPower);
             return;
         }
@@ -187,6 +190,8 @@ public class BuyPowerView : ScreenView
         }
         SendToShopForGold();
     }
+
+    private static void SaveProfile() => SettingMsg.Instance.SaveJson("");
 
     private void Refill()
     {
@@ -245,6 +250,7 @@ public class BuyPowerView : ScreenView
         if (Role.BuyPowerLevel == 1)
         {
             Role.BuyPowerLevel = 2;
+            SaveProfile();
             Svc.Event("Once_HPPopup_Close", Role.LevelID);
         }
         Svc.Event("HP_Popup_Close", Role.LevelID);

@@ -144,6 +144,7 @@ public class ConPowerView : ScreenView
             if (uiid == 0)
             {
                 Svc.Event("Level_Restart", Role.LevelID);
+                Svc.Board.getAwardModule(); // the restarted level counts its stones from none again
                 this.TriggerEvent(EventTypeName.ONGAMERETRY);
                 isPlayads = true;
                 Svc.Event("Level_Enter", Role.LevelID);
@@ -167,11 +168,11 @@ public class ConPowerView : ScreenView
         shell.SetAds(true);
     }
 
-    /// <summary>The close button, and the delayed close after a restart; the interstitial a restart asked for.</summary>
+    /// <summary>The close button, and the delayed close after a restart; the interstitial a restart asked for. Closing
+    /// without a restart keeps the stones already earned on the level.</summary>
     public void CloseClick()
     {
         PlayUI.Click();
-        Svc.Board.getAwardModule(); // the level's stone count starts again
         UIMgr.Instance.Close(UIID.ConPower);
         if (isPlayads && Role.LevelID >= Svc.Shell.adsLevel)
         {

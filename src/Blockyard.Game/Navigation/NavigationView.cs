@@ -116,7 +116,7 @@ public class NavigationView : UIViewBase
         FindControls();
         LastPower = Role.Power;
         SetPowerText(LastPower);
-        SetTime(Role.Timer);
+        ShowCountdown();
         SetGoldText(Role.Gold);
         OnRepeat(type);
         var bus = EventDicMsg.Instance;
@@ -352,6 +352,23 @@ public class NavigationView : UIViewBase
             SetTime(r.Timer);
         }
         else SetTime(r.Timer);
+    }
+
+    /// <summary>
+    /// The countdown on opening. The per-frame step writes "MAX" only on the frame energy becomes full, so an opening at
+    /// full energy writes it again rather than the countdown that would then stand still; energy that fell below full
+    /// while the bar was away is left to the step, which restarts the countdown at a whole period.
+    /// </summary>
+    private void ShowCountdown()
+    {
+        var r = Role;
+        if (r.isInfinite) SetTime(r.InfiniteTime);
+        else if (r.Power >= r.PowerMax)
+        {
+            if (power_time != null) power_time.text = "MAX";
+            PowerType = 1;
+        }
+        else if (PowerType != 1) SetTime(r.Timer);
     }
 
     public static string Clock(int seconds)

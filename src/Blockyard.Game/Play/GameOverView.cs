@@ -112,7 +112,7 @@ public class GameOverView : ScreenView
         HearAdRewards(OnAdsReward);
         Svc.Event("Level_Complete", won);
         StartSwing();
-        multiple = Multiplier(pointer_trf != null ? pointer_trf.localEulerAngles.Z : 0f);
+        ReadDial();
 
         // Winning streak.
         if (level > 15 && Role.WinningRewardType == 1)
@@ -157,9 +157,18 @@ public class GameOverView : ScreenView
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(p);
     }
 
-    protected override void Update()
+    // The swing's tween moves the pointer after Update, so the dial is read once it has moved: the label then shows
+    // what the pointer shows in the frame drawn.
+    protected override void LateUpdate()
     {
-        if (!IsOpen || isClick || pointer_trf == null) return;
+        if (!IsOpen || isClick) return;
+        ReadDial();
+    }
+
+    /// <summary>Takes the multiplier from where the pointer stands now and shows its pay on the ad button.</summary>
+    private void ReadDial()
+    {
+        if (pointer_trf == null) return;
         rotz = PlayUI.Signed(pointer_trf.localEulerAngles.Z);
         multiple = Multiplier(rotz);
         if (double_num != null) double_num.text = ((int)(multiple * awardGold)).ToString(CultureInfo.InvariantCulture);
@@ -173,6 +182,8 @@ public class GameOverView : ScreenView
         if (!AdReadyElseHint()) return;
         swing?.Pause();
         isClick = true;
+        // The pointer stops where the player saw it (a tap is handled before this frame's tweens), and that is what pays.
+        ReadDial();
         if (!Svc.ShowRewardedAd("Reward_Doubble_"))
         {
             swing?.Play();

@@ -64,7 +64,6 @@ public class OvertimeTisp : ScreenView
         if (move_obj != null)
             for (int i = 0; i < move_obj.childCount; i++) arrowHome.Add(((RectTransform)move_obj.GetChild(i)).anchoredPosition);
 
-        NowLevelList = jsonMsg.Instance.GetLevelListByID(Role.NowLevelID);
         price = jsonMsg.Instance.GetGlobalParamByID(10004);
         ResidueTime = jsonMsg.Instance.GetGlobalParamByID(10005);
         string p = price.ToString(CultureInfo.InvariantCulture);
@@ -91,6 +90,9 @@ public class OvertimeTisp : ScreenView
 
     public override void OnOpen()
     {
+        // The screen lives on from level to level (the level screen chains levels without a scene load), so the level
+        // whose time ran out is read on every opening.
+        NowLevelList = jsonMsg.Instance.GetLevelListByID(Role.NowLevelID);
         bool hard = IsHard();
         shopData = jsonMsg.Instance.GetShopJsonDataByID(2001 + (hard ? 1 : 0));
         pack?.Fill(shopData, hard);

@@ -43,7 +43,7 @@ public static class ProfileFields
             (r, c) => c.items = r.ItemDic.Values.Select(i => new SerItem(i.ItemID, i.ItemNum)).ToList(),
             (c, r) => r.ItemDic = c.items.ToDictionary(s => s.ItemID, s => new Item(s.ItemID, s.ItemNum)),
             "one stack per item id, in the stock's order; two stacks of one id are refused before anything is applied"),
-        new("ExitTime", NotWritten, NotRead, "set by the pause and quit handlers on the record itself; read by SetTimer"),
+        new("ExitTime", NotWritten, NotRead, "set by the pause and quit handlers on the record itself; read by SetTimer, which leaves it at the second credited through"),
         new("Once_Enter", (r, c) => c.Once_Enter = Copy(r.Once_Enter), (c, r) => r.Once_Enter = Copy(c.Once_Enter)),
         new("Once_Start", (r, c) => c.Once_Start = Copy(r.Once_Start), (c, r) => r.Once_Start = Copy(c.Once_Start)),
         new("Once_Complete", (r, c) => c.Once_Complete = Copy(r.Once_Complete), (c, r) => r.Once_Complete = Copy(c.Once_Complete)),

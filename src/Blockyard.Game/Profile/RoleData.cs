@@ -134,6 +134,13 @@ public class RoleData : MsgBase<RoleData>
         PowerMax = Param(GlobalParamId.PowerMax);
         c.Mend(PowerMax, TimerMax);
         foreach (var note in c.Mended) Log.Warning("profile mended: " + note);
+        if (PowerMax <= 0)
+        {
+            // The tables have no energy cap (a missing or empty "globalParam"): the saved energy stands as the cap for
+            // this run, so neither the load nor the first change of energy writes a value the tables never asked for.
+            PowerMax = c.Power;
+            Log.Warning($"the energy cap (global parameter {GlobalParamId.PowerMax}) is missing; the saved energy {c.Power} is kept and serves as the cap");
+        }
         SettingMsg.Instance.roleDataC = c;
         ProfileFields.CopyToProfile(c, this);
         SetTimer();
@@ -167,7 +174,8 @@ public class RoleData : MsgBase<RoleData>
     /// <para>After an absence long enough to credit points the countdown is what the per-second tick would show: the
     /// first point came when the old countdown ran out, then one every <see cref="TimerMax"/> seconds, so the new value is
     /// TimerMax − ((elapsed − Timer) mod TimerMax), always in 1..TimerMax (a whole period left right after a point).</para>
-    /// A clock that went backwards counts as no time away.
+    /// A clock that went backwards counts as no time away. Each second is credited once: the record's exit time is left
+    /// at the second credited through.
     /// </summary>
     public void SetTimer()
     {
@@ -178,9 +186,14 @@ public class RoleData : MsgBase<RoleData>
             Log.Warning($"the saved exit time '{exitText}' is not a date; no time away is credited");
             return;
         }
-        long elapsed = (long)Math.Floor((ProfileEnvironment.Now() - exit).TotalSeconds);
+        var now = ProfileEnvironment.Now();
+        long elapsed = (long)Math.Floor((now - exit).TotalSeconds);
         if (elapsed < 0) elapsed = 0;
         int away = (int)Math.Min(elapsed, int.MaxValue / 2);
+        // The exit time moves on to the second credited through, so a second notice of coming back (one with no going
+        // away before it, as when the window opens without focus) and a run killed before its next exit stamp credit
+        // only what came after, never the same seconds again.
+        SettingMsg.Instance.roleDataC.ExitTime = FormatExitTime(now < exit ? now : exit.AddSeconds(away));
 
         InfiniteTime -= away;
         if (InfiniteTime <= 0)

@@ -120,8 +120,9 @@ public class RoleDataC
 
     /// <summary>
     /// Brings every field with a sane range into it (energy 0..<paramref name="powerMax"/>, countdown
-    /// 0..<paramref name="timerMax"/>, no negative gold, stones, item counts or infinite time, levels from 1, nodes 1..3,
-    /// the reserved ADSTime 0) and notes each change in <see cref="Mended"/>; the rest of the record is kept.
+    /// 0..<paramref name="timerMax"/>, each against its cap only when that is above 0, that is when the tables have it;
+    /// no negative gold, stones, item counts or infinite time, levels from 1, nodes 1..3, the reserved ADSTime 0) and
+    /// notes each change in <see cref="Mended"/>; the rest of the record is kept.
     /// </summary>
     public void Mend(int powerMax, int timerMax)
     {
@@ -138,7 +139,9 @@ public class RoleDataC
         if (!double.IsFinite(ADSTime)) Mended.Add($"ADSTime {ADSTime} is not a number the file can hold; set to 0");
         ADSTime = 0;
         Gold = Clamp(nameof(Gold), Gold, 0, int.MaxValue);
-        Power = Clamp(nameof(Power), Power, 0, Math.Max(0, powerMax));
+        // A cap of 0 is what the tables answer when they have no record of it: the saved energy is then kept.
+        if (powerMax > 0) Power = Clamp(nameof(Power), Power, 0, powerMax);
+        else Power = Clamp(nameof(Power), Power, 0, int.MaxValue);
         if (timerMax > 0) Timer = Clamp(nameof(Timer), Timer, 0, timerMax);
         else Timer = Clamp(nameof(Timer), Timer, 0, int.MaxValue);
         InfiniteTime = Clamp(nameof(InfiniteTime), InfiniteTime, 0, int.MaxValue);

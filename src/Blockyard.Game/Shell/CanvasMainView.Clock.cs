@@ -16,8 +16,9 @@ public sealed partial class CanvasMainView
 {
     /// <summary>The wall-clock second (Unix) through which the clock has counted; 0 until the profile is loaded.</summary>
     private long countedThrough;
-    /// <summary>The second the game went to the background at, or −1 while it is in front.</summary>
-    private long pausedAt = -1;
+    /// <summary>The profile's exit time (the second its time-away credit reaches) when the clock last looked: at the load
+    /// and on going to the background; null when the profile has none.</summary>
+    private long? creditedThrough;
 
     /// <summary>A wall clock that went back further than this starts the count again from the new time.</summary>
     public const int ClockBackTolerance = 2;
@@ -53,19 +54,29 @@ public sealed partial class CanvasMainView
     private void OnPause(bool paused)
     {
         if (countedThrough == 0) return;   // the profile is not loaded yet: nothing is counted or credited
-        var wall = gameObject.World.WallClock;
         if (paused)
         {
-            // The profile stamped its exit time just before (the routine runner hears the notice first); the credit
-            // on resume is measured from that second, so the clock skips from there.
-            pausedAt = ExitSecond() ?? wall.UnixSeconds;
+            // The profile stamped its exit time just before (the routine runner hears the notice first).
+            creditedThrough = ExitSecond();
             return;
         }
-        if (pausedAt < 0) return;
-        long credited = Math.Max(0, wall.UnixSeconds - pausedAt);
+        // The profile has credited the time away just before and moved its exit time on by what it credited: the clock
+        // skips exactly that. Coming back with no notice of going away (a window that opened without focus) is the
+        // same: the credit then runs from the load, and the clock, which stood still since then, skips it too.
+        long? after = ExitSecond();
+        if (after is not { } a || creditedThrough is not { } b) { creditedThrough = after; return; }
+        long credited = Math.Max(0, a - b);
         countedThrough += credited;
         ToolMsg.Instance.CurrentTimeStamp += credited;
-        pausedAt = -1;
+        creditedThrough = a;
+    }
+
+    /// <summary>The load credited the time away up to its exit time: the clock counts from here.</summary>
+    private void StartCounting()
+    {
+        countedThrough = gameObject.World.WallClock.UnixSeconds;
+        ToolMsg.Instance.CurrentTimeStamp = countedThrough;
+        creditedThrough = ExitSecond();
     }
 
     /// <summary>The saved exit time as a Unix second, or null when there is none.</summary>

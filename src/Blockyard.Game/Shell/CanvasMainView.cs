@@ -282,8 +282,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         Log.Info($"profile: {result} ({AppPaths.DataDir})");
         AfterProfileLoad?.Invoke();
         // Time away up to now was credited by the load: the game clock counts from here.
-        countedThrough = gameObject.World.WallClock.UnixSeconds;
-        ToolMsg.Instance.CurrentTimeStamp = countedThrough;
+        StartCounting();
     }
 
     private bool TryStartAds(string failurePrefix)

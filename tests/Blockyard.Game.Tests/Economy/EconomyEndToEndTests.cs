@@ -1,8 +1,10 @@
 using System.Numerics;
+using System.Text.Json;
 using Blockyard.Engine;
 using Blockyard.Game.Tests.Play;
 using Blockyard.Game.Tests.Screens;
 using Blockyard.Game.Tests.Services;
+using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Economy;
 using Blockyard.Game.Play;
@@ -161,5 +163,47 @@ public sealed class EconomyEndToEndTests : ServicesTestBase
         Frames(0.5);
         Assert.Equal(2, Role.Power);
         Assert.False(Mgr.isUIOpen(UIID.BuyPower));
+    }
+
+    /// <summary>What the save file holds now: what a run killed at this moment leaves for the next start.</summary>
+    private (int Power, bool Free, int Level) Saved()
+    {
+        using var doc = JsonDocument.Parse(ReadJson(MainPath));
+        var r = doc.RootElement;
+        return (r.GetProperty("Power").GetInt32(), !r.GetProperty("isBuyPower").GetBoolean(), r.GetProperty("BuyPowerLevel").GetInt32());
+    }
+
+    [Fact]
+    public void The_free_refill_is_saved_with_its_energy_so_a_run_killed_after_it_never_offers_it_again()
+    {
+        Launch();
+        Role.power = 0;
+        var v = (BuyPowerView)Mgr.OpenUI(UIID.BuyPower)!;
+        Frames(1);
+        Assert.True(v.FREE_obj!.activeSelf);
+        Assert.Equal(1, Saved().Level); // the first opening is on file before it is reported
+        // The file as the energy's own write left it (the energy change is raised right after that write).
+        (int, bool, int)? atRefill = null;
+        EventDicMsg.Instance.AddEvent(EventTypeName.ONPOWERCHANGE, (_, _) => atRefill ??= Saved());
+        TapScreen(v.buy_btn!);
+        Assert.False(Mgr.isUIOpen(UIID.BuyPower));
+        Assert.Equal((v.Power_Num, false, 1), atRefill);
+        Assert.Equal((v.Power_Num, false, 2), Saved());
+
+        // Killed here: the next start reads that save and never sends a first-time event again.
+        Restart();
+        Launch();
+        Assert.Equal(v.Power_Num, Role.Power);
+        Assert.True(Role.isBuyPower);
+        Role.power = 0;
+        var again = (BuyPowerView)Mgr.OpenUI(UIID.BuyPower)!;
+        Frames(1);
+        Assert.False(again.FREE_obj!.activeSelf);
+        Mgr.Close(UIID.BuyPower);
+        Frames(0.5);
+        var events = EventNames("event");
+        Assert.Single(events, e => e == "Once_HPPopup_Open");
+        Assert.Single(events, e => e == "Once_HPPopup_Close");
+        Assert.Equal(2, events.Count(e => e == "HP_Popup_Close"));
     }
 }

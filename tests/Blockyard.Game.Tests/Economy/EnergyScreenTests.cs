@@ -213,6 +213,26 @@ public class EnergyScreenTests
     }
 
     [Fact]
+    public void Closing_the_restart_screen_keeps_the_stones_earned_and_only_a_restart_counts_them_again()
+    {
+        using var p = new PlayScreenHarness();
+        p.Board.Stones = 4;
+        var v = p.Open<ConPowerView>(UIID.ConPower, 0);
+        Tap(p, v.close_btn);
+        Assert.False(p.Mgr.isUIOpen(UIID.ConPower));
+        Assert.Equal(4, p.Board.Stones);
+        Assert.Equal(5, p.Role.Power);
+
+        v = p.Open<ConPowerView>(UIID.ConPower, 0);
+        Tap(p, v.Con_btn);
+        Assert.Equal(0, p.Board.Stones); // gone the moment the level restarts
+        p.Board.Stones = 1;              // earned on the restarted level while the screen closes
+        p.H.Seconds(0.6);
+        Assert.False(p.Mgr.isUIOpen(UIID.ConPower));
+        Assert.Equal(1, p.Board.Stones);
+    }
+
+    [Fact]
     public void A_restart_with_infinite_energy_works_at_zero_points()
     {
         using var p = new PlayScreenHarness();

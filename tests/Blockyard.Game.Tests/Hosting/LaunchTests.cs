@@ -394,4 +394,50 @@ public sealed class GameClockTests : LaunchTestBase
         CatchUp();
         Assert.Equal(10 + 7 + 20 + 60, Elapsed(start));
     }
+
+    /// <summary>
+    /// 600 s closed, then a window that opens without focus (its first reading marks it paused with no notice of going
+    /// away), 10 s so, then focus and 15 s of play: every second is credited once, however the focus comes and goes.
+    /// A run killed then leaves a save that the next start, a minute later, credits only with what came after.
+    /// </summary>
+    [Theory]
+    [InlineData("focus")]               // opens behind another window, then gets focus
+    [InlineData("minimised")]           // opens minimised, then restored
+    [InlineData("focus, away, back")]   // gets focus, loses it for 20 s, gets it back
+    public void Every_second_away_is_credited_once_when_the_window_opens_without_focus(string how)
+    {
+        var closed = Now.AddSeconds(-600);
+        SaveProfile(c => { c.LevelID = 5; c.Power = 1; c.Timer = 1000; c.ExitTime = RoleData.FormatExitTime(closed); });
+        bool minimised = how == "minimised";
+        W.Lifecycle.Poll(minimised, minimised);   // the host's first reading of the window
+        Launch();
+        RunUntilLoggedIn(wall: 0);
+        Assert.True(W.Lifecycle.IsPaused);
+        Assert.Equal((1, 400), (Role.Power, Role.Timer)); // the load credits the 600 s closed
+        var start = (power: 1, timer: 1000);
+
+        Run(200);                                  // 10 s before the window is in front
+        W.Lifecycle.Poll(true, false);
+        int behind = 10;
+        if (how == "focus, away, back")
+        {
+            Run(100);                              // 5 s in front
+            W.Lifecycle.Poll(false, false);
+            Run(400);                              // 20 s behind
+            W.Lifecycle.Poll(true, false);
+            behind += 25;
+        }
+        Run(300);                                  // 15 s of play
+        CatchUp();
+        Assert.Equal(600 + behind + 15, Elapsed(start));
+
+        // Killed here, started again a minute later: the save as written credits the rest, once.
+        var killedAt = Now;
+        Relaunch();
+        Now = killedAt.AddSeconds(60);
+        ProfileEnvironment.Tables = new JsonProfileTables();
+        Launch();
+        RunUntilLoggedIn(wall: 0);
+        Assert.Equal(600 + behind + 15 + 60, Elapsed(start));
+    }
 }

@@ -123,6 +123,44 @@ public class NavigationTests
         Assert.True(h.NavView.wuqiong_obj!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void Coming_back_to_the_bar_at_full_energy_shows_max_not_a_countdown_standing_still()
+    {
+        using var h = new ScreenHarness();
+        var role = RoleData.Instance;
+        role.Timer = 830;
+        h.Mgr.OpenUI(UIID.Main);
+        h.Frames(2);
+        Assert.Equal("MAX", h.NavView.power_time!.text);
+
+        // A level hides the bar; the player wins at full energy and comes home to it.
+        h.Mgr.OpenUI(UIID.GameMain);
+        h.Frames(2);
+        Assert.False(h.NavOpen);
+        role.Timer = 790;
+        h.Mgr.Close(UIID.GameMain);
+        h.Mgr.OpenUI(UIID.Main);
+        Assert.True(h.NavOpen);
+        Assert.Equal("MAX", h.NavView.power_time.text);
+        h.Frames(30);
+        role.Timer = 780;
+        h.Frames(30);
+        Assert.Equal("MAX", h.NavView.power_time.text);
+
+        // Energy spent while the bar was away: back at the bar the countdown runs from a whole period.
+        h.Mgr.OpenUI(UIID.GameMain);
+        h.Frames(2);
+        role.SetPower(-1);
+        h.Mgr.Close(UIID.GameMain);
+        h.Mgr.OpenUI(UIID.Main);
+        h.Frames(1);
+        Assert.Equal(300, role.Timer);
+        Assert.Equal("05:00", h.NavView.power_time.text);
+        role.Timer = 299;
+        h.Frames(1);
+        Assert.Equal("04:59", h.NavView.power_time.text);
+    }
+
     public static TheoryData<int, int> GoldGains => new() { { 30, 1 }, { 500, 10 }, { 49, 1 }, { 5000, 100 } };
 
     [Theory, MemberData(nameof(GoldGains))]

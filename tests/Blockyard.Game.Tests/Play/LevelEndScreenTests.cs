@@ -60,6 +60,60 @@ public class LevelEndScreenTests
         Assert.Equal(paid, v.AwardNum);
     }
 
+    /// <summary>
+    /// The player taps the ad button in the very frame after the pointer has swung into another band, at a slow, a
+    /// usual and a fast frame rate: the dial stops there, its label and the pay are that band's, and the pointer does
+    /// not move on while the ad runs.
+    /// </summary>
+    [Theory]
+    [InlineData(15)]
+    [InlineData(60)]
+    [InlineData(240)]
+    public void The_dial_pays_the_band_the_pointer_stopped_in_at_any_frame_rate(int fps)
+    {
+        using var p = new PlayScreenHarness();
+        p.Ads.Install(p.Svc);
+        int gold = p.Role.Gold;
+        var v = p.Open<GameOverView>(UIID.GameOver);
+        var input = p.H.World.Input;
+        var at = Blockyard.Game.Tests.Screens.ScreenHarness.ScreenPointOf(v.double_btn!);
+        double dt = 1.0 / fps;
+        float Band() => GameOverView.Multiplier(v.pointer_trf!.localEulerAngles.Z);
+
+        for (int stop = 0; stop < 7; stop++)
+        {
+            bool last = stop == 6;
+            input.InjectPointer(at, true);
+            p.H.World.Step(dt);
+            float before = Band();
+            int frames = 0;
+            do { p.H.World.Step(dt); frames++; } while (Band() == before && frames < 4 * fps);
+            Assert.NotEqual(before, Band()); // the pointer swung into the next band in the last frame drawn
+
+            input.InjectPointer(at, false);
+            p.H.World.Step(dt); // the release taps the button before this frame's tweens
+            float shown = v.pointer_trf!.localEulerAngles.Z;
+            float band = GameOverView.Multiplier(shown);
+            Assert.True(v.isClick);
+            Assert.Equal(band, v.multiple);
+            Assert.Equal(((int)(band * 5)).ToString(), v.double_num!.text);
+            p.H.World.Step(dt);
+            Assert.Equal(shown, v.pointer_trf!.localEulerAngles.Z); // stopped
+
+            if (last)
+            {
+                p.Reward(1);
+                Assert.Equal(gold + (int)(band * 5), p.Role.Gold);
+                Assert.Equal((int)(band * 5), v.AwardNum);
+            }
+            else
+            {
+                p.Reward(0); // closed without reward: the dial swings on
+                Assert.False(v.isClick);
+            }
+        }
+    }
+
     [Fact]
     public void An_ad_closed_without_reward_sets_the_dial_swinging_again_and_the_claim_still_pays()
     {
@@ -335,6 +389,34 @@ public class LevelEndScreenTests
         using var p = new PlayScreenHarness { Single = true };
         p.Role.LevelID = 25;
         var v = p.Open<OvertimeTisp>(UIID.OvertimeTisp);
+        Assert.Equal(2002, v.shopData!.ID);
+        Assert.True(v.pack!.bjHard!.activeSelf);
+    }
+
+    [Fact]
+    public void The_time_out_screen_reads_the_level_on_every_opening()
+    {
+        using var p = new PlayScreenHarness();
+        var data = jsonMsg.Instance;
+        int StonesOf(int id)
+        {
+            var l = data.GetLevelListByID(id)!;
+            return l.nodeLevel <= 1 ? OvertimeTisp.StonesIn(data.getDibanData(id, 0))
+                : Enumerable.Range(1, l.nodeLevel).Sum(n => OvertimeTisp.StonesIn(data.getDibanData(id, n)));
+        }
+        Assert.NotEqual(StonesOf(3), StonesOf(12));
+
+        p.Role.LevelID = 3; p.Role.NowLevelID = 3;  // a plain one-node level
+        var v = p.Open<OvertimeTisp>(UIID.OvertimeTisp);
+        Assert.Equal("X " + StonesOf(3), v.show_num!.text);
+        Assert.Equal(2001, v.shopData!.ID);
+        p.Mgr.Close(UIID.OvertimeTisp);
+        p.H.Seconds(0.3);
+
+        p.Role.LevelID = 12; p.Role.NowLevelID = 12; // a hard two-node level, same screen instance
+        Assert.Same(v, p.Open<OvertimeTisp>(UIID.OvertimeTisp));
+        Assert.Equal(12, v.NowLevelList!.ID);
+        Assert.Equal("X " + StonesOf(12), v.show_num!.text);
         Assert.Equal(2002, v.shopData!.ID);
         Assert.True(v.pack!.bjHard!.activeSelf);
     }

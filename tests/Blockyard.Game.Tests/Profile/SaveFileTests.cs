@@ -348,4 +348,50 @@ public sealed class SaveFileTests : ProfileTestBase
         Assert.Equal(4, Role.Power);
         Assert.Equal(300, Role.Timer);
     }
+
+    /// <summary>
+    /// A run whose tables lack the energy cap (the whole "globalParam" table empty, or only that record gone) keeps the
+    /// saved energy through the load, the clock's ticks and the quit save, and the next start with the tables back
+    /// has it still; with the cap present an energy above it is mended as before.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 3)]
+    [InlineData(true, 5)]
+    public void A_missing_energy_cap_never_changes_the_saved_energy(bool wholeTable, int saved)
+    {
+        Settings.LoadFromFile();
+        Role.SetPower(saved - Role.Power);
+        Assert.Equal(saved, SettingMsg.ReadFile(MainPath).Power);
+        var shipped = new Dictionary<int, int>(Tables.GlobalParams);
+
+        Relaunch();
+        if (wholeTable) Tables.GlobalParams.Clear();
+        else Tables.GlobalParams.Remove(GlobalParamId.PowerMax);
+        Assert.Equal(ProfileLoadResult.Main, Settings.LoadFromFile());
+        Assert.Equal(saved, Role.Power);
+        Assert.Equal(saved, SettingMsg.ReadFile(MainPath).Power);
+        for (int i = 0; i < 5; i++) Role.OnSecondTick(); // a point now and then, as the clock adds them
+        Assert.Equal(saved, SettingMsg.ReadFile(MainPath).Power);
+        AppLifecycleHooks.Instance.SaveOnQuit!();
+        Assert.Equal(saved, SettingMsg.ReadFile(MainPath).Power);
+
+        Relaunch();
+        foreach (var (id, v) in shipped) Tables.GlobalParams[id] = v;
+        Settings.LoadFromFile();
+        Assert.Equal(saved, Role.Power);
+        Assert.Equal(5, Role.PowerMax);
+    }
+
+    [Fact]
+    public void With_the_energy_cap_in_the_tables_a_saved_energy_above_it_is_mended()
+    {
+        Settings.LoadFromFile();
+        Settings.SaveJson("");
+        WriteSave(MainPath, ReadJson(MainPath).Replace("\"Power\":5", "\"Power\":9", StringComparison.Ordinal));
+        Relaunch();
+        Settings.LoadFromFile();
+        Assert.Equal(5, Role.Power);
+        Assert.Contains(Logs, l => l.Text == "profile mended: Power 9 is out of range; set to 5");
+    }
 }
