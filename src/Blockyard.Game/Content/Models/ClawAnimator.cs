@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 
@@ -11,7 +12,7 @@ public sealed class ClawAnimator : StateAnimator
 {
     /// <summary>Where the prongs sit round the housing, in degrees about y from +x towards +z: right, left and behind,
     /// so none of them hides the mascot's face.</summary>
-    public static readonly float[] ProngAngles = [0f, 180f, 90f];
+    public static readonly ImmutableArray<float> ProngAngles = [0f, 180f, 90f];
 
     public const float HingeRadius = 0.85f, HingeHeight = -1.15f;
 

@@ -23,12 +23,12 @@ public sealed class MascotAnimator : StateAnimator
     /// <summary>Length of the crouch-and-hop of "ren_qibu".</summary>
     public const float HopSeconds = 0.6f;
 
-    private struct Pose_
+    private struct Posture
     {
         public Vector3 Offset, Scale;
         public float TiltZ, TiltX, ArmL, ArmR, LegSwing, LegSpread, Sprout;
 
-        public static Pose_ Lerp(in Pose_ a, in Pose_ b, float k) => new()
+        public static Posture Lerp(in Posture a, in Posture b, float k) => new()
         {
             Offset = Vector3.Lerp(a.Offset, b.Offset, k), Scale = Vector3.Lerp(a.Scale, b.Scale, k),
             TiltZ = a.TiltZ + (b.TiltZ - a.TiltZ) * k, TiltX = a.TiltX + (b.TiltX - a.TiltX) * k,
@@ -41,7 +41,7 @@ public sealed class MascotAnimator : StateAnimator
     private Transform? body, armL, armR, legL, legR, sprout, dizzy;
     private Vector3 armLBase, armRBase, legLBase, legRBase, sproutBase;
     private bool bound;
-    private Pose_ current = Rest();
+    private Posture current = Rest();
     private float stateClock, fallClock, hopClock = -1f;
     private bool falling;
 
@@ -51,7 +51,7 @@ public sealed class MascotAnimator : StateAnimator
     /// <summary>True while the stars circle the head after a landing.</summary>
     public bool IsDizzy => GetInteger("state") == 4 && stateClock < DizzySeconds;
 
-    private static Pose_ Rest() => new() { Scale = Vector3.One };
+    private static Posture Rest() => new() { Scale = Vector3.One };
 
     private void Bind()
     {
@@ -100,7 +100,7 @@ public sealed class MascotAnimator : StateAnimator
         var target = Target();
         // A landing squash must hit at once; everything else eases in.
         float rate = GetInteger("state") == 4 && stateClock < 0.5f && !falling ? 40f : hopClock >= 0f ? 30f : 12f;
-        current = Pose_.Lerp(current, target, Follow(rate, dt));
+        current = Posture.Lerp(current, target, Follow(rate, dt));
         Apply(current);
         if (dizzy != null)
         {
@@ -108,13 +108,17 @@ public sealed class MascotAnimator : StateAnimator
             if (dizzy.gameObject.activeSelf != show) dizzy.gameObject.SetActive(show);
             if (show)
             {
-                dizzy.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, stateClock * 5f);
+                var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, stateClock * 5f);
+                dizzy.localRotation = spin;
                 dizzy.localPosition = new Vector3(0, HipHeight + 3.0f + 0.08f * Wave(stateClock, 0.5f), 0);
+                // The stars circle the head but keep their faces to the player (they are modelled lying flat).
+                var upright = Quaternion.Inverse(spin) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+                for (int i = 0; i < dizzy.childCount; i++) dizzy.GetChild(i).localRotation = upright;
             }
         }
     }
 
-    private Pose_ Target()
+    private Posture Target()
     {
         float t = stateClock;
         var p = Rest();
@@ -166,7 +170,7 @@ public sealed class MascotAnimator : StateAnimator
     }
 
     /// <summary>"ren_qibu" over whatever the state poses: a crouch, a spring upwards with arms up, and a settle.</summary>
-    private Pose_ WithHop(Pose_ p)
+    private Posture WithHop(Posture p)
     {
         if (hopClock < 0f) return p;
         float h = hopClock;
@@ -193,7 +197,7 @@ public sealed class MascotAnimator : StateAnimator
         return p;
     }
 
-    private void Apply(in Pose_ p)
+    private void Apply(in Posture p)
     {
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.TiltZ) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.TiltX);
         var scaledCentre = Centre * p.Scale;

@@ -99,7 +99,7 @@ public sealed class StreakBoxAnimator : StateAnimator
                 break;
             case "BOX_AkaiIdle":
                 lidAngle = LidOpen + 0.04f * Wave(t, 2.2f);
-                beamAlpha = 0.45f + 0.15f * Wave(t, 1.8f);
+                beamAlpha = 0.6f + 0.15f * Wave(t, 1.8f);
                 beamHeight = 1f + 0.06f * Wave(t, 1.8f, 0.3f);
                 break;
             default: // "BOX_Idle"
@@ -131,6 +131,6 @@ public sealed class StreakBoxAnimator : StateAnimator
             beam.localScale = new Vector3(0.7f, 2.4f * beamHeight, 0.55f);
             beamMat.color = new Color(beamColour.R, beamColour.G, beamColour.B, Math.Clamp(beamColour.A * beamAlpha, 0f, 1f));
         }
-        if (innerMat != null) innerMat.color = Color.Lerp(innerColour, Color.White, 0.3f * MathF.Max(0f, beamAlpha - 0.45f));
+        if (innerMat != null) innerMat.color = Color.Lerp(innerColour, Color.White, 0.3f * MathF.Max(0f, beamAlpha - 0.6f));
     }
 }

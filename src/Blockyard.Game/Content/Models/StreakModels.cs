@@ -436,7 +436,7 @@ public static class StreakModels
             float a = i * MathF.Tau / 3;
             var star = ModelKit.MeshObject("star_" + (i + 1), EffectMeshes.Star, starMat, dizzy.transform);
             star.transform.localPosition = new Vector3(MathF.Cos(a) * 1.1f, 0, MathF.Sin(a) * 1.1f);
-            star.transform.localScale = new Vector3(1.1f);
+            star.transform.localScale = new Vector3(0.75f);
             star.GetComponent<MeshRenderer>()!.castShadows = false;
         }
         dizzy.SetActive(false);
@@ -518,7 +518,7 @@ public static class StreakModels
 
     /// <summary>The seven boxes, plain to rich: wood and iron, blue and steel, silver, red and gold, gold with a ruby,
     /// royal purple with emeralds, and a crystal chest with a big pink diamond.</summary>
-    private static readonly BoxLook[] Looks =
+    private static readonly ImmutableArray<BoxLook> Looks =
     [
         new(Color.Hex("#B07442"), Iron, Steel, null, false, 1.0f),
         new(Color.Hex("#3F78D9"), Steel, Steel, null, false, 1.02f),
@@ -565,15 +565,10 @@ public static class StreakModels
                 body.Add(Gem(new Vector3(x * w * 0.48f, h * 0.45f, -d / 2 - 0.05f), 0.16f, side, front: true));
         Part("body", pivot.transform, Vector3.Zero, mat, body.ToArray());
 
-        // The lid: a round along x (its lower half sits inside the body), hinged at the back top edge.
-        var lidParts = new List<Mesh>
-        {
-            ModelKit.Transformed(ModelKit.Tinted(MeshBuilder.Cylinder(d / 2, w, 12), look.Body),
-                Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateScale(1f, 0.72f, 1f) * Matrix4x4.CreateTranslation(0, 0, -d / 2)),
-        };
+        // The lid: a half round along x, hinged at the back top edge.
+        var lidParts = new List<Mesh> { HalfDrum(new Vector3(0, 0, -d / 2), d / 2, w, 0.72f, look.Body) };
         foreach (float x in new[] { -0.5f, 0.5f })
-            lidParts.Add(ModelKit.Transformed(ModelKit.Tinted(MeshBuilder.Cylinder(d / 2 + 0.05f, 0.16f, 12), look.Strap),
-                Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateScale(1f, 0.72f, 1f) * Matrix4x4.CreateTranslation(x * w * 0.8f, 0, -d / 2)));
+            lidParts.Add(HalfDrum(new Vector3(x * w * 0.8f, 0, -d / 2), d / 2 + 0.04f, 0.16f, 0.78f, look.Strap, 8));
         lidParts.Add(Plain(new Vector3(0, 0.02f, -d - 0.02f), new Vector3(0.36f, 0.24f, 0.08f), look.Lock));
         if (look.Gem is { } gem)
         {

@@ -98,6 +98,51 @@ public static class ToyMeshes
         return parts.Count == 1 ? mesh : ModelKit.Merge("lathe", parts.ToArray());
     }
 
+    /// <summary>
+    /// A half drum lying along x (a chest's lid): the upper half of a cylinder of <paramref name="r"/> (its height
+    /// squashed by <paramref name="rise"/>), <paramref name="length"/> long, centred on <paramref name="centre"/> at the
+    /// middle of its flat bottom, with flat ends and a flat bottom.
+    /// </summary>
+    public static Mesh HalfDrum(Vector3 centre, float r, float length, float rise, Color c, int segs = 10)
+    {
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var t = new List<int>();
+        float hx = length / 2;
+        void Tri(int a, int b, int cc)
+        {
+            var face = Vector3.Cross(v[b] - v[a], v[cc] - v[a]);
+            if (Vector3.Dot(face, n[a] + n[b] + n[cc]) * WindingSign < 0) (b, cc) = (cc, b);
+            t.Add(a); t.Add(b); t.Add(cc);
+        }
+        // The round top, smooth.
+        for (int i = 0; i <= segs; i++)
+        {
+            float a = MathF.PI * i / segs;
+            var p = new Vector3(0, MathF.Sin(a) * r * rise, MathF.Cos(a) * r);
+            var normal = Vector3.Normalize(new Vector3(0, MathF.Sin(a) / rise, MathF.Cos(a)));
+            v.Add(centre + p + new Vector3(-hx, 0, 0)); n.Add(normal);
+            v.Add(centre + p + new Vector3(hx, 0, 0)); n.Add(normal);
+        }
+        for (int i = 0; i < segs; i++) { int k = i * 2; Tri(k, k + 1, k + 3); Tri(k, k + 3, k + 2); }
+        // The two ends, flat.
+        foreach (float sx in new[] { -1f, 1f })
+        {
+            var normal = new Vector3(sx, 0, 0);
+            int mid = v.Count;
+            v.Add(centre + new Vector3(sx * hx, 0, 0)); n.Add(normal);
+            for (int i = 0; i <= segs; i++)
+            {
+                float a = MathF.PI * i / segs;
+                v.Add(centre + new Vector3(sx * hx, MathF.Sin(a) * r * rise, MathF.Cos(a) * r)); n.Add(normal);
+            }
+            for (int i = 0; i < segs; i++) Tri(mid, mid + 1 + i, mid + 2 + i);
+        }
+        // The flat bottom.
+        int b0 = v.Count;
+        foreach (var (x, z) in new[] { (-hx, -r), (hx, -r), (hx, r), (-hx, r) }) { v.Add(centre + new Vector3(x, 0, z)); n.Add(-Vector3.UnitY); }
+        Tri(b0, b0 + 1, b0 + 2); Tri(b0, b0 + 2, b0 + 3);
+        return MeshBuilder.FromVertices(v, t, colors: Enumerable.Repeat(c, v.Count).ToList(), normals: n);
+    }
+
     /// <summary>A cone standing on <paramref name="baseCentre"/> (a pyramid when <paramref name="sides"/> is small), flat-shaded.</summary>
     public static Mesh Cone(Vector3 baseCentre, float r, float h, Color c, int sides = 16, float turn = 0f)
     {

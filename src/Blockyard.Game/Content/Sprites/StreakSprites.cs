@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using static Blockyard.Game.Content.Sprites.PaintCanvas;
@@ -13,7 +14,7 @@ namespace Blockyard.Game.Content.Sprites;
 public static class StreakSprites
 {
     public const int FaceSize = 256;
-    public static readonly string[] FaceNames = ["FKren_1", "FKren_2", "FKren_3"];
+    public static readonly ImmutableArray<string> FaceNames = ["FKren_1", "FKren_2", "FKren_3"];
 
     public static void Register()
     {
