@@ -50,4 +50,26 @@ public abstract class StateAnimator : Behaviour
 
     /// <summary>Poses the model for the current state and clock.</summary>
     protected virtual void Pose(float dt) { }
+
+    // ------------------------------------------------------------------ helpers for the poses
+
+    /// <summary>The share of the way to a target to cover this frame when easing towards it at <paramref name="rate"/> per second.</summary>
+    protected static float Follow(float rate, float dt) => 1f - MathF.Exp(-rate * MathF.Max(0f, dt));
+
+    protected static float Smooth(float x)
+    {
+        x = Math.Clamp(x, 0f, 1f);
+        return x * x * (3f - 2f * x);
+    }
+
+    /// <summary>Ease-out with a small overshoot (0 to 1, past 1 on the way).</summary>
+    protected static float Overshoot(float x)
+    {
+        x = Math.Clamp(x, 0f, 1f);
+        const float k = 1.9f;
+        float u = x - 1f;
+        return 1f + (k + 1f) * u * u * u + k * u * u;
+    }
+
+    protected static float Wave(float t, float period, float phase = 0f) => MathF.Sin((t / period + phase) * MathF.Tau);
 }
