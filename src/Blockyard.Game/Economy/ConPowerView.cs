@@ -15,7 +15,8 @@ namespace Blockyard.Game.Economy;
 /// </summary>
 public class ConPowerView : ScreenView
 {
-    public const string NoEnergyHint = "Lack of energy can't be replaced！";
+    /// <summary>Shown on the way home to the energy screen, which offers the refill.</summary>
+    public const string NoEnergyHint = "Out of energy! Refill it to keep playing.";
     public const float PanelAway = 500f;
 
     public LevelData? NowLevelList;

@@ -69,12 +69,21 @@ public class BannerClearanceTests
         Assert.True(under.Count == 0, what + ": under the banner: " + string.Join(", ", under));
     }
 
+    /// <summary>Every registered screen but the top bar, which comes with them.</summary>
+    internal static IEnumerable<string> Names
+    {
+        get
+        {
+            var catalog = new ScreenCatalog(registerResources: false);
+            Blockyard.Game.Shell.GameScreens.AddTo(catalog);
+            return catalog.Entries.Where(e => e.Id != UIID.Nav).Select(e => e.Id.ToString()).ToList();
+        }
+    }
+
     public static TheoryData<string> ScreenNames()
     {
         var d = new TheoryData<string>();
-        var catalog = new ScreenCatalog(registerResources: false);
-        Blockyard.Game.Shell.GameScreens.AddTo(catalog);
-        foreach (var e in catalog.Entries.Where(e => e.Id != UIID.Nav)) d.Add(e.Id.ToString());
+        foreach (var n in Names) d.Add(n);
         return d;
     }
 
@@ -82,16 +91,21 @@ public class BannerClearanceTests
     [MemberData(nameof(ScreenNames))]
     public void No_control_of_a_screen_is_under_the_banner(string name)
     {
-        var id = Enum.Parse<UIID>(name);
         using var p = Shipped();
-        // Screens of a level stand over the level screen, the others over home.
+        OpenAsInPlay(p, Enum.Parse<UIID>(name));
+        AssertClear(p, name);
+    }
+
+    /// <summary>Opens a screen where play shows it: the screens of a level over the level screen, the others over
+    /// home, and lets its entrance finish.</summary>
+    internal static void OpenAsInPlay(PlayScreenHarness p, UIID id)
+    {
         bool level = id is UIID.GameOver or UIID.OvertimeTisp or UIID.Overtime or UIID.Buy_Item or UIID.ItemUnlock;
         if (level) p.Mgr.OpenUI(UIID.GameMain);
         else if (id != UIID.Main && id != UIID.GameMain) p.Mgr.OpenUI(UIID.Main, false);
         p.H.Seconds(0.5);
         if (id != UIID.Main) p.Mgr.OpenUI(id, Sample(id));
         p.H.Seconds(2.5);
-        AssertClear(p, name);
     }
 
     private static object?[] Sample(UIID id) => id switch
