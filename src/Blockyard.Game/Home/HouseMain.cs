@@ -439,7 +439,7 @@ public partial class HouseMain : UIViewBase
         PlaceTagForLayout();
     }
 
-    // ---- clear of the ad banner ----------------------------------------------------------------------------------
+    // ---- where the controls stand, and clear of the ad banner -----------------------------------------------------
 
     /// <summary>The building's name in construction, high enough under the top bar for the progress tag to fit below it.</summary>
     public const float TitleY = 392f;
@@ -479,6 +479,8 @@ public partial class HouseMain : UIViewBase
         // The hand points at one of them; beside the level button it moves with the bar already.
         if (guide_obj != null && guide_obj.parent != construct_btn?.transform.parent)
             guide_obj.anchoredPosition += new Vector2(0, delta);
+        // Icons that fly to the level button land where it stands now on the home layout.
+        if (ord_btn != null && !m) ToolMsg.Instance.levelPos = ord_btn.transform.position;
     }
 
     private static void Place(RectTransform? rt, float y, bool kill = true)

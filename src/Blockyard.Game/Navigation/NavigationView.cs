@@ -104,7 +104,8 @@ public class NavigationView : UIViewBase
         EventListener.Get(control.gameObject).OnClick = _ => action();
     }
 
-    /// <summary>Opens a shop section; ignored while the gold "+" is shrunk (the bar is in a non-shopping mode).</summary>
+    /// <summary>Opens a shop section or the energy screen; ignored while that counter's "+" is shrunk (the bar is in a
+    /// non-shopping mode).</summary>
     public void OpenUI(UIID id, int section)
     {
         var plus = id == UIID.BuyPower ? powerAdd_btn : goldAdd_btn;
