@@ -80,6 +80,28 @@ public sealed class Font
         return list.Distinct().ToImmutableArray();
     }
 
+    private static readonly Lazy<ImmutableHashSet<int>> bakedSet = new(static () => DefaultCodepoints.ToImmutableHashSet(),
+        LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Whether this face draws a codepoint: it is among the codepoints baked into the atlas and, when the
+    /// face has its file, the file has a glyph for it. Line breaks and tabs lay out without a glyph.</summary>
+    public bool CanDraw(int codepoint)
+    {
+        if (codepoint is '\n' or '\r' or '\t' or ' ') return true;
+        if (!bakedSet.Value.Contains(codepoint)) return false;
+        return Metrics is not { } m || m.TryAdvance(codepoint, out _);
+    }
+
+    /// <summary>The characters of <paramref name="text"/> this face cannot draw (each once, in order), tags included
+    /// as plain text.</summary>
+    public IReadOnlyList<string> Undrawable(string text)
+    {
+        var missing = new List<string>();
+        foreach (var r in text.EnumerateRunes()) // a lone surrogate comes as the replacement character, not drawn
+            if (!CanDraw(r.Value) && !missing.Contains(r.ToString())) missing.Add(r.ToString());
+        return missing;
+    }
+
     /// <summary>The atlas for a backend, baked the first time it is asked for (null headless).</summary>
     public BakedFont? GetBaked(IGraphics? graphics)
     {

@@ -188,6 +188,8 @@ public class Text : Graphic, ILayoutElement
 
     private bool Fits(TextLayout l, RectF rect, int size)
     {
+        // A size that cuts a word in two ("Purchas" / "ed") does not fit: best fit goes smaller first.
+        if (l.BrokeWord) return false;
         if (l.Height > rect.height + 0.01f) return false;
         if (l.Width > rect.width + 0.01f) return false;
         return true;
@@ -226,6 +228,7 @@ public class Text : Graphic, ILayoutElement
                     lineRanges.Add((lineStart, i));
                     lineStart = i;
                     x = 0;
+                    result.BrokeWord = true;
                 }
                 lastBreak = -1;
             }

@@ -14,4 +14,6 @@ public sealed class TextLayout
     /// <summary>The text without its tags.</summary>
     public string Visible = "";
     public bool Truncated;
+    /// <summary>A word longer than the line had to be cut between two of its letters.</summary>
+    public bool BrokeWord;
 }

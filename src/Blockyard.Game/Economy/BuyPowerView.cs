@@ -17,7 +17,7 @@ public class BuyPowerView : ScreenView
 {
     public const string FullHint = "Physical strength has reached its limit";
     public const string AdPlacement = "Reward_AddHP_";
-    public static readonly Vector2 FreeLabelPos = new(55, 18);
+    public static readonly Vector2 FreeLabelPos = new(55, 30);
     public static readonly Vector2 PriceLabelPos = new(70, 4);
     public static readonly Color FreeGrey = new(0.385f, 0.385f, 0.385f, 1f);
 
@@ -294,7 +294,7 @@ public class BuyPowerView : ScreenView
         PlayUI.Txt(ribbon.transform, "title_txt", "MORE ENERGY", 44, new Vector2(0, 8), new Vector2(420, 64), Color.White, outline: true);
         PlayUI.Btn(mask, "Close_btn", "btn_close", "", new Vector2(262, 352), new Vector2(84, 84));
 
-        var heart = PlayUI.Img(mask, "heart", "power_heart", new Vector2(0, 170), new Vector2(250, 250));
+        var heart = PlayUI.Img(mask, "heart", "energy_big", new Vector2(0, 170), new Vector2(250, 250));
         PlayUI.Txt(heart.transform, "power_txt", "5", 96, new Vector2(0, 14), new Vector2(180, 120), Color.White, outline: true);
         var inf = PlayUI.Img(heart.transform, "infinity_obj", "infinity", new Vector2(0, 14), new Vector2(150, 84));
         inf.gameObject.SetActive(false);
@@ -311,8 +311,9 @@ public class BuyPowerView : ScreenView
         PlayUI.Txt(buy.transform, "refill_txt", "+5", 44, new Vector2(-96, 6), new Vector2(76, 60), Color.White, outline: true, align: TextAnchor.MiddleLeft);
         var price = PlayUI.Txt(buy.transform, "buy_txt", "100", 48, PriceLabelPos, new Vector2(130, 62), Color.White, outline: true, align: TextAnchor.MiddleLeft);
         PlayUI.Img(price.transform, "Image", "gold", new Vector2(-96, 0), new Vector2(56, 56));
-        var free = PlayUI.Img(buy.transform, "FREE_obj", "free_tag", new Vector2(62, -24), new Vector2(150, 64));
-        PlayUI.Txt(free.transform, "Text", "FREE", 34, new Vector2(0, 2), new Vector2(130, 48), Color.White, outline: true);
+        // The free tag sits under the greyed price, the two clear of each other.
+        var free = PlayUI.Img(buy.transform, "FREE_obj", "free_tag", new Vector2(62, -28), new Vector2(140, 56));
+        PlayUI.Txt(free.transform, "Text", "FREE", 32, new Vector2(0, 2), new Vector2(120, 42), Color.White, outline: true);
         free.gameObject.SetActive(false);
 
         var video = PlayUI.Btn(mask, "video_btn", "btn_blue", "", new Vector2(0, -276), new Vector2(460, 118));

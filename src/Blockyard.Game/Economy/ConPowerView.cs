@@ -15,7 +15,8 @@ namespace Blockyard.Game.Economy;
 /// </summary>
 public class ConPowerView : ScreenView
 {
-    public const string NoEnergyHint = "Lack of energy can't be replaced！";
+    /// <summary>Shown on the way home to the energy screen, which offers the refill.</summary>
+    public const string NoEnergyHint = "Out of energy! Refill it to keep playing.";
     public const float PanelAway = 500f;
 
     public LevelData? NowLevelList;
@@ -224,7 +225,7 @@ public class ConPowerView : ScreenView
         PlayUI.Txt(streak, "tips_txt", "Restarting ends your winning streak!", 30, new Vector2(0, -88), new Vector2(520, 80), PlayUI.Ink);
 
         var heart = PlayUI.Node(window, "heart_obj", Vector2.Zero, new Vector2(560, 300));
-        var h = PlayUI.Img(heart, "heart_img", "power_heart", new Vector2(0, 50), new Vector2(170, 170));
+        var h = PlayUI.Img(heart, "heart_img", "energy_big", new Vector2(0, 50), new Vector2(170, 170));
         PlayUI.Txt(h.transform, "num_txt", "-1", 56, new Vector2(0, 8), new Vector2(130, 80), Color.White, outline: true);
         PlayUI.Txt(heart, "tips_txt", "It costs one energy.", 30, new Vector2(0, -88), new Vector2(520, 80), PlayUI.Ink);
 

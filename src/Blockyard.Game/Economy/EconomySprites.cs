@@ -9,7 +9,7 @@ namespace Blockyard.Game.Economy;
 /// <summary>
 /// The shop's and energy screen's pictures, in the set's style (flat fills, one highlight, one outline weight, painted
 /// at twice their drawn size): the six coin packs "coin_1" to "coin_6" (a growing pile of coins, a sack and a chest),
-/// the big energy heart "power_heart" (its count is written on it), the "FREE" tag and the no-ads offer's picture "ads_tv".
+/// the big energy badge "energy_big" (its count is written on it), the "FREE" tag and the no-ads offer's picture "ads_tv".
 /// </summary>
 public static class EconomySprites
 {
@@ -17,7 +17,7 @@ public static class EconomySprites
     private static readonly Color CoinLow = Color.Hex("#F6B330");
     private static readonly Color CoinHigh = Color.Hex("#FFE27A");
 
-    public static IEnumerable<string> Names => new[] { "coin_1", "coin_2", "coin_3", "coin_4", "coin_5", "coin_6", "power_heart", "free_tag", "ads_tv" };
+    public static IEnumerable<string> Names => new[] { "coin_1", "coin_2", "coin_3", "coin_4", "coin_5", "coin_6", "energy_big", "free_tag", "ads_tv" };
 
     public static void Register()
     {
@@ -27,7 +27,7 @@ public static class EconomySprites
             int k = n;
             RegisterSprite("coin_" + k, () => CoinPack(k));
         }
-        RegisterSprite("power_heart", Heart);
+        RegisterSprite("energy_big", EnergyBig);
         RegisterSprite("free_tag", FreeTag);
         RegisterSprite("ads_tv", AdsTv);
     }
@@ -95,27 +95,20 @@ public static class EconomySprites
         return c.ToTexture("coin_" + n);
     }
 
-    /// <summary>The energy screen's heart, 320 px: red-pink with a white bolt.</summary>
-    private static Texture2D Heart()
+    /// <summary>The energy screens' big badge, 320 px: the top bar's energy badge (a red-pink disc with a bolt) with the
+    /// bolt in a paler pink, so the white count written over it stays readable.</summary>
+    private static Texture2D EnergyBig()
     {
         const int S = 320;
         var c = new PaintCanvas(S, S);
-        var ctr = new Vector2(160, 150);
-        float H(Vector2 p, float grow)
-        {
-            // Two lobes and a point, as a smooth union.
-            var q = (p - ctr) / 1.0f;
-            float l = Circle(q, new Vector2(-56, 40), 72 + grow);
-            float r = Circle(q, new Vector2(56, 40), 72 + grow);
-            float tip = Polygon(q, new[] { new Vector2(-118, 16 - grow * 0.3f), new Vector2(0, -120 - grow), new Vector2(118, 16 - grow * 0.3f), new Vector2(0, 60) });
-            return MathF.Min(MathF.Min(l, r), tip);
-        }
-        c.Shadow(p => H(p + new Vector2(0, 8), 0), new Color(0, 0, 0, 0.3f), 8);
-        c.Fill(p => H(p, 5), Ink);
-        c.Fill(p => H(p, 0), Color.Hex("#C9264A"));
-        c.Fill(p => H(p + new Vector2(0, -6), -8), VGradient(Color.Hex("#E8355E"), Color.Hex("#FF8FA8"), 30, 270));
-        c.Gloss(p => Circle(p, ctr + new Vector2(-62, 70), 34), p => H(p, -14), 0.4f, 3f);
-        return c.ToTexture("power_heart");
+        var ctr = new Vector2(S / 2f, S / 2f + 4);
+        const float R = 136;
+        c.RimmedDisc(ctr, R, Shade(ScreenSprites.EnergyPink, 0.7f), ctr + new Vector2(0, 6), R - 7,
+            VGradient(ScreenSprites.EnergyPink, Color.Hex("#FF8FA8"), ctr.Y - R, ctr.Y + R), drop: 10, blur: 10, ink: 8);
+        var b = GlyphShapes.Bolt(ctr, new Vector2(18, 100), new Vector2(-26, -100), 62, 7, -10, 18);
+        c.Fill(p => Polygon(p, b), new Color(1f, 1f, 1f, 0.28f));
+        c.Gloss(p => Circle(p, ctr + new Vector2(-42, 60), 40), p => Circle(p, ctr, R - 14), 0.3f, 3f);
+        return c.ToTexture("energy_big");
     }
 
     /// <summary>A green "FREE" ribbon tag, 192 x 96 (the word is a label on top).</summary>

@@ -286,6 +286,21 @@ public class ShopView : ScreenView
 
     private float priceCheck;
 
+    /// <summary>How far the list's lower edge stands above the screen's bottom now (the ad banner's height while it shows).</summary>
+    private float listLift;
+
+    /// <summary>While the ad banner shows, the list's window ends above it, so its last row can be scrolled into sight.</summary>
+    protected override void LateUpdate()
+    {
+        if (vessel_scr?.transform is not RectTransform list) return;
+        float lift = Svc.BannerOnScreen() ? Services.Overlay.ServicesOverlay.BannerHeight : 0f;
+        if (lift == listLift) return;
+        float delta = lift - listLift;
+        listLift = lift;
+        list.sizeDelta -= new Vector2(0, delta);
+        list.anchoredPosition += new Vector2(0, delta / 2f);
+    }
+
     /// <summary>Prices the store had not sent when the sections were built are filled in once they come.</summary>
     protected override void Update()
     {

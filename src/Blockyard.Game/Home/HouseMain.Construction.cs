@@ -277,10 +277,10 @@ public partial class HouseMain
         if (tips_img != null)
         {
             float r = _StoneMax > 0 ? newNum / _StoneMax : 0f;
-            var p = tips_img.anchoredPosition;
+            var p = TagOverBuilding;
             if (r > 0.5f) p.Y = Target_sizeY * (Target_sizeY < 0 ? 2 - r : r);
             else p.Y = Target_sizeY * (Target_sizeY > 0 ? 0.5f : 1.5f);
-            tips_img.anchoredPosition = p;
+            TagOverBuilding = p;
         }
         renderers = Target_Obj.GetComponentsInChildren<Renderer>(true);
         ApplyReveal();
@@ -302,9 +302,28 @@ public partial class HouseMain
             return false;
         }
         var pos = local + new Vector2(0, 60);
-        tips_img.anchoredPosition = pos;
+        TagOverBuilding = pos;
         Target_sizeY = pos.Y;
         return true;
+    }
+
+    /// <summary>Where construction shows the progress tag: under the building's name, to the right, clear of every
+    /// building (the tall ones reach up to the name and the windmill's sails sweep wide).</summary>
+    public static readonly Vector2 ConstructionTagPos = new(200f, 292f);
+
+    private Vector2 tagOverBuilding;
+
+    /// <summary>The tag's place over the part being built, as the home layout shows it; construction keeps it at
+    /// <see cref="ConstructionTagPos"/>.</summary>
+    public Vector2 TagOverBuilding
+    {
+        get => tagOverBuilding;
+        set { tagOverBuilding = value; PlaceTagForLayout(); }
+    }
+
+    private void PlaceTagForLayout()
+    {
+        if (tips_img != null) tips_img.anchoredPosition = isMain ? ConstructionTagPos : tagOverBuilding;
     }
 
     private float RevealHeight => _StoneMax > 0 ? ShowMin + newNum * (ShowMax - ShowMin) / _StoneMax : ShowMax;
@@ -461,9 +480,9 @@ public partial class HouseMain
         if (tips_img != null && _StoneMax > 0 && newNum / _StoneMax > 0.5f)
         {
             float q = newNum / _StoneMax;
-            var p = tips_img.anchoredPosition;
+            var p = TagOverBuilding;
             p.Y = Target_sizeY * (Target_sizeY < 0 ? 2 - q : q);
-            tips_img.anchoredPosition = p;
+            TagOverBuilding = p;
         }
         if (residue_txt != null) residue_txt.text = (_StoneMax - residueStoneNum).ToString(CultureInfo.InvariantCulture);
         if (r.StoneNum <= 0 && Cont_btn != null && !Cont_btn.gameObject.activeSelf)

@@ -53,6 +53,7 @@ public partial class HouseMain : UIViewBase
     public override void OnCreate()
     {
         FindControls();
+        if (tips_img != null) TagOverBuilding = tips_img.anchoredPosition;
         if (ord_btn != null) ToolMsg.Instance.levelPos = ord_btn.transform.position;
         CreateConstruction();
     }
@@ -144,7 +145,7 @@ public partial class HouseMain : UIViewBase
 
         // 7-8.
         winning_btn?.gameObject.SetActive(r.LevelID >= (single ? 31 : 16) && r.isWinningOpen());
-        Cont_btn?.gameObject.SetActive(r.StoneNum < 1 || isOver);
+        Cont_btn?.gameObject.SetActive(isMain && (r.StoneNum < 1 || isOver));
 
         // 9. The profile prompt, once.
         if (r.LevelID == (single ? 17 : 11) && !r.GuideIDList.Contains(19999))
@@ -388,23 +389,23 @@ public partial class HouseMain : UIViewBase
         if (ItemAdd_btn != null) ItemAdd_btn.transform.localScale = new Vector3(m ? 1 : 0);
         SlideAnchorX(right_trf, m ? 150 : 0);
         SlideAnchorX(left_trf, m ? -150 : 0);
-        SlideY(title_txt?.transform.parent as RectTransform, m ? 378 : 578);
+        SlideY(title_txt?.transform.parent as RectTransform, m ? TitleY : 578);
         // Parked under the top bar in the home layout, the title fades out of the way.
         if (title_txt?.transform.parent?.gameObject.GetComponent<CanvasGroup>() is { } titleFade)
         {
             Tweens.Kill(titleFade);
             titleFade.TweenFade(m ? 1f : 0f, duration).SetTarget(titleFade);
         }
-        SlideY(construct_btn?.transform.parent as RectTransform, m ? -820 : -520);
-        SlideX(right_btn?.transform as RectTransform, m ? 236.4f : 436.4f);
-        SlideX(left_btn?.transform as RectTransform, m ? -228.3f : -428.3f);
+        SlideY(construct_btn?.transform.parent as RectTransform, BottomBarY(m) + BannerRise);
+        SlideX(right_btn?.transform as RectTransform, m ? ArrowX : ArrowParkedX);
+        SlideX(left_btn?.transform as RectTransform, m ? -ArrowX : -ArrowParkedX);
         if (item_btn != null)
         {
             item_btn.transform.TweenKill();
             item_btn.transform.TweenScale(m ? 1f : 0f, duration).SetTarget(item_btn.transform);
         }
-        SlideY(tips_txt?.transform as RectTransform, m ? -369.8f : -586.8f);
-        SlideY(Cont_btn?.transform as RectTransform, m ? -375 : -590);
+        SlideY(tips_txt?.transform as RectTransform, TipsY(m) + HintRise);
+        SlideY(Cont_btn?.transform as RectTransform, ContinueY(m) + HintRise);
         this.TriggerEvent(EventTypeName.ONMAINUISLIDE, m ? 4 : 1);
 
         if (m)
@@ -431,8 +432,62 @@ public partial class HouseMain : UIViewBase
             }
         }
         reddot_obj?.SetActive(!isOver && r.StoneNum >= r.NowStoneNeedNum - r.residueStoneNum);
-        // The hint belongs to construction: parked below the level button it would show through the home layout.
+        // The hint and the continue button belong to construction: parked below the level button they would show
+        // through the home layout.
         tips_txt?.gameObject.SetActive(m && r.StoneNum > 0 && !isOver);
+        Cont_btn?.gameObject.SetActive(m && (r.StoneNum < 1 || isOver));
+        PlaceTagForLayout();
+    }
+
+    // ---- where the controls stand, and clear of the ad banner -----------------------------------------------------
+
+    /// <summary>The building's name in construction, high enough under the top bar for the progress tag to fit below it.</summary>
+    public const float TitleY = 392f;
+
+    /// <summary>The construction arrows' x while shown (beside the widest building, inside the screen) and parked.</summary>
+    public const float ArrowX = 292f, ArrowParkedX = 480f;
+
+    /// <summary>Centre heights of the bottom controls as built, with no banner under them.</summary>
+    public const float StoneButtonY = -540f;
+    public static float BottomBarY(bool construction) => construction ? -820f : -520f;
+    public static float TipsY(bool construction) => construction ? -369.8f : -586.8f;
+    public static float ContinueY(bool construction) => construction ? -375f : -590f;
+
+    /// <summary>How far the bottom controls stand above their built place while the ad banner shows: enough for the
+    /// stone buttons, the tallest of them, to clear it. The hint and the continue button above them rise less, so they
+    /// stay clear of the stone buttons without reaching up into the building.</summary>
+    public const float BannerClearance = 90f, HintClearance = 60f;
+
+    /// <summary>The rise applied now (0 without a banner).</summary>
+    public float BannerRise { get; private set; }
+    private float HintRise => BannerRise > 0 ? HintClearance : 0f;
+
+    /// <summary>Moves the bottom controls over the banner when it shows and back down when it goes.</summary>
+    private void FollowBanner()
+    {
+        float rise = PlayServices.Instance.BannerOnScreen() ? BannerClearance : 0f;
+        if (rise == BannerRise) return;
+        float delta = rise - BannerRise;
+        BannerRise = rise;
+        bool m = isMain;
+        Place(construct_btn?.transform.parent as RectTransform, BottomBarY(m) + rise);
+        Place(tips_txt?.transform as RectTransform, TipsY(m) + HintRise);
+        Place(Cont_btn?.transform as RectTransform, ContinueY(m) + HintRise);
+        // The stone buttons only grow and shrink: their scale tweens run on.
+        Place(item_btn?.transform as RectTransform, StoneButtonY + rise, kill: false);
+        Place(ItemAdd_btn?.transform as RectTransform, StoneButtonY + rise, kill: false);
+        // The hand points at one of them; beside the level button it moves with the bar already.
+        if (guide_obj != null && guide_obj.parent != construct_btn?.transform.parent)
+            guide_obj.anchoredPosition += new Vector2(0, delta);
+        // Icons that fly to the level button land where it stands now on the home layout.
+        if (ord_btn != null && !m) ToolMsg.Instance.levelPos = ord_btn.transform.position;
+    }
+
+    private static void Place(RectTransform? rt, float y, bool kill = true)
+    {
+        if (rt == null) return;
+        if (kill) rt.TweenKill();
+        rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, y);
     }
 
     /// <summary>Moves the tutorial hand next to a control (its anchored position plus a share of its width, 50 down).</summary>
@@ -472,6 +527,7 @@ public partial class HouseMain : UIViewBase
     protected override void Update()
     {
         if (!IsOpen) return;
+        FollowBanner();
         ArchiMove();
         if (!HoldToLaunch()) return;
 

@@ -108,7 +108,8 @@ public static class HouseMainTemplate
         var main = UIBuilder.CreateRect(t, "Main_obj", Vector2.Zero, Vector2.Zero).Fill();
 
         var left = Column(main, "left_trf", 0);
-        Entry(left, "settings_btn", "btn_settings", 82, 330, 104);
+        // The top bar's gear is the home screen's one settings button; this one stays for the view to find, hidden.
+        Entry(left, "settings_btn", "btn_settings", 82, 330, 104).gameObject.SetActive(false);
         var winning = Entry(left, "winning_btn", "home_streak", 84, 170);
         Blast(winning.transform);
         StatePills(winning.transform);
@@ -167,7 +168,7 @@ public static class HouseMainTemplate
     {
         var c = UIBuilder.CreateRect(t, "Construct_obj", Vector2.Zero, Vector2.Zero).Fill();
 
-        var title = UIBuilder.CreateRect(c, "title", new Vector2(0, 378), new Vector2(480, 100));
+        var title = UIBuilder.CreateRect(c, "title", new Vector2(0, HouseMain.TitleY), new Vector2(480, 100));
         title.gameObject.AddComponent<CanvasGroup>();
         var ribbon = UIBuilder.CreateImage(title, "ribbon", S("ribbon"), Vector2.Zero, new Vector2(480, 100));
         ribbon.type = Image.Type.Sliced;
@@ -175,8 +176,8 @@ public static class HouseMainTemplate
         var name = Label(title, "title_txt", "", 40, new Vector2(0, 6), new Vector2(440, 60));
         name.resizeTextForBestFit = true; name.resizeTextMinSize = 22; name.resizeTextMaxSize = 40;
 
-        UIBuilder.CreateButton(c, "right_btn", S("home_next"), "", new Vector2(436.4f, 40), new Vector2(84, 84));
-        var leftArrow = UIBuilder.CreateButton(c, "left_btn", S("home_next"), "", new Vector2(-428.3f, 40), new Vector2(84, 84));
+        UIBuilder.CreateButton(c, "right_btn", S("home_next"), "", new Vector2(HouseMain.ArrowParkedX, 40), new Vector2(84, 84));
+        var leftArrow = UIBuilder.CreateButton(c, "left_btn", S("home_next"), "", new Vector2(-HouseMain.ArrowParkedX, 40), new Vector2(84, 84));
         leftArrow.transform.localScale = new Vector3(-1, 1, 1);
 
         var item = UIBuilder.CreateButton(c, "item_btn", S("btn_yellow"), "", new Vector2(-150, -540), new Vector2(190, 150));

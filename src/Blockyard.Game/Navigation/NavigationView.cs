@@ -30,8 +30,11 @@ public class NavigationView : UIViewBase
 
     // Saved positions.
     public Vector2 power_pos, gold_pos, settings_pos, Info_pos;
-    /// <summary>Where gold sits in modes 2 and 5 (in the energy's place); its height follows the template's row.</summary>
+    /// <summary>Where gold sits in mode 2 (in the energy's place); its height follows the template's row.</summary>
     public Vector2 Ggold_pos = new(-94.4f, -50f);
+    /// <summary>Where gold sits in mode 5, over a level: exactly on the level screen's own gold counter (which hides
+    /// while the bar is up), so the dimmed level shows one counter, lit, in its usual place.</summary>
+    public static readonly Vector2 LevelGold_pos = new(-228f, -72f);
     public Vector2 architecture_pos = new(340f, -82f);
 
     public int NavType;
@@ -51,8 +54,9 @@ public class NavigationView : UIViewBase
         FindControls();
         Wire(gold_obj, () => OpenUI(UIID.Shop, 3));
         Wire(goldAdd_btn, () => OpenUI(UIID.Shop, 3));
-        Wire(power_obj, () => OpenUI(UIID.Shop, 2));
-        Wire(powerAdd_btn, () => OpenUI(UIID.Shop, 2));
+        // The shop sells no energy: the energy counter and its "+" open the energy screen.
+        Wire(power_obj, () => OpenUI(UIID.BuyPower, 0));
+        Wire(powerAdd_btn, () => OpenUI(UIID.BuyPower, 0));
         Wire(settings_btn, () => UIMgr.Instance.OpenUI(UIID.Setting, 0));
         Wire(backtrack_btn, () =>
         {
@@ -100,7 +104,8 @@ public class NavigationView : UIViewBase
         EventListener.Get(control.gameObject).OnClick = _ => action();
     }
 
-    /// <summary>Opens a shop section; ignored while the gold "+" is shrunk (the bar is in a non-shopping mode).</summary>
+    /// <summary>Opens a shop section or the energy screen; ignored while that counter's "+" is shrunk (the bar is in a
+    /// non-shopping mode).</summary>
     public void OpenUI(UIID id, int section)
     {
         var plus = id == UIID.BuyPower ? powerAdd_btn : goldAdd_btn;
@@ -271,7 +276,7 @@ public class NavigationView : UIViewBase
                 settings_btn?.gameObject.SetActive(false);
                 power_obj?.gameObject.SetActive(false);
                 SetTappable(false, panels: true);
-                Place(gold_obj, Ggold_pos);
+                Place(gold_obj, LevelGold_pos);
                 GrowPlus(false);
                 break;
             default:

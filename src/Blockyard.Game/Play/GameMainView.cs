@@ -373,6 +373,8 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
     /// <summary>While the ad banner covers the bottom of the screen, the booster bar stands just above it.</summary>
     protected override void LateUpdate()
     {
+        // A screen over the level that brings the top bar up shows gold there, on this counter's place: one counter.
+        gold_obj?.gameObject.SetActive(!UIMgr.Instance.isUIOpen(UIID.Nav));
         if (bottom == null) return;
         bottomRestY ??= bottom.anchoredPosition.Y;
         float y = bottomRestY.Value + BannerLift(PlayServices.Instance.BannerOnScreen(), bottomRestY.Value, bottom.sizeDelta.Y);

@@ -379,15 +379,16 @@ public class OvertimeTisp : ScreenView
     public static GameObject BuildTemplate()
     {
         var (root, _) = PlayUI.ScreenRoot<OvertimeTisp>("OvertimeTisp");
-        var bj = PlayUI.Img(root.transform, "bj", "panel", new Vector2(0, -24), new Vector2(640, 1090)).transform;
-        var ribbon = PlayUI.Img(bj, "title_img", "ribbon", new Vector2(0, 530), new Vector2(480, 116));
+        // The panel stands between the level's top bar (its timer stays in sight) and the ad banner.
+        var bj = PlayUI.Img(root.transform, "bj", "panel", new Vector2(0, -30), new Vector2(640, 1000)).transform;
+        var ribbon = PlayUI.Img(bj, "title_img", "ribbon", new Vector2(0, 462), new Vector2(480, 116));
         PlayUI.Txt(ribbon.transform, "title_txt", "TIME'S UP!", 48, new Vector2(0, 6), new Vector2(420, 70), Color.White, outline: true);
-        PlayUI.Btn(bj, "close_btn", "btn_close", "", new Vector2(282, 520), new Vector2(84, 84));
-        var heart = PlayUI.Node(bj, "heart_obj", new Vector2(-236, 452), new Vector2(120, 60));
+        PlayUI.Btn(bj, "close_btn", "btn_close", "", new Vector2(282, 458), new Vector2(84, 84));
+        var heart = PlayUI.Node(bj, "heart_obj", new Vector2(-236, 392), new Vector2(120, 60));
         PlayUI.Img(heart, "heart_img", "energy_badge", new Vector2(-22, 0), new Vector2(56, 56));
         PlayUI.Txt(heart, "heart_txt", "-1", 34, new Vector2(30, 0), new Vector2(60, 50), ScreenSprites.EnergyPink);
 
-        var maskObj = PlayUI.Node(bj, "mask_obj", new Vector2(0, 300), new Vector2(580, 300));
+        var maskObj = PlayUI.Node(bj, "mask_obj", new Vector2(0, 255), new Vector2(580, 300));
         maskObj.gameObject.AddComponent<RectMask2D>();
         var panelSize = new Vector2(560, 300);
         // Panel 0: the offer.
@@ -415,23 +416,23 @@ public class OvertimeTisp : ScreenView
         PlayUI.Txt(p2, "info_txt", "Give up and you lose the stones you earned!", 30, new Vector2(0, -70), new Vector2(540, 80));
         // Panel 3: the last chance.
         var p3 = PlayUI.Node(maskObj, "show3_trf", new Vector2(PanelAway, PanelY), panelSize);
-        PlayUI.Img(p3, "heart_img", "heart", new Vector2(0, 74), new Vector2(140, 140));
-        PlayUI.Txt(p3, "info_txt", "Try again for one energy, or go home.", 30, new Vector2(0, -70), new Vector2(540, 80));
+        PlayUI.Img(p3, "heart_img", "energy_badge", new Vector2(0, 74), new Vector2(140, 140));
+        PlayUI.Txt(p3, "info_txt", "Try again for one energy, or close to leave the level.", 30, new Vector2(0, -70), new Vector2(540, 80));
 
-        var tips = PlayUI.Node(bj, "tips", new Vector2(0, 118), new Vector2(560, 56));
+        var tips = PlayUI.Node(bj, "tips", new Vector2(0, 68), new Vector2(560, 56));
         PlayUI.Txt(tips, "tips_txt", "TIME+30S", 46, Vector2.Zero, new Vector2(400, 56), Color.Hex("#F08A12"));
 
-        var buy = PlayUI.Btn(bj, "Buy_btn", "btn_green", "", new Vector2(-142, 18), new Vector2(264, 112));
+        var buy = PlayUI.Btn(bj, "Buy_btn", "btn_green", "", new Vector2(-142, -32), new Vector2(264, 112));
         PlayUI.Img(buy.transform, "gold_img", "gold", new Vector2(-54, 5), new Vector2(58, 58));
         PlayUI.Txt(buy.transform, "goldNum_txt", "60", 44, new Vector2(28, 5), new Vector2(120, 60), Color.White, outline: true);
-        var con = PlayUI.Btn(bj, "Con_btn", "btn_green", "", new Vector2(0, -80), new Vector2(300, 96));
+        var con = PlayUI.Btn(bj, "Con_btn", "btn_green", "", new Vector2(0, -128), new Vector2(300, 96));
         PlayUI.Txt(con.transform, "goldNum_txt", "60", 34, new Vector2(70, 4), new Vector2(100, 50), Color.White, outline: true);
         PlayUI.Txt(con.transform, "Text", "TIME+30S", 30, new Vector2(-50, 4), new Vector2(160, 50), Color.White, outline: true);
         con.gameObject.SetActive(false);
-        var abs = PlayUI.Btn(bj, "ABS_btn", "btn_blue", "", new Vector2(142, 18), new Vector2(264, 112));
+        var abs = PlayUI.Btn(bj, "ABS_btn", "btn_blue", "", new Vector2(142, -32), new Vector2(264, 112));
         PlayUI.Img(abs.transform, "ads_img", "ad_badge", new Vector2(-64, 5), new Vector2(62, 62));
         PlayUI.Txt(abs.transform, "Text", "FREE", 42, new Vector2(26, 5), new Vector2(140, 60), Color.White, outline: true);
-        var again = PlayUI.Btn(bj, "again_btn", "btn_green", "RETRY", new Vector2(0, 18), new Vector2(360, 112), 46);
+        var again = PlayUI.Btn(bj, "again_btn", "btn_green", "RETRY", new Vector2(0, -32), new Vector2(360, 112), 46);
         var cost = PlayUI.Node(again.transform, "cost", new Vector2(136, 40), new Vector2(80, 44));
         PlayUI.Img(cost, "heart_img", "energy_badge", new Vector2(-12, 0), new Vector2(40, 40));
         PlayUI.Txt(cost, "cost_txt", "-1", 26, new Vector2(22, 0), new Vector2(40, 36), Color.White, outline: true);

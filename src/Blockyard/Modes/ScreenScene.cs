@@ -9,8 +9,9 @@ using Blockyard.Game.Shell;
 namespace Blockyard.Modes;
 
 /// <summary>
-/// <c>--screen NAME[=PARAM][:MODE]</c>: one screen by its <see cref="UIID"/> name, opened over the home screen with the profile of
-/// the data folder (a fresh one when it has none), for testers and screenshots. A mode after a colon puts the top bar in that mode.
+/// <c>--screen NAME[=PARAM][:MODE]</c>: one screen by its <see cref="UIID"/> name, opened over the home screen (the screens
+/// that end a level over the level screen) with the profile of the data folder (a fresh one when it has none), for
+/// testers and screenshots. A mode after a colon puts the top bar in that mode.
 /// </summary>
 public sealed class ScreenScene : AppScene
 {
@@ -94,7 +95,9 @@ public sealed class ScreenScene : AppScene
         if (id == UIID.Main) mgr.OpenUI(UIID.Main, param == null ? new object?[] { false } : Sample(id, param));
         else
         {
-            if (id != UIID.GameMain) mgr.OpenUI(UIID.Main, false);
+            // The level's end screens are seen over the level screen, as in play; the rest over home.
+            if (id is UIID.GameOver or UIID.OvertimeTisp) mgr.OpenUI(UIID.GameMain);
+            else if (id != UIID.GameMain) mgr.OpenUI(UIID.Main, false);
             mgr.OpenUI(id, Sample(id, param));
         }
         if (barMode > 0) mgr.TriggerEvent(EventTypeName.ONMAINUISLIDE, barMode);

@@ -66,6 +66,28 @@ public class TextTests
         Assert.True(smaller.FontSize < l.FontSize);
     }
 
+    [Fact]
+    public void Best_fit_in_a_wrapping_box_shrinks_a_long_word_rather_than_cut_it_in_two()
+    {
+        // A price pill: two lines of room, but one word that is wider than the box at the largest size.
+        var t = Make("Purchased", new Vector2(156, 70), 36);
+        t.fontStyle = FontStyle.Bold;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 18;
+        t.resizeTextMaxSize = 36;
+        var l = t.ComputeLayout(t.rectTransform.rect);
+        Assert.False(l.BrokeWord);
+        Assert.Single(l.Lines);
+        Assert.True(l.Width <= 156.01f, $"width {l.Width}");
+        Assert.True(l.FontSize < 36);
+        // Two words still wrap at the space, at a size no smaller than each word needs.
+        t.text = "Big bundle";
+        t.rectTransform.sizeDelta = new Vector2(120, 90);
+        var two = t.ComputeLayout(t.rectTransform.rect);
+        Assert.False(two.BrokeWord);
+        Assert.Equal(2, two.Lines.Count);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, -50f)]
     [InlineData(TextAnchor.MiddleCenter, 0f)]

@@ -44,7 +44,7 @@ public class ScreenOptionTests
     }
 
     [Fact]
-    public void Every_named_screen_opens_over_the_home_screen_from_the_shipped_table_and_the_level_screen_on_its_own()
+    public void Every_named_screen_opens_over_the_home_screen_from_the_shipped_table_and_the_level_screens_without_it()
     {
         foreach (var name in ScreenScene.Names)
         {
@@ -53,8 +53,11 @@ public class ScreenOptionTests
             for (int i = 0; i < 30; i++) w.Step(1 / 60.0);
             Assert.True(ScreenScene.TryParse(name, out var id));
             Assert.True(UIMgr.Instance.isUIOpen(id), name + " is not open");
-            // The level screen belongs to its own set: nothing of home shows through it.
-            Assert.True(UIMgr.Instance.isUIOpen(UIID.Main) == (id != UIID.GameMain), "home under " + name + ": " + UIMgr.Instance.isUIOpen(UIID.Main));
+            // The level screen belongs to its own set: nothing of home shows through it; the screens that end a
+            // level stand over it, as in play.
+            bool ofLevel = id is UIID.GameMain or UIID.GameOver or UIID.OvertimeTisp;
+            Assert.True(UIMgr.Instance.isUIOpen(UIID.Main) == !ofLevel, "home under " + name + ": " + UIMgr.Instance.isUIOpen(UIID.Main));
+            Assert.True(UIMgr.Instance.isUIOpen(UIID.GameMain) == ofLevel, "level under " + name + ": " + UIMgr.Instance.isUIOpen(UIID.GameMain));
         }
     }
 

@@ -75,7 +75,7 @@ public class NavigationTests
         h.Seconds(1);
         Assert.Equal(100f, v.power_obj.anchoredPosition.Y, 1);
         Assert.False(v.power_obj.gameObject.activeSelf);
-        Assert.Equal(v.Ggold_pos, v.gold_obj.anchoredPosition);
+        Assert.Equal(NavigationView.LevelGold_pos, v.gold_obj.anchoredPosition);
         Assert.Equal(0f, v.goldAdd_btn.localScale.X, 3);
 
         // With the gold "+" shrunk, the shop buttons do nothing.

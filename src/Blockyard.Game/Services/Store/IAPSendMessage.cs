@@ -67,7 +67,7 @@ public sealed class IAPSendMessage : MsgBase<IAPSendMessage>
     {
         var json = IAPJson.ToJson(new IAPBuyProductData { productId = productId });
         EDebug.Log("BuyProduct " + json);
-        if (EDebug.EnableDebug) ServiceHints.Instance.Show("购买物品：" + productId);
+        if (EDebug.EnableDebug) ServiceHints.Instance.Show("Buying " + productId);
         Send("BuyProduct", json);
     }
 
