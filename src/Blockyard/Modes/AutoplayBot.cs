@@ -285,13 +285,25 @@ public sealed class AutoplayBot : PointerScript
         yield return Frames(30);
     }
 
+    /// <summary>The level and node whose files a node is played from: itself, or for a level past the authored ones
+    /// the authored node its entry drew (the board shows that node, in the level's own colours).</summary>
+    private static (int level, int node) SourceNode(int level, int node)
+    {
+        var data = jsonMsg.Instance;
+        if (level <= jsonMsg.AuthoredLevelCount || !data.isGameMap) return (level, node);
+        var codes = data.GetLevelListByID(level).levels;
+        if (codes == null || node < 1 || node > codes.Count) return (level, node);
+        return jsonMsg.DecodeNode(codes[node - 1]);
+    }
+
     /// <summary>The solver's moves for the node on the board, as a move list the replay plays.</summary>
     private static ReplayFile? SolveNode(Creater c)
     {
         var board = c._dibanData;
-        var pieces = jsonMsg.Instance.getlevelDataJson(jsonMsg.PieceFileName(c.leveid, c.nodeLevel));
+        var (level, node) = SourceNode(c.leveid, c.nodeLevel);
+        var pieces = jsonMsg.Instance.getlevelDataJson(jsonMsg.PieceFileName(level, node));
         if (board == null || pieces == null) return null;
-        var nodeSpec = LevelFiles.FromRecords(c.leveid, c.nodeLevel, board, pieces);
+        var nodeSpec = LevelFiles.FromRecords(level, node, board, pieces);
         var b = Board.Build(nodeSpec, GameShapes.Instance);
         if (b.Problems.Count > 0) return null;
         var r = Solver.Solve(b);
