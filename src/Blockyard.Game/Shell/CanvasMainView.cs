@@ -194,6 +194,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         yield return null;
         if (isLoad) { Step(4, "attribution", Services.InitAttribution); yield return null; }
         if (isLoad) { Step(5, "event analytics", Services.InitEventAnalytics); yield return null; }
+        string adsReport = "the ad network was not started (services off)";
         if (isLoad)
         {
             // Step 6: the ad network; the very first launch waits for its report (a while at most).
@@ -202,27 +203,30 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
             if (!started)
             {
                 yield return new WaitForSeconds(1f);
-                TryStartAds("e2x:");
+                started = TryStartAds("e2x:");
                 yield return new WaitForSeconds(0.1f);
             }
             var prefs = ProfileEnvironment.Prefs;
             int adsInit = prefs.GetInt(PrefKeys.ADSINIT);
             Log.Info($"ADSINIT={adsInit} ads reported={Services.AdsReported}");
+            bool waited = false;
             if (adsInit == 0 && !Services.AdsReported)
             {
                 Log.Info("the ad network has not reported yet; waiting for it");
-                float waited = 0;
-                while (!Services.AdsReported && waited < AdsReportTimeout)
+                waited = true;
+                float wait = 0;
+                while (!Services.AdsReported && wait < AdsReportTimeout)
                 {
-                    waited += Time.unscaledDeltaTime;
+                    wait += Time.unscaledDeltaTime;
                     yield return null;
                 }
             }
             isAdsSDK = Services.AdsReported;
+            adsReport = AdsReportLine(isAdsSDK, waited, started);
             if (Services.AdsReported && adsInit == 0) { prefs.SetInt(PrefKeys.ADSINIT, 1); prefs.Save(); }
             LoginStep = 6;
         }
-        Step(7, "ads reported", () => Log.Info("the ad network has reported"));
+        Step(7, "ads reported", () => Log.Info(adsReport));
         yield return null;
         Step(8, "sound settings", SettingMsg.Instance.init);
         yield return null;
@@ -279,6 +283,13 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         countedThrough = gameObject.World.WallClock.UnixSeconds;
         ToolMsg.Instance.CurrentTimeStamp = countedThrough;
     }
+
+    /// <summary>What the launch logs about the ad network once it goes on: whether it reported, or how it went on without.</summary>
+    private string AdsReportLine(bool reported, bool waited, bool started) =>
+        reported ? "the ad network has reported"
+        : !started ? "the ad network could not be started; the launch goes on without it"
+        : waited ? $"the ad network has not reported within {AdsReportTimeout:0.#} s; the launch goes on without it"
+        : "the ad network has not reported yet; the launch goes on and it may report later";
 
     private bool TryStartAds(string failurePrefix)
     {
