@@ -25,8 +25,10 @@ public sealed class AutoplayBot : PointerScript
     public int Won, TimeOuts, AdsClosed;
     /// <summary>Let the countdown run out instead of solving (tests of the time-out path).</summary>
     public bool LetTimeRunOut;
-    /// <summary>On the win screen's dial, watch the rewarded ad for more gold on every other win when one is ready.</summary>
+    /// <summary>On the win screen's dial, watch the rewarded ad for more gold on every fifth level when one is ready (a
+    /// reward holds interstitials back for a while, so the other wins meet them).</summary>
     public bool WatchRewardedAds = true;
+    public const int RewardedEvery = 5;
     /// <summary>Longest wait for something to do, in real seconds (the game's time stands still under an ad).</summary>
     public float Patience = 60f;
     /// <summary>Longest wait for one ad to let itself be closed, in real seconds.</summary>
@@ -164,7 +166,7 @@ public sealed class AutoplayBot : PointerScript
                 if (claim == null) { yield return null; continue; }
                 int gold = RoleData.Instance.Gold;
                 int level = RoleData.Instance.LevelID - 1;
-                bool watch = WatchRewardedAds && level % 2 == 0 && Ready(win.double_btn) && AdsSDK.Instance.isAdReady();
+                bool watch = WatchRewardedAds && level % RewardedEvery == 0 && Ready(win.double_btn) && AdsSDK.Instance.isAdReady();
                 if (watch)
                 {
                     // The dial: the rewarded ad pays the level's gold times the multiplier where the pointer stops.

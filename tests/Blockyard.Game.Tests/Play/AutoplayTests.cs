@@ -81,7 +81,7 @@ public class AutoplayTests
         int inter = lines.FindIndex(l => l.StartsWith("ad: interstitial Inter_Complete_ closed after "));
         Assert.True(inter > lines.IndexOf("level 11 won, gold +5"), string.Join(" | ", lines));
         Assert.Contains(lines, l => l.StartsWith("ad: rewarded ad Reward_Doubble_ watched to its end"));
-        Assert.Contains(lines, l => l.StartsWith("level 12 won") && l.EndsWith("(rewarded ad)"));
+        Assert.Contains(lines, l => l.StartsWith("level 10 won") && l.EndsWith("(rewarded ad)"));
         Assert.StartsWith("autoplay: won 12 of 12 levels, time-outs 0", lines[^1]);
     }
 
