@@ -430,7 +430,12 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         else NetworkTips.Hide();
     }
 
-    public void showEffects_obj() => Effects_obj?.SetActive(true);
+    /// <summary>The celebration effects layer: shown, and a celebration played over the screens.</summary>
+    public void showEffects_obj()
+    {
+        Effects_obj?.SetActive(true);
+        Celebration.Play(true);
+    }
 
     /// <summary>The celebration effect over the interface (the level screens' name for it).</summary>
     public void ShowEffects() => showEffects_obj();
