@@ -33,7 +33,8 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
     public bool isSinglePass { get; set; }
     /// <summary>Slide speed of the streak ladder.</summary>
     public int SlideSpeed = 10;
-    /// <summary>The network-lost overlay stops play while the machine looks offline (on; a setting turns it off).</summary>
+    /// <summary>Watch the network and show the offline notice while the machine looks offline (on; the stored
+    /// preference <c>NetworkGate</c> = 0 turns the watch off). The notice never stops play.</summary>
     public bool NetworkGate = true;
     /// <summary>Longest wait for the ad network's first report on the very first launch, in seconds.</summary>
     public float AdsReportTimeout = 5f;

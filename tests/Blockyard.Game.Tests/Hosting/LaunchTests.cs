@@ -277,6 +277,22 @@ public sealed class LaunchTests : LaunchTestBase
     }
 
     [Fact]
+    public void Offline_the_notice_shows_but_the_board_plays_on_and_only_its_button_takes_a_tap()
+    {
+        Launch();
+        Shell.Reachable = () => false;
+        RunUntilLoggedIn();
+        Run(31 * 20);
+        Assert.True(Shell.NetworkTips!.IsShown);
+        Assert.False(Settings.isNetwork);
+        var level = UIMgr.Instance.GetCtrl(UIID.GameMain)!.GetView()!;
+        var host = level.GetComponent<BoardHost>()!;
+        Assert.True(host.CanStep!(), "the board steps while offline");
+        var takers = Shell.NetworkTips.GetComponentsInChildren<Engine.UI.Graphic>(true).Where(g => g.raycastTarget).Select(g => g.gameObject.Name);
+        Assert.Equal(new[] { "TRYAGAIN_btn" }, takers);
+    }
+
+    [Fact]
     public void Interstitials_are_due_only_from_level_10_without_removed_ads()
     {
         var services = new DesktopShellServices();
