@@ -663,7 +663,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         {
             if (r.LevelID > 5 && (r.LevelID == 6 || (r.LevelID + 6) % 5 == 0)) AskForReview();
             isOverType = true;
-            ShowCelebration();
+            ShowCelebration(true);
             if (Single) ToolMsg.Instance.SetResult(1, MusicName.stage);
             else ToolMsg.Instance.SetResult(0, MusicName.win);
             Invoke(NextStage, 1f);
@@ -671,7 +671,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         else
         {
             isOverType = false;
-            ShowCelebration();
+            ShowCelebration(false);
             ToolMsg.Instance.SetResult(1, MusicName.stage);
             Invoke(NextStage, 0.5f);
         }
@@ -889,7 +889,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
 
     private static void NextGuide() => Hooks.NextGuide();
     private static void AskForReview() => Hooks.AskForReview();
-    private static void ShowCelebration() => Hooks.ShowCelebration();
+    private static void ShowCelebration(bool levelEnd) => Hooks.ShowCelebration(levelEnd);
     private static void ShowHint(string text) => Hooks.ShowHint(text);
     private static void SaveProfile() => Hooks.Save();
 

@@ -139,12 +139,33 @@ public class GameOverView : ScreenView
     {
         foreach (var r in new[] { tips, double_btn, Main_btn, guide_btn })
             if (r != null) r.TweenScale(1f, 0.5f).SetEase(Ease.OutBack);
-        int won = WonLevel();
-        Invoke(() =>
+        interstitialWait = StartCoroutine(InterstitialOnceSeen(WonLevel()));
+    }
+
+    /// <summary>Seconds the win screen is on screen, whole, before its interstitial may cover it.</summary>
+    public const float InterstitialDelay = 0.8f;
+    /// <summary>The most one frame counts towards that delay: a long frame (a hitch while the screen is built) shows the
+    /// screen once, not for as long as it took.</summary>
+    public const float MaxSeenPerFrame = 1f / 30f;
+
+    private Routine? interstitialWait;
+
+    /// <summary>
+    /// The win screen's interstitial, after the player has seen the screen for <see cref="InterstitialDelay"/> seconds of
+    /// drawn frames; none once the screen has closed.
+    /// </summary>
+    private System.Collections.IEnumerator InterstitialOnceSeen(int won)
+    {
+        float seen = 0f;
+        while (seen < InterstitialDelay)
         {
-            if (Svc.Shell.adsLevel >= Role.LevelID) return;
-            Svc.ShowInterstitial("Inter_Complete_", won);
-        }, 0.8f);
+            yield return null;
+            if (!IsOpen) yield break;
+            seen += MathF.Min(Time.deltaTime, MaxSeenPerFrame);
+        }
+        interstitialWait = null;
+        if (Svc.Shell.adsLevel >= Role.LevelID) yield break;
+        Svc.ShowInterstitial("Inter_Complete_", won);
     }
 
     private void StartSwing()
@@ -258,6 +279,8 @@ public class GameOverView : ScreenView
 
     public override void OnClose()
     {
+        StopCoroutine(interstitialWait);
+        interstitialWait = null;
         StopHearingAdRewards();
         swing?.Kill();
         swing = null;

@@ -1,12 +1,11 @@
 using Blockyard.Engine;
 using Blockyard.Game.Board;
-using Blockyard.Game.Profile;
 
 namespace Blockyard.Game.Play;
 
 /// <summary>
-/// Feeds the board its per-frame step while time remains and the network check passes: the board takes no input once
-/// the countdown has run out.
+/// Feeds the board its per-frame step while time remains: the board takes no input once the countdown has run out.
+/// Being offline stops nothing here: every service the game uses on the desktop is local.
 /// </summary>
 public sealed class GameView : Behaviour
 {
@@ -15,6 +14,6 @@ public sealed class GameView : Behaviour
     protected override void Awake()
     {
         host = GetComponent<BoardHost>() ?? gameObject.AddComponent<BoardHost>();
-        host.CanStep = () => Creater.Instance.ResidueTime > 0 && SettingMsg.Instance.isNetwork;
+        host.CanStep = () => Creater.Instance.ResidueTime > 0;
     }
 }

@@ -45,5 +45,9 @@ public sealed class StandInShell : IPlayShell
         }
     }
 
-    public void ShowEffects() => Effects++;
+    public void ShowEffects()
+    {
+        Effects++;
+        Celebration.Play(true);
+    }
 }

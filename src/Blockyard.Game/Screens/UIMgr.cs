@@ -329,9 +329,17 @@ public sealed class UIMgr : MsgBase<UIMgr>
     public void CloseAllUI()
     {
         foreach (var (id, ctrl) in _register)
-            if (id != UIID.Nav && ctrl.IsOpen()) CloseUI(ctrl, true, false);
+            if (id != UIID.Nav && ctrl.IsOpen()) ForceClose(id, ctrl);
         backList.Clear();
         openList.Clear();
+    }
+
+    /// <summary>Closes an open screen without asking it, and reports its page end as a close does: a screen left by a
+    /// scene switch (the level screen is always left that way) has been left all the same.</summary>
+    private void ForceClose(UIID id, IUICtrl ctrl)
+    {
+        CloseUI(ctrl, true, false);
+        Safe(() => Pages.PageEnd(Name(id)), "page report");
     }
 
     /// <summary>Force-closes and destroys every screen but the top bar (the scene changes).</summary>
@@ -340,7 +348,7 @@ public sealed class UIMgr : MsgBase<UIMgr>
         foreach (var (id, ctrl) in _register.ToArray())
         {
             if (id == UIID.Nav) continue;
-            if (ctrl.IsOpen()) CloseUI(ctrl, true, false);
+            if (ctrl.IsOpen()) ForceClose(id, ctrl);
             if (ctrl.GetView() != null) Safe(ctrl.OnDestroy, Name(id) + " destroy");
         }
         backList.Clear();

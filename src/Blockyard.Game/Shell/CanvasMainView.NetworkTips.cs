@@ -9,7 +9,8 @@ public sealed partial class CanvasMainView
 {
     /// <summary>
     /// The "isNetwork" routine: every 30 s while online (3 s while offline) it looks whether the machine is online and
-    /// shows or hides the network-lost overlay. With <see cref="NetworkGate"/> off the game counts as online always.
+    /// shows or hides the offline notice, which takes no taps but its own button: play goes on offline, as nothing the
+    /// game uses here needs the network. With <see cref="NetworkGate"/> off the game counts as online always.
     /// </summary>
     public IEnumerator NetworkWatch()
     {

@@ -33,7 +33,8 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
     public bool isSinglePass { get; set; }
     /// <summary>Slide speed of the streak ladder.</summary>
     public int SlideSpeed = 10;
-    /// <summary>The network-lost overlay stops play while the machine looks offline (on; a setting turns it off).</summary>
+    /// <summary>Watch the network and show the offline notice while the machine looks offline (on; the stored
+    /// preference <c>NetworkGate</c> = 0 turns the watch off). The notice never stops play.</summary>
     public bool NetworkGate = true;
     /// <summary>Longest wait for the ad network's first report on the very first launch, in seconds.</summary>
     public float AdsReportTimeout = 5f;
@@ -194,6 +195,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         yield return null;
         if (isLoad) { Step(4, "attribution", Services.InitAttribution); yield return null; }
         if (isLoad) { Step(5, "event analytics", Services.InitEventAnalytics); yield return null; }
+        string adsReport = "the ad network was not started (services off)";
         if (isLoad)
         {
             // Step 6: the ad network; the very first launch waits for its report (a while at most).
@@ -202,27 +204,30 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
             if (!started)
             {
                 yield return new WaitForSeconds(1f);
-                TryStartAds("e2x:");
+                started = TryStartAds("e2x:");
                 yield return new WaitForSeconds(0.1f);
             }
             var prefs = ProfileEnvironment.Prefs;
             int adsInit = prefs.GetInt(PrefKeys.ADSINIT);
             Log.Info($"ADSINIT={adsInit} ads reported={Services.AdsReported}");
+            bool waited = false;
             if (adsInit == 0 && !Services.AdsReported)
             {
                 Log.Info("the ad network has not reported yet; waiting for it");
-                float waited = 0;
-                while (!Services.AdsReported && waited < AdsReportTimeout)
+                waited = true;
+                float wait = 0;
+                while (!Services.AdsReported && wait < AdsReportTimeout)
                 {
-                    waited += Time.unscaledDeltaTime;
+                    wait += Time.unscaledDeltaTime;
                     yield return null;
                 }
             }
             isAdsSDK = Services.AdsReported;
+            adsReport = AdsReportLine(isAdsSDK, waited, started);
             if (Services.AdsReported && adsInit == 0) { prefs.SetInt(PrefKeys.ADSINIT, 1); prefs.Save(); }
             LoginStep = 6;
         }
-        Step(7, "ads reported", () => Log.Info("the ad network has reported"));
+        Step(7, "ads reported", () => Log.Info(adsReport));
         yield return null;
         Step(8, "sound settings", SettingMsg.Instance.init);
         yield return null;
@@ -284,6 +289,13 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         // Time away up to now was credited by the load: the game clock counts from here.
         StartCounting();
     }
+
+    /// <summary>What the launch logs about the ad network once it goes on: whether it reported, or how it went on without.</summary>
+    private string AdsReportLine(bool reported, bool waited, bool started) =>
+        reported ? "the ad network has reported"
+        : !started ? "the ad network could not be started; the launch goes on without it"
+        : waited ? $"the ad network has not reported within {AdsReportTimeout:0.#} s; the launch goes on without it"
+        : "the ad network has not reported yet; the launch goes on and it may report later";
 
     private bool TryStartAds(string failurePrefix)
     {
@@ -424,7 +436,12 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         else NetworkTips.Hide();
     }
 
-    public void showEffects_obj() => Effects_obj?.SetActive(true);
+    /// <summary>The celebration effects layer: shown, and a celebration played over the screens.</summary>
+    public void showEffects_obj()
+    {
+        Effects_obj?.SetActive(true);
+        Celebration.Play(true);
+    }
 
     /// <summary>The celebration effect over the interface (the level screens' name for it).</summary>
     public void ShowEffects() => showEffects_obj();

@@ -195,28 +195,31 @@ public static class LaunchScene
         caption.rectTransform.anchoredPosition = new Vector2(90, -420);
     }
 
-    /// <summary>The network-lost overlay: a dimmed screen with a panel, a turning spinner and "TRY AGAIN".</summary>
+    /// <summary>
+    /// The offline notice: a small card near the top with a turning spinner, "No connection", that play goes on, and
+    /// "TRY AGAIN". Nothing dims the screen and only its button takes a tap, so the board plays on under it.
+    /// </summary>
     private static void BuildNetworkTips(Transform parent)
     {
         var rt = Overlay(parent, "NetworkTips", 29000);
         var white = Resources.Load<Sprite>("Common/white");
-        var dim = UIBuilder.CreateImage(rt, "mask", white, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.6f));
-        dim.rectTransform.Fill();
-        dim.raycastTarget = true;
-        var bj = UIBuilder.CreateImage(rt, "bj", Resources.Load<Sprite>("Common/panel"), new Vector2(0, 0), new Vector2(560, 460));
-        var title = UIBuilder.CreateText(bj.transform, "title_txt", "No connection", 44, new Vector2(0, 150), new Vector2(500, 70), TextAnchor.MiddleCenter, Color.Hex("#3A2F4A"));
+        var bj = UIBuilder.CreateImage(rt, "bj", Resources.Load<Sprite>("Common/panel"), new Vector2(0, 312), new Vector2(620, 116));
+        bj.raycastTarget = false;
+        var title = UIBuilder.CreateText(bj.transform, "title_txt", "No connection", 32, new Vector2(-20, 19), new Vector2(330, 46), TextAnchor.MiddleLeft, Color.Hex("#3A2F4A"));
         title.fontStyle = FontStyle.Bold;
-        UIBuilder.CreateText(bj.transform, "tips_txt", "Check your network and try again.", 28, new Vector2(0, 80), new Vector2(500, 50), TextAnchor.MiddleCenter, Color.Hex("#7A6E8A"));
-        var turn = UIBuilder.CreateRect(bj.transform, "turn_trf", new Vector2(0, -20), new Vector2(96, 96));
+        title.raycastTarget = false;
+        var tips = UIBuilder.CreateText(bj.transform, "tips_txt", "You can play on offline.", 24, new Vector2(-20, -19), new Vector2(330, 40), TextAnchor.MiddleLeft, Color.Hex("#7A6E8A"));
+        tips.raycastTarget = false;
+        var turn = UIBuilder.CreateRect(bj.transform, "turn_trf", new Vector2(-245, 0), new Vector2(72, 72));
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4;
             var dot = UIBuilder.CreateImage(turn, "dot_" + i, Resources.Load<Sprite>("Common/round") ?? white,
-                new Vector2(MathF.Cos(a) * 36, MathF.Sin(a) * 36), new Vector2(18, 18), new Color(0.23f, 0.6f, 0.94f, 0.3f + 0.7f * i / 7f));
+                new Vector2(MathF.Cos(a) * 26, MathF.Sin(a) * 26), new Vector2(14, 14), new Color(0.23f, 0.6f, 0.94f, 0.3f + 0.7f * i / 7f));
             dot.raycastTarget = false;
         }
-        UIBuilder.CreateButton(bj.transform, "TRYAGAIN_btn", Resources.Load<Sprite>("Common/btn_green"), "TRY AGAIN", new Vector2(0, -150), new Vector2(300, 96), 36);
+        UIBuilder.CreateButton(bj.transform, "TRYAGAIN_btn", Resources.Load<Sprite>("Common/btn_green"), "TRY AGAIN", new Vector2(200, 0), new Vector2(180, 72), 26);
         rt.gameObject.AddComponent<NetworkTipsView>();
-        rt.localScale = Vector3.Zero;
+        bj.rectTransform.localScale = Vector3.Zero;
     }
 }

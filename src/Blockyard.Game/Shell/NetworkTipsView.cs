@@ -6,8 +6,9 @@ using Blockyard.Game.Profile;
 namespace Blockyard.Game.Shell;
 
 /// <summary>
-/// The network-lost overlay on the interface root's child "NetworkTips": it grows in over 0.3 s with its spinner
-/// "turn_trf" turning once every 3 s; "TRYAGAIN_btn" looks again and hides it when the machine is back online.
+/// The offline notice on the interface root's child "NetworkTips": its card "bj" grows in over 0.3 s with its spinner
+/// "turn_trf" turning once every 3 s; "TRYAGAIN_btn" looks again and hides it when the machine is back online. It never
+/// stops play: nothing but its button takes a tap.
 /// </summary>
 public sealed class NetworkTipsView : Behaviour
 {
@@ -15,6 +16,10 @@ public sealed class NetworkTipsView : Behaviour
     public Transform? turn_trf;
     private CanvasMainView? shell;
     private Tween? spin;
+    private Transform? card;
+
+    /// <summary>What grows in and out: the card, or the whole notice when it has none.</summary>
+    private Transform Card => card != null && !card.IsDestroyed ? card : transform;
 
     /// <summary>True while the overlay is meant to be up.</summary>
     public bool IsShown { get; private set; }
@@ -24,6 +29,7 @@ public sealed class NetworkTipsView : Behaviour
         shell = owner;
         TRYAGAIN_btn = transform.Find("bj/TRYAGAIN_btn")?.gameObject ?? transform.Find("TRYAGAIN_btn")?.gameObject;
         turn_trf = transform.Find("bj/turn_trf") ?? transform.Find("turn_trf");
+        card = transform.Find("bj");
         if (TRYAGAIN_btn != null)
         {
             TRYAGAIN_btn.SetButtonHandler(0.9f, 1f, 0);
@@ -43,8 +49,8 @@ public sealed class NetworkTipsView : Behaviour
     {
         IsShown = true;
         gameObject.SetActive(true);
-        transform.TweenKill();
-        transform.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
+        Card.TweenKill();
+        Card.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
         if (turn_trf != null && spin == null)
         {
             turn_trf.localRotation = Quaternion.Identity;
@@ -56,8 +62,8 @@ public sealed class NetworkTipsView : Behaviour
     public void Hide()
     {
         IsShown = false;
-        transform.TweenKill();
-        transform.localScale = Vector3.Zero;
+        Card.TweenKill();
+        Card.localScale = Vector3.Zero;
         spin?.Kill();
         spin = null;
     }

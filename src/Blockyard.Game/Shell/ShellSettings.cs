@@ -7,7 +7,7 @@ public sealed record ShellSettings
 {
     public bool isLoad { get; init; } = true;
     public bool isSinglePass { get; init; }
-    /// <summary>The network-lost overlay stops play while offline; false turns the gate off.</summary>
+    /// <summary>Watch the network and show the offline notice while offline (it never stops play); false turns the watch off.</summary>
     public bool NetworkGate { get; init; } = true;
     /// <summary>The services the shell starts; null = the desktop stand-ins.</summary>
     public IShellServices? Services { get; init; }

@@ -9,21 +9,33 @@ using Blockyard.Game.Home;
 using Blockyard.Game.Play;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
+using Blockyard.Game.Services;
+using Blockyard.Game.Services.Overlay;
 
 namespace Blockyard.Modes;
 
 /// <summary>The bot, one frame at a time on the <see cref="PointerScript"/> shell; while it plays a node, the node's
-/// replay holds the pointer.</summary>
+/// replay holds the pointer. It closes every full-screen ad as a player does: an interstitial once its skip delay is
+/// over, a rewarded ad it asked for once it has run to its end (one it did not ask for is skipped).</summary>
 public sealed class AutoplayBot : PointerScript
 {
     public readonly int Levels;
     private ReplayDriver? replay;
 
-    public int Won, TimeOuts;
+    public int Won, TimeOuts, AdsClosed;
     /// <summary>Let the countdown run out instead of solving (tests of the time-out path).</summary>
     public bool LetTimeRunOut;
-    /// <summary>Longest wait for a screen to come up, in game seconds.</summary>
+    /// <summary>On the win screen's dial, watch the rewarded ad for more gold on every fifth level when one is ready (a
+    /// reward holds interstitials back for a while, so the other wins meet them).</summary>
+    public bool WatchRewardedAds = true;
+    public const int RewardedEvery = 5;
+    /// <summary>Longest wait for something to do, in real seconds (the game's time stands still under an ad).</summary>
     public float Patience = 60f;
+    /// <summary>Longest wait for one ad to let itself be closed, in real seconds.</summary>
+    public float AdPatience = 120f;
+    private bool askedForReward;
+    /// <summary>Why the bot must stop, set by a step below the main loop (which then stops with it).</summary>
+    private string? stuck;
 
     public AutoplayBot(int levels, TextWriter? output) : base("autoplay", output)
     {
@@ -49,11 +61,9 @@ public sealed class AutoplayBot : PointerScript
     }
 
     /// <summary>A tap on the centre of an interface element.</summary>
-    private IEnumerator Tap(RectTransform rt)
-    {
-        var canvas = rt.gameObject.GetComponentInParent<Canvas>();
-        return Tap(RectTransformUtility.WorldToScreenPoint(canvas?.EffectiveCamera, rt.position));
-    }
+    private IEnumerator Tap(RectTransform rt) =>
+        // The centre of the rectangle, whatever its pivot (the ad's close button hangs from its top-right corner).
+        Tap(RectTransformUtility.WorldToScreenPoint(RectTransformUtility.CameraFor(rt), rt.TransformPoint(new Vector3(rt.rect.center, 0))));
 
     private static bool Open(UIID id) => UIMgr.Instance.isUIOpen(id);
 
@@ -71,17 +81,19 @@ public sealed class AutoplayBot : PointerScript
             yield return Tap((RectTransform)home.construct_btn!.transform);
             yield return Frames(30);
         }
-        float t0 = Now;
-        while (r.StoneNum > 0 && !home.isOver && Now - t0 < 120f && Open(UIID.Main))
+        float t0 = RealNow;
+        while (r.StoneNum > 0 && !home.isOver && RealNow - t0 < 120f && Open(UIID.Main) && stuck == null)
         {
-            if (home.isSwitch && home.item_btn != null && home.item_btn.interactable)
+            if (AdOnScreen != null) yield return CloseAd();
+            else if (home.isSwitch && home.item_btn != null && home.item_btn.interactable)
             {
                 yield return Tap((RectTransform)home.item_btn.transform);
             }
             else yield return null;
         }
         // The last stones land, this part jumps and the next part comes up.
-        yield return WaitWhile(() => (home.Flying.Count > 0 || !home.isSwitch) && !home.isOver, 10f);
+        yield return WaitWhile(() => (home.Flying.Count > 0 || !home.isSwitch) && !home.isOver && AdOnScreen == null, 10f);
+        if (AdOnScreen != null) yield return CloseAd();
         yield return Frames(90);
         if (before > r.StoneNum)
             Emit($"home: {before - r.StoneNum} stones into building {r.GetNowStone()} part {r.GetNodeID()}, {r.StoneFinishs.Count} buildings finished");
@@ -93,32 +105,87 @@ public sealed class AutoplayBot : PointerScript
         yield return Frames(30);
     }
 
+    /// <summary>The full-screen ad on screen, or null (the banner does not count).</summary>
+    private static FullscreenAd? AdOnScreen => W.FindService<AdsSDK>()?.Network.Showing;
+
+    private static bool Shown(Component? c) => c != null && c.gameObject.activeInHierarchy;
+
+    /// <summary>
+    /// The full-screen ad on screen closed as a player closes it: wait for the close button (the skip delay of an
+    /// interstitial, the end of a rewarded ad), then tap it. A rewarded ad the bot did not ask for is left with its
+    /// skip button, unpaid.
+    /// </summary>
+    private IEnumerator CloseAd()
+    {
+        var ad = AdOnScreen;
+        if (ad == null) yield break;
+        var overlay = ServicesOverlay.Ensure();
+        bool rewarded = ad.Format == AdFormat.Rewarded;
+        bool watch = rewarded && askedForReward;
+        string what = rewarded ? "rewarded ad" : "interstitial";
+        string placement = ad.Info.Placement;
+        float t0 = RealNow;
+        while (AdOnScreen == ad && RealNow - t0 < AdPatience)
+        {
+            if (rewarded && !watch && Shown(overlay.skip_btn)) yield return Tap((RectTransform)overlay.skip_btn!.transform);
+            else if (Shown(overlay.close_btn)) yield return Tap((RectTransform)overlay.close_btn!.transform);
+            else yield return null;
+        }
+        if (AdOnScreen == ad) { stuck = $"the {what} {placement} could not be closed in {AdPatience} s"; yield break; }
+        AdsClosed++;
+        string how = !rewarded ? "closed" : watch ? (ad.Rewarded ? "watched to its end" : "closed unpaid") : "skipped";
+        Emit($"ad: {what} {placement} {how} after {ad.Elapsed:0.#} s");
+        askedForReward = false;
+        yield return Frames(2);
+    }
+
     private static T? View<T>(UIID id) where T : UIViewBase => UIMgr.Instance.GetCtrl(id)?.GetView() as T;
 
     protected override IEnumerator Play()
     {
         var c = Creater.Instance;
         int played = 0;
-        float since = Now;
+        float since = RealNow;
         int lastLevel = -1, lastNode = -1;
         while (played < Levels)
         {
-            if (Now - since > Patience) { Emit("autoplay stopped: nothing to do for " + Patience + " s"); yield break; }
+            if (stuck != null) { Emit("autoplay stopped: " + stuck); yield break; }
+            if (AdOnScreen != null)
+            {
+                yield return CloseAd();
+                since = RealNow;
+                continue;
+            }
+            if (RealNow - since > Patience) { Emit("autoplay stopped: nothing to do for " + Patience + " s"); yield break; }
 
             if (Open(UIID.GameOver) && View<GameOverView>(UIID.GameOver) is { } win)
             {
-                // The claim button grows in after the win screen's show; tap it once it is there.
-                var claim = new[] { win.guide_btn, win.Main_btn }.FirstOrDefault(b => b != null && b.gameObject.activeInHierarchy && b.localScale.X > 0.95f);
+                // The claim buttons grow in after the win screen's show; tap one once it is there.
+                static bool Ready(RectTransform? b) => b != null && b.gameObject.activeInHierarchy && b.localScale.X > 0.95f;
+                var claim = new[] { win.guide_btn, win.Main_btn }.FirstOrDefault(Ready);
                 if (claim == null) { yield return null; continue; }
                 int gold = RoleData.Instance.Gold;
-                yield return Tap(claim);
+                int level = RoleData.Instance.LevelID - 1;
+                bool watch = WatchRewardedAds && level % RewardedEvery == 0 && Ready(win.double_btn) && AdsSDK.Instance.isAdReady();
+                if (watch)
+                {
+                    // The dial: the rewarded ad pays the level's gold times the multiplier where the pointer stops.
+                    askedForReward = true;
+                    yield return Tap(win.double_btn!);
+                    yield return WaitWhile(() => AdOnScreen == null && RoleData.Instance.Gold == gold, 2f);
+                    yield return CloseAd();
+                    askedForReward = false;
+                    yield return WaitWhile(() => RoleData.Instance.Gold == gold, 2f);
+                }
+                else yield return Tap(claim);
                 if (RoleData.Instance.Gold == gold) { yield return null; continue; }
                 Won++;
                 played++;
-                Emit($"level {RoleData.Instance.LevelID - 1} won, gold +{RoleData.Instance.Gold - gold}");
+                Emit($"level {level} won, gold +{RoleData.Instance.Gold - gold}" + (watch ? " (rewarded ad)" : ""));
                 lastLevel = lastNode = -1;
-                yield return WaitWhile(() => Open(UIID.GameOver), 5f);
-                since = Now;
+                // The win screen may put an interstitial over itself before it leaves.
+                yield return WaitWhile(() => Open(UIID.GameOver) && AdOnScreen == null, 5f);
+                since = RealNow;
                 continue;
             }
 
@@ -128,8 +195,8 @@ public sealed class AutoplayBot : PointerScript
                 Emit($"level {RoleData.Instance.LevelID}: time ran out");
                 // The close button walks through the warning panels to the one that offers the retry.
                 var again = over.again_btn;
-                float t0 = Now;
-                while ((again == null || !again.gameObject.activeInHierarchy) && Now - t0 < 10f)
+                float t0 = RealNow;
+                while ((again == null || !again.gameObject.activeInHierarchy) && RealNow - t0 < 10f)
                 {
                     yield return Frames(45);
                     if (again != null && again.gameObject.activeInHierarchy) break;
@@ -143,7 +210,7 @@ public sealed class AutoplayBot : PointerScript
                 lastLevel = lastNode = -1;
                 yield return WaitWhile(() => Open(UIID.OvertimeTisp), 5f);
                 Emit($"retry: level {c.leveid} node {c.nodeLevel}, countdown {c.ResidueTime} s, energy {RoleData.Instance.Power}");
-                since = Now;
+                since = RealNow;
                 if (LetTimeRunOut) { LetTimeRunOut = false; }
                 continue;
             }
@@ -157,7 +224,7 @@ public sealed class AutoplayBot : PointerScript
                 if (get == null || !get.gameObject.activeInHierarchy) { Emit("autoplay stopped: the booster introduction has no button"); yield break; }
                 yield return Tap(get);
                 yield return WaitWhile(() => Open(UIID.ItemUnlock), 5f);
-                since = Now;
+                since = RealNow;
                 continue;
             }
 
@@ -170,7 +237,7 @@ public sealed class AutoplayBot : PointerScript
                 if (!Open(UIID.Main)) continue;
                 Emit($"home: level button for level {RoleData.Instance.LevelID}");
                 yield return Tap((RectTransform)levelButton.transform);
-                since = Now;
+                since = RealNow;
                 yield return Frames(10);
                 continue;
             }
@@ -192,12 +259,12 @@ public sealed class AutoplayBot : PointerScript
                 replay = null;
                 PointerAway();
                 if (!nodeWon) Emit($"level {lastLevel} node {lastNode}: the moves did not finish the node");
-                since = Now;
+                since = RealNow;
                 continue;
             }
             if (boardReady && LetTimeRunOut)
             {
-                since = Now;
+                since = RealNow;
                 if (c.isSuspend > 0)
                 {
                     // The countdown starts with the first lift: pick a piece up and put it straight back.
@@ -220,13 +287,25 @@ public sealed class AutoplayBot : PointerScript
         yield return Frames(30);
     }
 
+    /// <summary>The level and node whose files a node is played from: itself, or for a level past the authored ones
+    /// the authored node its entry drew (the board shows that node, in the level's own colours).</summary>
+    private static (int level, int node) SourceNode(int level, int node)
+    {
+        var data = jsonMsg.Instance;
+        if (level <= jsonMsg.AuthoredLevelCount || !data.isGameMap) return (level, node);
+        var codes = data.GetLevelListByID(level).levels;
+        if (codes == null || node < 1 || node > codes.Count) return (level, node);
+        return jsonMsg.DecodeNode(codes[node - 1]);
+    }
+
     /// <summary>The solver's moves for the node on the board, as a move list the replay plays.</summary>
     private static ReplayFile? SolveNode(Creater c)
     {
         var board = c._dibanData;
-        var pieces = jsonMsg.Instance.getlevelDataJson(jsonMsg.PieceFileName(c.leveid, c.nodeLevel));
+        var (level, node) = SourceNode(c.leveid, c.nodeLevel);
+        var pieces = jsonMsg.Instance.getlevelDataJson(jsonMsg.PieceFileName(level, node));
         if (board == null || pieces == null) return null;
-        var nodeSpec = LevelFiles.FromRecords(c.leveid, c.nodeLevel, board, pieces);
+        var nodeSpec = LevelFiles.FromRecords(level, node, board, pieces);
         var b = Board.Build(nodeSpec, GameShapes.Instance);
         if (b.Problems.Count > 0) return null;
         var r = Solver.Solve(b);

@@ -7,7 +7,8 @@ namespace Blockyard.Modes;
 /// <summary>
 /// <c>--autoplay N</c>: a bot plays N levels as a player would, through simulated pointer input on the real screens:
 /// it solves each node with the level library's solver and drags the pieces there, claims the win screen's reward with
-/// the plain claim button, and goes on from home with the level button. At the end it prints
+/// the plain claim button (on the dial of every fifth level it watches the rewarded ad instead), closes every
+/// full-screen ad as a player does, builds at home and goes on with the level button. At the end it prints
 /// <c>autoplay: won W of N levels, time-outs T, energy E, gold G, level L</c>.
 /// </summary>
 public sealed class AutoplayScene : AppScene

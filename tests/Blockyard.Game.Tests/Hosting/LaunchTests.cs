@@ -245,6 +245,36 @@ public sealed class LaunchTests : LaunchTestBase
     }
 
     [Theory]
+    [InlineData(true, false, "the ad network has reported")]
+    [InlineData(false, false, "the ad network has not reported within 5 s; the launch goes on without it")]
+    [InlineData(false, true, "the ad network could not be started; the launch goes on without it")]
+    public void The_launch_logs_whether_the_ad_network_reported_or_how_it_went_on_without(bool reports, bool throws, string line)
+    {
+        var services = new SilentAds { Reports = reports, Throws = throws };
+        using var log = new LogCapture("the ad network");
+        Launch(services: services);
+        RunUntilLoggedIn();
+        Assert.Contains(log.Lines, l => l.text == line);
+        if (!reports) Assert.DoesNotContain(log.Lines, l => l.text == "the ad network has reported");
+        Assert.Equal(reports ? 1 : 0, Prefs.GetInt(PrefKeys.ADSINIT));
+    }
+
+    private sealed class SilentAds : IShellServices
+    {
+        public bool Reports, Throws;
+        public void InitAnalytics() { }
+        public void InitPurchaseBridge(string receiverName) { }
+        public void InitAttribution() { }
+        public void InitEventAnalytics() { }
+        public void InitAds() { if (Throws) throw new InvalidOperationException("no ad network"); }
+        public bool AdsReported => Reports;
+        public void InitPurchases() { }
+        public void ShowBanner() { }
+        public void ShowInterstitial(string placementPrefix, int level) { }
+        public bool RequestReview() => false;
+    }
+
+    [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
     public void The_network_overlay_shows_while_offline_unless_the_gate_is_off(bool gate, bool shown)
@@ -261,6 +291,22 @@ public sealed class LaunchTests : LaunchTestBase
         Run(4 * 20);
         Assert.False(Shell.NetworkTips.IsShown);
         Assert.True(Settings.isNetwork);
+    }
+
+    [Fact]
+    public void Offline_the_notice_shows_but_the_board_plays_on_and_only_its_button_takes_a_tap()
+    {
+        Launch();
+        Shell.Reachable = () => false;
+        RunUntilLoggedIn();
+        Run(31 * 20);
+        Assert.True(Shell.NetworkTips!.IsShown);
+        Assert.False(Settings.isNetwork);
+        var level = UIMgr.Instance.GetCtrl(UIID.GameMain)!.GetView()!;
+        var host = level.GetComponent<BoardHost>()!;
+        Assert.True(host.CanStep!(), "the board steps while offline");
+        var takers = Shell.NetworkTips.GetComponentsInChildren<Engine.UI.Graphic>(true).Where(g => g.raycastTarget).Select(g => g.gameObject.Name);
+        Assert.Equal(new[] { "TRYAGAIN_btn" }, takers);
     }
 
     [Fact]

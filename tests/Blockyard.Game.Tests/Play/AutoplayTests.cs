@@ -12,7 +12,7 @@ namespace Blockyard.Game.Tests.Play;
 [Trait("Category", "RealGame")]
 public class AutoplayTests
 {
-    private sealed class Watched(int levels, bool timeOut) : AppScene
+    private sealed class Watched(int levels, bool timeOut, int startLevel) : AppScene
     {
         public readonly AutoplayScene Inner = new();
         public int Builds, Retries, StartPower, FinalPower, Level;
@@ -22,6 +22,7 @@ public class AutoplayTests
             Creater.Instance.BoardBuilt += ok => { if (ok) Builds++; };
             EventDicMsg.Instance.AddEvent(EventTypeName.ONGAMERETRY, (_, _) => Retries++);
             StartPower = RoleData.Instance.Power;
+            if (startLevel > 0) RoleData.Instance.LevelID = startLevel;
             Inner.Build(world, options with { Autoplay = levels });
             Inner.Bot!.LetTimeRunOut = timeOut;
         }
@@ -36,12 +37,12 @@ public class AutoplayTests
         }
     }
 
-    private static (Watched scene, int exit) Run(int levels, bool timeOut)
+    private static (Watched scene, int exit) Run(int levels, bool timeOut, int startLevel = 0)
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var scene = new Watched(levels, timeOut);
+            var scene = new Watched(levels, timeOut, startLevel);
             int exit = Host.Run(new LaunchOptions { Headless = true, DataDir = dir, Frames = 200_000 }, scene);
             return (scene, exit);
         }
@@ -68,6 +69,30 @@ public class AutoplayTests
         int build = lines.FindIndex(l => l.StartsWith("home: ") && l.Contains(" stones into building 1"));
         Assert.True(build > five && build < home, string.Join(" | ", lines));
         Assert.Equal($"autoplay: won 6 of 6 levels, time-outs 0, energy {s.StartPower}, gold 30, level 7", lines[^1]);
+    }
+
+    [Fact]
+    public void Past_level_ten_the_bot_closes_the_interstitial_and_watches_the_rewarded_ads_it_asks_for_to_their_end()
+    {
+        // Default ad settings: the first interstitial comes over the win screen of level 11.
+        var (s, exit) = Run(12, timeOut: false);
+        var lines = s.Inner.Bot!.Lines.ToList();
+        Assert.True(exit == 0, string.Join(" | ", lines));
+        int inter = lines.FindIndex(l => l.StartsWith("ad: interstitial Inter_Complete_ closed after "));
+        Assert.True(inter > lines.IndexOf("level 11 won, gold +5"), string.Join(" | ", lines));
+        Assert.Contains(lines, l => l.StartsWith("ad: rewarded ad Reward_Doubble_ watched to its end"));
+        Assert.Contains(lines, l => l.StartsWith("level 10 won") && l.EndsWith("(rewarded ad)"));
+        Assert.StartsWith("autoplay: won 12 of 12 levels, time-outs 0", lines[^1]);
+    }
+
+    [Fact]
+    public void A_level_past_the_authored_ones_is_played_from_the_node_its_entry_drew()
+    {
+        var (s, exit) = Run(1, timeOut: false, startLevel: jsonMsg.AuthoredLevelCount + 1);
+        var lines = s.Inner.Bot!.Lines.ToList();
+        Assert.True(exit == 0, string.Join(" | ", lines));
+        Assert.StartsWith($"autoplay: won 1 of 1 levels, time-outs 0", lines[^1]);
+        Assert.Equal(jsonMsg.AuthoredLevelCount + 2, s.Level);
     }
 
     [Fact]

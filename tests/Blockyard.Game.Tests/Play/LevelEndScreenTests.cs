@@ -203,6 +203,22 @@ public class LevelEndScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_win_screens_interstitial_comes_only_over_a_win_screen_the_player_has_seen(bool closedFirst)
+    {
+        using var p = new PlayScreenHarness();
+        p.Ads.Install(p.Svc);
+        p.Open<GameOverView>(UIID.GameOver);
+        // A few long frames, as while the screen is first built: it has popped in but been drawn only a handful of times.
+        for (int i = 0; i < 5; i++) p.H.World.Step(0.5);
+        Assert.Empty(p.Ads.Interstitials);
+        if (closedFirst) p.Mgr.Close(UIID.GameOver);
+        p.H.Seconds(GameOverView.InterstitialDelay + 0.1);
+        Assert.Equal(closedFirst ? Array.Empty<string>() : new[] { "Inter_Complete_11" }, p.Ads.Interstitials);
+    }
+
     [Fact]
     public void Below_level_eleven_only_the_single_claim_button_shows()
     {

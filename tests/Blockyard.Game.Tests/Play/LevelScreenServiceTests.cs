@@ -64,6 +64,24 @@ public class LevelScreenServiceTests
     }
 
     [Fact]
+    public void The_level_screen_shows_its_hint_as_the_floating_tip_and_celebrates_a_finished_node_on_screen()
+    {
+        using var p = new PlayScreenHarness();
+        var overlay = ServicesOverlay.Ensure();
+        var v = p.Open<GameMainView>(UIID.GameMain);
+        v.Item_id = GameMainView.ShuffleId;
+        v.OpenAbs(); // the ad service has not even started: no ad is ready
+        p.H.Frames(1);
+        Assert.True(overlay.Hint_obj!.gameObject.activeInHierarchy);
+        Assert.Equal(AdsSDK.NotReadyHint, overlay.hint_txt!.text);
+
+        var party = Celebration.Ensure();
+        v.NextStage(null, EventArgs.Empty);
+        Assert.Equal(1, party.Played);
+        Assert.True(party.Live > 0);
+    }
+
+    [Fact]
     public void A_purchase_reported_by_the_store_receiver_reaches_the_open_booster_screen()
     {
         using var p = new PlayScreenHarness();

@@ -99,6 +99,23 @@ public class UIMgrTests
         Assert.True(h.NavView.gameObject.layer == LayerMask.NameToLayer("HideUI"));
     }
 
+    [Theory]
+    [InlineData(true)]   // the scene switch
+    [InlineData(false)]  // every screen closed at once
+    public void A_screen_closed_by_force_reports_its_page_end_once(bool destroy)
+    {
+        using var h = new ScreenHarness();
+        h.Mgr.OpenUI(UIID.GameMain);
+        h.Mgr.OpenUI(UIID.Shop);
+        h.Mgr.Close(UIID.Shop);
+        for (int i = 0; i < 2; i++)
+        {
+            if (destroy) h.Mgr.DestroyUI();
+            else h.Mgr.CloseAllUI();
+        }
+        Assert.Equal(new[] { "start GameMain", "start Shop", "end Shop", "end GameMain" }, h.Pages.Got);
+    }
+
     public static TheoryData<bool, string[]> ResumeCases => new()
     {
         // In the level set the board resumes once only the level screen (and the bar) remain.

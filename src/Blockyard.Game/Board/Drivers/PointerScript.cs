@@ -124,6 +124,9 @@ public abstract class PointerScript
 
     protected static World W => World.Current;
     protected static float Now => (float)W.Clock.Time;
+    /// <summary>Real seconds since the start, the wall time the frames took: it runs on while the game's time stands
+    /// still (under a full-screen ad), so time-outs measured on it always end.</summary>
+    protected static float RealNow => (float)W.Clock.RealtimeSinceStartup;
 
     /// <summary>Moves the simulated pointer, pressed or not, from the next frame on.</summary>
     protected void Pointer(Vector2 p, bool down)
@@ -141,11 +144,12 @@ public abstract class PointerScript
         for (int i = 0; i < n; i++) yield return null;
     }
 
-    /// <summary>Waits while <paramref name="busy"/> holds, for <paramref name="seconds"/> of game time at the most.</summary>
+    /// <summary>Waits while <paramref name="busy"/> holds, for <paramref name="seconds"/> of real time at the most (a
+    /// wait on the game's time would never end while that time stands still).</summary>
     protected static IEnumerator WaitWhile(Func<bool> busy, float seconds)
     {
-        float t0 = Now;
-        while (busy() && Now - t0 < seconds) yield return null;
+        float t0 = RealNow;
+        while (busy() && RealNow - t0 < seconds) yield return null;
     }
 
     /// <summary>A tap as a player makes one: over the point, pressed for two frames, let go, then away.</summary>

@@ -37,8 +37,9 @@ public class PointerScriptTests
         float t0 = (float)World.Current.Clock.Time;
         while (World.Current.Clock.FrameCount < 8 && (float)World.Current.Clock.Time - t0 < 60f) yield return null;
         s.Mark("after wait");
-        float t1 = (float)World.Current.Clock.Time;
-        while ((float)World.Current.Clock.Time - t1 < 0.1f) yield return null;
+        // Time-outs run on real time.
+        float t1 = (float)World.Current.Clock.RealtimeSinceStartup;
+        while ((float)World.Current.Clock.RealtimeSinceStartup - t1 < 0.1f) yield return null;
         s.Mark("after time-out");
     }
 
@@ -70,6 +71,23 @@ public class PointerScriptTests
         var inline = Run(Inline);
         Assert.Equal(4, inline.Count);
         Assert.Equal(inline, Run(Nested));
+    }
+
+    [Fact]
+    public void A_wait_times_out_on_real_time_while_the_games_time_stands_still()
+    {
+        var w = NewWorld();
+        var s = new Script(x => Wait(x));
+        static IEnumerator Wait(Script x)
+        {
+            yield return x.WaitFor(() => true, 1f);
+            x.Mark("timed out");
+        }
+        w.Clock.TimeScale = 0f; // as under a full-screen ad
+        s.Attach(w);
+        s.RunFrames(w, 1 / 60.0, 200);
+        Assert.True(s.Finished);
+        Assert.Equal(new[] { "timed out @61" }, s.Marks);
     }
 
     [Fact]
