@@ -6,6 +6,7 @@ using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Content.Models;
 using Blockyard.Game.Content.Sprites;
+using Blockyard.Game.Streak;
 
 namespace Blockyard.Game.Shell;
 
@@ -44,6 +45,7 @@ public static class LaunchScene
         var streakCam = new GameObject("Camera");
         streakCam.transform.SetParent(streak.transform, false);
         streakCam.SetActive(false);
+        streak.AddComponent<WinningStreak3D>();
         new GameObject("IAPBridge");
 
         var root = BuildInterfaceRoot();

@@ -53,8 +53,8 @@ public class ScreenOptionTests
             for (int i = 0; i < 30; i++) w.Step(1 / 60.0);
             Assert.True(ScreenScene.TryParse(name, out var id));
             Assert.True(UIMgr.Instance.isUIOpen(id), name + " is not open");
-            // The level screen belongs to its own set: nothing of home shows through it.
-            Assert.True(UIMgr.Instance.isUIOpen(UIID.Main) == (id != UIID.GameMain), "home under " + name + ": " + UIMgr.Instance.isUIOpen(UIID.Main));
+            // The level screen belongs to its own set, and the ladder stands in for home: nothing of home shows through them.
+            Assert.True(UIMgr.Instance.isUIOpen(UIID.Main) == (id is not (UIID.GameMain or UIID.WinningStreak)), "home under " + name + ": " + UIMgr.Instance.isUIOpen(UIID.Main));
         }
     }
 
