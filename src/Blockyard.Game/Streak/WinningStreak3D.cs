@@ -227,7 +227,10 @@ public partial class WinningStreak3D : Behaviour
     /// <summary>The claw's busy: neither hanging still nor waiting above.</summary>
     public bool IsBusy => _OperationType is not (OperationType.Dangle or OperationType.Hover);
 
-    private float RandomBlinkPause() => Rand.Range((int)Face_timeMin, (int)Face_timeMAX);
+    /// <summary>The blink has a generator of its own: a face's pause must not move the game's seeded sequence on.</summary>
+    private readonly System.Random blinkRandom = new(10010);
+
+    private float RandomBlinkPause() => blinkRandom.Next((int)Face_timeMin, (int)Face_timeMAX);
 
     // ---- the mascot's face and colour -------------------------------------------------------------------------------
 

@@ -50,6 +50,8 @@ public partial class WinningStreakView : ScreenView
     private bool leavingForLevel;
     private Routine? opening;
     private Tween? closeGrow;
+    /// <summary>Open now: the controller also runs the close when it is destroyed with the scene, open or not.</summary>
+    private bool opened;
 
     private static StreakServices Streak => StreakServices.Instance;
 
@@ -185,6 +187,7 @@ public partial class WinningStreakView : ScreenView
 
     public override void OnOpen()
     {
+        opened = true;
         leavingForLevel = false;
         Streak.SetStart(false);
         scene ??= WinningStreak3D.Ensure();
@@ -476,6 +479,8 @@ public partial class WinningStreakView : ScreenView
 
     public override void OnClose()
     {
+        if (!opened) return;
+        opened = false;
         EDebug.Log("关闭连胜界面");
         if (opening != null) { StopCoroutine(opening); opening = null; }
         isOpening = false;
