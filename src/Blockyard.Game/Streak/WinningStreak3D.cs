@@ -224,8 +224,8 @@ public partial class WinningStreak3D : Behaviour
         if (_camera != null) _camera.gameObject.SetActive(show);
     }
 
-    /// <summary>The claw's busy: neither hanging still nor waiting above.</summary>
-    public bool IsBusy => _OperationType is not (OperationType.Dangle or OperationType.Hover);
+    /// <summary>The claw's busy: neither hanging still nor waiting above, or a climb or fall has not finished its course.</summary>
+    public bool IsBusy => _OperationType is not (OperationType.Dangle or OperationType.Hover) || executeRoutine != null || dropRoutine != null;
 
     /// <summary>The blink has a generator of its own: a face's pause must not move the game's seeded sequence on.</summary>
     private readonly System.Random blinkRandom = new(10010);

@@ -262,7 +262,7 @@ public partial class WinningStreakView : ScreenView
         }
         else if (r.WinningStreakNum < r.NowWinningStreakNum) Ceshi();
         else if (r.WinningStreakNum != r.NowWinningStreakNum) Drop();
-        Hook(close_btn, OnCloseButton);
+        Hook(close_btn, CloseButton);
 
         while (s.IsBusy || r.isGetWinningReward || r.isWinningUp) yield return null;
         if (close_btn != null)
@@ -277,7 +277,7 @@ public partial class WinningStreakView : ScreenView
         Streak.Say($"streak: settled at {r.WinningStreakNum} of {r.MAXJsonWinningNum}");
     }
 
-    private void OnCloseButton()
+    public void CloseButton()
     {
         HideRewardTips();
         if (scene != null && scene.IsBusy) return;
