@@ -27,6 +27,8 @@ public partial class WinningStreak3D : Behaviour
     /// <summary>The camera's height above the ground before the fit.</summary>
     public const float CameraBaseY = 18f;
     public const float CameraDistance = 100f;
+    /// <summary>The camera looks down a little, so the ground and the platforms show their tops.</summary>
+    public const float CameraPitch = 9f;
     /// <summary>Claw-to-mascot distance at which the claw closes.</summary>
     public const float GrabDistance = 6.3f;
     /// <summary>How far below the bar's level the mascot hangs.</summary>
@@ -150,8 +152,8 @@ public partial class WinningStreak3D : Behaviour
         _camera.depth = 5;
         _camera.clearFlags = CameraClearFlags.SolidColor;
         _camera.backgroundColor = Sky;
-        camGo.transform.localPosition = new Vector3(0, CameraBaseY, -CameraDistance);
-        camGo.transform.localRotation = Quaternion.Identity;
+        camGo.transform.localPosition = new Vector3(0, CameraBaseY + CameraLift, -CameraDistance);
+        camGo.transform.localRotation = Mathf.Euler(CameraPitch, 0, 0);
         // The scene's own light goes on and off with its camera, so it never lights the home set.
         if (camGo.GetComponentInChildren<Light>(true) == null)
         {
@@ -183,7 +185,9 @@ public partial class WinningStreak3D : Behaviour
         if (yun_trf != null) for (int i = 0; i < yun_trf.childCount; i++) clouds.Add(yun_trf.GetChild(i));
         TopY = StreakModels.Tiers * offsetV3.Y * 1.55f;
         MakeRope();
+        MakeGround();
         MainCameraAdjust();
+        MakeSky();
     }
 
     /// <summary>The claw hangs on a rope running up out of view (made here when the model has none).</summary>
@@ -196,6 +200,43 @@ public partial class WinningStreak3D : Behaviour
         var rope = ModelKit.MeshObject("rope", ModelKit.Moved(MeshBuilder.Cylinder(0.14f, 160f, 8), new Vector3(0, 80f, 0)), mat, gouzi);
         Rope = rope.transform;
         Rope.localPosition = new Vector3(0, 0.4f, 0);
+    }
+
+    /// <summary>The tower stands on a grass island (made here when the model has no "Brackets/ground"); it goes with the tower.</summary>
+    private void MakeGround()
+    {
+        if (Brackets == null || Brackets.Find("ground") != null) return;
+        var ground = new GameObject("ground");
+        ground.transform.SetParent(Brackets, false);
+        var grass = ModelKit.MeshObject("grass", ModelKit.Tinted(MeshBuilder.Cylinder(16f, 0.6f, 48), Color.Hex("#8BD16A")),
+            ModelKit.Lit("streak_grass", Color.White, 0.2f, 0.1f), ground.transform);
+        grass.transform.localPosition = new Vector3(0, -0.3f, 0);
+        var soil = ModelKit.MeshObject("soil", ModelKit.Tinted(MeshBuilder.Cylinder(15.2f, 5f, 48), Color.Hex("#B98A55")),
+            ModelKit.Lit("streak_soil", Color.White, 0.15f, 0.05f), ground.transform);
+        soil.transform.localPosition = new Vector3(0, -3.1f, 0);
+        foreach (var r in ground.GetComponentsInChildren<MeshRenderer>(true)) r.castShadows = false;
+    }
+
+    public static readonly Color SkyTop = Color.Hex("#5FB4EC"), SkyBottom = Color.Hex("#CFEFFB");
+
+    /// <summary>A soft sky behind everything, hung on the camera so it fills the view wherever the camera is.</summary>
+    private void MakeSky()
+    {
+        if (_camera == null || _camera.transform.Find("sky") != null) return;
+        const int h = 64;
+        var tex = new Texture2D(4, h) { name = "streak_sky", filterMode = FilterMode.Bilinear };
+        for (int y = 0; y < h; y++)
+        {
+            var c = Color.Lerp(SkyBottom, SkyTop, y / (float)(h - 1));
+            for (int x = 0; x < 4; x++) tex.SetPixel(x, y, c);
+        }
+        tex.Apply();
+        var mat = new Material("Unlit", "streak_sky") { mainTexture = tex };
+        float height = _camera.orthographicSize * 2.4f;
+        var sky = ModelKit.MeshObject("sky", MeshBuilder.Quad(height * 1.2f, height), mat, _camera.transform);
+        sky.transform.localPosition = new Vector3(0, 0, _camera.farClipPlane - 20f);
+        var r = sky.GetComponent<MeshRenderer>();
+        if (r != null) r.castShadows = false;
     }
 
     /// <summary>
@@ -212,11 +253,14 @@ public partial class WinningStreak3D : Behaviour
         if (_camera.orthographic)
         {
             _camera.orthographicSize = MathF.Max(22f, 20f * k);
-            ct.localPosition = new Vector3(ct.localPosition.X, CameraBaseY * MathF.Max(k, 0.75f), ct.localPosition.Z);
+            ct.localPosition = new Vector3(ct.localPosition.X, CameraBaseY * MathF.Max(k, 0.75f) + CameraLift, ct.localPosition.Z);
         }
         else _camera.fieldOfView = MathF.Max(20f, 20f * k);
         CameraRestY = ct.position.Y;
     }
+
+    /// <summary>How much higher the camera sits for its pitch, so its view still centres at <see cref="CameraBaseY"/> on the tower.</summary>
+    private static float CameraLift => CameraDistance * MathF.Tan(CameraPitch * Mathf.Deg2Rad);
 
     /// <summary>Shows or hides the scene's camera (the streak screen opens and closes it).</summary>
     public void ShowCamera(bool show)
@@ -319,7 +363,9 @@ public partial class WinningStreak3D : Behaviour
             if (start != null && UIPos != null && _camera != null)
             {
                 var screen = RectTransformUtility.WorldToScreenPoint(RectTransformUtility.CameraFor(start), start.position);
-                var world = _camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 1f));
+                // At the tower's own depth: the camera looks down a little, so a point nearer to it would land elsewhere.
+                float depth = _camera.WorldToScreenPoint(Brackets!.position).Z;
+                var world = _camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, depth));
                 UIPos.position = new Vector3(Brackets!.position.X, world.Y, Brackets.position.Z);
                 FKren_trfInitPos = UIPos.localPosition.Y - HangBelowMarker;
                 if (MathF.Abs(FKren_trfInitPos) < 0.001f) FKren_trfInitPos = 0.001f;

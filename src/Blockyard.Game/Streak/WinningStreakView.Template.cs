@@ -27,12 +27,14 @@ public partial class WinningStreakView
         viewport.rectTransform.Fill();
         viewport.raycastTarget = true;
         var bar = UIBuilder.CreateRect(viewport.transform, "bar_obj", Vector2.Zero, Vector2.Zero);
-        BuildBar(bar);
+        // The track under the tiers; the tiers; then the fill and the level marker over them.
+        BuildTrack(bar);
         for (int k = 0; k < StreakModels.Tiers; k++)
         {
             var node = BuildNode(bar, "node_" + (StreakModels.Tiers - k), k == StreakModels.Tiers - 1);
             node.anchoredPosition = new Vector2(0, (StreakModels.Tiers - 1 - k) * WinningStreakNodeView.MAXSUIIZEY);
         }
+        BuildBar(bar);
         var catcher = UIBuilder.CreateImage(viewport.transform, "closeTips", S("white"), Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.001f));
         catcher.rectTransform.Fill();
         catcher.raycastTarget = true;
@@ -71,18 +73,31 @@ public partial class WinningStreakView
         o.effectDistance = new Vector2(2.5f, -2.5f);
     }
 
-    /// <summary>The track under the tiers, its fill and the level marker, with its zero at the lowest tier's start.</summary>
-    private static void BuildBar(RectTransform bar)
+    private static RectTransform Column(RectTransform bar, string name)
     {
         float total = WinningStreakNodeView.MAXSUIIZEY * StreakModels.Tiers;
-        var bj = UIBuilder.CreateRect(bar, "bar_bj", new Vector2(BarX, -WinningStreakNodeView.MAXSUIIZEY / 2f), new Vector2(40, total));
+        var bj = UIBuilder.CreateRect(bar, name, new Vector2(BarX, -WinningStreakNodeView.MAXSUIIZEY / 2f), new Vector2(40, total));
         bj.pivot = new Vector2(0.5f, 0f);
+        return bj;
+    }
+
+    /// <summary>The bar's track, its zero at the lowest tier's start.</summary>
+    private static void BuildTrack(RectTransform bar)
+    {
+        float total = WinningStreakNodeView.MAXSUIIZEY * StreakModels.Tiers;
+        var bj = Column(bar, "bar_track");
         var shadow = UIBuilder.CreateImage(bj, "track_shadow", S("progress_bg"), new Vector2(3, -4), new Vector2(40, total + 16), new Color(0, 0, 0, 0.25f));
         Bottom(shadow.rectTransform, -8);
         shadow.raycastTarget = false;
         var track = UIBuilder.CreateImage(bj, "track", S("progress_bg"), Vector2.Zero, new Vector2(40, total + 16));
         Bottom(track.rectTransform, -8);
         track.raycastTarget = false;
+    }
+
+    /// <summary>The bar's fill and the level marker, over the tiers, with the same zero as the track.</summary>
+    private static void BuildBar(RectTransform bar)
+    {
+        var bj = Column(bar, "bar_bj");
         UIBuilder.CreateRect(bj, "interval_trf", Vector2.Zero, Vector2.Zero);
         var fill = UIBuilder.CreateImage(bj, "bar_value", S("progress_fill"), Vector2.Zero, new Vector2(28, 0));
         Bottom(fill.rectTransform, 0);
@@ -95,7 +110,7 @@ public partial class WinningStreakView
         var ring = UIBuilder.CreateImage(marker.transform, "ring", S("round_light"), Vector2.Zero, new Vector2(58, 58), Color.Hex("#FFE7C2"));
         ring.raycastTarget = false;
         PlayUI.Txt(marker.transform, "bar_txt", "0", 34, new Vector2(0, 1), new Vector2(56, 44), Color.Hex("#C4461B"));
-        var flame = PlayUI.Img(marker.transform, "flame", "streak", new Vector2(-52, 4), new Vector2(42, 42));
+        var flame = PlayUI.Img(marker.transform, "flame", "streak", new Vector2(50, 4), new Vector2(42, 42));
         flame.raycastTarget = false;
     }
 
