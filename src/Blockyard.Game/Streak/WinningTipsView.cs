@@ -132,7 +132,7 @@ public class WinningTipsView : ScreenView
 
         // Step 2: the claw lifts you.
         var claw = PlayUI.Node(t, "claw_trf", new Vector2(-150, 10), new Vector2(200, 200));
-        PlayUI.Img(claw, "claw_img", "home_claw", Vector2.Zero, new Vector2(170, 170));
+        PlayUI.Img(claw, "claw_img", StreakSprites.Claw, Vector2.Zero, new Vector2(170, 170));
         Caption(t, "clawTips_txt", "The claw lifts you one step per win", ClawTipsFrom);
 
         Arrow(t, "next_2", new Vector2(0, -130), 35f);
