@@ -54,6 +54,7 @@ public static class LaunchScene
         shell.isSinglePass = settings.isSinglePass;
         shell.NetworkGate = settings.NetworkGate;
         if (settings.Services != null) shell.Services = settings.Services;
+        StreakServices.Instance.SetStart = shell.SetStart;
         Creater.Instance.PressCanvas = (RectTransform)root.transform;
         root.SetActive(true);   // the shell wakes with its settings in place
         return shell;

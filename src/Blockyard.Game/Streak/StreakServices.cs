@@ -21,8 +21,11 @@ public sealed class StreakServices : MsgBase<StreakServices>
         shell.LoadScene("Game");
     };
 
-    /// <summary>Shows or hides the home set (hidden while the ladder is on screen).</summary>
-    public Action<bool> SetStart = show => GameObject.Find("Start")?.SetActive(show);
+    /// <summary>Shows or hides the home set (hidden while the ladder is on screen). The launch shell puts its own in.</summary>
+    public Action<bool> SetStart;
+
+    /// <summary>The home set found when it was hidden: a hidden object cannot be found by name to show it again.</summary>
+    private GameObject? homeSet;
 
     /// <summary>An analytics event with its "Value".</summary>
     public Action<string, int> Event = (name, value) => PlayServices.Instance.Event(name, value);
@@ -38,6 +41,15 @@ public sealed class StreakServices : MsgBase<StreakServices>
 
     /// <summary>Every line the streak has reported, oldest first (the autoplay's log reads them).</summary>
     public Action<string>? Report;
+
+    public StreakServices()
+    {
+        SetStart = show =>
+        {
+            if (homeSet == null || homeSet.IsDestroyed) homeSet = GameObject.Find("Start");
+            homeSet?.SetActive(show);
+        };
+    }
 
     public void Say(string line)
     {

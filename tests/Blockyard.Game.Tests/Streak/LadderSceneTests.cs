@@ -130,4 +130,15 @@ public class LadderSceneTests
         s.BrackMove(-500f);
         Assert.Equal(-130f, s.Brackets.position.Y, 3);
     }
+
+    [Fact]
+    public void Without_a_launch_shell_the_home_set_hidden_for_the_ladder_is_shown_again_after_it()
+    {
+        using var p = new PlayScreenHarness();
+        var start = new GameObject("Start");
+        StreakServices.Instance.SetStart(false);
+        Assert.False(start.activeSelf);
+        StreakServices.Instance.SetStart(true);
+        Assert.True(start.activeSelf);
+    }
 }
