@@ -200,6 +200,7 @@ public partial class WinningStreakView : ScreenView
         {
             r.Win_OnceEnter = r.LevelID;
             Streak.Event("Win_OnceEnter", r.LevelID);
+            SettingMsg.Instance.SaveJson("");
         }
         EndTips_trf?.gameObject.SetActive(r.WinningRewardType == 2);
         Hook(tips_btn, () => { PlayUI.Click(); UIMgr.Instance.OpenUI(UIID.WinningTips); });
@@ -497,6 +498,7 @@ public partial class WinningStreakView : ScreenView
         {
             r.Win_OnceClose = r.LevelID;
             Streak.Event("Win_OnceClose", r.LevelID);
+            SettingMsg.Instance.SaveJson("");
         }
     }
 }

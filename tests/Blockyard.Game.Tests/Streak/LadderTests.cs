@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Engine.UI;
 using Blockyard.Game.Data;
 using Blockyard.Game.Economy;
 using Blockyard.Game.Play;
@@ -266,5 +267,31 @@ public class LadderTests
         p.Role.LevelID = p.Role.NowLevelID = levelAfterWin;
         p.Open<GameOverView>(UIID.GameOver);
         Assert.Equal(expected, p.Role.NowWinningStreakNum);
+    }
+
+    [Fact]
+    public void Dragging_scrolls_the_tower_only_once_the_claw_is_idle_and_the_tower_slides_on_after_the_release()
+    {
+        using var p = Harness(counted: 2, shown: 0);
+        var v = Open(p);
+        var s = v.scene!;
+        PointerEventData At(float y) => new() { position = new Vector2(360, y) };
+        Until(p, () => s.IsBusy, 5);
+        v.OnBeginDrag(At(600));
+        Assert.False(v.isDrag);
+        Until(p, () => Settled(v), 20);
+        p.Mgr.Close(UIID.AhowAward);
+        float y0 = s.Brackets!.position.Y;
+        v.OnBeginDrag(At(600));
+        Assert.True(v.isDrag);
+        Assert.Equal(OperationType.Drag, s._OperationType);
+        for (int i = 0; i < 10; i++) { v.OnDrag(At(600 - 10 * (i + 1))); p.H.Frames(1); }
+        float dragged = s.Brackets.position.Y;
+        Assert.True(dragged < y0, $"{dragged} vs {y0}");
+        v.OnEndDrag(At(500));
+        Assert.Equal(OperationType.Dangle, s._OperationType);
+        Assert.Equal(100f / s.DragSpeed, s.EndDrag, 3);
+        p.H.Frames(10);
+        Assert.True(s.Brackets.position.Y < dragged);
     }
 }
