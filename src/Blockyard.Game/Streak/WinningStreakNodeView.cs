@@ -165,11 +165,10 @@ public class WinningStreakNodeView : Behaviour
         var r = Role;
         if (r.MAXWinningNum < num)
         {
-            if (r.NowWinningStreakNum >= num && r.WinningStreakNum < num) isGetBoxType = 1;
-            else if (isGetBoxType == 2) { /* opened by a climb that has not been recorded yet */ }
-            else isGetBoxType = 0;
+            // A box a running climb has just opened stays open; the climb records it when it ends.
             if (isGetBoxType != 2)
             {
+                isGetBoxType = r.NowWinningStreakNum >= num && r.WinningStreakNum < num ? 1 : 0;
                 Box_anim?.Play("BOX_Idle");
                 boxShownOpen = false;
             }
