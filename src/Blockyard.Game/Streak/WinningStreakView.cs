@@ -87,20 +87,25 @@ public partial class WinningStreakView : ScreenView
         BuildNodes();
         scene.SetNodeUI(jsonDatas, this);
 
-        foreach (var b in new[] { PLAY_btn, closeTips, tips_btn }) b?.gameObject.SetButtonHandler(0.9f, 1f, 0);
-        if (Viewport != null)
-        {
-            var l = EventListener.Get(Viewport.gameObject);
-            l.BegineDragEvent = d => { if (d is PointerEventData e) OnBeginDrag(e); };
-            l.DragEvent = d => { if (d is PointerEventData e) OnDrag(e); };
-            l.EndDragEvent = d => { if (d is PointerEventData e) OnEndDrag(e); };
-        }
+        // The full-screen catcher gets no press look: shrunk under the finger, a tap near the edge would miss it.
+        foreach (var b in new[] { PLAY_btn, tips_btn }) b?.gameObject.SetButtonHandler(0.9f, 1f, 0);
+        if (Viewport != null) ForwardDrags(Viewport.gameObject);
+        // A drag that starts on a box's button scrolls the tower all the same.
+        foreach (var node in nodeViews) if (node.Award_btn != null) ForwardDrags(node.Award_btn.gameObject);
         if (closeTips != null)
         {
             var l = EventListener.Get(closeTips.gameObject);
             l.OnClick = _ => HideRewardTips();
             l.OnLongPress = _ => HideRewardTips();
         }
+    }
+
+    private void ForwardDrags(GameObject surface)
+    {
+        var l = EventListener.Get(surface);
+        l.BegineDragEvent = d => { if (d is PointerEventData e) OnBeginDrag(e); };
+        l.DragEvent = d => { if (d is PointerEventData e) OnDrag(e); };
+        l.EndDragEvent = d => { if (d is PointerEventData e) OnEndDrag(e); };
     }
 
     /// <summary>Each tier node under the bar, top first, takes the table's entries from the top down.</summary>

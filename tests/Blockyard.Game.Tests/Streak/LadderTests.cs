@@ -294,4 +294,20 @@ public class LadderTests
         p.H.Frames(10);
         Assert.True(s.Brackets.position.Y < dragged);
     }
+
+    [Fact]
+    public void Tapping_a_closed_box_previews_its_rewards_and_a_tap_anywhere_even_near_the_edge_hides_the_preview()
+    {
+        using var p = Harness(counted: 1, shown: 1);
+        var v = Open(p);
+        Until(p, () => Settled(v), 5);
+        var tier = Tier(v, 2);
+        p.H.Tap(Blockyard.Game.Tests.Screens.ScreenHarness.ScreenPointOf(tier.Award_btn!));
+        Assert.True(v.reward_bj!.gameObject.activeSelf);
+        Assert.Equal(90f, v.reward_bj.sizeDelta.X);
+        Assert.Equal(1001, v.itemViews[0].ItemID);
+        p.H.Tap(new Vector2(40, 40));
+        Assert.False(v.reward_bj.gameObject.activeSelf);
+        Assert.False(v.closeTips!.gameObject.activeSelf);
+    }
 }
