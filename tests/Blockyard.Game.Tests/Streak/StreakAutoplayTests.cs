@@ -9,7 +9,7 @@ namespace Blockyard.Game.Tests.Streak;
 [Trait("Category", "RealGame")]
 public class StreakAutoplayTests
 {
-    private sealed class FromLevel15(int levels) : AppScene
+    private sealed class FromLevel(int levels, int level, int streak = 0, bool timeOut = false) : AppScene
     {
         public readonly AutoplayScene Inner = new();
         public int Shown, Counted, Paid, Type;
@@ -17,9 +17,15 @@ public class StreakAutoplayTests
         public override void Build(World world, LaunchOptions options)
         {
             var r = RoleData.Instance;
-            r.LevelID = r.NowLevelID = 15;
-            r.ADS = true; // no interstitials in between: this run is about the ladder
+            r.LevelID = r.NowLevelID = level;
+            r.ADS = true; // no interstitials in between: these runs are about the ladder
+            if (streak > 0)
+            {
+                r.WinningRewardType = 1;
+                r.NowWinningStreakNum = r.WinningStreakNum = r.MAXWinningNum = streak;
+            }
             Inner.Build(world, options with { Autoplay = levels });
+            Inner.Bot!.LetTimeRunOut = timeOut;
         }
         public override void BeforeFrame(World world, int frame) => Inner.BeforeFrame(world, frame);
         public override bool IsFinished => Inner.IsFinished;
@@ -38,7 +44,7 @@ public class StreakAutoplayTests
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-streak-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var scene = new FromLevel15(4);
+            var scene = new FromLevel(4, 15);
             int exit = Host.Run(new LaunchOptions { Headless = true, DataDir = dir, Frames = 200_000, Now = new DateTime(2027, 1, 1, 10, 0, 0) }, scene);
             var lines = scene.Inner.Bot!.Lines.ToList();
             string all = string.Join(" | ", lines);
@@ -54,6 +60,30 @@ public class StreakAutoplayTests
             Assert.Equal(3, scene.Inner.Bot.StreakVisits);
             Assert.Equal((2, 3, 2, 1), (scene.Shown, scene.Counted, scene.Paid, scene.Type));
             Assert.StartsWith("autoplay: won 4 of 4 levels", lines[^1]);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_time_out_breaks_the_streak_and_home_opens_the_ladder_for_the_fall_then_the_win_of_the_retry_climbs_one()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-streak-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var scene = new FromLevel(2, 20, streak: 3, timeOut: true);
+            int exit = Host.Run(new LaunchOptions { Headless = true, DataDir = dir, Frames = 400_000, Now = new DateTime(2027, 1, 1, 10, 0, 0) }, scene);
+            var lines = scene.Inner.Bot!.Lines.ToList();
+            string all = string.Join(" | ", lines);
+            Assert.Equal(0, exit);
+            Assert.Contains("level 20: time ran out", lines);
+            int fall = lines.IndexOf("streak: fell from 3 to the ground");
+            int climb = lines.IndexOf("streak: climbed from 0 to 1");
+            Assert.True(fall >= 0 && climb > fall, all);
+            Assert.True(lines.IndexOf("streak: ladder opened, 3 shown, 0 counted, event state 1") < fall, all);
+            Assert.Equal((1, 2, 3, 1), (scene.Shown, scene.Counted, scene.Paid, scene.Type));
         }
         finally
         {
