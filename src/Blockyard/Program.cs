@@ -29,7 +29,7 @@ public static class Program
         var singlePass = new Option<bool>("--single-pass") { Description = "Single-node play (one node per level)" };
         var uiGallery = new Option<bool>("--ui-gallery") { Description = "Show every interface control in every state" };
         var dumpProfile = new Option<bool>("--dump-profile") { Description = "Print the loaded profile as JSON and exit" };
-        var screen = new Option<string?>("--screen") { Description = "Open one screen by its name over the home screen (GameMain on its own; GameOver and OvertimeTisp over GameMain, as they end a level), NAME[=PARAM][:BARMODE] (" + string.Join(", ", Blockyard.Modes.ScreenScene.Names) + ")", HelpName = "NAME" };
+        var screen = new Option<string?>("--screen") { Description = "Open one screen by its name over the home screen (GameMain on its own; GameOver and OvertimeTisp over GameMain, as they end a level), NAME[=PARAM][:BARMODE]; WinningStreak=N climbs to N wins, =-N falls from N, =0 starts the event (" + string.Join(", ", Blockyard.Modes.ScreenScene.Names) + ")", HelpName = "NAME" };
         var home = new Option<string?>("--home") { Description = "Show the home screen in a prepared state, with the profile changed in memory only (" + string.Join(", ", Blockyard.Modes.HomeShowScene.Names) + ")", HelpName = "VIEW" };
         var bench = new Option<string?>("--bench") { Description = "Run a benchmark and print its figures: engine (in a window, needs a display) or board (headless)" };
         var serviceDemo = new Option<string?>("--service-demo") { Description = "Show a platform service's stand-in once the services are up (" + string.Join(", ", Blockyard.Modes.ServiceDemo.Names) + ")", HelpName = "NAME" };

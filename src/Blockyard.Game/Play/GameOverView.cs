@@ -115,20 +115,7 @@ public class GameOverView : ScreenView
         ReadDial();
 
         // Winning streak.
-        if (level > 15 && Role.WinningRewardType == 1)
-        {
-            if (Role.isWinningDrop) Role.isWinningUp = true;
-            else
-            {
-                Role.NowWinningStreakNum += 1;
-                Role.isWinningJump = true;
-                if (Role.NowWinningStreakNum == Role.MAXJsonWinningNum)
-                {
-                    Svc.Event("Win_Complete", level);
-                    Role.WinningRewardType = 2;
-                }
-            }
-        }
+        if (Role.StreakLevelWon(level)) Svc.Event("Win_Complete", level);
         if (ContestSystem.Instance.IsInMatch) ContestSystem.Instance.isJump = true;
     }
 

@@ -294,16 +294,7 @@ public class OvertimeTisp : ScreenView
     }
 
     /// <summary>Giving up costs the streak (or marks its reward as due when the record beats the run).</summary>
-    public static void StreakLoss()
-    {
-        var r = Role;
-        if (r.NowWinningStreakNum > 0 && r.NowWinningStreakNum < r.MAXJsonWinningNum)
-        {
-            if (r.WinningStreakNum < r.NowWinningStreakNum) r.isGetWinningReward = true;
-            else r.NowWinningStreakNum = 0;
-            r.isWinningDrop = true;
-        }
-    }
+    public static void StreakLoss() => RoleData.Instance.StreakLevelLost();
 
     /// <summary>Retry for one energy; without energy, home with the energy screen.</summary>
     public void GIVEUP()

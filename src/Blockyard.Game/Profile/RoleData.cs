@@ -362,23 +362,39 @@ public class RoleData : MsgBase<RoleData>
     /// <summary>
     /// Starts a streak period. From 05:00 on (or when <paramref name="isnow"/>) it ends at today 05:00 plus the period
     /// length minus one second (a day earlier when <paramref name="isnow"/>); before 05:00 no period starts.
+    /// A period that would be open now but ends no later than the latest moment this profile is known to have reached
+    /// (the period on record, or the last time the game was left) was had already: the clock was set back, so it is not
+    /// handed out again, nothing is reset and its tiers are never paid twice; the event stays closed.
     /// </summary>
     public void GetWinningEndTime(bool isnow)
     {
+        int length = Param(GlobalParamId.WinningPeriodSeconds);
+        var now = ProfileEnvironment.Now();
+        bool opens = now.Hour > 4 || isnow;
+        long stamp = 0;
+        if (opens)
+        {
+            var end = DateTime.SpecifyKind(now.Date, now.Kind == DateTimeKind.Utc ? DateTimeKind.Utc : DateTimeKind.Local)
+                .AddHours(5).AddSeconds(length - 1);
+            if (isnow) end = end.AddDays(-1);
+            stamp = DateTimeToTimeStamp(end);
+            long seen = LatestWindowSeen();
+            if (seen > 0 && stamp <= seen && ProfileEnvironment.CurrentTimeStamp() < stamp)
+            {
+                Log.Warning($"the streak period ending at {stamp} was had already (the profile has reached {seen}); none starts");
+                if (!isWinningOpen()) WinningRewardType = 2;
+                return;
+            }
+        }
         isGetWinningReward = false;
         MAXWinningNum = 0;
         WinningRewardType = 0;
         isWinningDrop = false;
         WinningStreakNum = 0;
         NowWinningStreakNum = 0;
-        int length = Param(GlobalParamId.WinningPeriodSeconds);
-        var now = ProfileEnvironment.Now();
-        if (now.Hour > 4 || isnow)
+        if (opens)
         {
-            var end = DateTime.SpecifyKind(now.Date, now.Kind == DateTimeKind.Utc ? DateTimeKind.Utc : DateTimeKind.Local)
-                .AddHours(5).AddSeconds(length - 1);
-            if (isnow) end = end.AddDays(-1);
-            WinningEndTime = DateTimeToTimeStamp(end);
+            WinningEndTime = stamp;
             EDebug.Log("结束时间戳：" + WinningEndTime);
         }
         else WinningRewardType = 2;
@@ -394,4 +410,66 @@ public class RoleData : MsgBase<RoleData>
     public bool isWinningOpen() => ProfileEnvironment.CurrentTimeStamp() < WinningEndTime;
 
     public bool isCalculateWinning() => isWinningOpen() && WinningRewardType == 1;
+
+    /// <summary>The level that counts first: wins are counted once the level counter has moved past 15.</summary>
+    public const int StreakFromLevel = 16;
+
+    /// <summary>
+    /// The streak's share of a won level, applied by the win screen after the level counter has moved on
+    /// (<paramref name="levelId"/> is that counter). While the event runs a win counts one more, unless a fall is still
+    /// to be shown: then the new streak starts at 1 after it. True when this win reached the top tier and finished the
+    /// event (the caller reports it).
+    /// </summary>
+    public bool StreakLevelWon(int levelId)
+    {
+        if (levelId < StreakFromLevel || WinningRewardType != 1) return false;
+        if (isWinningDrop)
+        {
+            isWinningUp = true;
+            return false;
+        }
+        NowWinningStreakNum += 1;
+        isWinningJump = true;
+        if (NowWinningStreakNum < MAXJsonWinningNum) return false;
+        WinningRewardType = 2;
+        return true;
+    }
+
+    /// <summary>
+    /// A lost or given-up level breaks a running streak below the top tier: wins not yet shown on the ladder are climbed
+    /// (and paid) first, then the fall is shown; with nothing counted, or the event already finished, nothing changes.
+    /// </summary>
+    public void StreakLevelLost()
+    {
+        if (NowWinningStreakNum <= 0 || NowWinningStreakNum >= MAXJsonWinningNum) return;
+        if (WinningStreakNum < NowWinningStreakNum) isGetWinningReward = true;
+        else NowWinningStreakNum = 0;
+        isWinningDrop = true;
+    }
+
+    /// <summary>The streak screen opens in an open window the event has not started in: it starts now. True when it did.</summary>
+    public bool StartWinningStreak()
+    {
+        if (WinningRewardType != 0 || !isWinningOpen()) return false;
+        WinningRewardType = 1;
+        return true;
+    }
+
+    /// <summary>The window ran out while the streak was on screen: the counts start from nothing.</summary>
+    public void WinningWindowRanOut()
+    {
+        NowWinningStreakNum = 0;
+        WinningStreakNum = 0;
+    }
+
+    /// <summary>
+    /// The latest moment a streak window of this profile is known to have reached: the end of the window on record or,
+    /// when none is on record, the last time the game was left (a window ending before then has been lived through).
+    /// </summary>
+    private long LatestWindowSeen()
+    {
+        long latest = WinningEndTime;
+        if (TryParseExitTime(SettingMsg.Instance.roleDataC.ExitTime, out var exit)) latest = Math.Max(latest, DateTimeToTimeStamp(exit));
+        return latest;
+    }
 }

@@ -10,6 +10,7 @@ using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services;
 using Blockyard.Game.Services.Store;
+using Blockyard.Game.Streak;
 
 namespace Blockyard.Game.Shell;
 
@@ -75,6 +76,9 @@ public static class GameServices
 
         // Contest
         world.Register<ContestSystem>();
+
+        // Streak
+        world.Register<StreakServices>();
 
         // Home
         world.Register<HomeServices>();

@@ -6,6 +6,7 @@ using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Content.Models;
 using Blockyard.Game.Content.Sprites;
+using Blockyard.Game.Streak;
 
 namespace Blockyard.Game.Shell;
 
@@ -48,6 +49,7 @@ public static class LaunchScene
         var streakCam = new GameObject("Camera");
         streakCam.transform.SetParent(streak.transform, false);
         streakCam.SetActive(false);
+        streak.AddComponent<WinningStreak3D>();
         new GameObject("IAPBridge");
 
         var root = BuildInterfaceRoot();
@@ -58,6 +60,7 @@ public static class LaunchScene
         shell.StraightIntoLevel = settings.StraightIntoLevel;
         shell.NetworkGate = settings.NetworkGate;
         if (settings.Services != null) shell.Services = settings.Services;
+        StreakServices.Instance.SetStart = shell.SetStart;
         Creater.Instance.PressCanvas = (RectTransform)root.transform;
         root.SetActive(true);   // the shell wakes with its settings in place
         return shell;

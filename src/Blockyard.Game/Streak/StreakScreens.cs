@@ -8,7 +8,8 @@ public static class StreakScreens
 {
     public static void AddTo(ScreenCatalog screens)
     {
-        screens.AddStandIn<WinningStreakCtrl, WinningStreakView>(UIID.WinningStreak, "WinningStreak", "Winning streak");
-        screens.AddStandIn<WinningTipsCtrl, WinningTipsView>(UIID.WinningTips, "WinningTips", "Streak");
+        screens.Resources(StreakSprites.Register);
+        screens.Add(new(UIID.WinningStreak, () => new WinningStreakCtrl(), "WinningStreak", "Winning streak", WinningStreakView.BuildTemplate));
+        screens.Add(new(UIID.WinningTips, () => new WinningTipsCtrl(), "WinningTips", "Streak", WinningTipsView.BuildTemplate));
     }
 }

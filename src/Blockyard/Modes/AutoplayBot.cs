@@ -5,12 +5,14 @@ using Blockyard.Levels;
 using Blockyard.Game.Board.Drivers;
 using Blockyard.Game.Board;
 using Blockyard.Game.Data;
+using Blockyard.Game.Economy;
 using Blockyard.Game.Home;
 using Blockyard.Game.Play;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services;
 using Blockyard.Game.Services.Overlay;
+using Blockyard.Game.Streak;
 
 namespace Blockyard.Modes;
 
@@ -42,7 +44,14 @@ public sealed class AutoplayBot : PointerScript
         Levels = Math.Max(0, levels);
     }
 
-    public void Attach(World w) => Begin(w);
+    public void Attach(World w)
+    {
+        Begin(w);
+        StreakServices.Instance.Report = Emit;
+    }
+
+    /// <summary>Streak screens watched to their end (opened, settled and closed).</summary>
+    public int StreakVisits;
 
     public override void ApplyInput(World w)
     {
@@ -228,6 +237,13 @@ public sealed class AutoplayBot : PointerScript
                 continue;
             }
 
+            if (Open(UIID.WinningStreak) && View<WinningStreakView>(UIID.WinningStreak) is { } ladder)
+            {
+                yield return WatchStreak(ladder);
+                since = RealNow;
+                continue;
+            }
+
             if (!Open(UIID.GameMain) && Open(UIID.Main) && View<HouseMain>(UIID.Main) is { } home
                 && new[] { home.ord_btn, home.HARD_btn }.FirstOrDefault(b => b != null && b.gameObject.activeInHierarchy) is { } levelButton)
             {
@@ -235,6 +251,14 @@ public sealed class AutoplayBot : PointerScript
                 yield return Frames(30);
                 yield return BuildAtHome(home);
                 if (!Open(UIID.Main)) continue;
+                if (StreakOffered(home))
+                {
+                    Emit($"home: streak button at level {RoleData.Instance.LevelID}");
+                    yield return Tap((RectTransform)home.winning_btn!.transform);
+                    yield return Frames(10);
+                    since = RealNow;
+                    continue;
+                }
                 Emit($"home: level button for level {RoleData.Instance.LevelID}");
                 yield return Tap((RectTransform)levelButton.transform);
                 since = RealNow;
@@ -296,6 +320,67 @@ public sealed class AutoplayBot : PointerScript
         var codes = data.GetLevelListByID(level).levels;
         if (codes == null || node < 1 || node > codes.Count) return (level, node);
         return jsonMsg.DecodeNode(codes[node - 1]);
+    }
+
+    /// <summary>
+    /// The home screen offers the streak and there is something to see there: the event has not started in this window,
+    /// or wins are waiting to be climbed (a fall opens the ladder by itself).
+    /// </summary>
+    private static bool StreakOffered(HouseMain home)
+    {
+        var r = RoleData.Instance;
+        var b = home.winning_btn;
+        if (b == null || !b.gameObject.activeInHierarchy || !r.isWinningOpen()) return false;
+        return r.WinningRewardType == 0 || r.WinningStreakNum < r.NowWinningStreakNum;
+    }
+
+    /// <summary>
+    /// The ladder is open: the tutorial and any reward screen are taken as a player would, the climb or fall is watched
+    /// until the claw has settled and the close button is up, then the ladder is closed (home comes back).
+    /// </summary>
+    private IEnumerator WatchStreak(WinningStreakView ladder)
+    {
+        var r = RoleData.Instance;
+        Emit($"streak: ladder opened, {r.WinningStreakNum} shown, {r.NowWinningStreakNum} counted, event state {r.WinningRewardType}");
+        float t0 = RealNow;
+        while (Open(UIID.WinningStreak) && RealNow - t0 < 90f)
+        {
+            if (Open(UIID.WinningTips) && View<WinningTipsView>(UIID.WinningTips) is { } tips)
+            {
+                // The notice plays its steps; "GOT IT" comes last.
+                var ok = tips.tips_btn;
+                yield return WaitWhile(() => tips.tips_bj == null || tips.tips_bj.localScale.X < 0.95f, 8f);
+                if (ok != null) yield return Tap(ok);
+                yield return WaitWhile(() => Open(UIID.WinningTips), 3f);
+                continue;
+            }
+            if (Open(UIID.AhowAward) && View<AhowAwardView>(UIID.AhowAward) is { } award && award.Get_btn != null)
+            {
+                yield return Frames(40);
+                Emit($"streak: tier rewards claimed, gold {r.Gold}");
+                yield return Tap(award.Get_btn);
+                yield return WaitWhile(() => Open(UIID.AhowAward), 3f);
+                continue;
+            }
+            var close = ladder.close_btn;
+            bool settled = ladder.isFirstDrag && close != null && close.gameObject.activeInHierarchy && close.localScale.X > 0.95f
+                && !Open(UIID.WinningTips) && !Open(UIID.AhowAward) && ladder.scene is { IsBusy: false };
+            if (settled)
+            {
+                yield return Frames(20);
+                yield return Tap(close!);
+                yield return WaitWhile(() => Open(UIID.WinningStreak), 3f);
+                if (!Open(UIID.WinningStreak))
+                {
+                    StreakVisits++;
+                    Emit($"streak: ladder closed at {r.WinningStreakNum} of {r.MAXJsonWinningNum}, tiers paid up to {r.MAXWinningNum}");
+                    yield break;
+                }
+            }
+            yield return null;
+        }
+        if (Open(UIID.WinningStreak)) Emit("streak: the ladder did not settle; it is closed");
+        UIMgr.Instance.Close(UIID.WinningStreak);
     }
 
     /// <summary>The solver's moves for the node on the board, as a move list the replay plays.</summary>

@@ -83,6 +83,8 @@ public sealed class ScreenScene : AppScene
     public override void Build(World world, LaunchOptions options)
     {
         if (!TryParse(options.Screen ?? "", out var id, out int barMode, out int? param)) return;
+        if (id == UIID.WinningStreak && param is int wins) PrepareStreak(wins);
+        else if (id == UIID.WinningStreak && !RoleData.Instance.isWinningOpen()) PrepareStreak(0);
         var camGo = new GameObject("UICamera");
         var cam = camGo.AddComponent<Camera>();
         cam.backgroundColor = Sky;
@@ -91,8 +93,14 @@ public sealed class ScreenScene : AppScene
         mgr.EnsureRoot();
         mgr.LoadUI(UIID.Nav);
         // Home on its home layout (no argument would slide it to construction), under every screen but the level
-        // screen, which stands alone in its own set.
-        if (id == UIID.Main) mgr.OpenUI(UIID.Main, param == null ? new object?[] { false } : Sample(id, param));
+        // screen, which stands alone in its own set, and the ladder, which home closes when it opens it.
+        if (id == UIID.WinningStreak)
+        {
+            mgr.OpenUI(UIID.Main, false);
+            mgr.Close(UIID.Main);
+            mgr.OpenUI(id, Sample(id, param));
+        }
+        else if (id == UIID.Main) mgr.OpenUI(UIID.Main, param == null ? new object?[] { false } : Sample(id, param));
         else
         {
             // The level's end screens are seen over the level screen, as in play; the rest over home.
@@ -101,5 +109,30 @@ public sealed class ScreenScene : AppScene
             mgr.OpenUI(id, Sample(id, param));
         }
         if (barMode > 0) mgr.TriggerEvent(EventTypeName.ONMAINUISLIDE, barMode);
+    }
+
+    /// <summary>
+    /// <c>--screen WinningStreak=N</c>: the ladder with a running event at level 20: N &gt; 0 wins counted and none shown
+    /// yet (the screen climbs to N), −N: N wins shown and the streak just broken (the screen shows the fall), 0: the first
+    /// visit of the window (the tower rises and the claw picks the mascot up); also what <c>--screen WinningStreak</c> shows
+    /// when the profile has no open window. The profile is changed in memory only: its saves go to a scratch folder of
+    /// this run.
+    /// </summary>
+    public static void PrepareStreak(int wins)
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "blockyard-streak-show-" + Environment.ProcessId);
+        Directory.CreateDirectory(scratch);
+        ProfileEnvironment.DataDirectory = scratch;
+        var r = RoleData.Instance;
+        r.LevelID = r.NowLevelID = Math.Max(r.LevelID, 20);
+        r.WinningEndTime = ProfileEnvironment.CurrentTimeStamp() + 6 * 3600;
+        r.MAXJsonWinningNum = Math.Max(1, jsonMsg.Instance.MaxWinningNum());
+        int n = Math.Min(Math.Abs(wins), r.MAXJsonWinningNum - 1);
+        r.isWinningDrop = r.isWinningUp = r.isGetWinningReward = false;
+        r.WinningRewardType = wins == 0 ? 0 : 1;
+        r.MAXWinningNum = wins < 0 ? n : 0;
+        r.WinningStreakNum = wins < 0 ? n : 0;
+        r.NowWinningStreakNum = wins < 0 ? 0 : n;
+        if (wins < 0) r.isWinningDrop = true;
     }
 }

@@ -53,10 +53,11 @@ public class ScreenOptionTests
             for (int i = 0; i < 30; i++) w.Step(1 / 60.0);
             Assert.True(ScreenScene.TryParse(name, out var id));
             Assert.True(UIMgr.Instance.isUIOpen(id), name + " is not open");
-            // The level screen belongs to its own set: nothing of home shows through it; the screens that end a
-            // level stand over it, as in play.
+            // The level screen belongs to its own set and the ladder stands in for home: nothing of home shows through
+            // them; the screens that end a level stand over it, as in play.
             bool ofLevel = id is UIID.GameMain or UIID.GameOver or UIID.OvertimeTisp;
-            Assert.True(UIMgr.Instance.isUIOpen(UIID.Main) == !ofLevel, "home under " + name + ": " + UIMgr.Instance.isUIOpen(UIID.Main));
+            bool noHome = ofLevel || id == UIID.WinningStreak;
+            Assert.True(UIMgr.Instance.isUIOpen(UIID.Main) == !noHome, "home under " + name + ": " + UIMgr.Instance.isUIOpen(UIID.Main));
             Assert.True(UIMgr.Instance.isUIOpen(UIID.GameMain) == ofLevel, "level under " + name + ": " + UIMgr.Instance.isUIOpen(UIID.GameMain));
         }
     }

@@ -243,6 +243,7 @@ public sealed class RoleDataTests : ProfileTestBase
     public void A_streak_period_ends_a_period_after_five_in_the_morning(int hour, bool isnow, int dayShift)
     {
         Now = new DateTime(2026, 6, 15, hour, 17, 0, DateTimeKind.Local);
+        Role.WinningEndTime = 0; // no period on record (the fresh profile started one at noon)
         Role.GetWinningEndTime(isnow);
         var expected = new DateTime(2026, 6, 15, 5, 0, 0, DateTimeKind.Local).AddDays(dayShift).AddSeconds(86400 - 1);
         Assert.Equal(RoleData.DateTimeToTimeStamp(expected), Role.WinningEndTime);

@@ -56,7 +56,7 @@ internal sealed class ScreenHarness : IDisposable
         Row(UIID.AhowAward, "UI3", 1, 0.7f, "AhowAward", 0, 1, "stage"),
         Row(UIID.ADSMain, "UI2", 2, 0.6f, "ADSMain", 0, 1),
         Row(UIID.OvertimeTisp, "UI2", 1, 0.6f, "OvertimeTisp", 0, 1),
-        Row(UIID.WinningStreak, "UI1", 1, 0.6f, "WinningStreak", 2, 1),
+        Row(UIID.WinningStreak, "UI1", 0, 0, "WinningStreak", 2, 0),
         Row(UIID.RoleInfo, "UI2", 2, 0.6f, "RoleInfo", 0, 1),
         Row(UIID.WinningTips, "UI2", 1, 0.6f, "WinningTips", 0, 1),
         Row(UIID.JoinContest, "UI1", 1, 0.6f, "JoinContest", 2, 1),

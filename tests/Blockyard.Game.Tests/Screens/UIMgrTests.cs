@@ -273,6 +273,8 @@ public class UIMgrTests
             }
             else h.Mgr.Close(e.Id);
             Assert.False(h.Mgr.isUIOpen(e.Id), e.Id + " did not close");
+            // The ladder hands back to home when it closes.
+            if (e.Id == UIID.WinningStreak) h.Mgr.Close(UIID.Main);
         }
         Assert.Empty(h.Mgr.openList);
     }
