@@ -192,8 +192,9 @@ public class RoleData : MsgBase<RoleData>
         int away = (int)Math.Min(elapsed, int.MaxValue / 2);
         // The exit time moves on to the second credited through, so a second notice of coming back (one with no going
         // away before it, as when the window opens without focus) and a run killed before its next exit stamp credit
-        // only what came after, never the same seconds again.
-        SettingMsg.Instance.roleDataC.ExitTime = FormatExitTime(now < exit ? now : exit.AddSeconds(away));
+        // only what came after, never the same seconds again. A clock that went back leaves it where it was: that is
+        // the latest moment the profile has reached, which the streak period's guard against a set-back clock reads.
+        if (now >= exit) SettingMsg.Instance.roleDataC.ExitTime = FormatExitTime(exit.AddSeconds(away));
 
         InfiniteTime -= away;
         if (InfiniteTime <= 0)

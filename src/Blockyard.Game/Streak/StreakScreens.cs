@@ -8,7 +8,7 @@ public static class StreakScreens
 {
     public static void AddTo(ScreenCatalog screens)
     {
-        screens.Resources(StreakSprites.Register);
+        screens.Resources(StreakScreenSprites.Register);
         screens.Add(new(UIID.WinningStreak, () => new WinningStreakCtrl(), "WinningStreak", "Winning streak", WinningStreakView.BuildTemplate));
         screens.Add(new(UIID.WinningTips, () => new WinningTipsCtrl(), "WinningTips", "Streak", WinningTipsView.BuildTemplate));
     }

@@ -132,7 +132,7 @@ public class WinningTipsView : ScreenView
 
         // Step 2: the claw lifts you.
         var claw = PlayUI.Node(t, "claw_trf", new Vector2(-150, 10), new Vector2(200, 200));
-        PlayUI.Img(claw, "claw_img", StreakSprites.Claw, Vector2.Zero, new Vector2(170, 170));
+        PlayUI.Img(claw, "claw_img", StreakScreenSprites.Claw, Vector2.Zero, new Vector2(170, 170));
         Caption(t, "clawTips_txt", "The claw lifts you one step per win", ClawTipsFrom);
 
         Arrow(t, "next_2", new Vector2(0, -130), 35f);
@@ -144,7 +144,7 @@ public class WinningTipsView : ScreenView
 
         var tips = UIBuilder.CreateImage(t, "tips_bj", PlayUI.S("panel_inner"), new Vector2(0, -430), new Vector2(580, 150));
         tips.raycastTarget = true;
-        PlayUI.Img(tips.transform, "skull_img", "heart", new Vector2(-235, 22), new Vector2(54, 54));
+        PlayUI.Img(tips.transform, "skull_img", "streak", new Vector2(-235, 22), new Vector2(54, 54)); // the streak's flame
         PlayUI.Txt(tips.transform, "lose_txt", "Lose a level and you fall back to the ground!", 22, new Vector2(25, 24), new Vector2(460, 50), PlayUI.Ink);
         var ok = PlayUI.Btn(tips.transform, "tips_btn", "btn_green", "GOT IT", new Vector2(0, -36), new Vector2(220, 72), 32);
         if (ok.transform.Find("Text")?.gameObject.GetComponent<Text>() is { } label)

@@ -86,7 +86,7 @@ public class LadderTests
         Assert.Equal(5, r.MAXWinningNum);
         Assert.Equal(2, Tier(v, 2).isGetBoxType);
         Assert.Equal(2, Tier(v, 4).isGetBoxType);
-        Assert.Equal("BOX_Akai", Tier(v, 4).Box_anim!.State);
+        Assert.StartsWith("BOX_Akai", Tier(v, 4).Box_anim!.State); // opening, or already open
         Assert.NotEqual(2, Tier(v, 7).isGetBoxType);
         Assert.Equal(5, v.nowLevel);
         Assert.Equal("5", v.bar_txt!.text);

@@ -6,14 +6,14 @@ using static Blockyard.Game.Content.Sprites.PaintCanvas;
 namespace Blockyard.Game.Streak;
 
 /// <summary>The streak screens' own pictures: the claw holding the mascot, painted like the home screen's round icons.</summary>
-public static class StreakSprites
+public static class StreakScreenSprites
 {
     public const string Claw = "streak_claw";
 
     public static void Register()
     {
         SpritePainter.RegisterAll();
-        if (!Resources.FirstRegistration("streak sprites")) return;
+        if (!Resources.FirstRegistration("streak screen sprites")) return;
         SpriteKit.RegisterSprite(Claw, () =>
         {
             var c = new PaintCanvas(224, 224);
