@@ -313,7 +313,7 @@ public partial class HouseMain
 
     private Vector2 tagOverBuilding;
 
-    /// <summary>The tag's place over the part being built, as the home layout shows it; construction keeps it at
+    /// <summary>The tag's place over the building's stage now going up, as the home layout shows it; construction keeps it at
     /// <see cref="ConstructionTagPos"/>.</summary>
     public Vector2 TagOverBuilding
     {
