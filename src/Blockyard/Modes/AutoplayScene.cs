@@ -1,26 +1,34 @@
 using Blockyard.Engine;
 using Blockyard.Hosting;
 using Blockyard.Game.Profile;
+using Blockyard.Game.Shell;
 
 namespace Blockyard.Modes;
 
 /// <summary>
-/// <c>--autoplay N</c>: a bot plays N levels as a player would, through simulated pointer input on the real screens:
-/// it solves each node with the level library's solver and drags the pieces there, claims the win screen's reward with
-/// the plain claim button (on the dial of every fifth level it watches the rewarded ad instead), closes every
-/// full-screen ad as a player does, builds at home and goes on with the level button. At the end it prints
-/// <c>autoplay: won W of N levels, time-outs T, energy E, gold G, level L</c>.
+/// <c>--autoplay N</c>: a bot plays N levels as a player would, through simulated pointer input on the real screens
+/// of the game as a player starts it (the launch shell with its loading screen, scene switches, ad banner, game clock
+/// and network watch): it solves each node with the level library's solver and drags the pieces there, claims the win
+/// screen's reward with the plain claim button (on the dial of every fifth level it watches the rewarded ad instead),
+/// closes every full-screen ad as a player does, builds at home and goes on with the level button. At the end it
+/// prints <c>autoplay: won W of N levels, time-outs T, energy E, gold G, level L</c>.
 /// </summary>
 public sealed class AutoplayScene : AppScene
 {
-    public override bool LoadsPlayer => true;
+    /// <summary>The launch shell loads the profile itself, in its launch order (after the tables).</summary>
+    public override bool LoadsPlayer => false;
+    public override bool PlaysProfile => true;
 
     public AutoplayBot? Bot;
+    /// <summary>The shell of this run (after <see cref="Build"/>).</summary>
+    public CanvasMainView? Shell { get; private set; }
+    /// <summary>Run right after the launch has read the profile (tests put the player on a level there).</summary>
+    public Action? AfterProfileLoad;
 
     public override void Build(World world, LaunchOptions options)
     {
-        if (options.SinglePass) ProfileEnvironment.IsSinglePass = () => true;
-        AutoplayStage.Build(world);
+        var settings = LaunchScene.SettingsFrom(options.SinglePass, ProfileEnvironment.Prefs) with { AfterProfileLoad = AfterProfileLoad };
+        Shell = LaunchScene.Build(world, settings);
         Bot = new AutoplayBot(options.Autoplay ?? 1, Console.Out);
         Bot.Attach(world);
     }

@@ -309,6 +309,34 @@ public sealed class LaunchTests : LaunchTestBase
         Assert.Equal(new[] { "TRYAGAIN_btn" }, takers);
     }
 
+    /// <summary>The card stands over the top rows of a tall board (and its button over the pieces there): it tells the
+    /// player once, then folds away for as long as the machine stays offline, and comes again only after being back online.</summary>
+    [Fact]
+    public void Offline_the_notice_folds_away_after_a_few_seconds_so_it_never_hides_the_board_for_long()
+    {
+        Launch();
+        Shell.Reachable = () => false;
+        RunUntilLoggedIn();
+        Run(31 * 20);
+        var tips = Shell.NetworkTips!;
+        var card = tips.transform.Find("bj")!;
+        Assert.True(tips.IsShown);
+        Assert.True(card.localScale.X > 0.9f, "the card is up when the machine goes offline");
+        Run((int)((NetworkTipsView.CardSeconds + 1) * 20));
+        Assert.Equal(0f, card.localScale.X);
+        Assert.True(tips.IsShown);
+        Assert.False(Settings.isNetwork);
+        Run(30 * 20);   // still offline: the watch looks every 3 s and leaves the card folded
+        Assert.Equal(0f, card.localScale.X);
+
+        Shell.Reachable = () => true;
+        Run(4 * 20);
+        Assert.False(tips.IsShown);
+        Shell.Reachable = () => false;
+        Run(31 * 20);
+        Assert.True(card.localScale.X > 0.9f, "offline again: the card comes again");
+    }
+
     [Fact]
     public void Interstitials_are_due_only_from_level_10_without_removed_ads()
     {

@@ -5,6 +5,7 @@ using Blockyard.Game.Board;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
+using Blockyard.Game.Screens;
 
 namespace Blockyard.Game.Tests.Play;
 
@@ -16,17 +17,27 @@ public class AutoplayTests
     {
         public readonly AutoplayScene Inner = new();
         public int Builds, Retries, StartPower, FinalPower, Level;
-        public override bool LoadsPlayer => true;
+        public override bool LoadsPlayer => Inner.LoadsPlayer;
+        public override bool PlaysProfile => Inner.PlaysProfile;
         public override void Build(World world, LaunchOptions options)
         {
             Creater.Instance.BoardBuilt += ok => { if (ok) Builds++; };
             EventDicMsg.Instance.AddEvent(EventTypeName.ONGAMERETRY, (_, _) => Retries++);
-            StartPower = RoleData.Instance.Power;
-            if (startLevel > 0) RoleData.Instance.LevelID = startLevel;
+            Inner.AfterProfileLoad = () =>
+            {
+                StartPower = RoleData.Instance.Power;
+                if (startLevel > 0) RoleData.Instance.LevelID = RoleData.Instance.NowLevelID = startLevel;
+            };
             Inner.Build(world, options with { Autoplay = levels });
             Inner.Bot!.LetTimeRunOut = timeOut;
         }
-        public override void BeforeFrame(World world, int frame) => Inner.BeforeFrame(world, frame);
+        /// <summary>The ad banner was up while a level was played (it is the launch shell that puts it up).</summary>
+        public bool BannerInLevel;
+        public override void BeforeFrame(World world, int frame)
+        {
+            Inner.BeforeFrame(world, frame);
+            if (UIMgr.Instance.isUIOpen(UIID.GameMain) && PlayServices.Instance.BannerOnScreen()) BannerInLevel = true;
+        }
         public override bool IsFinished => Inner.IsFinished;
         public override int ExitCode => Inner.ExitCode;
         public override void OnQuit(World world)
@@ -69,6 +80,9 @@ public class AutoplayTests
         int build = lines.FindIndex(l => l.StartsWith("home: ") && l.Contains(" stones into building 1"));
         Assert.True(build > five && build < home, string.Join(" | ", lines));
         Assert.Equal($"autoplay: won 6 of 6 levels, time-outs 0, energy {s.StartPower}, gold 30, level 7", lines[^1]);
+        // The bot plays the game as a player starts it: through the launch shell, its loading screen and its banner.
+        Assert.True(s.Inner.Shell is { LoginDone: true }, "the launch shell did not run");
+        Assert.True(s.BannerInLevel, "no banner was up in a level");
     }
 
     [Fact]
