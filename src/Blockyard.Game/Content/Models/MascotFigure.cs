@@ -26,11 +26,13 @@ public static class MascotFigure
 
     /// <summary>
     /// Builds the mesh object "FKren" under <paramref name="parent"/>, its bottom <see cref="HipHeight"/> above the
-    /// parent's origin (the feet), with the limbs and the sprout as its children.
+    /// parent's origin (the feet), with the limbs and the sprout as its children. <paramref name="compact"/> builds it
+    /// with fewer facets, for scenes that show several small ones.
     /// </summary>
-    public static GameObject Build(Transform parent)
+    public static GameObject Build(Transform parent, bool compact = false)
     {
-        var body = ModelKit.MeshObject("FKren", BodyMesh(), null, parent);
+        int round = compact ? 3 : 4, ball = compact ? 4 : 5;
+        var body = ModelKit.MeshObject("FKren", BodyMesh(round), null, parent);
         body.transform.localPosition = new Vector3(0, HipHeight, 0);
         var faceTex = Resources.Load<Sprite>("Common/" + StreakSprites.FaceNames[0])?.texture;
         var face = ModelKit.Lit("mascot_face", Color.White, 0.72f, 0.5f);
@@ -47,16 +49,16 @@ public static class MascotFigure
         limbs.SetFloat("_Rim", 0.25f);
         foreach (var (name, x) in new[] { ("leg_L", -0.55f), ("leg_R", 0.55f) })
             Part(name, body.transform, new Vector3(x, 0.15f, 0), limbs,
-                Cyl(new Vector3(0, -0.45f, 0), 0.2f, 0.5f, Shoe, 10),
-                Box(new Vector3(0, -0.55f, -0.1f), new Vector3(0.6f, 0.34f, 0.78f), Shoe, 0.16f, 2));
+                Cyl(new Vector3(0, -0.45f, 0), 0.2f, 0.5f, Shoe, compact ? 7 : 10),
+                Box(new Vector3(0, -0.55f, -0.1f), new Vector3(0.6f, 0.34f, 0.78f), Shoe, 0.16f, compact ? 1 : 2));
         foreach (var (name, x) in new[] { ("arm_L", -1f), ("arm_R", 1f) })
             Part(name, body.transform, new Vector3(x * 1.28f, 1.15f, 0), limbs,
-                Rod(Vector3.Zero, new Vector3(x * 0.18f, -0.6f, 0), 0.14f, Shoe, 8),
-                Ball(new Vector3(x * 0.22f, -0.78f, 0), 0.3f, Glove, 5, 9));
+                Rod(Vector3.Zero, new Vector3(x * 0.18f, -0.6f, 0), 0.14f, Shoe, compact ? 6 : 8),
+                Ball(new Vector3(x * 0.22f, -0.78f, 0), 0.3f, Glove, ball, compact ? 7 : 9));
         var sprout = Part("sprout", body.transform, new Vector3(0, BodySize.Y - 0.05f, 0.1f), limbs,
-            Rod(Vector3.Zero, new Vector3(0.05f, 0.55f, 0), 0.07f, GrassDark, 6),
-            Blob(new Vector3(-0.28f, 0.62f, 0), new Vector3(0.34f, 0.12f, 0.2f), Leaf, 5, 8),
-            Blob(new Vector3(0.34f, 0.72f, 0), new Vector3(0.38f, 0.13f, 0.22f), Leaf, 5, 8));
+            Rod(Vector3.Zero, new Vector3(0.05f, 0.55f, 0), 0.07f, GrassDark, compact ? 5 : 6),
+            Blob(new Vector3(-0.28f, 0.62f, 0), new Vector3(0.34f, 0.12f, 0.2f), Leaf, ball, compact ? 6 : 8),
+            Blob(new Vector3(0.34f, 0.72f, 0), new Vector3(0.38f, 0.13f, 0.22f), Leaf, ball, compact ? 6 : 8));
         sprout.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.1f);
         return body;
     }
@@ -73,10 +75,10 @@ public static class MascotFigure
     /// Its UVs lay the face texture across the front (the texture's edges on the front's edges); the back half maps to
     /// the texture's transparent corner, so the face pass shows only on the front.
     /// </summary>
-    private static Mesh BodyMesh()
+    private static Mesh BodyMesh(int roundSegments)
     {
         var size = BodySize;
-        var m = ModelKit.Tinted(MeshBuilder.BevelledBox(size, 0.62f, 4, "FKren"), Color.White);
+        var m = ModelKit.Tinted(MeshBuilder.BevelledBox(size, 0.62f, roundSegments, "FKren"), Color.White);
         m = ModelKit.Moved(m, new Vector3(0, size.Y / 2, 0));
         var uv = new Vector2[m.vertices.Length];
         for (int i = 0; i < uv.Length; i++)

@@ -46,8 +46,9 @@ public static class RaceModels
     public static readonly ImmutableArray<float> SignHeights = [0f, 7.2f, 14.3f, 21.5f];
     public const float SignX = -3.2f;
 
-    public const float RacerHeight = 2.5f;
-    public const float RacerScale = RacerHeight / MascotFigure.Height;
+    /// <summary>The mascot's size in the race, and how tall that makes it from its feet to the tip of its sprout.</summary>
+    public const float RacerScale = 0.64f;
+    public const float RacerHeight = 2.55f;
 
     /// <summary>Where the racer's name goes, above its feet (about 1.5 over its head).</summary>
     public const float NameHeight = RacerHeight + 1.5f;
@@ -92,6 +93,14 @@ public static class RaceModels
     }
 
     private static Mesh Plain(Vector3 centre, Vector3 size, Color c) => ModelKit.Moved(ModelKit.Tinted(MeshBuilder.Box(size), c), centre);
+
+    /// <summary>A coloured rectangle facing the camera (-z), or facing up when <paramref name="facingUp"/>.</summary>
+    private static Mesh Flat(Vector3 centre, Vector2 size, Color c, bool facingUp = false)
+    {
+        var q = MeshBuilder.Quad(size.X, size.Y);
+        var m = facingUp ? ModelKit.Transformed(q, Matrix4x4.CreateRotationX(MathF.PI / 2)) : q;
+        return ModelKit.Moved(ModelKit.Tinted(m, c), centre);
+    }
 
     private static Material Painted(string name, float gloss = 0.5f, float specular = 0.35f, float rim = 0.2f)
     {
@@ -159,14 +168,14 @@ public static class RaceModels
     /// </summary>
     private static GameObject Block()
     {
-        var m = MeshBuilder.BevelledBox(BlockSize, 0.08f, 1, "fangkuai_2-2");
+        var m = ChamferBox(BlockSize, 0.1f);
         m = ModelKit.Moved(m, new Vector3(0, BlockSize.Y / 2, 0));
         var cols = new Color[m.vertices.Length];
         for (int i = 0; i < cols.Length; i++)
         {
             var v = m.vertices[i]; var n = m.normals[i];
             float k = v.Y / BlockSize.Y; // 0 at the foot, 1 at the top
-            float shade = n.Y > 0.9f ? 1f : n.Y > 0.3f ? 0.97f : n.Y < -0.3f ? 0.62f : 0.7f + 0.18f * k;
+            float shade = n.Y > 0.9f ? 1f : n.Y < -0.9f ? 0.6f : k > 0.99f ? 0.96f : k < 0.01f ? 0.62f : 0.7f + 0.18f * k;
             cols[i] = new Color(shade, shade, shade, 1f);
         }
         m.colors = cols;
@@ -175,6 +184,76 @@ public static class RaceModels
         var go = ModelKit.MeshObject("fangkuai_2-2", m, skin);
         go.GetComponent<MeshRenderer>()!.castShadows = false;
         return go;
+    }
+
+    /// <summary>
+    /// A box with its edges cut at 45 degrees by <paramref name="bevel"/> (44 triangles), centred on the origin. Each
+    /// face's vertices keep that face's normal, so the cut edges shade softly from one face to the next.
+    /// </summary>
+    private static Mesh ChamferBox(Vector3 size, float bevel)
+    {
+        var h = size / 2;
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var t = new List<int>();
+        // Corner (sx, sy, sz) seen from the face across axis a: the corner pulled in along the other two axes.
+        Vector3 P(int a, float sx, float sy, float sz) => new(
+            sx * (a == 0 ? h.X : h.X - bevel), sy * (a == 1 ? h.Y : h.Y - bevel), sz * (a == 2 ? h.Z : h.Z - bevel));
+        Vector3 Axis(int a, float s) => a == 0 ? new Vector3(s, 0, 0) : a == 1 ? new Vector3(0, s, 0) : new Vector3(0, 0, s);
+        void Poly(params (Vector3 p, Vector3 normal)[] pts)
+        {
+            int b = v.Count;
+            foreach (var (p, normal) in pts) { v.Add(p); n.Add(normal); }
+            var centre = pts.Aggregate(Vector3.Zero, (acc, x) => acc + x.p) / pts.Length;
+            for (int i = 1; i + 1 < pts.Length; i++)
+            {
+                int a = b, bb = b + i, c = b + i + 1;
+                var face = Vector3.Cross(v[bb] - v[a], v[c] - v[a]);
+                if (Vector3.Dot(face, centre) * Winding < 0) (bb, c) = (c, bb);
+                t.AddRange([a, bb, c]);
+            }
+        }
+        float[] signs = [-1f, 1f];
+        // Faces.
+        for (int a = 0; a < 3; a++)
+            foreach (float s in signs)
+            {
+                var nn = Axis(a, s);
+                var q = new List<(Vector3, Vector3)>();
+                foreach (var (u, w) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+                    q.Add((a == 0 ? P(0, s, u, w) : a == 1 ? P(1, u, s, w) : P(2, u, w, s), nn));
+                Poly(q.ToArray());
+            }
+        // Edges: between the faces across axes a and b, running along the third.
+        for (int a = 0; a < 3; a++)
+            for (int b = a + 1; b < 3; b++)
+            {
+                int c = 3 - a - b;
+                foreach (float sa in signs)
+                    foreach (float sb in signs)
+                    {
+                        Vector3 At(int face, float sc)
+                        {
+                            var sg = new float[3]; sg[a] = sa; sg[b] = sb; sg[c] = sc;
+                            return P(face, sg[0], sg[1], sg[2]);
+                        }
+                        Vector3 na = Axis(a, sa), nb = Axis(b, sb);
+                        Poly((At(a, -1), na), (At(a, 1), na), (At(b, 1), nb), (At(b, -1), nb));
+                    }
+            }
+        // Corners.
+        foreach (float sx in signs) foreach (float sy in signs) foreach (float sz in signs)
+            Poly((P(0, sx, sy, sz), new Vector3(sx, 0, 0)), (P(1, sx, sy, sz), new Vector3(0, sy, 0)), (P(2, sx, sy, sz), new Vector3(0, 0, sz)));
+        return MeshBuilder.FromVertices(v, t, normals: n, name: "fangkuai_2-2");
+    }
+
+    /// <summary>The winding the engine's meshes use (sign of a triangle's normal against the outward direction).</summary>
+    private static readonly float Winding = MeasureWinding();
+
+    private static float MeasureWinding()
+    {
+        var m = MeshBuilder.Box(Vector3.One);
+        int a = m.triangles[0], b = m.triangles[1], c = m.triangles[2];
+        var nn = Vector3.Cross(m.vertices[b] - m.vertices[a], m.vertices[c] - m.vertices[a]);
+        return Vector3.Dot(nn, m.normals[a]) >= 0 ? 1f : -1f;
     }
 
     // ------------------------------------------------------------------ racer
@@ -186,7 +265,7 @@ public static class RaceModels
     private static GameObject Racer(Transform root)
     {
         var go = Child("FKren", root, Vector3.Zero);
-        var body = MascotFigure.Build(go.transform);
+        var body = MascotFigure.Build(go.transform, compact: true);
         body.transform.localScale = new Vector3(RacerScale);
         body.transform.localPosition = new Vector3(0, MascotFigure.HipHeight * RacerScale, 0);
         NoShadows(go);
@@ -246,7 +325,7 @@ public static class RaceModels
             for (int c = 0; c < cols; c++)
             {
                 var colour = (r + c) % 2 == 0 ? Ink : White;
-                parts.Add(Plain(new Vector3(x0 + (c + 0.5f) * sq, DeckTop - 0.15f - r * 0.25f, z0 - 0.02f), new Vector3(sq, 0.25f, 0.04f), colour));
+                parts.Add(Flat(new Vector3(x0 + (c + 0.5f) * sq, DeckTop - 0.15f - r * 0.25f, z0 - 0.005f), new Vector2(sq, 0.25f), colour));
             }
         Part("finish_deck", root, Vector3.Zero, material, parts.ToArray());
 
@@ -259,8 +338,8 @@ public static class RaceModels
             float px = x0 - 0.3f + (w + 0.6f) * i / (n - 1);
             float end = MathF.Abs(i - (n - 1) / 2f) / ((n - 1) / 2f);
             float r = 1.05f + 0.35f * end + 0.12f * (i % 2);
-            puffs.Add(Blob(new Vector3(px, DeckTop - thick - 0.35f + 0.2f * (i % 2), z0 + 0.9f), new Vector3(r * 1.15f, r * 0.62f, r * 0.9f), i % 2 == 0 ? cloud : shade, 5, 10));
-            puffs.Add(Blob(new Vector3(px + 0.9f, DeckTop - thick - 0.2f, z0 + 3.4f), new Vector3(r * 1.2f, r * 0.6f, r), shade, 5, 10));
+            puffs.Add(Blob(new Vector3(px, DeckTop - thick - 0.35f + 0.2f * (i % 2), z0 + 0.9f), new Vector3(r * 1.15f, r * 0.62f, r * 0.9f), i % 2 == 0 ? cloud : shade, 4, 8));
+            puffs.Add(Blob(new Vector3(px + 0.9f, DeckTop - thick - 0.2f, z0 + 3.4f), new Vector3(r * 1.2f, r * 0.6f, r), shade, 4, 8));
         }
         NoShadows(Part("cloud", root, Vector3.Zero, Painted("race_cloud_puffs", 0.2f, 0.1f, 0.45f), puffs.ToArray()));
 
@@ -322,7 +401,7 @@ public static class RaceModels
             Cyl(Vector3.Zero, 0.13f, top, WoodDark, 8),
             Ball(new Vector3(0, top + 0.12f, 0), 0.24f, Gold, 4, 8),
             Cyl(new Vector3(0, 0, 0), 0.32f, 0.25f, WoodDark, 10));
-        for (int i = 0; i < SignHeights.Count(); i++)
+        for (int i = 0; i < SignHeights.Length; i++)
         {
             var sign = Child("JS_paizi" + (i + 1), root, new Vector3(SignX, SignHeights[i], 0));
             const float bw = 2.0f, bh = 1.05f, cy = 0.62f;
@@ -336,7 +415,9 @@ public static class RaceModels
                          (new Vector3(bw / 2, cy + bh / 2, 0.11f), new Vector3(bw / 2, cy - bh / 2, 0.11f), new Vector3(bw / 2 + 0.45f, cy, 0.11f)),
                          (new Vector3(bw / 2, cy + bh / 2, -0.11f), new Vector3(bw / 2, cy + bh / 2, 0.11f), new Vector3(bw / 2 + 0.45f, cy, 0f))],
                     new Vector3(bw / 2 + 0.1f, cy, 0), colour),
-                Rod(new Vector3(-bw / 2 - 0.05f, cy + 0.3f, 0.05f), new Vector3(-bw / 2 + 0.05f - 0.9f + 0.85f, cy + 0.3f, 0.05f), 0.06f, WoodDark, 6),
+                // The clamps that hold it to the pole.
+                Plain(new Vector3(-bw / 2 - 0.02f, cy + 0.3f, 0.1f), new Vector3(0.22f, 0.14f, 0.34f), WoodDark),
+                Plain(new Vector3(-bw / 2 - 0.02f, cy - 0.3f, 0.1f), new Vector3(0.22f, 0.14f, 0.34f), WoodDark),
             };
             Part("board", sign.transform, Vector3.Zero, material, mesh.ToArray());
             Child("Text (TMP)", sign.transform, new Vector3(0, cy, -0.16f));
@@ -358,10 +439,10 @@ public static class RaceModels
             Plain(new Vector3(cx, -0.9f, 0.6f), new Vector3(w + 0.6f, 0.4f, 6.2f), StageDark),
         };
         for (int i = 0; i < Racers; i++)
-            stage.Add(Plain(new Vector3(i * ColumnSpacing, 0.005f, 0), new Vector3(2.5f, 0.01f, 2.5f), Pad));
+            stage.Add(Flat(new Vector3(i * ColumnSpacing, 0.005f, 0), new Vector2(2.5f, 2.5f), Pad, facingUp: true));
         // A start line painted across the front of the stage.
         for (int c = 0; c < 24; c++)
-            stage.Add(Plain(new Vector3(x0 + 0.3f + (c + 0.5f) * (w - 0.6f) / 24, 0.006f, -1.75f), new Vector3((w - 0.6f) / 24 * 0.6f, 0.01f, 0.18f), White));
+            stage.Add(Flat(new Vector3(x0 + 0.3f + (c + 0.5f) * (w - 0.6f) / 24, 0.006f, -1.75f), new Vector2((w - 0.6f) / 24 * 0.6f, 0.18f), White, facingUp: true));
         var go = Part("stage", root, Vector3.Zero, Painted("race_stage", 0.35f, 0.2f, 0.15f), stage.ToArray());
         NoShadows(go);
 
@@ -380,9 +461,9 @@ public static class RaceModels
         var far = new List<Mesh>();
         Color near = Color.Hex("#8CCF6A"), back = Color.Hex("#A9D9B5");
         for (int i = 0; i < 6; i++)
-            far.Add(Blob(new Vector3(-34 + i * 15 + (i % 2) * 4, -2f, 62f), new Vector3(13f + (i % 3) * 3, 10f + (i % 2) * 4, 5f), back, 5, 9));
+            far.Add(Blob(new Vector3(-34 + i * 15 + (i % 2) * 4, -2f, 62f), new Vector3(13f + (i % 3) * 3, 10f + (i % 2) * 4, 5f), back, 4, 8));
         for (int i = 0; i < 5; i++)
-            far.Add(Blob(new Vector3(-28 + i * 14 + (i % 2) * 5, -1.5f, 46f), new Vector3(10f + (i % 2) * 3, 6f + (i % 3) * 1.5f, 4f), near, 5, 9));
+            far.Add(Blob(new Vector3(-28 + i * 14 + (i % 2) * 5, -1.5f, 46f), new Vector3(10f + (i % 2) * 3, 6f + (i % 3) * 1.5f, 4f), near, 4, 8));
         NoShadows(Part("hills", root, Vector3.Zero, hills, far.ToArray()));
     }
 
