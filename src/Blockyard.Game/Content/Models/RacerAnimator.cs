@@ -5,7 +5,7 @@ namespace Blockyard.Game.Content.Models;
 
 /// <summary>
 /// A racer of the race scene: boolean "isGround" (true, the default, standing on its column: breathing and swaying;
-/// false, in the air for a climb: arms up, feet tucked, bouncing) and state "jump" (a little idle hop, a crouch, a
+/// false, in the air for a climb: arms up, feet tucked, bouncing; also taken as a whole number, 1 or 0) and state "jump" (a little idle hop, a crouch, a
 /// spring and a squash, <see cref="JumpSeconds"/> long, after which it plays "idle" again). It poses the mesh "FKren"
 /// below it (the mascot's block with "arm_L", "arm_R", "leg_L", "leg_R" and "sprout"), keeping the scale the figure
 /// was built at.
@@ -70,6 +70,12 @@ public sealed class RacerAnimator : StateAnimator
     {
         if (state == "jump") jumpClock = 0f;
         else if (state == "idle") jumpClock = -1f;
+    }
+
+    /// <summary>"isGround" set as a whole number (1 on the ground, 0 in the air) means the same as the boolean.</summary>
+    protected override void OnIntegerSet(string name, int value)
+    {
+        if (name == "isGround") SetBool(name, value != 0);
     }
 
     protected override void OnBoolChanged(string name, bool value)

@@ -31,6 +31,7 @@ public abstract class StateAnimator : Behaviour
     {
         _ints.TryGetValue(name, out int old);
         _ints[name] = value;
+        OnIntegerSet(name, value);
         if (old != value) OnIntegerChanged(name, value);
     }
 
@@ -53,6 +54,8 @@ public abstract class StateAnimator : Behaviour
 
     protected virtual void OnStateEntered(string state) { }
     protected virtual void OnIntegerChanged(string name, int value) { }
+    /// <summary>Called on every <see cref="SetInteger"/>, changed or not.</summary>
+    protected virtual void OnIntegerSet(string name, int value) { }
     protected virtual void OnTrigger(string name) { }
     protected virtual void OnBoolChanged(string name, bool value) { }
 

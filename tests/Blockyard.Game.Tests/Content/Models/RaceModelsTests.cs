@@ -192,6 +192,13 @@ public class RaceModelsTests : GameWorldTest
         Assert.InRange(ArmAngle(), 0f, 0.5f);
         float settled = body.localPosition.Y;
 
+        // The same parameter set as a whole number lifts it off too.
+        anim.SetInteger("isGround", 0);
+        Assert.False(anim.GetBool("isGround"));
+        anim.SetInteger("isGround", 1);
+        Assert.True(anim.GetBool("isGround"));
+        Run(0.8f);
+
         anim.Play("jump");
         float peak = float.MinValue;
         for (int i = 0; i < 30; i++) { Run(1 / 60f); peak = MathF.Max(peak, body.localPosition.Y); }
