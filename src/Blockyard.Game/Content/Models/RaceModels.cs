@@ -455,6 +455,12 @@ public static class RaceModels
             float s = 1.1f + (float)rng.NextDouble() * 0.8f;
             lawn.Add(Blob(new Vector3(x, -0.6f + 0.3f * s, -1f + (float)rng.NextDouble() * 4f), new Vector3(1.3f, 1f, 1f) * s, i % 2 == 0 ? GrassDark : Grass, 4, 8));
         }
+        // Round trees on the lawn behind the stage, clear of the columns.
+        foreach (var (x, z, s) in new[] { (-9f, 9f, 1.3f), (-5.5f, 16f, 1.0f), (22f, 8f, 1.2f), (26f, 15f, 1.4f), (-13f, 24f, 1.1f), (29f, 24f, 1.1f) })
+        {
+            lawn.Add(Cyl(new Vector3(x, -1f, z), 0.28f * s, 2.2f * s, Color.Hex("#7A4524"), 6));
+            lawn.Add(Ball(new Vector3(x, -1f + 2.9f * s, z), 1.5f * s, z > 12f ? GrassDark : Color.Hex("#4E9F3A"), 4, 8));
+        }
         var hills = Painted("race_hills", 0.1f, 0.05f, 0.1f);
         NoShadows(Part("lawn", root, Vector3.Zero, hills, lawn.ToArray()));
 
