@@ -17,6 +17,7 @@ public static class GameContent
         BoardModels.EnsureRegistered();
         BuildingModels.EnsureRegistered();
         StreakModels.EnsureRegistered();
+        RaceModels.EnsureRegistered();
         EffectResources.EnsureRegistered();
         SpritePainter.RegisterAll();
         GameSounds.Register();

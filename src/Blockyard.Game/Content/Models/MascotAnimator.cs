@@ -12,7 +12,7 @@ namespace Blockyard.Game.Content.Models;
 public sealed class MascotAnimator : StateAnimator
 {
     /// <summary>Height of the block's bottom above the feet.</summary>
-    public const float HipHeight = 0.57f;
+    public const float HipHeight = MascotFigure.HipHeight;
 
     /// <summary>The point of the block the mascot turns about (its middle), above the block's bottom.</summary>
     private static readonly Vector3 Centre = new(0, 1.2f, 0);

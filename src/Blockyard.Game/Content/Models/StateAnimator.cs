@@ -4,13 +4,14 @@ namespace Blockyard.Game.Content.Models;
 
 /// <summary>
 /// A small named-state animator for code-made models: a behaviour that poses its object for the state it plays,
-/// with integer parameters and one-shot triggers. Scripts drive it by name (<c>Play("gouzi_kai")</c>,
+/// with integer and boolean parameters and one-shot triggers. Scripts drive it by name (<c>Play("gouzi_kai")</c>,
 /// <c>SetInteger("state", 2)</c>, <c>SetTrigger("fall")</c>); a model decides what each name looks like.
 /// Unknown names are kept (so a script can read them back) and simply pose nothing.
 /// </summary>
 public abstract class StateAnimator : Behaviour
 {
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
 
     /// <summary>The state last asked for.</summary>
     public string State { get; private set; } = "";
@@ -30,16 +31,33 @@ public abstract class StateAnimator : Behaviour
     {
         _ints.TryGetValue(name, out int old);
         _ints[name] = value;
+        OnIntegerSet(name, value);
         if (old != value) OnIntegerChanged(name, value);
     }
 
     public int GetInteger(string name) => _ints.TryGetValue(name, out int v) ? v : 0;
 
+    public void SetBool(string name, bool value)
+    {
+        bool old = GetBool(name);
+        _bools[name] = value;
+        if (old != value) OnBoolChanged(name, value);
+    }
+
+    /// <summary>The value last set, or the model's <see cref="DefaultBool"/> for a name never set.</summary>
+    public bool GetBool(string name) => _bools.TryGetValue(name, out bool v) ? v : DefaultBool(name);
+
     public void SetTrigger(string name) => OnTrigger(name);
+
+    /// <summary>What a boolean parameter reads before a script first sets it.</summary>
+    protected virtual bool DefaultBool(string name) => false;
 
     protected virtual void OnStateEntered(string state) { }
     protected virtual void OnIntegerChanged(string name, int value) { }
+    /// <summary>Called on every <see cref="SetInteger"/>, changed or not.</summary>
+    protected virtual void OnIntegerSet(string name, int value) { }
     protected virtual void OnTrigger(string name) { }
+    protected virtual void OnBoolChanged(string name, bool value) { }
 
     /// <summary>Advances the state clock and poses the model; override <see cref="Pose"/>.</summary>
     protected override void Update()

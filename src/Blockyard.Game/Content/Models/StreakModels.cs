@@ -83,8 +83,7 @@ public static class StreakModels
         Wood = Color.Hex("#A8683A"), WoodDark = Color.Hex("#7A4524"), RoofRed = Color.Hex("#E0563F"), Glass = Color.Hex("#7FC8F2"),
         White = Color.Hex("#FAFAF7"), Leaf = Color.Hex("#5DBB4A"), Gold = Color.Hex("#FFC93C"), GoldDark = Color.Hex("#E39B1E"),
         Brick = Color.Hex("#C9774F"), Slate = Color.Hex("#5E6F8C"), Steel = Color.Hex("#C9CED6"), Iron = Color.Hex("#5A5F6B"),
-        Grass = Color.Hex("#7DCB52"), GrassDark = Color.Hex("#5BAA3C"), Soil = Color.Hex("#B7794A"), SoilDark = Color.Hex("#8E5A35"),
-        Shoe = Color.Hex("#3B3350"), Glove = Color.Hex("#FFFFFF");
+        Grass = Color.Hex("#7DCB52"), GrassDark = Color.Hex("#5BAA3C"), Soil = Color.Hex("#B7794A"), SoilDark = Color.Hex("#8E5A35");
 
     /// <summary>A sharp-edged box (twelve triangles) for the small trims, where a bevel would not show.</summary>
     private static Mesh Plain(Vector3 centre, Vector3 size, Color c) => ModelKit.Moved(ModelKit.Tinted(MeshBuilder.Box(size), c), centre);
@@ -400,33 +399,8 @@ public static class StreakModels
     {
         var ctrl = Child("FKren", trf, Vector3.Zero);
         ctrl.transform.localScale = new Vector3(MascotScale);
-        var bodyMesh = MascotBody(out float bodyHeight);
-        var body = ModelKit.MeshObject("FKren", bodyMesh, null, ctrl.transform);
-        body.transform.localPosition = new Vector3(0, MascotAnimator.HipHeight, 0);
-        var faceTex = Resources.Load<Sprite>("Common/" + StreakSprites.FaceNames[0])?.texture;
-        var face = ModelKit.Lit("mascot_face", Color.White, 0.72f, 0.5f);
-        face.blend = BlendMode.Alpha;
-        face.renderQueue = 2900;
-        face.depthWrite = false;
-        face.SetFloat("_Rim", 0f);
-        face.mainTexture = faceTex;
-        var skin = Resources.Load<Material>("Materials/" + SkinName(1)) ?? BodyMaterial(SkinName(1), Color.Hex(SkinColours[0]));
-        body.GetComponent<MeshRenderer>()!.sharedMaterialsArray = [skin, face];
-
-        var limbs = Painted("mascot_limbs", 0.6f, 0.45f, 0.25f);
-        foreach (var (name, x) in new[] { ("leg_L", -0.55f), ("leg_R", 0.55f) })
-            Part(name, body.transform, new Vector3(x, 0.15f, 0), limbs,
-                Cyl(new Vector3(0, -0.45f, 0), 0.2f, 0.5f, Shoe, 10),
-                Box(new Vector3(0, -0.55f, -0.1f), new Vector3(0.6f, 0.34f, 0.78f), Shoe, 0.16f, 2));
-        foreach (var (name, x) in new[] { ("arm_L", -1f), ("arm_R", 1f) })
-            Part(name, body.transform, new Vector3(x * 1.28f, 1.15f, 0), limbs,
-                Rod(Vector3.Zero, new Vector3(x * 0.18f, -0.6f, 0), 0.14f, Shoe, 8),
-                Ball(new Vector3(x * 0.22f, -0.78f, 0), 0.3f, Glove, 5, 9));
-        var sprout = Part("sprout", body.transform, new Vector3(0, bodyHeight - 0.05f, 0.1f), limbs,
-            Rod(Vector3.Zero, new Vector3(0.05f, 0.55f, 0), 0.07f, GrassDark, 6),
-            Blob(new Vector3(-0.28f, 0.62f, 0), new Vector3(0.34f, 0.12f, 0.2f), Leaf, 5, 8),
-            Blob(new Vector3(0.34f, 0.72f, 0), new Vector3(0.38f, 0.13f, 0.22f), Leaf, 5, 8));
-        sprout.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.1f);
+        MascotFigure.Build(ctrl.transform);
+        float bodyHeight = MascotFigure.BodySize.Y;
 
         // Stars that circle the head after a hard landing.
         var dizzy = Child("dizzy", ctrl.transform, new Vector3(0, MascotAnimator.HipHeight + bodyHeight + 0.55f, 0));
@@ -441,28 +415,6 @@ public static class StreakModels
         }
         dizzy.SetActive(false);
         ctrl.AddComponent<MascotAnimator>();
-    }
-
-    /// <summary>
-    /// The mascot's block, 2.6 wide, 2.4 tall and 2.2 deep with softly rounded edges, pivot at the middle of its bottom.
-    /// Its UVs lay the face texture across the front (the texture's edges on the front's edges); the back half maps to
-    /// the texture's transparent corner, so the face pass shows only on the front.
-    /// </summary>
-    private static Mesh MascotBody(out float height)
-    {
-        var size = new Vector3(2.6f, 2.4f, 2.2f);
-        height = size.Y;
-        var m = ModelKit.Tinted(MeshBuilder.BevelledBox(size, 0.62f, 4, "FKren"), Color.White);
-        m = ModelKit.Moved(m, new Vector3(0, size.Y / 2, 0));
-        var uv = new Vector2[m.vertices.Length];
-        for (int i = 0; i < uv.Length; i++)
-        {
-            var p = m.vertices[i];
-            uv[i] = p.Z < 0.05f ? new Vector2(p.X / size.X + 0.5f, p.Y / size.Y) : new Vector2(-1f, -1f);
-        }
-        m.uv = uv;
-        m.name = "FKren";
-        return m;
     }
 
     // ------------------------------------------------------------------ claw
