@@ -202,10 +202,13 @@ public partial class WinningStreak3D : Behaviour
         Rope.localPosition = new Vector3(0, 0.4f, 0);
     }
 
-    /// <summary>The tower stands on a grass island (made here when the model has no "Brackets/ground"); it goes with the tower.</summary>
+    /// <summary>
+    /// The tower stands on a grass island, made here only when the scene's art brings no ground of its own
+    /// ("Brackets/ground" or its scenery's "Brackets/scenery/ground"); it goes with the tower.
+    /// </summary>
     private void MakeGround()
     {
-        if (Brackets == null || Brackets.Find("ground") != null) return;
+        if (Brackets == null || Brackets.Find("ground") != null || Brackets.Find("scenery/ground") != null) return;
         var ground = new GameObject("ground");
         ground.transform.SetParent(Brackets, false);
         var grass = ModelKit.MeshObject("grass", ModelKit.Tinted(MeshBuilder.Cylinder(16f, 0.6f, 48), Color.Hex("#8BD16A")),
@@ -219,10 +222,13 @@ public partial class WinningStreak3D : Behaviour
 
     public static readonly Color SkyTop = Color.Hex("#5FB4EC"), SkyBottom = Color.Hex("#CFEFFB");
 
-    /// <summary>A soft sky behind everything, hung on the camera so it fills the view wherever the camera is.</summary>
+    /// <summary>
+    /// A soft sky behind everything, hung on the camera so it fills the view wherever the camera is; made only when the
+    /// scene's art brings no sky of its own ("backdrop").
+    /// </summary>
     private void MakeSky()
     {
-        if (_camera == null || _camera.transform.Find("sky") != null) return;
+        if (_camera == null || _camera.transform.Find("sky") != null || transform.Find("backdrop") != null) return;
         const int h = 64;
         var tex = new Texture2D(4, h) { name = "streak_sky", filterMode = FilterMode.Bilinear };
         for (int y = 0; y < h; y++)
