@@ -24,6 +24,11 @@ public partial class WinningStreak3D : Behaviour
     public static readonly Vector3 TowerAt = new(3000f, 0f, 3000f);
     /// <summary>The mascot and claw hang this far in front of the tower's axis.</summary>
     public const float FrontOfTower = 6f;
+    /// <summary>
+    /// The mascot and claw hang this far right of the tower's axis: the platforms stand on the axis in front of the
+    /// tower, so a mascot hanging on it would hide the box of the tier it has just reached, box opening and all.
+    /// </summary>
+    public const float HangAside = 3.6f;
     /// <summary>The camera's height above the ground before the fit.</summary>
     public const float CameraBaseY = 18f;
     public const float CameraDistance = 100f;
@@ -136,6 +141,7 @@ public partial class WinningStreak3D : Behaviour
         UIPos = UIPos_trf?.parent;
         yun_trf = t.Find("yun_trf");
         if (Brackets != null) Brackets.localPosition = new Vector3(0, 0, FrontOfTower);
+        if (doll_trf != null) doll_trf.localPosition = doll_trf.localPosition with { X = HangAside };
         if (yun_trf != null) yun_trf.localPosition = new Vector3(0, yun_trf.localPosition.Y, FrontOfTower + MathF.Max(10f, yun_trf.localPosition.Z));
 
         var camGo = t.Find("Camera")?.gameObject;
@@ -413,7 +419,7 @@ public partial class WinningStreak3D : Behaviour
         var r = Role;
         if (r.WinningStreakNum == 0 && r.NowWinningStreakNum == 0 && _OperationType != OperationType.Dangle)
         {
-            doll_trf.localPosition = Vector3.Zero;
+            doll_trf.localPosition = new Vector3(HangAside, 0, 0);
             if (UIPos_trf != null) UIPos_trf.localPosition = Vector3.Zero;
             _OperationType = OperationType.Hover;
             FKren_anim?.SetInteger("state", 0);
@@ -422,7 +428,7 @@ public partial class WinningStreak3D : Behaviour
         }
         else if (r.WinningStreakNum != 0 && !(r.NowWinningStreakNum > 0 && r.NowWinningStreakNum < r.WinningStreakNum))
         {
-            doll_trf.localPosition = new Vector3(0, FKren_trfInitPos, 0);
+            doll_trf.localPosition = new Vector3(HangAside, FKren_trfInitPos, 0);
             gouzi.localPosition = new Vector3(0, 8, 0);
             gouzi_anim?.Play("gouzi_guan");
             FKren_anim?.SetInteger("state", 1);

@@ -107,6 +107,22 @@ public class LadderTests
     }
 
     [Fact]
+    public void The_mascot_hangs_beside_the_box_it_has_just_reached_so_the_box_opening_shows()
+    {
+        using var p = Harness(counted: 2, shown: 0);
+        var v = Open(p);
+        Until(p, () => p.Mgr.isUIOpen(UIID.AhowAward), 20);
+        var s = v.scene!;
+        var box = Tier(v, 2).Box_anim!.transform.position;
+        var mascot = s.FKren_trf!.position;
+        // Level with each other, and apart by more than the box's and the mascot's half widths together.
+        Assert.InRange(mascot.Y - box.Y, -5f, 5f);
+        Assert.True(MathF.Abs(mascot.X - box.X) > 2.8f, $"mascot at x {mascot.X}, box at x {box.X}");
+        // The claw still holds the mascot from straight above.
+        Assert.Equal(mascot.X, s.gouzi!.position.X, 1);
+    }
+
+    [Fact]
     public void A_loss_with_wins_not_shown_climbs_and_pays_then_falls_and_a_new_streak_never_pays_those_tiers_twice()
     {
         using var p = Harness(counted: 3, shown: 0);
