@@ -429,7 +429,8 @@ public partial class WinningStreak3D : Behaviour
         else if (r.WinningStreakNum != 0 && !(r.NowWinningStreakNum > 0 && r.NowWinningStreakNum < r.WinningStreakNum))
         {
             doll_trf.localPosition = new Vector3(HangAside, FKren_trfInitPos, 0);
-            gouzi.localPosition = new Vector3(0, 8, 0);
+            // Closed round the mascot, as the climb left it (the art's prongs hold it at the grab distance).
+            gouzi.localPosition = GrabPoint;
             gouzi_anim?.Play("gouzi_guan");
             FKren_anim?.SetInteger("state", 1);
             _OperationType = OperationType.Dangle;
@@ -468,7 +469,7 @@ public partial class WinningStreak3D : Behaviour
         minRopeSpeed = RopeSpeed / 2f;
         if (doll_trf != null && doll_trf.localPosition.Y < 0.5f) DangleTime = 5;
         distance = ClawDistance();
-        if (distance > GrabDistance)
+        if (distance > GrabDistance + 1e-3f) // a claw posed at the grab point counts as close, whatever the rounding
         {
             if (gouzi != null && gouzi.localPosition.Y > 35) SetLocalY(gouzi, 35);
             gouzi_anim?.Play("gouzi_kai");

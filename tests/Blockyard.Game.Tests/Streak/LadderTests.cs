@@ -172,6 +172,24 @@ public class LadderTests
     }
 
     [Fact]
+    public void Reopened_at_the_height_on_record_the_claw_holds_the_mascot_and_the_next_climb_is_the_short_grab()
+    {
+        using var p = Harness(counted: 3, shown: 3);
+        var v = Open(p);
+        Until(p, () => Settled(v) && !v.scene!.IsBusy, 10);
+        var s = v.scene!;
+        Assert.Equal(OperationType.Dangle, s._OperationType);
+        // Held in the prongs, not hanging below them.
+        Assert.Equal(WinningStreak3D.GrabDistance, s.ClawDistance(), 2);
+        Assert.Equal("gouzi_guan", s.gouzi_anim!.State);
+        // A win later: the claw already holds it, so it bobs and lifts instead of coming down again.
+        p.Role.NowWinningStreakNum = 4;
+        v.Ceshi();
+        Assert.Equal(OperationType.Shake, s._OperationType);
+        Until(p, () => p.Role.WinningStreakNum == 4 && !s.IsBusy, 10);
+    }
+
+    [Fact]
     public void The_close_button_does_nothing_while_the_claw_climbs()
     {
         using var p = Harness(counted: 2, shown: 0);
