@@ -344,4 +344,22 @@ public class LadderTests
         Assert.False(v.reward_bj.gameObject.activeSelf);
         Assert.False(v.closeTips!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Tapping_a_closed_box_where_it_is_drawn_on_the_tower_opens_its_preview()
+    {
+        using var p = Harness(counted: 1, shown: 1);
+        var v = Open(p);
+        Until(p, () => Settled(v), 5);
+        foreach (int num in new[] { 2, 4 })
+        {
+            var box = Tier(v, num).Box_anim!.transform.position;
+            // The middle of the box's body (about half a unit above its foot), through the scene's camera.
+            var at = v.scene!._camera!.WorldToScreenPoint(box + new Vector3(0, 0.5f, 0));
+            p.H.Tap(new Vector2(at.X, at.Y));
+            Assert.True(v.reward_bj!.gameObject.activeSelf, $"tier {num}: no preview for a tap on the box at {at}");
+            p.H.Tap(new Vector2(40, 40));
+            Assert.False(v.reward_bj.gameObject.activeSelf);
+        }
+    }
 }
