@@ -121,7 +121,7 @@ public partial class WinningStreak3D
         {
             Second -= dt;
             DangleTime += dt;
-            var target = new Vector3(0, FKren_trfInitPos, 0);
+            var target = new Vector3(HangAside, FKren_trfInitPos, 0);
             var p = doll_trf!.localPosition;
             doll_trf.localPosition = Vector3.Lerp(p, target, Math.Clamp(DangleTime * 0.5f, 0f, 1f));
             if (MathF.Abs(doll_trf.localPosition.Y - FKren_trfInitPos) < 0.01f)

@@ -24,6 +24,11 @@ public partial class WinningStreak3D : Behaviour
     public static readonly Vector3 TowerAt = new(3000f, 0f, 3000f);
     /// <summary>The mascot and claw hang this far in front of the tower's axis.</summary>
     public const float FrontOfTower = 6f;
+    /// <summary>
+    /// The mascot and claw hang this far right of the tower's axis: the platforms stand on the axis in front of the
+    /// tower, so a mascot hanging on it would hide the box of the tier it has just reached, box opening and all.
+    /// </summary>
+    public const float HangAside = 3.6f;
     /// <summary>The camera's height above the ground before the fit.</summary>
     public const float CameraBaseY = 18f;
     public const float CameraDistance = 100f;
@@ -136,6 +141,7 @@ public partial class WinningStreak3D : Behaviour
         UIPos = UIPos_trf?.parent;
         yun_trf = t.Find("yun_trf");
         if (Brackets != null) Brackets.localPosition = new Vector3(0, 0, FrontOfTower);
+        if (doll_trf != null) doll_trf.localPosition = doll_trf.localPosition with { X = HangAside };
         if (yun_trf != null) yun_trf.localPosition = new Vector3(0, yun_trf.localPosition.Y, FrontOfTower + MathF.Max(10f, yun_trf.localPosition.Z));
 
         var camGo = t.Find("Camera")?.gameObject;
@@ -202,10 +208,13 @@ public partial class WinningStreak3D : Behaviour
         Rope.localPosition = new Vector3(0, 0.4f, 0);
     }
 
-    /// <summary>The tower stands on a grass island (made here when the model has no "Brackets/ground"); it goes with the tower.</summary>
+    /// <summary>
+    /// The tower stands on a grass island, made here only when the scene's art brings no ground of its own
+    /// ("Brackets/ground" or its scenery's "Brackets/scenery/ground"); it goes with the tower.
+    /// </summary>
     private void MakeGround()
     {
-        if (Brackets == null || Brackets.Find("ground") != null) return;
+        if (Brackets == null || Brackets.Find("ground") != null || Brackets.Find("scenery/ground") != null) return;
         var ground = new GameObject("ground");
         ground.transform.SetParent(Brackets, false);
         var grass = ModelKit.MeshObject("grass", ModelKit.Tinted(MeshBuilder.Cylinder(16f, 0.6f, 48), Color.Hex("#8BD16A")),
@@ -219,10 +228,13 @@ public partial class WinningStreak3D : Behaviour
 
     public static readonly Color SkyTop = Color.Hex("#5FB4EC"), SkyBottom = Color.Hex("#CFEFFB");
 
-    /// <summary>A soft sky behind everything, hung on the camera so it fills the view wherever the camera is.</summary>
+    /// <summary>
+    /// A soft sky behind everything, hung on the camera so it fills the view wherever the camera is; made only when the
+    /// scene's art brings no sky of its own ("backdrop").
+    /// </summary>
     private void MakeSky()
     {
-        if (_camera == null || _camera.transform.Find("sky") != null) return;
+        if (_camera == null || _camera.transform.Find("sky") != null || transform.Find("backdrop") != null) return;
         const int h = 64;
         var tex = new Texture2D(4, h) { name = "streak_sky", filterMode = FilterMode.Bilinear };
         for (int y = 0; y < h; y++)
@@ -407,7 +419,7 @@ public partial class WinningStreak3D : Behaviour
         var r = Role;
         if (r.WinningStreakNum == 0 && r.NowWinningStreakNum == 0 && _OperationType != OperationType.Dangle)
         {
-            doll_trf.localPosition = Vector3.Zero;
+            doll_trf.localPosition = new Vector3(HangAside, 0, 0);
             if (UIPos_trf != null) UIPos_trf.localPosition = Vector3.Zero;
             _OperationType = OperationType.Hover;
             FKren_anim?.SetInteger("state", 0);
@@ -416,8 +428,9 @@ public partial class WinningStreak3D : Behaviour
         }
         else if (r.WinningStreakNum != 0 && !(r.NowWinningStreakNum > 0 && r.NowWinningStreakNum < r.WinningStreakNum))
         {
-            doll_trf.localPosition = new Vector3(0, FKren_trfInitPos, 0);
-            gouzi.localPosition = new Vector3(0, 8, 0);
+            doll_trf.localPosition = new Vector3(HangAside, FKren_trfInitPos, 0);
+            // Closed round the mascot, as the climb left it (the art's prongs hold it at the grab distance).
+            gouzi.localPosition = GrabPoint;
             gouzi_anim?.Play("gouzi_guan");
             FKren_anim?.SetInteger("state", 1);
             _OperationType = OperationType.Dangle;
@@ -456,7 +469,7 @@ public partial class WinningStreak3D : Behaviour
         minRopeSpeed = RopeSpeed / 2f;
         if (doll_trf != null && doll_trf.localPosition.Y < 0.5f) DangleTime = 5;
         distance = ClawDistance();
-        if (distance > GrabDistance)
+        if (distance > GrabDistance + 1e-3f) // a claw posed at the grab point counts as close, whatever the rounding
         {
             if (gouzi != null && gouzi.localPosition.Y > 35) SetLocalY(gouzi, 35);
             gouzi_anim?.Play("gouzi_kai");

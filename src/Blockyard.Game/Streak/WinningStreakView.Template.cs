@@ -160,10 +160,11 @@ public partial class WinningStreakView
         tick.raycastTarget = false;
         PlayUI.Txt(level, "level_txt", "0", 34, new Vector2(BarX - 82, 1), new Vector2(60, 44), PlayUI.Ink);
 
-        // Over the box on the platform (which stands a little under the marker, the box on top of it).
-        var button = UIBuilder.CreateImage(node, "Button", S("white"), new Vector2(0, half + 26), new Vector2(150, 110), new Color(1, 1, 1, 0.001f));
+        // Over the box on the platform: the platform stands a little under the marker and the box on it reaches about
+        // to the marker, so the button is centred below the marker; its hint mark sits above the box's right corner.
+        var button = UIBuilder.CreateImage(node, "Button", S("white"), new Vector2(0, half - 30), new Vector2(150, 110), new Color(1, 1, 1, 0.001f));
         button.raycastTarget = true;
-        var hint = UIBuilder.CreateImage(button.transform, "Image", S("badge"), new Vector2(58, 34), new Vector2(42, 42));
+        var hint = UIBuilder.CreateImage(button.transform, "Image", S("badge"), new Vector2(58, 90), new Vector2(42, 42));
         hint.raycastTarget = false;
         PlayUI.Txt(hint.transform, "mark_txt", "?", 28, new Vector2(0, 1), new Vector2(36, 36), Color.White, outline: true);
 

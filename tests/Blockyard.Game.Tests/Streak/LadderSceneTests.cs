@@ -103,6 +103,20 @@ public class LadderSceneTests
     }
 
     [Fact]
+    public void The_scene_shows_one_sky_and_one_ground_the_ones_its_art_brings()
+    {
+        using var p = new PlayScreenHarness();
+        var s = WinningStreak3D.Ensure();
+        Assert.NotNull(s.transform.Find("backdrop"));
+        Assert.NotNull(s.Brackets!.Find("scenery/ground"));
+        // No stand-in sky on the camera and no stand-in island under the tower on top of them.
+        Assert.Null(s._camera!.transform.Find("sky"));
+        Assert.Null(s.Brackets.Find("ground"));
+        int grounds = s.Brackets.GetComponentsInChildren<MeshRenderer>(true).Count(r => r.gameObject.name is "ground" or "grass" or "soil");
+        Assert.Equal(1, grounds);
+    }
+
+    [Fact]
     public void A_pillar_segment_that_leaves_the_view_below_comes_back_84_higher_and_above_it_goes_back_down()
     {
         using var p = new PlayScreenHarness();

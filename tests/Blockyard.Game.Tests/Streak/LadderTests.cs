@@ -107,6 +107,22 @@ public class LadderTests
     }
 
     [Fact]
+    public void The_mascot_hangs_beside_the_box_it_has_just_reached_so_the_box_opening_shows()
+    {
+        using var p = Harness(counted: 2, shown: 0);
+        var v = Open(p);
+        Until(p, () => p.Mgr.isUIOpen(UIID.AhowAward), 20);
+        var s = v.scene!;
+        var box = Tier(v, 2).Box_anim!.transform.position;
+        var mascot = s.FKren_trf!.position;
+        // Level with each other, and apart by more than the box's and the mascot's half widths together.
+        Assert.InRange(mascot.Y - box.Y, -5f, 5f);
+        Assert.True(MathF.Abs(mascot.X - box.X) > 2.8f, $"mascot at x {mascot.X}, box at x {box.X}");
+        // The claw still holds the mascot from straight above.
+        Assert.Equal(mascot.X, s.gouzi!.position.X, 1);
+    }
+
+    [Fact]
     public void A_loss_with_wins_not_shown_climbs_and_pays_then_falls_and_a_new_streak_never_pays_those_tiers_twice()
     {
         using var p = Harness(counted: 3, shown: 0);
@@ -153,6 +169,24 @@ public class LadderTests
         Assert.Equal(1, r.NowWinningStreakNum);
         Assert.Equal(1, r.WinningStreakNum);
         Assert.False(r.isWinningUp);
+    }
+
+    [Fact]
+    public void Reopened_at_the_height_on_record_the_claw_holds_the_mascot_and_the_next_climb_is_the_short_grab()
+    {
+        using var p = Harness(counted: 3, shown: 3);
+        var v = Open(p);
+        Until(p, () => Settled(v) && !v.scene!.IsBusy, 10);
+        var s = v.scene!;
+        Assert.Equal(OperationType.Dangle, s._OperationType);
+        // Held in the prongs, not hanging below them.
+        Assert.Equal(WinningStreak3D.GrabDistance, s.ClawDistance(), 2);
+        Assert.Equal("gouzi_guan", s.gouzi_anim!.State);
+        // A win later: the claw already holds it, so it bobs and lifts instead of coming down again.
+        p.Role.NowWinningStreakNum = 4;
+        v.Ceshi();
+        Assert.Equal(OperationType.Shake, s._OperationType);
+        Until(p, () => p.Role.WinningStreakNum == 4 && !s.IsBusy, 10);
     }
 
     [Fact]
@@ -309,5 +343,23 @@ public class LadderTests
         p.H.Tap(new Vector2(40, 40));
         Assert.False(v.reward_bj.gameObject.activeSelf);
         Assert.False(v.closeTips!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Tapping_a_closed_box_where_it_is_drawn_on_the_tower_opens_its_preview()
+    {
+        using var p = Harness(counted: 1, shown: 1);
+        var v = Open(p);
+        Until(p, () => Settled(v), 5);
+        foreach (int num in new[] { 2, 4 })
+        {
+            var box = Tier(v, num).Box_anim!.transform.position;
+            // The middle of the box's body (about half a unit above its foot), through the scene's camera.
+            var at = v.scene!._camera!.WorldToScreenPoint(box + new Vector3(0, 0.5f, 0));
+            p.H.Tap(new Vector2(at.X, at.Y));
+            Assert.True(v.reward_bj!.gameObject.activeSelf, $"tier {num}: no preview for a tap on the box at {at}");
+            p.H.Tap(new Vector2(40, 40));
+            Assert.False(v.reward_bj.gameObject.activeSelf);
+        }
     }
 }

@@ -9,7 +9,7 @@ namespace Blockyard.Game.Tests.Streak;
 [Trait("Category", "RealGame")]
 public class StreakAutoplayTests
 {
-    private sealed class FromLevel(int levels, int level, int streak = 0, bool timeOut = false) : AppScene
+    private sealed class FromLevel(int levels, int level, int streak = 0, bool timeOut = false, int unshown = 0) : AppScene
     {
         public readonly AutoplayScene Inner = new();
         public int Shown, Counted, Paid, Type;
@@ -23,6 +23,7 @@ public class StreakAutoplayTests
             {
                 r.WinningRewardType = 1;
                 r.NowWinningStreakNum = r.WinningStreakNum = r.MAXWinningNum = streak;
+                r.NowWinningStreakNum += unshown;
             }
             Inner.Build(world, options with { Autoplay = levels });
             Inner.Bot!.LetTimeRunOut = timeOut;
@@ -84,6 +85,33 @@ public class StreakAutoplayTests
             Assert.True(fall >= 0 && climb > fall, all);
             Assert.True(lines.IndexOf("streak: ladder opened, 3 shown, 0 counted, event state 1") < fall, all);
             Assert.Equal((1, 2, 3, 1), (scene.Shown, scene.Counted, scene.Paid, scene.Type));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_time_out_with_wins_not_yet_shown_climbs_and_pays_first_then_falls_and_never_pays_again()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-streak-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // Three wins shown, two more counted but not seen on the ladder (tier 4 not paid yet), then a time-out.
+            var scene = new FromLevel(2, 20, streak: 3, timeOut: true, unshown: 2);
+            int exit = Host.Run(new LaunchOptions { Headless = true, DataDir = dir, Frames = 400_000, Now = new DateTime(2027, 1, 1, 10, 0, 0) }, scene);
+            var lines = scene.Inner.Bot!.Lines.ToList();
+            string all = string.Join(" | ", lines);
+            Assert.Equal(0, exit);
+            int lost = lines.IndexOf("level 20: time ran out");
+            int climbed = lines.IndexOf("streak: climbed from 3 to 5");
+            int paid = lines.FindIndex(l => l.StartsWith("streak: tier rewards claimed"));
+            int fall = lines.IndexOf("streak: fell from 5 to the ground");
+            Assert.True(lost >= 0 && climbed > lost && paid > lost && fall > climbed && fall > paid, all);
+            Assert.Single(lines, l => l.StartsWith("streak: tier rewards claimed"));
+            // A new streak from the retry (one shown, the last win counted but not shown yet); tier 4 stays paid.
+            Assert.Equal((1, 2, 5, 1), (scene.Shown, scene.Counted, scene.Paid, scene.Type));
         }
         finally
         {
