@@ -44,7 +44,8 @@ public partial class WinningStreakView
         BuildDescription(t);
         BuildRewardPreview(t);
 
-        var play = PlayUI.Btn(t, "PLAY_btn", "btn_green", "PLAY", new Vector2(0, -500), new Vector2(320, 110), 48);
+        // Its foot stays above the ad banner (100 high at the bottom) whether or not the banner shows.
+        var play = PlayUI.Btn(t, "PLAY_btn", "btn_green", "PLAY", new Vector2(0, -470), new Vector2(320, 110), 48);
         Outlined(play.transform.Find("Text"));
         play.gameObject.SetActive(false);
 

@@ -96,6 +96,17 @@ public class BannerClearanceTests
         AssertClear(p, name);
     }
 
+    [Fact]
+    public void The_ladders_play_button_once_it_shows_is_clear_of_the_banner()
+    {
+        using var p = Shipped();
+        OpenAsInPlay(p, UIID.WinningStreak);
+        var ladder = (Blockyard.Game.Streak.WinningStreakView)p.Mgr.GetCtrl(UIID.WinningStreak)!.GetView()!;
+        ladder.PLAY_btn!.gameObject.SetActive(true); // shown after the first pick-up
+        p.H.Seconds(0.1);
+        AssertClear(p, "WinningStreak with its play button");
+    }
+
     /// <summary>Opens a screen where play shows it: the screens of a level over the level screen, the others over
     /// home, and lets its entrance finish.</summary>
     internal static void OpenAsInPlay(PlayScreenHarness p, UIID id)

@@ -23,12 +23,22 @@ public class StreakAutoplayTests
             {
                 r.WinningRewardType = 1;
                 r.NowWinningStreakNum = r.WinningStreakNum = r.MAXWinningNum = streak;
-                r.NowWinningStreakNum += unshown;
             }
             Inner.Build(world, options with { Autoplay = levels });
             Inner.Bot!.LetTimeRunOut = timeOut;
         }
-        public override void BeforeFrame(World world, int frame) => Inner.BeforeFrame(world, frame);
+        private bool counted;
+        public override void BeforeFrame(World world, int frame)
+        {
+            // The unshown wins are counted once the level is under way (the game starts at home, where the bot would
+            // climb them at once): they stand for wins the player never went to see on the ladder.
+            if (!counted && unshown > 0 && Blockyard.Game.Screens.UIMgr.Instance.isUIOpen(Blockyard.Game.Data.UIID.GameMain))
+            {
+                counted = true;
+                RoleData.Instance.NowWinningStreakNum += unshown;
+            }
+            Inner.BeforeFrame(world, frame);
+        }
         public override bool IsFinished => Inner.IsFinished;
         public override int ExitCode => Inner.ExitCode;
         public override void OnQuit(World world)
