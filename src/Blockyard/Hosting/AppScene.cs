@@ -27,4 +27,38 @@ public abstract class AppScene
 
     /// <summary>Called by the host once the loop has ended (before the platform closes).</summary>
     public virtual void OnQuit(World world) { }
+
+    private readonly List<string> scratchFolders = new();
+
+    /// <summary>
+    /// A folder of this run alone, for saves that must not touch the player's (a prepared show, a tester's start).
+    /// The host removes it once the run has ended and its world is closed.
+    /// </summary>
+    protected string ScratchFolder(string name)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"blockyard-{name}-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        scratchFolders.Add(dir);
+        made.Add(dir);
+        return dir;
+    }
+
+    /// <summary>The scratch folders this scene has made (kept after they are removed, so a check can look).</summary>
+    public IReadOnlyList<string> ScratchFoldersMade => made;
+    private readonly List<string> made = new();
+
+    /// <summary>Removes this run's scratch folders; one that cannot be removed is left, with a line on standard
+    /// error.</summary>
+    internal void RemoveScratchFolders()
+    {
+        foreach (var dir in scratchFolders)
+        {
+            try { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"could not remove the scratch folder {dir}: {e.Message}");
+            }
+        }
+        scratchFolders.Clear();
+    }
 }

@@ -113,6 +113,7 @@ public static class Host
             // Closes the log file too (the world owns its writer), after the last lines of the run are in it.
             world.Dispose();
             World.Current = callerWorld;
+            scene.RemoveScratchFolders();
             if (!o.Headless) platform.Dispose();
         }
         return exit;

@@ -34,9 +34,7 @@ public sealed class DefaultScene : AppScene
         {
             // A tester's start: a fresh profile in a scratch folder of this run (the profile of the data folder is
             // neither read nor written), put on the level as soon as it is made.
-            var scratch = Path.Combine(Path.GetTempPath(), "blockyard-level-" + Environment.ProcessId);
-            Directory.CreateDirectory(scratch);
-            ProfileEnvironment.DataDirectory = scratch;
+            ProfileEnvironment.DataDirectory = ScratchFolder("level");
             settings = settings with
             {
                 StraightIntoLevel = true,

@@ -31,9 +31,7 @@ public sealed class HomeShowScene : AppScene
         view = (options.Home ?? "home").ToLowerInvariant();
         lastFrame = options.Frames ?? 90;
         // The prepared states change the profile in memory only; anything saved goes to a scratch folder of this run.
-        var scratch = Path.Combine(Path.GetTempPath(), "blockyard-home-show-" + Environment.ProcessId);
-        Directory.CreateDirectory(scratch);
-        ProfileEnvironment.DataDirectory = scratch;
+        ProfileEnvironment.DataDirectory = ScratchFolder("home-show");
         var r = RoleData.Instance;
         r.LevelID = r.NowLevelID = Math.Max(r.LevelID, 12);
         r.StoneFinishs.Clear();

@@ -118,11 +118,9 @@ public sealed class ScreenScene : AppScene
     /// when the profile has no open window. The profile is changed in memory only: its saves go to a scratch folder of
     /// this run.
     /// </summary>
-    public static void PrepareStreak(int wins)
+    public void PrepareStreak(int wins)
     {
-        var scratch = Path.Combine(Path.GetTempPath(), "blockyard-streak-show-" + Environment.ProcessId);
-        Directory.CreateDirectory(scratch);
-        ProfileEnvironment.DataDirectory = scratch;
+        ProfileEnvironment.DataDirectory = ScratchFolder("streak-show");
         var r = RoleData.Instance;
         r.LevelID = r.NowLevelID = Math.Max(r.LevelID, 20);
         r.WinningEndTime = ProfileEnvironment.CurrentTimeStamp() + 6 * 3600;

@@ -91,4 +91,30 @@ public class HostExitTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    [Trait("Category", "RealGame")]
+    public void The_scratch_folders_of_prepared_runs_are_gone_when_the_run_ends()
+    {
+        var runs = new (LaunchOptions options, AppScene scene)[]
+        {
+            (new LaunchOptions { Level = 3 }, new DefaultScene()),
+            (new LaunchOptions { Home = "build" }, new Blockyard.Modes.HomeShowScene()),
+            (new LaunchOptions { Screen = "WinningStreak=2" }, new Blockyard.Modes.ScreenScene()),
+        };
+        foreach (var (options, scene) in runs)
+        {
+            var dir = TempDir();
+            try
+            {
+                Assert.Equal(0, Host.Run(options with { Headless = true, Frames = 60, DataDir = dir }, scene));
+                Assert.NotEmpty(scene.ScratchFoldersMade);
+                Assert.All(scene.ScratchFoldersMade, f => Assert.False(Directory.Exists(f), f + " is still there"));
+            }
+            finally
+            {
+                try { Directory.Delete(dir, true); } catch (IOException) { }
+            }
+        }
+    }
 }
