@@ -191,7 +191,14 @@ public sealed class ContestSystem : MsgBase<ContestSystem>, IContestSystem
         SaveData();
     }
 
-    public static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    public static readonly JsonSerializerOptions Json = MakeJson();
+
+    private static JsonSerializerOptions MakeJson()
+    {
+        var o = new JsonSerializerOptions { IncludeFields = true };
+        o.MakeReadOnly(populateMissingResolver: true);
+        return o;
+    }
 
     /// <summary>The saved state, or a fresh one (saved) when it is missing or cannot be read.</summary>
     public void LoadData()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
@@ -15,7 +16,7 @@ public class UIContestRewardPanel : ScreenView
 {
     public new const string Name = "UIContestRewardPanel";
     public const int MaxItems = 4;
-    public static readonly string[] descs = { "First", "Second", "Third" };
+    public static readonly ImmutableArray<string> descs = ["First", "Second", "Third"];
 
     public RectTransform? Bg, BtnReceive, Group, LeftPin, RightPin, BottomPin, BottomPin_1, BottomPin_2, BottomPin_3, PlayPin;
     public Text? TxtRank;
