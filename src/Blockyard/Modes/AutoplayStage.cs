@@ -1,5 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Game.Board;
+using Blockyard.Game.Contest;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
@@ -29,6 +30,7 @@ public static class AutoplayStage
         c.PressCanvas = root as RectTransform;
         c.init();
         jsonMsg.Instance.init();
+        ContestSystem.Instance.OnInit();
         mgr.LoadUI(UIID.Nav);
         var r = RoleData.Instance;
         r.NowLevelID = r.LevelID;
