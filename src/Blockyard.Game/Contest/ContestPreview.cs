@@ -25,8 +25,8 @@ public static class ContestPreview
     }
 
     /// <summary>
-    /// A race joined some levels ago with the player at <paramref name="place"/> (1–5). A finished race has its first
-    /// three at the top (the player among them for places 1–3); <paramref name="toShow"/> levels of every racer's
+    /// A race joined some levels ago with the player at <paramref name="place"/> (1–5). In a finished race everyone
+    /// placed above the player has finished (the player too for places 1–3); <paramref name="toShow"/> levels of every racer's
     /// progress are still to be shown by the race scene.
     /// </summary>
     public static void Race(ContestSystem c, int place, bool finished, int toShow = 3)
@@ -47,7 +47,7 @@ public static class ContestPreview
             if (p == place) continue;
             int above = place - p;
             int n = finished
-                ? (p <= 3 ? need : Math.Max(0, player - 2 - (p - place)))
+                ? (p < place ? need : Math.Max(0, player - 1 - (p - place)))
                 : player + above * 2 + (above > 0 ? 0 : -1);
             counts.Add(Math.Clamp(n, 0, need));
         }
