@@ -170,7 +170,7 @@ public sealed class AutoplayBot : PointerScript
                 since = RealNow;
                 continue;
             }
-            if (RealNow - since > Patience) { Emit("autoplay stopped: nothing to do for " + Patience + " s (open: " + string.Join(", ", UIMgr.Instance.openList) + " " + View<UIViewBase>(UIID.JoinContest)?.GetType().Name + ")"); yield break; }
+            if (RealNow - since > Patience) { Emit("autoplay stopped: nothing to do for " + Patience + " s"); yield break; }
 
             if (Open(UIID.GameOver) && View<GameOverView>(UIID.GameOver) is { } win)
             {
@@ -273,11 +273,11 @@ public sealed class AutoplayBot : PointerScript
             {
                 // Home: first every stone into the building, then the level button, once the screen has settled.
                 yield return Frames(30);
+                // The race's invitation opens by itself a moment after the home screen, over it.
+                if (ContestSystem.Instance.ShouldShowPopup) yield return WaitWhile(() => !Open(UIID.JoinContest), 2f);
+                if (Open(UIID.JoinContest)) { since = RealNow; continue; }
                 yield return BuildAtHome(home);
                 if (!Open(UIID.Main)) continue;
-                // The race's invitation opens by itself a moment after the home screen.
-                if (ContestSystem.Instance.ShouldShowPopup) yield return WaitWhile(() => !Open(UIID.JoinContest), 2f);
-                if (Open(UIID.JoinContest)) continue;
                 if (ContestSystem.Instance.HasUnsettledMatch && home.match_btn is { } match && match.gameObject.activeInHierarchy)
                 {
                     Emit($"home: race button for the finished race at level {RoleData.Instance.LevelID}");
@@ -421,9 +421,7 @@ public sealed class AutoplayBot : PointerScript
     /// <summary>The race's join screen: join when it invites, else close it.</summary>
     private IEnumerator JoinRace(UIJoinContestPanel join)
     {
-        Emit("DEBUG join branch");
         yield return Frames(30);
-        Emit("DEBUG join branch 2");
         var btn = join.BtnJoin;
         if (btn != null && btn.gameObject.activeInHierarchy && ContestSystem.Instance.IsEventOpen && !ContestSystem.Instance.IsInMatch)
         {
