@@ -75,5 +75,7 @@ public static class ContestPreview
             ContestInfo = new ContestInfoModel { StartLevelId = start, BotModels = bots.ToArray() },
         };
         c.UseModel(model);
+        // The racers stand where they were last shown, as after a start with a race on.
+        c.SpawnCharacter(0);
     }
 }

@@ -57,7 +57,8 @@ public sealed class ContestTrophy : Behaviour
     public static ContestTrophy Build(Transform parent)
     {
         var node = PlayUI.Node(parent, "trophy", Vector2.Zero, new Vector2(400, 400));
-        var glow = PlayUI.Img(node, "glow_img", "glow", Vector2.Zero, new Vector2(420, 420));
+        var glow = PlayUI.Img(node, "glow_img", "rays", Vector2.Zero, new Vector2(420, 420));
+        glow.color = new Color(1f, 0.9f, 0.45f, 0.8f);
         glow.gameObject.SetActive(false);
         var medal = PlayUI.Img(node, "medal_img", "tb1", Vector2.Zero, new Vector2(300, 300));
         var tr = node.gameObject.AddComponent<ContestTrophy>();

@@ -31,18 +31,18 @@ public class UIContestRewardPanel : ScreenView
 
     public override void OnCreate()
     {
-        Bg = FindRect("Bg");
-        TxtRank = Find<Text>("Bg/TxtRank");
-        trophy = Find<ContestTrophy>("Bg/PlayPin/trophy");
-        BtnReceive = FindRect("Bg/BtnReceive");
-        Group = FindRect("Bg/Group");
-        LeftPin = FindRect("Bg/LeftPin");
-        RightPin = FindRect("Bg/RightPin");
-        BottomPin = FindRect("Bg/BottomPin");
-        BottomPin_1 = FindRect("Bg/BottomPin_1");
-        BottomPin_2 = FindRect("Bg/BottomPin_2");
-        BottomPin_3 = FindRect("Bg/BottomPin_3");
-        PlayPin = FindRect("Bg/PlayPin");
+        Bg = FindRect("fit/Bg");
+        TxtRank = Find<Text>("fit/Bg/TxtRank");
+        trophy = Find<ContestTrophy>("fit/Bg/PlayPin/trophy");
+        BtnReceive = FindRect("fit/Bg/BtnReceive");
+        Group = FindRect("fit/Bg/Group");
+        LeftPin = FindRect("fit/Bg/LeftPin");
+        RightPin = FindRect("fit/Bg/RightPin");
+        BottomPin = FindRect("fit/Bg/BottomPin");
+        BottomPin_1 = FindRect("fit/Bg/BottomPin_1");
+        BottomPin_2 = FindRect("fit/Bg/BottomPin_2");
+        BottomPin_3 = FindRect("fit/Bg/BottomPin_3");
+        PlayPin = FindRect("fit/Bg/PlayPin");
         if (Group != null)
             for (int i = 0; i < MaxItems; i++)
             {
@@ -129,7 +129,10 @@ public class UIContestRewardPanel : ScreenView
     {
         var (root, _) = PlayUI.ScreenRoot<UIContestRewardPanel>("ContestReward");
         var t = root.transform;
-        var bg = PlayUI.Node(t, "Bg", new Vector2(0, 40), new Vector2(860, 1200));
+        // Laid out at 1.5 times the interface size and shown at its size.
+        var fit = PlayUI.Node(t, "fit", Vector2.Zero, new Vector2(1080, 1920));
+        fit.localScale = new Vector3(0.667f);
+        var bg = PlayUI.Node(fit, "Bg", new Vector2(0, 40), new Vector2(860, 1200));
         var b = bg.transform;
         PlayUI.Img(b, "rays_img", "rays", new Vector2(0, 200), new Vector2(900, 900)).color = new Color(1f, 0.85f, 0.4f, 0.7f);
         PlayUI.Img(b, "ribbon_img", "ribbon", new Vector2(0, 520), new Vector2(660, 140));

@@ -37,19 +37,19 @@ public class UIInContestPanel : ScreenView
 
     public override void OnCreate()
     {
-        Bg = FindRect("Bg");
-        RawImage = Find<RawImage>("Bg/RawImage");
-        labels = FindRect("Bg/RawImage/labels");
-        BtnInfo = FindRect("Bg/BtnInfo");
-        BtnClose = FindRect("Bg/BtnClose");
-        BtnReward1 = FindRect("Bg/BtnReward1");
-        BtnReward2 = FindRect("Bg/BtnReward2");
-        BtnReward3 = FindRect("Bg/BtnReward3");
-        BtnEndRace = FindRect("Bg/BtnEndRace");
-        TxtHour = Find<Text>("Bg/hour_bj/TxtHour");
-        TxtStartTip = Find<Text>("Bg/TxtStartTip");
-        Level_txt = Find<Text>("Bg/Level_txt");
-        guide_obj = FindRect("Bg/guide_obj");
+        Bg = FindRect("fit/Bg");
+        RawImage = Find<RawImage>("fit/Bg/RawImage");
+        labels = FindRect("fit/Bg/RawImage/labels");
+        BtnInfo = FindRect("fit/Bg/BtnInfo");
+        BtnClose = FindRect("fit/Bg/BtnClose");
+        BtnReward1 = FindRect("fit/Bg/BtnReward1");
+        BtnReward2 = FindRect("fit/Bg/BtnReward2");
+        BtnReward3 = FindRect("fit/Bg/BtnReward3");
+        BtnEndRace = FindRect("fit/Bg/BtnEndRace");
+        TxtHour = Find<Text>("fit/Bg/hour_bj/TxtHour");
+        TxtStartTip = Find<Text>("fit/Bg/TxtStartTip");
+        Level_txt = Find<Text>("fit/Bg/Level_txt");
+        guide_obj = FindRect("fit/Bg/guide_obj");
         rewardTip = Find<ContestRewardTip>("rewardTip");
         Hook(BtnClose, () => Close(false));
         Hook(BtnInfo, () => { PlayUI.Click(); UIMgr.Instance.OpenUI(UIID.JoinContest); });
@@ -297,7 +297,10 @@ public class UIInContestPanel : ScreenView
     {
         var (root, _) = PlayUI.ScreenRoot<UIInContestPanel>("InContest");
         var t = root.transform;
-        var bg = UIBuilder.CreateImage(t, "Bg", PlayUI.S("panel"), new Vector2(0, 10), new Vector2(900, 1380));
+        // Laid out at 1.5 times the interface size and shown at its size.
+        var fit = PlayUI.Node(t, "fit", Vector2.Zero, new Vector2(1080, 1920));
+        fit.localScale = new Vector3(0.667f);
+        var bg = UIBuilder.CreateImage(fit, "Bg", PlayUI.S("panel"), new Vector2(0, 10), new Vector2(900, 1380));
         bg.type = Image.Type.Sliced;
         bg.raycastTarget = true;
         var b = bg.transform;

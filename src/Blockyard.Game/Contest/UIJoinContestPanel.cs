@@ -28,16 +28,16 @@ public class UIJoinContestPanel : ScreenView
 
     public override void OnCreate()
     {
-        Bg = FindRect("Bg");
-        BtnClose = FindRect("Bg/BtnClose");
-        BtnJoin = FindRect("Bg/BtnJoin");
-        BtnAward1 = FindRect("Bg/BtnAward1");
-        BtnAward2 = FindRect("Bg/BtnAward2");
-        BtnAward3 = FindRect("Bg/BtnAward3");
-        character = FindRect("Bg/character");
-        TxtHour = Find<Text>("Bg/hour_bj/TxtHour");
-        TxtBottomTip = Find<Text>("Bg/TxtBottomTip");
-        Leve_txt = Find<Text>("Bg/Leve_txt");
+        Bg = FindRect("fit/Bg");
+        BtnClose = FindRect("fit/Bg/BtnClose");
+        BtnJoin = FindRect("fit/Bg/BtnJoin");
+        BtnAward1 = FindRect("fit/Bg/BtnAward1");
+        BtnAward2 = FindRect("fit/Bg/BtnAward2");
+        BtnAward3 = FindRect("fit/Bg/BtnAward3");
+        character = FindRect("fit/Bg/character");
+        TxtHour = Find<Text>("fit/Bg/hour_bj/TxtHour");
+        TxtBottomTip = Find<Text>("fit/Bg/TxtBottomTip");
+        Leve_txt = Find<Text>("fit/Bg/Leve_txt");
         rewardTip = Find<ContestRewardTip>("rewardTip");
     }
 
@@ -127,7 +127,10 @@ public class UIJoinContestPanel : ScreenView
     {
         var (root, _) = PlayUI.ScreenRoot<UIJoinContestPanel>("JoinContest");
         var t = root.transform;
-        var bg = UIBuilder.CreateImage(t, "Bg", PlayUI.S("panel"), new Vector2(0, 20), new Vector2(820, 1120));
+        // Laid out at 1.5 times the interface size and shown at its size.
+        var fit = PlayUI.Node(t, "fit", Vector2.Zero, new Vector2(1080, 1920));
+        fit.localScale = new Vector3(0.667f);
+        var bg = UIBuilder.CreateImage(fit, "Bg", PlayUI.S("panel"), new Vector2(0, 20), new Vector2(820, 1120));
         bg.type = Image.Type.Sliced;
         bg.raycastTarget = true;
         var b = bg.transform;
