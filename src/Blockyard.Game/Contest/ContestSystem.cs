@@ -187,6 +187,7 @@ public sealed class ContestSystem : MsgBase<ContestSystem>, IContestSystem
     {
         ContestModel = model;
         RankBotModels = new();
+        competeView?.Reset();
         if (model.ContestInfo != null) CalculateRanking();
         SaveData();
     }
