@@ -435,8 +435,8 @@ public sealed class AutoplayBot : PointerScript
     }
 
     /// <summary>
-    /// The race screen: a new race plays its searching intro and then offers its level button, which the bot takes; a
-    /// finished race shows its climbs and closes by itself for places 1–3 (the bot closes it for 4–5).
+    /// The race screen: a new race plays its searching intro and offers its level button, and the bot goes back home to
+    /// play on; a finished race shows its climbs and closes by itself for places 1–3 (the bot closes it for 4–5).
     /// </summary>
     private IEnumerator WatchRace(UIInContestPanel race)
     {
@@ -445,16 +445,14 @@ public sealed class AutoplayBot : PointerScript
         float t0 = RealNow;
         while (Open(UIID.InContest) && RealNow - t0 < 40f)
         {
-            if (race.BtnEndRace is { } play && play.gameObject.activeInHierarchy && play.localScale.X > 0.99f)
-            {
-                yield return Tap(play);
-                break;
-            }
+            // A new race has looked for its players and offers its level: back home, where the level (and whatever else
+            // home offers first) is played as usual.
+            if (race.BtnEndRace is { } play && play.gameObject.activeInHierarchy && play.localScale.X > 0.99f) break;
             if (!c.HasUnsettledMatch && !c.IsInMatch) break;
             if (c.HasUnsettledMatch && c.PlayerRanking > 3 && RealNow - t0 > 12f) break;
             yield return null;
         }
-        if (Open(UIID.InContest) && race.BtnClose != null && !(race.BtnEndRace?.gameObject.activeInHierarchy ?? false)) yield return Tap(race.BtnClose);
+        if (Open(UIID.InContest) && race.BtnClose != null) yield return Tap(race.BtnClose);
         yield return WaitWhile(() => Open(UIID.InContest), 3f);
         if (Open(UIID.InContest)) { Emit("race: the race screen did not close; it is closed"); UIMgr.Instance.Close(UIID.InContest); }
         RaceVisits++;
