@@ -8,8 +8,8 @@ public static class ContestScreens
 {
     public static void AddTo(ScreenCatalog screens)
     {
-        screens.AddStandIn<UIJoinContestCtrl, UIJoinContestPanel>(UIID.JoinContest, "JoinContest", "Race");
-        screens.AddStandIn<UIInContestCtrl, UIInContestPanel>(UIID.InContest, "InContest", "Race on");
-        screens.AddStandIn<UIContestRewardCtrl, UIContestRewardPanel>(UIID.ContestReward, "ContestReward", "Race rewards");
+        screens.Add(new(UIID.JoinContest, () => new UIJoinContestCtrl(), "JoinContest", "Race", UIJoinContestPanel.BuildTemplate));
+        screens.Add(new(UIID.InContest, () => new UIInContestCtrl(), "InContest", "Race on", UIInContestPanel.BuildTemplate));
+        screens.Add(new(UIID.ContestReward, () => new UIContestRewardCtrl(), "ContestReward", "Race rewards", UIContestRewardPanel.BuildTemplate));
     }
 }

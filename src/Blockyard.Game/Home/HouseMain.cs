@@ -358,7 +358,7 @@ public partial class HouseMain : UIViewBase
             matchTime_bjs[1]?.SetActive(true);
             matchTime_bjs[0]?.SetActive(false);
             matchTime_bjs[2]?.SetActive(false);
-            if (matchOpenTime != null) matchOpenTime.text = c.GetEndTimeString();
+            if (matchOpenTime != null) matchOpenTime.text = c.GetFormattedContestEndTime();
         }
         else
         {
@@ -546,7 +546,7 @@ public partial class HouseMain : UIViewBase
             if (winningOpenTime != null) winningOpenTime.text = SettingMsg.Instance.GetTimeString((int)Math.Min(remaining, int.MaxValue), 3);
         }
         var c = ContestSystem.Instance;
-        if (c.IsInMatch && Time.frameCount % 10 == 0 && matchOpenTime != null) matchOpenTime.text = c.GetEndTimeString();
+        if (c.IsInMatch && Time.frameCount % 10 == 0 && matchOpenTime != null) matchOpenTime.text = c.GetFormattedContestEndTime();
     }
 
     // ---- fly-ins -------------------------------------------------------------------------------------------------

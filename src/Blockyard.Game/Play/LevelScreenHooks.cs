@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Game.Contest;
 using Blockyard.Game.Core;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
@@ -20,5 +21,5 @@ public sealed class LevelScreenHooks : MsgBase<LevelScreenHooks>
     public Action<string> ShowHint = text => PlayServices.Instance.ShowHint(text);
     public Action Save = () => { try { SettingMsg.Instance.SaveJson(""); } catch (Exception e) { Log.Exception(e, "save"); } };
     /// <summary>The level screen closed: a running race counts the level reached.</summary>
-    public Action LevelLeft = () => { };
+    public Action LevelLeft = () => ContestSystem.Instance.CalculateLevelReached();
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Board;
+using Blockyard.Game.Contest;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
@@ -240,7 +241,12 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         yield return new WaitForSeconds(0.1f);
         Step(13, "tutorial", () => EDebug.Log("tutorial manager: not in this build yet"));
         yield return null;
-        Step(14, "contest", () => EDebug.Log("contest: not in this build yet"));
+        Step(14, "contest", () =>
+        {
+            var contest = ContestSystem.Instance;
+            contest.SetMainLight = SetLight;
+            contest.OnInit();
+        });
         var preload = Guarded(ResourceMgr.Instance.LoadBlockDic(), "piece pool");
         while (preload.MoveNext()) yield return preload.Current;
         Step(15, "top bar", () =>
@@ -482,6 +488,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         if (isLogin) return;
 
         GameClockStep();
+        ContestSystem.Instance.OnUpdae();
         if (adsTime > 0) adsTime = Math.Max(0, adsTime - Time.deltaTime);
     }
 }

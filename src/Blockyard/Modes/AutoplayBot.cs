@@ -4,6 +4,7 @@ using Blockyard.Engine;
 using Blockyard.Levels;
 using Blockyard.Game.Board.Drivers;
 using Blockyard.Game.Board;
+using Blockyard.Game.Contest;
 using Blockyard.Game.Data;
 using Blockyard.Game.Economy;
 using Blockyard.Game.Home;
@@ -48,7 +49,11 @@ public sealed class AutoplayBot : PointerScript
     {
         Begin(w);
         StreakServices.Instance.Report = Emit;
+        ContestSystem.Instance.Report = Emit;
     }
+
+    /// <summary>Race screens taken to their end (join, race visits, prizes).</summary>
+    public int RaceVisits;
 
     /// <summary>Streak screens watched to their end (opened, settled and closed).</summary>
     public int StreakVisits;
@@ -244,13 +249,43 @@ public sealed class AutoplayBot : PointerScript
                 continue;
             }
 
+            if (Open(UIID.ContestReward) && View<UIContestRewardPanel>(UIID.ContestReward) is { } prize)
+            {
+                yield return CollectPrize(prize);
+                since = RealNow;
+                continue;
+            }
+            if (Open(UIID.InContest) && View<UIInContestPanel>(UIID.InContest) is { } race)
+            {
+                yield return WatchRace(race);
+                since = RealNow;
+                continue;
+            }
+            if (Open(UIID.JoinContest) && View<UIJoinContestPanel>(UIID.JoinContest) is { } join)
+            {
+                yield return JoinRace(join);
+                since = RealNow;
+                continue;
+            }
+
             if (!Open(UIID.GameMain) && Open(UIID.Main) && View<HouseMain>(UIID.Main) is { } home
                 && new[] { home.ord_btn, home.HARD_btn }.FirstOrDefault(b => b != null && b.gameObject.activeInHierarchy) is { } levelButton)
             {
                 // Home: first every stone into the building, then the level button, once the screen has settled.
                 yield return Frames(30);
+                // The race's invitation opens by itself a moment after the home screen, over it.
+                if (ContestSystem.Instance.ShouldShowPopup) yield return WaitWhile(() => !Open(UIID.JoinContest), 2f);
+                if (Open(UIID.JoinContest)) { since = RealNow; continue; }
                 yield return BuildAtHome(home);
                 if (!Open(UIID.Main)) continue;
+                if (ContestSystem.Instance.HasUnsettledMatch && home.match_btn is { } match && match.gameObject.activeInHierarchy)
+                {
+                    Emit($"home: race button for the finished race at level {RoleData.Instance.LevelID}");
+                    yield return Tap((RectTransform)match.transform);
+                    yield return Frames(10);
+                    since = RealNow;
+                    continue;
+                }
                 if (StreakOffered(home))
                 {
                     Emit($"home: streak button at level {RoleData.Instance.LevelID}");
@@ -381,6 +416,57 @@ public sealed class AutoplayBot : PointerScript
         }
         if (Open(UIID.WinningStreak)) Emit("streak: the ladder did not settle; it is closed");
         UIMgr.Instance.Close(UIID.WinningStreak);
+    }
+
+    /// <summary>The race's join screen: join when it invites, else close it.</summary>
+    private IEnumerator JoinRace(UIJoinContestPanel join)
+    {
+        yield return Frames(30);
+        var btn = join.BtnJoin;
+        if (btn != null && btn.gameObject.activeInHierarchy && ContestSystem.Instance.IsEventOpen && !ContestSystem.Instance.IsInMatch)
+        {
+            Emit($"race: join screen at level {RoleData.Instance.LevelID}, {ContestSystem.Instance.GetFormattedTimeUntilNextRefresh().Trim()} left to join");
+            yield return Tap(btn);
+        }
+        else if (join.BtnClose != null) yield return Tap(join.BtnClose);
+        yield return WaitWhile(() => Open(UIID.JoinContest), 3f);
+        if (Open(UIID.JoinContest)) { Emit("race: the join screen did not close; it is closed"); UIMgr.Instance.Close(UIID.JoinContest); }
+        RaceVisits++;
+    }
+
+    /// <summary>
+    /// The race screen: a new race plays its searching intro and offers its level button, and the bot goes back home to
+    /// play on; a finished race shows its climbs and closes by itself for places 1–3 (the bot closes it for 4–5).
+    /// </summary>
+    private IEnumerator WatchRace(UIInContestPanel race)
+    {
+        var c = ContestSystem.Instance;
+        Emit($"race: race screen, place {c.PlayerRanking}, {(c.IsInMatch ? c.GetFormattedContestEndTime().Trim() + " left" : "finished")}");
+        float t0 = RealNow;
+        while (Open(UIID.InContest) && RealNow - t0 < 40f)
+        {
+            // A new race has looked for its players and offers its level: back home, where the level (and whatever else
+            // home offers first) is played as usual.
+            if (race.BtnEndRace is { } play && play.gameObject.activeInHierarchy && play.localScale.X > 0.99f) break;
+            if (!c.HasUnsettledMatch && !c.IsInMatch) break;
+            if (c.HasUnsettledMatch && c.PlayerRanking > 3 && RealNow - t0 > 12f) break;
+            yield return null;
+        }
+        if (Open(UIID.InContest) && race.BtnClose != null) yield return Tap(race.BtnClose);
+        yield return WaitWhile(() => Open(UIID.InContest), 3f);
+        if (Open(UIID.InContest)) { Emit("race: the race screen did not close; it is closed"); UIMgr.Instance.Close(UIID.InContest); }
+        RaceVisits++;
+    }
+
+    /// <summary>The race's prize screen: claim once the trophy has opened.</summary>
+    private IEnumerator CollectPrize(UIContestRewardPanel prize)
+    {
+        yield return WaitWhile(() => !prize.isCanClick, 3f);
+        yield return Frames(60);
+        if (prize.BtnReceive != null) yield return Tap(prize.BtnReceive);
+        yield return WaitWhile(() => Open(UIID.ContestReward), 3f);
+        if (Open(UIID.ContestReward)) { Emit("race: the prize screen did not close; it is closed"); UIMgr.Instance.Close(UIID.ContestReward); }
+        RaceVisits++;
     }
 
     /// <summary>The solver's moves for the node on the board, as a move list the replay plays.</summary>

@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Game.Contest;
 using Blockyard.Hosting;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Shell;
@@ -33,7 +34,12 @@ public sealed class AutoplayScene : AppScene
         Bot.Attach(world);
     }
 
-    public override void BeforeFrame(World world, int frame) => Bot?.ApplyInput(world);
+    public override void BeforeFrame(World world, int frame)
+    {
+        Bot?.ApplyInput(world);
+        // The launch screen's per-frame look at the race clock.
+        ContestSystem.Instance.OnUpdae();
+    }
 
     public override bool IsFinished => Bot?.Finished == true;
 

@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Game.Contest;
 using Blockyard.Hosting;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
@@ -85,6 +86,7 @@ public sealed class ScreenScene : AppScene
         if (!TryParse(options.Screen ?? "", out var id, out int barMode, out int? param)) return;
         if (id == UIID.WinningStreak && param is int wins) PrepareStreak(wins);
         else if (id == UIID.WinningStreak && !RoleData.Instance.isWinningOpen()) PrepareStreak(0);
+        if (id is UIID.JoinContest or UIID.InContest or UIID.ContestReward) param = PrepareRace(id, param);
         var camGo = new GameObject("UICamera");
         var cam = camGo.AddComponent<Camera>();
         cam.backgroundColor = Sky;
@@ -109,6 +111,36 @@ public sealed class ScreenScene : AppScene
             mgr.OpenUI(id, Sample(id, param));
         }
         if (barMode > 0) mgr.TriggerEvent(EventTypeName.ONMAINUISLIDE, barMode);
+    }
+
+    /// <summary>
+    /// The race screens with a race prepared in memory (the player's saved race and preferences are not touched):
+    /// <c>JoinContest</c> invites (=0: the rules only); <c>InContest</c> shows a running race with the player second and
+    /// the last levels still to climb, =N a finished race with the player at place N (1–5); <c>ContestReward=N</c> the
+    /// prize of place N (1–3, default 1). Returns the argument the screen opens with.
+    /// </summary>
+    public static int? PrepareRace(UIID id, int? param)
+    {
+        var c = ContestSystem.Instance;
+        var prefs = new Dictionary<string, string>();
+        c.ReadPref = k => prefs.TryGetValue(k, out var v) ? v : "";
+        c.WritePref = (k, v) => prefs[k] = v;
+        var r = RoleData.Instance;
+        r.LevelID = r.NowLevelID = Math.Max(r.LevelID, 20);
+        c.OnInit();
+        switch (id)
+        {
+            case UIID.JoinContest:
+                return param ?? 1;
+            case UIID.InContest:
+                if (param is int place and >= 1) ContestPreview.Race(c, place, finished: true);
+                else ContestPreview.Race(c, 2, finished: false);
+                return null;
+            default:
+                int p = Math.Clamp(param ?? 1, 1, 3);
+                ContestPreview.Race(c, p, finished: true);
+                return p;
+        }
     }
 
     /// <summary>

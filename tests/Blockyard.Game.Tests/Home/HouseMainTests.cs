@@ -302,15 +302,15 @@ public class HouseMainTests
     }
 
     [Theory]
-    [InlineData(0, true, false, "tb1")]
+    [InlineData(1, true, false, "tb1")]
     [InlineData(2, true, false, "tb2")]
     [InlineData(5, false, true, null)]
     public void The_race_place_shows_a_medal_or_the_badge(int place, bool medal, bool badge, string? sprite)
     {
         using var h = new Home();
         var c = ContestSystem.Instance;
-        c.EventOpen = () => true;
-        c.Ranking = () => place;
+        ContestPreview.Race(c, place, finished: false);
+        Assert.Equal(place, c.PlayerRanking);
         var v = h.Open(false);
         Assert.True(v.match_btn!.gameObject.activeSelf);
         Assert.Equal(medal, v.match_img!.gameObject.activeSelf);

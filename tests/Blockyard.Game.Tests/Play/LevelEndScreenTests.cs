@@ -164,7 +164,8 @@ public class LevelEndScreenTests
         r.WinningRewardType = 1; r.NowWinningStreakNum = 9; r.MAXJsonWinningNum = 10;
         int stones = r.StoneNum;
         p.Board.Stones = 3;
-        ContestSystem.Instance.InMatch = () => true;
+        ContestPreview.Race(ContestSystem.Instance, 3, finished: false);
+        Assert.Equal(17, r.LevelID);
         p.Open<GameOverView>(UIID.GameOver);
         Assert.Equal(stones + 3, r.StoneNum);
         Assert.Equal(10, r.NowWinningStreakNum);

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Screens;
+
+namespace Blockyard.Game.Contest;
+
+/// <summary>The parts the race screens share: the place buttons with their medals and the racing figure.</summary>
+public static class ContestUI
+{
+    public static readonly Color Gold = Color.Hex("#FFC700");
+
+    /// <summary>A place's button: its medal and "1st"/"2nd"/"3rd".</summary>
+    public static RectTransform AwardButton(Transform parent, string name, int place, Vector2 at)
+    {
+        var b = UIBuilder.CreateImage(parent, name, PlayUI.S("panel_inner"), at, new Vector2(170, 170));
+        b.type = Image.Type.Sliced;
+        b.raycastTarget = true;
+        PlayUI.Img(b.transform, "medal_img", "tb" + place, new Vector2(0, 18), new Vector2(110, 110));
+        PlayUI.Txt(b.transform, "place_txt", place switch { 1 => "1st", 2 => "2nd", _ => "3rd" }, 30, new Vector2(0, -58), new Vector2(150, 40), PlayUI.Ink);
+        return b.rectTransform;
+    }
+
+    /// <summary>The racing figure: a block-bodied runner that hops in place.</summary>
+    public static RectTransform Runner(Transform parent, string name, Vector2 at, float size)
+    {
+        var root = PlayUI.Node(parent, name, at, new Vector2(size, size));
+        var body = UIBuilder.CreateImage(root, "body", PlayUI.S("panel_inner"), new Vector2(0, -size * 0.1f), new Vector2(size * 0.7f, size * 0.7f), Color.Hex("#3A9BF0"));
+        body.raycastTarget = false;
+        PlayUI.Img(body.transform, "face_img", "home_race", new Vector2(0, 0), new Vector2(size * 0.5f, size * 0.5f));
+        var flag = PlayUI.Img(root, "flag_img", "star", new Vector2(size * 0.38f, size * 0.36f), new Vector2(size * 0.3f, size * 0.3f));
+        flag.color = Gold;
+        root.gameObject.AddComponent<ContestHopper>();
+        return root;
+    }
+}

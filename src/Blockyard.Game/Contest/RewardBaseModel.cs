@@ -1,0 +1,7 @@
+namespace Blockyard.Game.Contest;
+
+/// <summary>Everything one race place pays.</summary>
+public sealed class RewardBaseModel
+{
+    public List<RaceRewardModel> RewardModels = new();
+}
