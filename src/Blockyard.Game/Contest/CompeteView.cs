@@ -36,14 +36,14 @@ public class CompeteView : Behaviour
     private int Need => Contest.Config?.NeedCompleteLevelCount ?? 25;
 
     /// <summary>Makes the scene from its template; null (logged) when the template is not in the game.</summary>
-    public static CompeteView? Create()
+    public static CompeteView? Create(string path = ScenePath)
     {
-        if (!Resources.Exists(ScenePath))
+        if (!Resources.Exists(path))
         {
-            Log.Warning("race scene: the template \"" + ScenePath + "\" is missing; the race is shown without it");
+            Log.Warning("race scene: the template \"" + path + "\" is missing; the race is shown without it");
             return null;
         }
-        var go = Resources.Instantiate(ScenePath, null);
+        var go = Resources.Instantiate(path, null);
         if (go == null) return null;
         go.name = RootName;
         go.transform.position = SceneAt;

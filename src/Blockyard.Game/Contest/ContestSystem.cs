@@ -120,11 +120,14 @@ public sealed class ContestSystem : MsgBase<ContestSystem>, IContestSystem
 
     // ---- start-up ------------------------------------------------------------------------------------------------
 
+    /// <summary>The race scene's template (another one, or none, for a check of a game without the scene).</summary>
+    public string SceneTemplate = CompeteView.ScenePath;
+
     /// <summary>Once at launch: the tuning, the race scene, the saved state, the daily refresh and the current race.</summary>
     public void OnInit()
     {
         LoadConfig();
-        competeView = CompeteView.Create();
+        competeView = CompeteView.Create(SceneTemplate);
         if (competeView != null)
         {
             RenderTexture = new RenderTexture(TargetWidth, TargetHeight);

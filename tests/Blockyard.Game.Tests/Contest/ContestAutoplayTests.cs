@@ -40,17 +40,17 @@ public class ContestAutoplayTests
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-race-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var scene = new FromLevel(28, 9); // the first level is played straight away, so home invites at level 10
+            var scene = new FromLevel(28, 9); // the game starts at home, which invites at once
             int exit = Host.Run(new LaunchOptions { Headless = true, DataDir = dir, Frames = 400_000, Now = new DateTime(2027, 1, 1, 10, 0, 0) }, scene);
             var lines = scene.Inner.Bot!.Lines.ToList();
             string all = string.Join(" | ", lines);
             Assert.Equal(0, exit);
-            int join = lines.FindIndex(l => l.StartsWith("race: joined at level 10 ", StringComparison.Ordinal));
+            int join = lines.FindIndex(l => l.StartsWith("race: joined at level 9 ", StringComparison.Ordinal));
             int finish = lines.FindIndex(l => l.StartsWith("race: finished, place 1 ", StringComparison.Ordinal));
             int paid = lines.FindIndex(l => l.StartsWith("race: place 1 paid ", StringComparison.Ordinal));
             int collected = lines.IndexOf("race: result collected, place 1");
             Assert.True(join >= 0 && finish > join && paid > finish && collected > paid, all);
-            Assert.Contains("home: race button for the finished race at level 35", lines);
+            Assert.Contains("home: race button for the finished race at level 34", lines);
             Assert.True(scene.Joined && !scene.Unsettled && !scene.InMatch, all);
         }
         finally

@@ -19,6 +19,7 @@ public class RaceSceneTests
         public Scene(bool art = true)
         {
             if (art) TestRaceArt.Register();
+            else C.SceneTemplate = CompeteView.Folder + "no_such_scene";
             C.ReadPref = k => Prefs.TryGetValue(k, out var v) ? v : "";
             C.WritePref = (k, v) => Prefs[k] = v;
             C.Event = (_, _) => { };
