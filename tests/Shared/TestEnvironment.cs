@@ -20,5 +20,11 @@ internal static class TestEnvironment
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(DataDir, "data"));
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(DataDir, "config"));
         Environment.SetEnvironmentVariable(WorldLog.ConsoleVariable, "0");
+        // The folder is this test process's alone: it goes when the process ends, so runs leave nothing behind.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(DataDir, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        };
     }
 }
