@@ -156,4 +156,22 @@ public class ContestScreenTests
         Assert.Equal(420, high[0].Y);
         Assert.Equal(390, high[1].Y);
     }
+
+    [Fact]
+    public void Out_of_energy_the_level_button_offers_energy_instead_of_a_level()
+    {
+        using var s = new Screens();
+        s.C.JoinContest(12);
+        s.P.Mgr.OpenUI(UIID.InContest);
+        var race = (UIInContestPanel)s.P.Mgr.GetCtrl(UIID.InContest)!.GetView()!;
+        s.P.H.Seconds(6);
+        Assert.True(race.BtnEndRace!.gameObject.activeSelf);
+        s.P.Role.Power = 0;
+        s.P.Role.isInfinite = false;
+        s.P.H.Tap(ScreenHarness.ScreenPointOf(race.BtnEndRace));
+        s.P.H.Seconds(0.5);
+        Assert.Equal(0, s.Levels);
+        Assert.True(s.P.Mgr.isUIOpen(UIID.BuyPower));
+        Assert.True(s.C.IsInMatch);
+    }
 }
