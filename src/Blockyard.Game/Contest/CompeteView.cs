@@ -122,7 +122,7 @@ public class CompeteView : Behaviour
                 go.transform.localPosition = new Vector3(4 * i, basePos * (1 + 25 * CardinalNum * b.LastReached / need), 0);
                 for (int layer = 1; layer <= b.LastReached; layer++) racer.AddBlock(layer, false);
             }
-            if (isNeedDelay && b.BotName != Role.RoleName)
+            if (isNeedDelay && i != ContestSystem.PlayerIndex)
             {
                 go.SetActive(false);
                 delayed.Add(racer);

@@ -378,17 +378,18 @@ public sealed class ContestSystem : MsgBase<ContestSystem>, IContestSystem
         var info = m?.ContestInfo;
         if (m == null || info == null) { RankBotModels = new(); return; }
         int need = Need;
-        string name = Role.RoleName;
-        var player = info.BotModels.FirstOrDefault(b => b.BotName == name);
+        // The player's racer is the middle one of the display order; going by the name instead would take a bot for the
+        // player once the player is renamed to that bot's name.
+        var player = info.BotModels.Length > PlayerIndex ? info.BotModels[PlayerIndex] : null;
         bool playerDone = player != null && player.CurrReached >= need;
         // The player ranks after every bot on equal time, ahead of them on equal counts until the player has finished.
         var ranked = info.BotModels
             .OrderByDescending(b => b.CurrReached)
-            .ThenBy(b => b.BotName == name && !playerDone ? 0 : 1)
-            .ThenBy(b => b.BotName == name ? long.MaxValue : ReachedAt(b, need))
+            .ThenBy(b => b == player && !playerDone ? 0 : 1)
+            .ThenBy(b => b == player ? long.MaxValue : ReachedAt(b, need))
             .ToList();
         RankBotModels = ranked;
-        int at = ranked.FindIndex(b => b.BotName == name);
+        int at = player == null ? -1 : ranked.IndexOf(player);
         PlayerRanking = at < 0 ? 5 : at + 1;
         if (m.IsInMatch && (ranked.Count >= 3 && ranked[2].CurrReached >= need || playerDone)) FinishMatch();
         SaveData();

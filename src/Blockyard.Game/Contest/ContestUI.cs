@@ -33,4 +33,31 @@ public static class ContestUI
         root.gameObject.AddComponent<ContestHopper>();
         return root;
     }
+
+    /// <summary>
+    /// Moves labels apart so none covers another: <paramref name="at"/> are their centres, <paramref name="widths"/>
+    /// their widths, all of <paramref name="height"/>. Going from the lowest up, a label that meets one already placed
+    /// steps up above it, or, when that would take it over <paramref name="top"/>, down below it. Labels in the clear
+    /// stay where they are.
+    /// </summary>
+    public static Vector2[] Unclutter(IReadOnlyList<Vector2> at, IReadOnlyList<float> widths, float height, float top = float.MaxValue)
+    {
+        var result = at.ToArray();
+        var order = Enumerable.Range(0, at.Count).OrderBy(i => at[i].Y).ThenBy(i => i).ToList();
+        var placed = new List<int>();
+        foreach (int i in order)
+        {
+            for (int guard = 0; guard <= placed.Count * 2; guard++)
+            {
+                int hit = placed.FindIndex(j => MathF.Abs(result[i].X - result[j].X) < (widths[i] + widths[j]) / 2
+                                             && MathF.Abs(result[i].Y - result[j].Y) < height - 0.01f);
+                if (hit < 0) break;
+                var other = result[placed[hit]];
+                float up = other.Y + height;
+                result[i].Y = up + height / 2 <= top ? up : MathF.Min(result[i].Y, other.Y - height);
+            }
+            placed.Add(i);
+        }
+        return result;
+    }
 }

@@ -102,13 +102,20 @@ public class UIInContestPanel : ScreenView
             c.Event("Race_OnceEnter", level);
         }
         guide_obj?.gameObject.SetActive(false);
-        if (guide_obj != null && !Role.GuideIDList.Contains(GuideId))
-        {
-            Role.GuideIDList.Add(GuideId);
-            guide_obj.gameObject.SetActive(true);
-            guide_obj.localScale = Vector3.One;
-            guide_obj.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
-        }
+        if (BtnEndRace != null && BtnEndRace.gameObject.activeSelf) ShowGuide();
+    }
+
+    /// <summary>
+    /// The one-time hint at the level button: the first time the button is on show, an arrow beside it pulses. Only then
+    /// does the hint count as seen, so a visit without the button (a race already on its way) does not use it up.
+    /// </summary>
+    private void ShowGuide()
+    {
+        if (guide_obj == null || Role.GuideIDList.Contains(GuideId)) return;
+        Role.GuideIDList.Add(GuideId);
+        guide_obj.gameObject.SetActive(true);
+        guide_obj.localScale = Vector3.One;
+        guide_obj.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
     }
 
     private void AfterOpen()
@@ -145,6 +152,7 @@ public class UIInContestPanel : ScreenView
             BtnEndRace.gameObject.SetActive(true);
             BtnEndRace.localScale = Vector3.Zero;
             BtnEndRace.TweenScale(1f, 0.3f);
+            ShowGuide();
         });
         intro = seq;
     }
@@ -210,6 +218,9 @@ public class UIInContestPanel : ScreenView
             labelTexts.Add(t);
         }
         var size = labels.rect.size;
+        var at = new List<Vector2>();
+        var widths = new List<float>();
+        var shownTexts = new List<Text>();
         for (int i = 0; i < labelTexts.Count; i++)
         {
             var t = labelTexts[i];
@@ -218,9 +229,16 @@ public class UIInContestPanel : ScreenView
             if (!shown) continue;
             t.text = list[i].Text;
             t.color = list[i].Colour;
-            t.rectTransform.anchoredPosition = new Vector2((list[i].At.X - 0.5f) * size.X, (list[i].At.Y - 0.5f) * size.Y);
+            at.Add(new Vector2((list[i].At.X - 0.5f) * size.X, (list[i].At.Y - 0.5f) * size.Y));
+            widths.Add(MathF.Min(t.preferredWidth, t.rectTransform.rect.width) + 6);
+            shownTexts.Add(t);
         }
+        // Racers side by side on the podium stand closer than their long names are wide: the names step apart.
+        var spread = ContestUI.Unclutter(at, widths, LabelHeight, size.Y / 2);
+        for (int i = 0; i < shownTexts.Count; i++) shownTexts[i].rectTransform.anchoredPosition = spread[i];
     }
+
+    private const float LabelHeight = 30;
 
     /// <summary>
     /// Leaves the race screen, playing a level when <paramref name="level"/>. A finished race is settled at once: below
@@ -330,8 +348,9 @@ public class UIInContestPanel : ScreenView
         ContestUI.AwardButton(b, "BtnReward3", 3, new Vector2(130, -460));
         PlayUI.Btn(b, "BtnEndRace", "btn_green", "PLAY", new Vector2(0, -612), new Vector2(360, 110), 50);
         PlayUI.Txt(b, "TxtStartTip", LookingText, 50, new Vector2(0, 70), new Vector2(760, 80), Color.White, outline: true);
-        var guide = PlayUI.Img(b, "guide_obj", "arrow", new Vector2(330, -470), new Vector2(90, 90));
-        guide.transform.localRotation = Mathf.Euler(0, 0, 90f);
+        // Beside the level button, pointing at it.
+        var guide = PlayUI.Img(b, "guide_obj", "arrow", new Vector2(260, -612), new Vector2(90, 90));
+        guide.transform.localRotation = Mathf.Euler(0, 0, 180f);
         guide.gameObject.SetActive(false);
 
         ContestRewardTip.Build(t);

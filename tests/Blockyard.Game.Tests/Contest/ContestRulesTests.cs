@@ -307,6 +307,19 @@ public class ContestRulesTests
         EventDicMsg.Instance.TriggerEvent(EventTypeName.ONROLEICON, null);
         Assert.Equal(("Renamed", 10004), (r.Bots[2].BotName, r.Bots[2].SkinId));
         Assert.Contains("Renamed", r.Prefs[ContestSystem.CONTESTMODEL]);
+
+        // Renamed to the name of the bot in the lead, the player is still the player and places second.
+        var bot = r.Bots[4];
+        long now = r.Stamp(r.Now);
+        bot.CompleteTimes = Enumerable.Range(0, 25).Select(j => j < 5 ? now - 100 + j : now + 1000 + j).ToArray();
+        r.Role.RoleName = bot.BotName;
+        EventDicMsg.Instance.TriggerEvent(EventTypeName.ONNAME, null);
+        r.Role.LevelID = 32;
+        r.C.CalculateLevelReached();
+        Assert.Equal(2, r.Bots[2].CurrReached);
+        Assert.Same(bot, r.C.RankBotModels[0]);
+        Assert.Same(r.Bots[2], r.C.RankBotModels[1]);
+        Assert.Equal(2, r.C.PlayerRanking);
     }
 
     [Fact]

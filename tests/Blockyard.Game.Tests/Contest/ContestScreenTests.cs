@@ -68,8 +68,11 @@ public class ContestScreenTests
         s.P.H.Seconds(1);
         Assert.StartsWith(UIInContestPanel.LookingText, race.TxtStartTip!.text);
         Assert.False(race.BtnEndRace!.gameObject.activeSelf);
+        Assert.False(race.guide_obj!.gameObject.activeSelf); // the hint waits for the button it points at
         s.P.H.Seconds(4.5);
         Assert.True(race.BtnEndRace.gameObject.activeSelf);
+        Assert.True(race.guide_obj.gameObject.activeSelf);
+        Assert.Contains(UIInContestPanel.GuideId, s.P.Role.GuideIDList);
         Assert.Contains("Race_Enter 12", s.Events);
         Assert.Contains("Race_OnceEnter 12", s.Events);
         s.P.H.Tap(ScreenHarness.ScreenPointOf(race.BtnEndRace));
@@ -122,10 +125,53 @@ public class ContestScreenTests
         var race = (UIInContestPanel)s.P.Mgr.GetCtrl(UIID.InContest)!.GetView()!;
         s.P.H.Seconds(15);
         Assert.True(s.P.Mgr.isUIOpen(UIID.InContest)); // the timer runs only for places 1–3
+        // No level button on this visit, so no hint pointing at one, and the hint is kept for later.
+        Assert.False(race.guide_obj!.gameObject.activeSelf);
+        Assert.DoesNotContain(UIInContestPanel.GuideId, s.P.Role.GuideIDList);
         s.P.H.Tap(ScreenHarness.ScreenPointOf(race.BtnClose!));
         s.P.H.Seconds(0.5);
         Assert.False(s.P.Mgr.isUIOpen(UIID.InContest));
         Assert.False(s.P.Mgr.isUIOpen(UIID.ContestReward));
         Assert.False(s.C.HasUnsettledMatch);
+    }
+
+    [Fact]
+    public void Names_side_by_side_on_the_podium_step_apart_and_names_in_the_clear_stay()
+    {
+        // Three long names over the podium, narrower apart than they are wide, and one well away from them.
+        var at = new[] { new System.Numerics.Vector2(0, 300), new(-60, 290), new(60, 285), new(300, 100) };
+        var widths = new[] { 170f, 170f, 170f, 170f };
+        var spread = ContestUI.Unclutter(at, widths, 30, top: 440);
+        for (int i = 0; i < at.Length; i++)
+        {
+            Assert.Equal(at[i].X, spread[i].X);
+            for (int j = i + 1; j < at.Length; j++)
+                Assert.False(MathF.Abs(spread[i].X - spread[j].X) < 170 && MathF.Abs(spread[i].Y - spread[j].Y) < 29.99f, $"{i} covers {j}");
+        }
+        Assert.Equal(at[3], spread[3]);
+        Assert.Equal(at[2], spread[2]); // the lowest keeps its place
+        Assert.All(spread, p => Assert.True(p.Y + 15 <= 440));
+        // Near the top of the picture they step down instead of out of it.
+        var high = ContestUI.Unclutter(new[] { new System.Numerics.Vector2(0, 420), new(40, 425) }, new[] { 170f, 170f }, 30, top: 440);
+        Assert.Equal(420, high[0].Y);
+        Assert.Equal(390, high[1].Y);
+    }
+
+    [Fact]
+    public void Out_of_energy_the_level_button_offers_energy_instead_of_a_level()
+    {
+        using var s = new Screens();
+        s.C.JoinContest(12);
+        s.P.Mgr.OpenUI(UIID.InContest);
+        var race = (UIInContestPanel)s.P.Mgr.GetCtrl(UIID.InContest)!.GetView()!;
+        s.P.H.Seconds(6);
+        Assert.True(race.BtnEndRace!.gameObject.activeSelf);
+        s.P.Role.Power = 0;
+        s.P.Role.isInfinite = false;
+        s.P.H.Tap(ScreenHarness.ScreenPointOf(race.BtnEndRace));
+        s.P.H.Seconds(0.5);
+        Assert.Equal(0, s.Levels);
+        Assert.True(s.P.Mgr.isUIOpen(UIID.BuyPower));
+        Assert.True(s.C.IsInMatch);
     }
 }

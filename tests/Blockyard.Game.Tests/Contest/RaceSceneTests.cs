@@ -124,4 +124,26 @@ public class RaceSceneTests
         s.C.UpdateCharacterLocation();
         Assert.All(s.C.GetBotModels(), b => Assert.Equal(b.CurrReached, b.LastReached));
     }
+
+    [Fact]
+    public void A_finished_race_ends_its_showing_with_fireworks_for_three_seconds_and_a_running_one_has_none()
+    {
+        using var s = new Scene();
+        ContestPreview.Race(s.C, 3, finished: true);
+        var fx = s.V.FX_penhua_obj!;
+        int maxStep = s.C.CalculateMaxStepCountAtSettlement();
+        s.C.UpdateCharacterLocation();
+        // The climbs (one jump of 0.3 s per racer that moves) come first; then the celebration's wait.
+        double at = ContestDefine.CameraMoveAnimTime + 5 * 0.3 + ContestDefine.GetPlayFxTime(maxStep, 3) - ContestDefine.CameraMoveAnimTime + 0.5;
+        s.P.H.Seconds(at - 0.3);
+        Assert.False(fx.activeSelf);
+        s.P.H.Seconds(0.6);
+        Assert.True(fx.activeSelf);
+        s.P.H.Seconds(3);
+        Assert.False(fx.activeSelf);
+
+        ContestPreview.Race(s.C, 2, finished: false);
+        s.C.UpdateCharacterLocation();
+        for (int k = 0; k < 20; k++) { s.P.H.Seconds(0.5); Assert.False(fx.activeSelf); }
+    }
 }
