@@ -11,6 +11,25 @@ public static class ContestUI
     public static readonly Color Gold = Color.Hex("#FFC700");
 
     /// <summary>A place's button: its medal and "1st"/"2nd"/"3rd".</summary>
+    /// <summary>
+    /// The race's panel: laid out at 1.5 times the interface size under a "fit" node shown at its size, a sliced
+    /// panel "Bg" at <paramref name="at"/> with the "DAILY RACE" ribbon at <paramref name="ribbonY"/> and the close
+    /// button at its top right. Returns the panel, for the screen's own parts.
+    /// </summary>
+    public static Transform RacePanel(Transform root, Vector2 at, Vector2 size, float ribbonY)
+    {
+        var fit = PlayUI.Node(root, "fit", Vector2.Zero, new Vector2(1080, 1920));
+        fit.localScale = new Vector3(0.667f);
+        var bg = UIBuilder.CreateImage(fit, "Bg", PlayUI.S("panel"), at, size);
+        bg.type = Image.Type.Sliced;
+        bg.raycastTarget = true;
+        var b = bg.transform;
+        PlayUI.Img(b, "ribbon_img", "ribbon", new Vector2(0, ribbonY), new Vector2(640, 130));
+        PlayUI.Txt(b, "title_txt", "DAILY RACE", 52, new Vector2(0, ribbonY + 10), new Vector2(480, 70), Color.White, outline: true);
+        PlayUI.Btn(b, "BtnClose", "btn_close", "", new Vector2(size.X / 2 - 50, ribbonY - 20), new Vector2(96, 96));
+        return b;
+    }
+
     public static RectTransform AwardButton(Transform parent, string name, int place, Vector2 at)
     {
         var b = UIBuilder.CreateImage(parent, name, PlayUI.S("panel_inner"), at, new Vector2(170, 170));

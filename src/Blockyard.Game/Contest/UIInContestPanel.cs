@@ -315,16 +315,7 @@ public class UIInContestPanel : ScreenView
     {
         var (root, _) = PlayUI.ScreenRoot<UIInContestPanel>("InContest");
         var t = root.transform;
-        // Laid out at 1.5 times the interface size and shown at its size.
-        var fit = PlayUI.Node(t, "fit", Vector2.Zero, new Vector2(1080, 1920));
-        fit.localScale = new Vector3(0.667f);
-        var bg = UIBuilder.CreateImage(fit, "Bg", PlayUI.S("panel"), new Vector2(0, 10), new Vector2(900, 1380));
-        bg.type = Image.Type.Sliced;
-        bg.raycastTarget = true;
-        var b = bg.transform;
-        PlayUI.Img(b, "ribbon_img", "ribbon", new Vector2(0, 660), new Vector2(640, 130));
-        PlayUI.Txt(b, "title_txt", "DAILY RACE", 52, new Vector2(0, 670), new Vector2(480, 70), Color.White, outline: true);
-        PlayUI.Btn(b, "BtnClose", "btn_close", "", new Vector2(400, 640), new Vector2(96, 96));
+        var b = ContestUI.RacePanel(t, new Vector2(0, 10), new Vector2(900, 1380), ribbonY: 660);
         PlayUI.Btn(b, "BtnInfo", "btn_blue", "?", new Vector2(-400, 640), new Vector2(84, 84), 44);
 
         var hour = UIBuilder.CreateImage(b, "hour_bj", PlayUI.S("panel_inner"), new Vector2(-230, 555), new Vector2(330, 70), Color.Hex("#FFE9B8"));

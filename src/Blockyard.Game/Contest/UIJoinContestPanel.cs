@@ -127,16 +127,7 @@ public class UIJoinContestPanel : ScreenView
     {
         var (root, _) = PlayUI.ScreenRoot<UIJoinContestPanel>("JoinContest");
         var t = root.transform;
-        // Laid out at 1.5 times the interface size and shown at its size.
-        var fit = PlayUI.Node(t, "fit", Vector2.Zero, new Vector2(1080, 1920));
-        fit.localScale = new Vector3(0.667f);
-        var bg = UIBuilder.CreateImage(fit, "Bg", PlayUI.S("panel"), new Vector2(0, 20), new Vector2(820, 1120));
-        bg.type = Image.Type.Sliced;
-        bg.raycastTarget = true;
-        var b = bg.transform;
-        PlayUI.Img(b, "ribbon_img", "ribbon", new Vector2(0, 540), new Vector2(640, 130));
-        PlayUI.Txt(b, "title_txt", "DAILY RACE", 52, new Vector2(0, 550), new Vector2(480, 70), Color.White, outline: true);
-        PlayUI.Btn(b, "BtnClose", "btn_close", "", new Vector2(360, 520), new Vector2(96, 96));
+        var b = ContestUI.RacePanel(t, new Vector2(0, 20), new Vector2(820, 1120), ribbonY: 540);
 
         var rules = UIBuilder.CreateImage(b, "rules_bj", PlayUI.S("panel_inner"), new Vector2(0, 300), new Vector2(720, 250));
         rules.type = Image.Type.Sliced;
