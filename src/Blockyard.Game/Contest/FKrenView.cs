@@ -191,10 +191,5 @@ public class FKrenView : Behaviour
         blinking = false;
     }
 
-    private void SetFace(string name)
-    {
-        if (Face_Mrl == null || !Resources.Exists("Common/" + name)) return;
-        var sprite = ScreenResources.LoadSprite(name);
-        if (sprite?.texture != null) Face_Mrl.SetTexture("_MainTex", sprite.texture);
-    }
+    private void SetFace(string name) => MascotFace.Show(Face_Mrl, name);
 }

@@ -107,7 +107,7 @@ public class UIInContestPanel : ScreenView
 
     /// <summary>
     /// The one-time hint at the level button: the first time the button is on show, an arrow beside it pulses. Only then
-    /// does the hint count as seen, so a visit without the button (a race already on its way) does not use it up.
+    /// does the hint count as seen, so a visit without the button (a race already running) does not use it up.
     /// </summary>
     private void ShowGuide()
     {

@@ -310,10 +310,7 @@ public partial class WinningStreak3D : Behaviour
     private void SetFace(string name)
     {
         var mats = FKren_mesh?.sharedMaterialsArray;
-        if (mats == null || mats.Length < 2) return;
-        if (!Resources.Exists("Common/" + name)) return;
-        var sprite = ScreenResources.LoadSprite(name);
-        if (sprite?.texture != null) mats[1].SetTexture("_MainTex", sprite.texture);
+        if (mats != null && mats.Length >= 2) MascotFace.Show(mats[1], name);
     }
 
     /// <summary>The mascot wears the player's avatar colour (when it changed since last applied).</summary>
