@@ -40,6 +40,9 @@ public class OvertimeTisp : ScreenView
     public Text? level_txt, show_num, tips_txt;
     public PackBox? pack;
 
+    /// <summary>The screen this view closes when it is done.</summary>
+    protected virtual UIID ScreenId => UIID.OvertimeTisp;
+
     private readonly List<Tween> arrowTweens = new();
     private readonly List<Vector2> arrowHome = new();
 
@@ -230,7 +233,7 @@ public class OvertimeTisp : ScreenView
         UiType = 0;
         EnsureLabel();
         isPlay = true;
-        UIMgr.Instance.Close(UIID.OvertimeTisp);
+        UIMgr.Instance.Close(ScreenId);
     }
 
     private void EnsureLabel()
@@ -275,9 +278,7 @@ public class OvertimeTisp : ScreenView
             f.TweenKill();
             f.TweenAnchorPosX(-PanelAway, 0.5f).OnComplete(() => { if (!f.IsDestroyed && show_trfs.IndexOf(f) != UiType) f.gameObject.SetActive(false); });
         }
-        int next = UiType + 1;
-        if (UiType == 0 && !(Role.isCalculateWinning() && Role.NowWinningStreakNum != 0)) next = 2;
-        UiType = Math.Min(next, 3);
+        UiType = Math.Min(NextPanel(UiType), 3);
         if (UiType < show_trfs.Count)
         {
             var to = show_trfs[UiType];
@@ -293,6 +294,11 @@ public class OvertimeTisp : ScreenView
         again_btn?.gameObject.SetActive(!below3);
     }
 
+    /// <summary>The panel after <paramref name="current"/>: the streak warning only while a streak is at stake, then the
+    /// stones, then the last chance.</summary>
+    protected virtual int NextPanel(int current) =>
+        current == 0 && !(Role.isCalculateWinning() && Role.NowWinningStreakNum != 0) ? 2 : current + 1;
+
     /// <summary>Giving up costs the streak (or marks its reward as due when the record beats the run).</summary>
     public static void StreakLoss() => RoleData.Instance.StreakLevelLost();
 
@@ -307,7 +313,7 @@ public class OvertimeTisp : ScreenView
             Svc.Event("Level_Home", Role.LevelID);
             Svc.ShowHint(PlayServices.GlobalString(10002));
             shell.OpenUIID1 = UIID.BuyPower;
-            UIMgr.Instance.Close(UIID.OvertimeTisp);
+            UIMgr.Instance.Close(ScreenId);
             shell.LoadScene("Start");
             return;
         }
@@ -315,7 +321,7 @@ public class OvertimeTisp : ScreenView
         this.TriggerEvent(EventTypeName.ONGAMERETRY);
         Svc.Event("Level_GiveUp", Role.LevelID);
         Svc.Event("Level_Enter", Role.LevelID);
-        UIMgr.Instance.Close(UIID.OvertimeTisp);
+        UIMgr.Instance.Close(ScreenId);
         if (Role.LevelID >= shell.adsLevel) Svc.ShowInterstitial("Inter_Failed_", Role.LevelID);
     }
 
@@ -329,7 +335,7 @@ public class OvertimeTisp : ScreenView
         StreakLoss();
         shell.SetAds(true);
         shell.isOver = true;
-        UIMgr.Instance.Close(UIID.OvertimeTisp);
+        UIMgr.Instance.Close(ScreenId);
         shell.LoadScene("Start");
         Svc.Event("Level_Home", Role.LevelID);
     }
@@ -367,9 +373,12 @@ public class OvertimeTisp : ScreenView
 
     // ------------------------------------------------------------------ templates
 
-    public static GameObject BuildTemplate()
+    public static GameObject BuildTemplate() => BuildTemplate<OvertimeTisp>("OvertimeTisp");
+
+    /// <summary>The time-out panel for a view of type <typeparamref name="T"/> under a root named <paramref name="name"/>.</summary>
+    internal static GameObject BuildTemplate<T>(string name) where T : OvertimeTisp, new()
     {
-        var (root, _) = PlayUI.ScreenRoot<OvertimeTisp>("OvertimeTisp");
+        var (root, _) = PlayUI.ScreenRoot<T>(name);
         // The panel stands between the level's top bar (its timer stays in sight) and the ad banner.
         var bj = PlayUI.Img(root.transform, "bj", "panel", new Vector2(0, -30), new Vector2(640, 1000)).transform;
         var ribbon = PlayUI.Img(bj, "title_img", "ribbon", new Vector2(0, 462), new Vector2(480, 116));

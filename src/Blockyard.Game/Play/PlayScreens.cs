@@ -12,7 +12,7 @@ public static class PlayScreens
         screens.Add(new(UIID.GameMain, () => new GameMainCtrl(), "GameMain", "Level", GameMainTemplate.Build));
         screens.Add(new(UIID.Buy_Item, () => new BuyItemCtrl(), "Buy_Item", "Get a booster", BuyItemView.BuildTemplate));
         screens.Add(new(UIID.ItemUnlock, () => new ItemUnLockCtrl(), "ItemUnlock", "New booster", ItemUnLockView.BuildTemplate));
-        screens.AddStandIn<OverTimeCtrl, OverTimeView>(UIID.Overtime, "Overtime", "Out of time");
+        screens.Add(new(UIID.Overtime, () => new OverTimeCtrl(), "Overtime", "Out of time", OverTimeView.BuildOvertimeTemplate));
         screens.Add(new(UIID.GameOver, () => new GameOverCtrl(), "GameOver", "Level complete", GameOverView.BuildTemplate));
         screens.Add(new(UIID.OvertimeTisp, () => new OvertimeTispCtrl(), "OvertimeTisp", "Time's up", OvertimeTisp.BuildTemplate));
     }

@@ -106,7 +106,7 @@ public sealed class ScreenScene : AppScene
         else
         {
             // The level's end screens are seen over the level screen, as in play; the rest over home.
-            if (id is UIID.GameOver or UIID.OvertimeTisp) mgr.OpenUI(UIID.GameMain);
+            if (id is UIID.GameOver or UIID.OvertimeTisp or UIID.Overtime) mgr.OpenUI(UIID.GameMain);
             else if (id != UIID.GameMain) mgr.OpenUI(UIID.Main, false);
             mgr.OpenUI(id, Sample(id, param));
         }

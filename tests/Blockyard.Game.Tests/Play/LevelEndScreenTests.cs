@@ -372,6 +372,26 @@ public class LevelEndScreenTests
     }
 
     [Fact]
+    public void The_short_time_out_screen_goes_straight_to_the_last_chance_and_closes_itself()
+    {
+        using var p = new PlayScreenHarness();
+        var r = p.Role;
+        r.NowWinningStreakNum = 4;
+        r.WinningRewardType = 1;
+        r.WinningEndTime = ProfileEnvironment.CurrentTimeStamp() + 3600;
+        r.power = 5;
+        var v = p.Open<OverTimeView>(UIID.Overtime);
+        v.ConClick();
+        p.H.Seconds(0.6);
+        Assert.Equal(3, v.UiType);
+        Assert.True(v.again_btn!.gameObject.activeSelf);
+        v.GIVEUP();
+        Assert.Equal(4, r.Power);
+        Assert.Contains(EventTypeName.ONGAMERETRY, p.Bus);
+        Assert.False(UIMgr.Instance.isUIOpen(UIID.Overtime));
+    }
+
+    [Fact]
     public void The_pack_is_granted_once_for_its_own_product_and_shows_its_items_once_per_opening()
     {
         using var p = new PlayScreenHarness();
