@@ -42,9 +42,9 @@ public static class SettingTemplate
         var row = SettingRows.Row(bj, "home_row", 112);
         var home = PlayUI.Btn(bj, "home_btn", "btn_green", "HOME", Vector2.Zero, new Vector2(360, 108), 44);
         var label = (RectTransform)home.transform.Find("Text")!;
-        label.Fill(110, 12, 30, 4);
+        label.Fill(134, 12, 20, 4);
         label.gameObject.GetComponent<Text>()!.alignment = TextAnchor.MiddleLeft;
-        PlayUI.Img(home.transform, "icon_img", "set_home", new Vector2(-100, 4), new Vector2(64, 64));
+        PlayUI.Img(home.transform, "icon_img", "set_home", new Vector2(-76, 4), new Vector2(64, 64));
         SettingRows.Ride(row, (RectTransform)home.transform);
     }
 

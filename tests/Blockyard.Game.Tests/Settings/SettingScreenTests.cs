@@ -83,6 +83,24 @@ public class SettingScreenTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(7, false)]  // anything but 1 is off
+    [InlineData(-1, false)]
+    public void A_stored_sound_value_reads_as_on_only_when_it_is_1(int stored, bool on)
+    {
+        using var p = new PlayScreenHarness();
+        p.Prefs.SetInt(PrefKeys.isVoice, stored);
+        p.Prefs.SetInt(PrefKeys.isShake, 1);
+        SettingMsg.Instance.init();
+        var v = Open(p.H, 1);
+        Assert.Equal(on, SettingMsg.Instance.isVoice);
+        Assert.Equal(on, v.shake_tog!.isOn);
+        Assert.Equal(on ? "an_on" : "an_off", v.shake_switch!.sprite!.name);
+        Assert.Equal(stored, p.Prefs.GetInt(PrefKeys.isVoice)); // reading it changes nothing
+    }
+
     [Fact]
     public void The_vibration_switch_stores_isShake_and_the_taps_stop_buzzing()
     {
