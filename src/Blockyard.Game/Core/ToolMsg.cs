@@ -108,6 +108,16 @@ public sealed partial class ToolMsg : MsgBase<ToolMsg>
         else VibratorBridge.Vibrate(5);
     }
 
+    /// <summary>A vibration of exactly <paramref name="duration"/> ms when the player allows vibration (the developer
+    /// gesture's longer buzz; taps keep to <see cref="Vibrate"/>).</summary>
+    public void VibrateFor(long duration)
+    {
+        bool allowed = VibrationAllowed?.Invoke() ?? Feedback?.VibrationOn ?? false;
+        if (!allowed || duration < 1) return;
+        if (VibrationSink != null) VibrationSink(duration);
+        else VibratorBridge.Vibrate(duration);
+    }
+
     /// <summary>Forever: wait (30 s online, 3 s offline), then compare reachability with the online flag.</summary>
     public IEnumerator isNetwork()
     {

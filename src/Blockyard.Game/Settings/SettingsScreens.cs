@@ -8,8 +8,9 @@ public static class SettingsScreens
 {
     public static void AddTo(ScreenCatalog screens)
     {
-        screens.AddStandIn<SettingCtrl, SettingView>(UIID.Setting, "Setting", "Settings");
+        screens.Resources(SettingsSprites.Register);
+        screens.Add(new(UIID.Setting, () => new SettingCtrl(), "Setting", "Settings", SettingView.BuildTemplate));
         screens.AddStandIn<GMToolCtrl, GMToolView>(UIID.GMTool, "GMTool", "Developer");
-        screens.AddStandIn<RoleInfoCtrl, RoleInfoView>(UIID.RoleInfo, "RoleInfo", "Profile");
+        screens.Add(new(UIID.RoleInfo, () => new RoleInfoCtrl(), "RoleInfo", "Profile", RoleInfoView.BuildTemplate));
     }
 }

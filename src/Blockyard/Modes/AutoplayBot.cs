@@ -13,6 +13,7 @@ using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services;
 using Blockyard.Game.Services.Overlay;
+using Blockyard.Game.Settings;
 using Blockyard.Game.Streak;
 
 namespace Blockyard.Modes;
@@ -268,6 +269,13 @@ public sealed class AutoplayBot : PointerScript
                 continue;
             }
 
+            if (Open(UIID.RoleInfo) && View<RoleInfoView>(UIID.RoleInfo) is { } profile)
+            {
+                yield return CloseProfile(profile);
+                since = RealNow;
+                continue;
+            }
+
             if (!Open(UIID.GameMain) && Open(UIID.Main) && View<HouseMain>(UIID.Main) is { } home
                 && new[] { home.ord_btn, home.HARD_btn }.FirstOrDefault(b => b != null && b.gameObject.activeInHierarchy) is { } levelButton)
             {
@@ -416,6 +424,19 @@ public sealed class AutoplayBot : PointerScript
         }
         if (Open(UIID.WinningStreak)) Emit("streak: the ladder did not settle; it is closed");
         UIMgr.Instance.Close(UIID.WinningStreak);
+    }
+
+    /// <summary>The profile screen (the home screen's prompt opens it once): closed with its close button once it has
+    /// popped in, the name and avatar left as they are.</summary>
+    private IEnumerator CloseProfile(RoleInfoView profile)
+    {
+        var close = profile.Close_btn;
+        yield return WaitWhile(() => profile.bj == null || profile.bj.localScale.X < 0.99f, 3f);
+        yield return Frames(20);
+        Emit($"profile: {(profile.type == 1 ? "prompt" : "screen")} at level {RoleData.Instance.LevelID} closed");
+        if (close != null && close.gameObject.activeInHierarchy) yield return Tap(close);
+        yield return WaitWhile(() => Open(UIID.RoleInfo), 3f);
+        if (Open(UIID.RoleInfo)) { Emit("profile: the screen did not close; it is closed"); UIMgr.Instance.Close(UIID.RoleInfo); }
     }
 
     /// <summary>The race's join screen: join when it invites, else close it.</summary>

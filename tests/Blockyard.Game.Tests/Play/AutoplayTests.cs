@@ -88,15 +88,19 @@ public class AutoplayTests
     [Fact]
     public void Past_level_ten_the_bot_closes_the_interstitial_and_watches_the_rewarded_ads_it_asks_for_to_their_end()
     {
-        // Default ad settings: the first interstitial comes over the win screen of level 11.
-        var (s, exit) = Run(12, timeOut: false);
+        // Default ad settings: interstitials start past level 10, and the rewarded ad watched at level 10 holds them
+        // back for 90 s of play, so the first one comes over a win screen a few levels later.
+        var (s, exit) = Run(15, timeOut: false);
         var lines = s.Inner.Bot!.Lines.ToList();
         Assert.True(exit == 0, string.Join(" | ", lines));
         int inter = lines.FindIndex(l => l.StartsWith("ad: interstitial Inter_Complete_ closed after "));
         Assert.True(inter > lines.IndexOf("level 11 won, gold +5"), string.Join(" | ", lines));
         Assert.Contains(lines, l => l.StartsWith("ad: rewarded ad Reward_Doubble_ watched to its end"));
         Assert.Contains(lines, l => l.StartsWith("level 10 won") && l.EndsWith("(rewarded ad)"));
-        Assert.StartsWith("autoplay: won 12 of 12 levels, time-outs 0", lines[^1]);
+        // The profile prompt on reaching home at level 11 is closed with its close button, and home goes on as usual.
+        int prompt = lines.IndexOf("profile: prompt at level 11 closed");
+        Assert.True(prompt > lines.IndexOf("level 10 won, gold +12 (rewarded ad)") && prompt < lines.IndexOf("home: level button for level 11"), string.Join(" | ", lines));
+        Assert.StartsWith("autoplay: won 15 of 15 levels, time-outs 0", lines[^1]);
     }
 
     [Fact]

@@ -40,9 +40,8 @@ public static class StreakModels
     /// <summary>Radius of the tower's shaft.</summary>
     public const float PillarRadius = 2.3f;
 
-    /// <summary>The mascot's body colours by avatar: "Skin_1" for avatar 1 and so on (each the colour of that avatar's shirt).</summary>
-    public static readonly ImmutableArray<string> SkinColours =
-        ["#3A9BF0", "#F0524A", "#5CC83B", "#9B63E8", "#FFA526", "#2BB5A8", "#FF6FB5", "#FFD23C", "#E8604A", "#4C8DE0", "#66C23A", "#F45FA6"];
+    /// <summary>The mascot's body colours by avatar: "Skin_1" for avatar 1 and so on (each the colour of that avatar).</summary>
+    public static readonly ImmutableArray<string> SkinColours = ScreenSprites.AvatarColours;
 
     public static string SkinName(int index) => "Skin_" + index;
 

@@ -10,7 +10,7 @@ namespace Blockyard.Game.Content.Sprites;
 /// The pictures of the top bar and the screens, painted in the style of the common set (flat fills, one highlight,
 /// one dark outline weight, a soft drop shadow) at twice the size they are drawn at, under "Common/...":
 /// round buttons with a darker lower edge ("btn_plus", "btn_settings", "btn_back", "btn_close"), the counter pill
-/// and its timer tab ("nav_pill", "nav_tab"), the avatar frame and twelve avatars ("head_1" … "head_12"),
+/// and its timer tab ("nav_pill", "nav_tab"), the avatar frame and twelve avatars of the block mascot ("head_1" … "head_12"),
 /// the red-pink energy badge ("energy_badge") and a title ribbon ("ribbon").
 /// </summary>
 public static class ScreenSprites
@@ -138,47 +138,172 @@ public static class ScreenSprites
 
     // ------------------------------------------------------------------ avatars
 
-    private static readonly ImmutableArray<(string skin, string hair, string shirt)> AvatarLooks =
-    [
-        ("#FFD8B5", "#5A3A22", "#3A9BF0"), ("#F2C29B", "#1F1B24", "#F0524A"), ("#C98B5E", "#2B1A10", "#5CC83B"),
-        ("#FFE1C7", "#E8A23A", "#9B63E8"), ("#8D5A3B", "#15100C", "#FFA526"), ("#FFD8B5", "#C0392B", "#2BB5A8"),
-        ("#F5CBA7", "#7F8C9A", "#FF6FB5"), ("#E0AC82", "#3D2B56", "#FFD23C"), ("#FFE1C7", "#2B1A10", "#F0524A"),
-        ("#C98B5E", "#E8A23A", "#3A9BF0"), ("#F2C29B", "#9B63E8", "#5CC83B"), ("#8D5A3B", "#5A3A22", "#FF6FB5"),
-    ];
+    /// <summary>The avatars' body colours, one per avatar: the mascot's "Skin_N" in the race and on the ladder is the
+    /// same colour, so the player's racer looks like the picture they chose.</summary>
+    public static readonly ImmutableArray<string> AvatarColours =
+        ["#3A9BF0", "#F0524A", "#5CC83B", "#9B63E8", "#FFA526", "#2BB5A8", "#FF6FB5", "#FFD23C", "#E8604A", "#4C8DE0", "#66C23A", "#F45FA6"];
 
-    /// <summary>A round portrait 192 px (drawn at 96): coloured backdrop, shoulders, face, hair, eyes and a smile.</summary>
+    /// <summary>What sits on the mascot's head: the sprout it always has, a flower, a little crown or a bow.</summary>
+    private enum Topper { Sprout, Flower, Crown, Bow }
+
+    /// <summary>The mascot's look: eyes wide open, a wink, or eyes shut in a grin.</summary>
+    private enum Expression { Open, Wink, Grin }
+
+    /// <summary>
+    /// A round portrait 192 px (drawn at 96): the block mascot of the race and the ladder, front on, in its avatar's
+    /// colour on a soft disc of the same hue, with big eyes, rosy cheeks, a smile and something on its head. The
+    /// twelve avatars differ in colour, topper and expression.
+    /// </summary>
     private static Texture2D Avatar(int index)
     {
         const int S = 192;
-        var look = AvatarLooks[(index - 1) % AvatarLooks.Length];
-        Color skin = Color.Hex(look.skin), hair = Color.Hex(look.hair), shirt = Color.Hex(look.shirt);
+        int k = (index - 1) % AvatarColours.Length;
+        var body = Color.Hex(AvatarColours[k]);
+        var topper = (Topper)(k % 4);
+        var look = (Expression)(k / 4 % 3);
         var c = new PaintCanvas(S, S);
         var ctr = new Vector2(S / 2f, S / 2f);
-        const float R = 86;
+        const float R = 88;
         float Disc(Vector2 p) => Circle(p, ctr, R);
-        c.Fill(Disc, VGradient(Tint(shirt, 0.55f), Tint(shirt, 0.8f), ctr.Y - R, ctr.Y + R));
-        // Shoulders, face, hair, all kept inside the disc.
-        c.Fill(p => MathF.Max(Disc(p), RoundBox(p, ctr + new Vector2(0, -78), new Vector2(62, 40), 34)), Shade(shirt, 0.85f));
-        c.Fill(p => MathF.Max(Disc(p), RoundBox(p, ctr + new Vector2(0, -82), new Vector2(58, 36), 32)), shirt);
-        c.Fill(p => MathF.Max(Disc(p), RoundBox(p, ctr + new Vector2(0, -34), new Vector2(13, 14), 6)), Shade(skin, 0.85f));
-        var face = ctr + new Vector2(0, 10);
-        c.Fill(p => Circle(p, face, 42), skin);
-        int style = (index - 1) % 3;
-        float Hair(Vector2 p)
-        {
-            float cap = MathF.Max(Circle(p, face + new Vector2(0, 8), 46), -(p.Y - (face.Y + 14)));
-            if (style == 1) cap = MathF.Min(cap, Circle(p, face + new Vector2(-30, 30), 20)); // a side swoop
-            if (style == 2) cap = MathF.Min(cap, Circle(p, face + new Vector2(0, 52), 16));   // a top knot
-            return cap;
-        }
-        c.Fill(Hair, hair);
-        c.Fill(p => MathF.Max(Hair(p) + 6, -(p.Y - (face.Y + 38))), new Color(1, 1, 1, 0.18f), 2f);
-        c.Fill(p => Circle(p, face + new Vector2(-15, 0), 5.5f), Ink);
-        c.Fill(p => Circle(p, face + new Vector2(15, 0), 5.5f), Ink);
-        c.Fill(p => Circle(p, face + new Vector2(-24, -12), 7), new Color(1f, 0.45f, 0.5f, 0.35f), 3f);
-        c.Fill(p => Circle(p, face + new Vector2(24, -12), 7), new Color(1f, 0.45f, 0.5f, 0.35f), 3f);
-        c.Fill(p => MathF.Max(Ring(p, face + new Vector2(0, -6), 14, 3f), p.Y - (face.Y - 10)), Ink);
+        c.Fill(Disc, VGradient(Tint(body, 0.62f), Tint(body, 0.86f), ctr.Y - R, ctr.Y + R));
+        // A soft glow behind the head.
+        c.Fill(p => MathF.Max(Disc(p), Circle(p, ctr + new Vector2(0, 18), 62)), new Color(1, 1, 1, 0.28f), 4f);
+
+        // The block: soft shadow, outline, a face lit from below to above, the top edge catching the light.
+        var mid = new Vector2(96, 76);
+        var half = new Vector2(54, 48);
+        const float corner = 24;
+        float Block(Vector2 p) => RoundBox(p, mid, half, corner);
+        c.Shadow(p => MathF.Max(Block(p + new Vector2(0, 7)), Disc(p)), new Color(0, 0, 0, 0.22f), 6);
+        if (topper == Topper.Bow) Bow(c, mid + new Vector2(34, half.Y - 2));
+        c.Fill(p => Block(p) - 4.5f, Ink);
+        c.Fill(Block, VGradient(Shade(body, 0.8f), Tint(body, 0.18f), mid.Y - half.Y, mid.Y + half.Y));
+        c.Fill(p => MathF.Max(Block(p), -(p.Y - (mid.Y + half.Y - 14))), new Color(1, 1, 1, 0.22f), 2f);
+        c.Gloss(p => RoundBox(p, mid + new Vector2(-28, 30), new Vector2(13, 7), 7), Block, 0.4f, 2f);
+        if (topper == Topper.Sprout || topper == Topper.Flower) Sprout(c, new Vector2(96, mid.Y + half.Y), topper == Topper.Flower);
+        if (topper == Topper.Crown) Crown(c, new Vector2(96, mid.Y + half.Y - 2));
+
+        MascotFace(c, new Vector2(mid.X - half.X, mid.Y - half.Y), 2 * half.X / 256f, look);
         return c.ToTexture("avatar");
+    }
+
+    /// <summary>
+    /// The mascot's face (the ladder's face, laid out on a 256 box over the block's front, y up) drawn at
+    /// <paramref name="origin"/> scaled by <paramref name="k"/>.
+    /// </summary>
+    private static void MascotFace(PaintCanvas c, Vector2 origin, float k, Expression look)
+    {
+        Vector2 At(float x, float y) => origin + new Vector2(x, y) * k;
+        var cheekHalf = new Vector2(22, 13) * k;
+        foreach (float x in new[] { 46f, 210f })
+            c.Fill(p => Ellipse(p, At(x, 92), cheekHalf), new Color(1f, 0.42f, 0.5f, 0.6f), 3f);
+        for (int i = 0; i < 2; i++)
+        {
+            var eye = At(i == 0 ? 84 : 172, 150);
+            bool shut = look == Expression.Grin || (look == Expression.Wink && i == 1);
+            if (shut)
+            {
+                // A happy arc.
+                c.Fill(p => MathF.Max(Ring(p, eye + new Vector2(0, -12 * k), 26 * k, 6.5f * k), -(p.Y - (eye.Y - 8 * k))), Ink);
+                continue;
+            }
+            var half = new Vector2(30, 38) * k;
+            float Sclera(Vector2 p) => Ellipse(p, eye, half);
+            c.Fill(p => Sclera(p) - 5.5f * k, Ink);
+            c.Fill(Sclera, Color.White);
+            var pupil = eye + new Vector2(i == 0 ? 4 : -4, -4) * k;
+            float pr = 23 * k;
+            c.Fill(p => MathF.Max(Circle(p, pupil, pr), Sclera(p)), Color.Hex("#2A2140"));
+            c.Fill(p => MathF.Max(Circle(p, pupil + new Vector2(0, -pr * 0.35f), pr * 0.55f), Sclera(p)), Color.Hex("#4B3C73"));
+            c.Fill(p => MathF.Max(Circle(p, pupil + new Vector2(-8, 10) * k, 8 * k), Sclera(p)), Color.White);
+        }
+        // An open smile: ink rim, dark mouth, a pink tongue; the grin is wider.
+        var m = At(128, 96);
+        var mouthHalf = (look == Expression.Grin ? new Vector2(32, 26) : new Vector2(24, 22)) * k;
+        float Mouth(Vector2 p) => MathF.Max(Ellipse(p, m, mouthHalf), p.Y - m.Y);
+        c.Fill(p => Mouth(p) - 5 * k, Ink);
+        c.Fill(Mouth, Color.Hex("#7A2335"));
+        c.Fill(p => MathF.Max(Mouth(p), Circle(p, m + new Vector2(0, -mouthHalf.Y - 2 * k), mouthHalf.X * 0.6f)), Color.Hex("#FF7E93"));
+    }
+
+    /// <summary>The sprout on top of the head: a short stem with two leaves, or a flower.</summary>
+    private static void Sprout(PaintCanvas c, Vector2 foot, bool flower)
+    {
+        var leaf = Color.Hex("#6FD14A");
+        var top = foot + new Vector2(0, 26);
+        float Stem(Vector2 p) => Segment(p, foot, top, 3.5f);
+        float LeafL(Vector2 p) => Leaf(p, top + new Vector2(-14, 4), 16, 8, 28);
+        float LeafR(Vector2 p) => Leaf(p, top + new Vector2(14, 6), 16, 8, -28);
+        if (!flower)
+        {
+            float All(Vector2 p) => MathF.Min(Stem(p), MathF.Min(LeafL(p), LeafR(p)));
+            c.Fill(p => All(p) - 3.5f, Ink);
+            c.Fill(Stem, Color.Hex("#3E9A2E"));
+            c.Fill(p => MathF.Min(LeafL(p), LeafR(p)), VGradient(Color.Hex("#4DB838"), leaf, top.Y - 6, top.Y + 12));
+            return;
+        }
+        var head = top + new Vector2(0, 8);
+        float Petals(Vector2 p)
+        {
+            float d = float.MaxValue;
+            for (int i = 0; i < 5; i++)
+            {
+                float a = (90 + i * 72) * Mathf.Deg2Rad;
+                d = MathF.Min(d, Circle(p, head + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 11, 8.5f));
+            }
+            return d;
+        }
+        float LeafSide(Vector2 p) => Leaf(p, foot + new Vector2(-12, 14), 12, 6, 30);
+        float Flower(Vector2 p) => MathF.Min(MathF.Min(Stem(p), LeafSide(p)), Petals(p));
+        c.Fill(p => Flower(p) - 3.5f, Ink);
+        c.Fill(Stem, Color.Hex("#3E9A2E"));
+        c.Fill(LeafSide, leaf);
+        c.Fill(Petals, Color.Hex("#FFF3F6"));
+        c.Fill(p => Circle(p, head, 7), Color.Hex("#FFD23C"));
+    }
+
+    /// <summary>A leaf: an ellipse <paramref name="length"/> by <paramref name="width"/> (half sizes) tilted by <paramref name="degrees"/>.</summary>
+    private static float Leaf(Vector2 p, Vector2 centre, float length, float width, float degrees)
+    {
+        float a = degrees * Mathf.Deg2Rad;
+        var d = p - centre;
+        var q = new Vector2(d.X * MathF.Cos(a) + d.Y * MathF.Sin(a), -d.X * MathF.Sin(a) + d.Y * MathF.Cos(a));
+        return Ellipse(q, Vector2.Zero, new Vector2(length, width));
+    }
+
+    /// <summary>A small golden crown with three points and a red gem, standing on the head's top edge.</summary>
+    private static void Crown(PaintCanvas c, Vector2 foot)
+    {
+        var v = new[]
+        {
+            foot + new Vector2(-28, 0), foot + new Vector2(-32, 30), foot + new Vector2(-15, 16), foot + new Vector2(0, 36),
+            foot + new Vector2(15, 16), foot + new Vector2(32, 30), foot + new Vector2(28, 0),
+        };
+        float Shape(Vector2 p) => Polygon(p, v) - 2f;
+        c.Fill(p => Shape(p) - 3.5f, Ink);
+        c.Fill(Shape, VGradient(Color.Hex("#F2A81C"), Color.Hex("#FFE06A"), foot.Y, foot.Y + 36));
+        c.Fill(p => Circle(p, foot + new Vector2(0, 11), 5.5f), Color.Hex("#F0524A"));
+        foreach (float x in new[] { -32f, 0f, 32f })
+            c.Fill(p => Circle(p, foot + new Vector2(x, x == 0 ? 38 : 31), 4.5f), Color.Hex("#FFF1B0"));
+    }
+
+    /// <summary>A pink bow tied at the head's top right corner.</summary>
+    private static void Bow(PaintCanvas c, Vector2 knot)
+    {
+        var pink = Color.Hex("#FF6FB5");
+        float Wings(Vector2 p) => MathF.Min(
+            Polygon(p, new[] { knot, knot + new Vector2(-26, 16), knot + new Vector2(-24, -14) }) - 3f,
+            Polygon(p, new[] { knot, knot + new Vector2(26, 18), knot + new Vector2(26, -12) }) - 3f);
+        float Knot(Vector2 p) => Circle(p, knot, 7);
+        c.Fill(p => MathF.Min(Wings(p), Knot(p)) - 3.5f, Ink);
+        c.Fill(Wings, VGradient(Shade(pink, 0.8f), Tint(pink, 0.3f), knot.Y - 14, knot.Y + 18));
+        c.Fill(Knot, Shade(pink, 0.85f));
+    }
+
+    private static float Ellipse(Vector2 p, Vector2 centre, Vector2 half)
+    {
+        var q = (p - centre) / half;
+        return (q.Length() - 1f) * MathF.Min(half.X, half.Y);
     }
 
     /// <summary>The ring the avatar sits in: white with a dark outline and a soft shadow.</summary>
