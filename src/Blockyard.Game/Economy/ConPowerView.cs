@@ -31,6 +31,8 @@ public class ConPowerView : ScreenView
 
     public RectTransform? Con_btn, close_btn, WinningStrea_obj, heart_obj, BuyGift_obj;
     public Text? title_txt, con_txt, level_txt;
+    /// <summary>The title when the screen asks about leaving the level for home.</summary>
+    public const string LeaveTitle = "LEAVE THE LEVEL?";
     public PackBox? pack;
 
     private bool subscribed;
@@ -93,7 +95,7 @@ public class ConPowerView : ScreenView
         Hook(close_btn, CloseClick);
 
         bool restart = uiid == 0;
-        if (title_txt != null) title_txt.text = restart ? "DO YOU RESTART?" : "DO YOU RESTART";
+        if (title_txt != null) title_txt.text = restart ? "DO YOU RESTART?" : LeaveTitle;
         if (con_txt != null) con_txt.text = restart ? "RESTART" : "HOME";
 
         if (!subscribed) { Svc.OnBuyProductSuccess += OnBuySuccess; subscribed = true; }

@@ -251,7 +251,7 @@ public class EnergyScreenTests
         using var p = new PlayScreenHarness();
         var v = p.Open<ConPowerView>(UIID.ConPower, (int)UIID.Main);
         Assert.Equal("HOME", v.con_txt!.text);
-        Assert.Equal("DO YOU RESTART", v.title_txt!.text);
+        Assert.Equal(ConPowerView.LeaveTitle, v.title_txt!.text);
         v.ConClick();
         Assert.Equal(4, p.Role.Power);
         Assert.Equal(new[] { "Start" }, p.Shell.Scenes);
