@@ -9,7 +9,7 @@ public static class SettingsScreens
     public static void AddTo(ScreenCatalog screens)
     {
         screens.AddStandIn<SettingCtrl, SettingView>(UIID.Setting, "Setting", "Settings");
-        screens.AddStandIn<GMToolCtrl, GMToolView>(UIID.GMTool, "GMTool", "Developer");
+        screens.Add(new ScreenEntry(UIID.GMTool, () => new GMToolCtrl(), GMToolView.TemplateName, "Developer", GMToolView.BuildTemplate));
         screens.AddStandIn<RoleInfoCtrl, RoleInfoView>(UIID.RoleInfo, "RoleInfo", "Profile");
     }
 }
