@@ -93,7 +93,10 @@ public partial class GMToolView
         toggle.targetGraphic = tab;
         tab.gameObject.SetButtonHandler(0.9f, 1f, 0);
 
-        TestOverlayView.Build(root.transform).SetActive(false);
+        // Under the body: the panel's own controls stay in view when it is out; with the body away the overlay shows whole.
+        var overlay = TestOverlayView.Build(root.transform);
+        overlay.transform.SetSiblingIndex(0);
+        overlay.SetActive(false);
         return root;
     }
 

@@ -1,6 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Game.Core;
 using Blockyard.Game.Data;
+using Blockyard.Game.Play;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Settings;
@@ -70,6 +71,7 @@ public class DeveloperPanelTests
         // The ladder speed: a number sets it, empty gives the ladder its own back, the rest is ignored.
         panel.speedField!.text = "30";
         Assert.Equal(30, p.Shell.SlideSpeed);
+        Assert.Equal(30, Blockyard.Game.Streak.StreakServices.Instance.SlideSpeed()); // what the ladder's tower reads
         panel.speedField.text = "-4";
         Assert.Equal(30, p.Shell.SlideSpeed);
         panel.speedField.text = "";
@@ -114,11 +116,29 @@ public class DeveloperPanelTests
         Assert.Equal(12, p.Role.NowLevelID); // a screen over the level
 
         p.Mgr.Close(UIID.Setting);
+        int saves = 0;
+        LevelScreenHooks.Instance.Save = () => saves++;
         panel.DirectOver();
         Assert.Equal((13, 13), (p.Role.LevelID, p.Role.NowLevelID));
+        Assert.Equal(1, saves);
         Assert.True(p.Mgr.isUIOpen(UIID.GameOver));
         p.H.Seconds(FinishCooldownAndABit);
         Assert.Equal(0f, panel.DirInterval);
+    }
+
+    [Fact]
+    public void The_countdown_buttons_add_ten_seconds_or_leave_five_and_tell_the_level_screen()
+    {
+        using var p = new PlayScreenHarness();
+        var panel = Open(p);
+        var board = Blockyard.Game.Board.Creater.Instance;
+        board.ResidueTime = 42;
+        p.Bus.Clear();
+        panel.addTimeButton!.onClick.Invoke();
+        Assert.Equal(52, board.ResidueTime);
+        panel.cutTimeButton!.onClick.Invoke();
+        Assert.Equal(GMToolView.CutToSeconds, board.ResidueTime);
+        Assert.Equal(new[] { EventTypeName.GAMESETTIME, EventTypeName.GAMESETTIME }, p.Bus);
     }
 
     private const double FinishCooldownAndABit = GMToolView.FinishCooldown + 0.1;
