@@ -34,11 +34,13 @@ public static class Program
         var bench = new Option<string?>("--bench") { Description = "Run a benchmark and print its figures: engine (in a window, needs a display) or board (headless)" };
         var serviceDemo = new Option<string?>("--service-demo") { Description = "Show a platform service's stand-in once the services are up (" + string.Join(", ", Blockyard.Modes.ServiceDemo.Names) + ")", HelpName = "NAME" };
         var level = new Option<int?>("--level") { Description = "Start straight into level N on a fresh profile kept in a scratch folder (the data folder's profile is neither read nor written)", HelpName = "N" };
+        var tester = new Option<string?>("--tester") { Description = "Open a developer set-up for trying levels on the board: main (the level tester: open any level and node, check the cells the board marks occupied and those pieces stand on) or board (the same, saving the profile before each level it opens)", HelpName = "main|board" };
+        var developer = new Option<bool>("--developer") { Description = "Start with developer mode on: the top bar's hidden button (top middle) opens the developer panel" };
         var now = new Option<string?>("--now") { Description = "Start the game's clock at this local time, YYYY-MM-DDTHH:MM:SS (it runs on from there)", HelpName = "TIME" };
 
         var root = new RootCommand("Blockyard: fill one plot exactly with each colour's pieces before the time runs out; spare plots may stay empty.")
         {
-            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now, screen, serviceDemo, home, level,
+            dataDir, content, headless, frames, screenshot, window, seed, board, autoplay, replay, singlePass, uiGallery, dumpProfile, bench, now, screen, serviceDemo, home, level, tester, developer,
         };
 
         int exit = 0;
@@ -62,6 +64,8 @@ public static class Program
                 ServiceDemo = parse.GetValue(serviceDemo),
                 Home = parse.GetValue(home),
                 Level = parse.GetValue(level),
+                Tester = parse.GetValue(tester),
+                Developer = parse.GetValue(developer),
             };
             var b = parse.GetValue(board);
             if (b is { Length: > 0 })
@@ -112,6 +116,12 @@ public static class Program
             if (o.Home != null && !Blockyard.Modes.HomeShowScene.IsName(o.Home))
             {
                 error.WriteLine($"--home: unknown view '{o.Home}'; one of: {string.Join(", ", Blockyard.Modes.HomeShowScene.Names)}");
+                exit = 2;
+                return;
+            }
+            if (o.Tester != null && !Blockyard.Modes.TesterScene.IsName(o.Tester))
+            {
+                error.WriteLine($"--tester: unknown set-up '{o.Tester}'; one of: {string.Join(", ", Blockyard.Modes.TesterScene.Names)}");
                 exit = 2;
                 return;
             }

@@ -132,6 +132,8 @@ public sealed partial class Creater
         float usedWidth = maxX - minX + s;
         if (cam.aspect * cam.orthographicSize * 2f < usedWidth + 3f)
             cam.orthographicSize = usedWidth + 3f / (2f * cam.aspect);
+        CameraBaseSize = cam.orthographicSize;
+        ApplyCameraZoom(cam);
 
         chunkOffset = new Vector3(ox, 0, oz);
 
@@ -174,6 +176,23 @@ public sealed partial class Creater
             });
         }
         BoardBuilt?.Invoke(true);
+    }
+
+    /// <summary>How much closer the developer panel's zoom brings the camera, in units of orthographic size (0: none).</summary>
+    public float addhicSize;
+    /// <summary>The camera's orthographic size as the last build fitted it to its board, before the zoom.</summary>
+    public float CameraBaseSize;
+    /// <summary>The smallest orthographic size the zoom goes down to.</summary>
+    public const float MinCameraSize = 1f;
+
+    /// <summary>Sets the camera to the board's fitted size less the zoom (the main camera when none is given). Before any
+    /// board was built the camera's current size counts as the fitted one.</summary>
+    public void ApplyCameraZoom(Camera? cam = null)
+    {
+        cam ??= Camera.main;
+        if (cam == null) return;
+        if (CameraBaseSize <= 0) CameraBaseSize = cam.orthographicSize;
+        cam.orthographicSize = MathF.Max(MinCameraSize, CameraBaseSize - addhicSize);
     }
 
     /// <summary>The player's level as the tutorial counts it (0 until the player record is wired in).</summary>

@@ -259,6 +259,13 @@ public sealed partial class jsonMsg : MsgBase<jsonMsg>
         }
     }
 
+    /// <summary>The authored levels of the list in the order the list gives them (entries with id 0 left out).</summary>
+    public IReadOnlyList<LevelData> LevelListInOrder()
+    {
+        EnsureLevelList();
+        return levelListJson!.Array.Where(e => e != null && e.ID != 0).ToList();
+    }
+
     /// <summary>
     /// The level-list entry of a level, or (above the authored levels) a generated one; never null. Generated entries are
     /// kept for the run and saved as the player's generated level.

@@ -4,7 +4,8 @@ namespace Blockyard.Game.Screens;
 
 /// <summary>
 /// What the level screens ask of the app shell: the play mode, the pacing level of interstitials, the scene switch and
-/// the screens to open after it, the ads flag for the home scene, and the celebration effect.
+/// the screens to open after it, the ads flag for the home scene, the celebration effect and the developer panel's
+/// ladder speed.
 /// </summary>
 public interface IPlayShell
 {
@@ -24,4 +25,6 @@ public interface IPlayShell
     void LoadScene(string scene);
     /// <summary>The celebration effect over the interface.</summary>
     void ShowEffects();
+    /// <summary>The streak ladder's drag speed set from the developer panel; 0 keeps the ladder's own.</summary>
+    int SlideSpeed { get; set; }
 }

@@ -11,6 +11,13 @@ public abstract class IUICtrl
     public virtual bool isOpen { get; set; }
     public virtual UIID ID { get; set; }
 
+    /// <summary>
+    /// A tool that floats over every screen for as long as the app runs (the developer panel): opening and closing it
+    /// leave the board and the top bar as they are, it is not counted among the screens over the level, and a scene
+    /// switch or low memory leaves it, open or closed, where it is.
+    /// </summary>
+    public virtual bool IsOverlay => false;
+
     /// <summary>Once, right after the view is created and attached.</summary>
     public abstract void OnInit();
     /// <summary>The open call's parameters (none, or one or two values the screen defines).</summary>

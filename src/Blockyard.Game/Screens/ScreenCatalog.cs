@@ -51,11 +51,6 @@ public sealed class ScreenCatalog
         added?.Invoke(entry);
     }
 
-    /// <summary>A screen whose own work has not landed yet: a plain stand-in panel (title and a close button).</summary>
-    public void AddStandIn<TCtrl, TView>(UIID id, string resName, string title)
-        where TCtrl : IUICtrl, new() where TView : PlaceholderView, new() =>
-        Add(new ScreenEntry(id, () => new TCtrl(), resName, title, () => PlaceholderView.Build<TView>(id, title)));
-
     /// <summary>The mask every masked screen puts behind itself.</summary>
     internal static void RegisterMask()
     {

@@ -16,6 +16,7 @@ public sealed class StandInShell : IPlayShell
     public UIID OpenUIID1 { get; set; } = UIID.none;
     public bool isOver { get; set; }
     public bool isMain { get; set; }
+    public int SlideSpeed { get; set; }
     public bool AdsFlag;
     public readonly List<string> Scenes = new();
     /// <summary>What was queued for after each load: (first screen, energy screen), none when nothing was.</summary>

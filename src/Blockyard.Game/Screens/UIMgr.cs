@@ -108,9 +108,10 @@ public sealed class UIMgr : MsgBase<UIMgr>
     public UIViewBase? OpenUI(UIID id, params object?[]? param)
     {
         if (id == UIID.BuyPower && IsInfinite()) return null;
-        Board.SetSuspend(id == UIID.GameMain ? 10 : 1);
-
         var ctrl = GetCtrl(id);
+        bool overlay = ctrl?.IsOverlay == true;
+        if (!overlay) Board.SetSuspend(id == UIID.GameMain ? 10 : 1);
+
         var config = ConfigOrFail(id);
         if (ctrl == null)
         {
@@ -152,7 +153,7 @@ public sealed class UIMgr : MsgBase<UIMgr>
         }
 
         TrackBack(id, layer);
-        if (layer != UILayers.UI) Board.SetisClick(-1);
+        if (layer != UILayers.UI && !overlay) Board.SetisClick(-1);
         Safe(() => Pages.PageStart(Name(id)), "page report");
         return view;
     }
@@ -173,10 +174,10 @@ public sealed class UIMgr : MsgBase<UIMgr>
     }
 
     /// <summary>Instantiates the screen's template under the interface root and pairs the view with its controller.</summary>
-    private UIViewBase? CreateView(IUICtrl ctrl, UIConfig config)
+    private UIViewBase? CreateView(IUICtrl ctrl, UIConfig config, Transform? parent = null)
     {
         GameObject? go = null;
-        try { go = ScreenResources.Instantiate(config.ResName, EnsureRoot()); }
+        try { go = ScreenResources.Instantiate(config.ResName, parent ?? EnsureRoot()); }
         catch (Exception e) { Log.Exception(e, "building " + config.ResName); }
         var view = go?.GetComponent<UIViewBase>();
         if (view == null)
@@ -237,16 +238,17 @@ public sealed class UIMgr : MsgBase<UIMgr>
     public bool Close(UIID id)
     {
         bool wasOpen = openList.Remove(id);
+        bool overlay = GetCtrl(id)?.IsOverlay == true;
         int screens = 0;
-        foreach (var o in openList) if (o != UIID.Nav) screens++;
-        if (screens == 1 && IsGameScene())
+        foreach (var o in openList) if (o != UIID.Nav && GetCtrl(o)?.IsOverlay != true) screens++;
+        if (!overlay && screens == 1 && IsGameScene())
         {
             Board.SetisClick(0);
             Board.SetSuspend(0);
         }
 
         // Hiding the bar itself must not bring it straight back for a screen below.
-        if (id != UIID.Nav)
+        if (id != UIID.Nav && !overlay)
         {
             bool shown = false;
             for (int i = openList.Count - 1; i >= 0; i--)
@@ -294,8 +296,9 @@ public sealed class UIMgr : MsgBase<UIMgr>
 
     // ---- loading and clearing ----------------------------------------------------------------------------------------
 
-    /// <summary>Creates a screen's view ahead of time without opening it.</summary>
-    public void LoadUI(UIID id)
+    /// <summary>Creates a screen's view ahead of time without opening it, under <paramref name="parent"/> when given (the
+    /// interface root otherwise).</summary>
+    public void LoadUI(UIID id, Transform? parent = null)
     {
         var config = ConfigOrFail(id);
         if (config == null) return;
@@ -304,7 +307,7 @@ public sealed class UIMgr : MsgBase<UIMgr>
         var view = ctrl.GetView();
         if (view == null || !EngineObject.IsAlive(view))
         {
-            view = CreateView(ctrl, config);
+            view = CreateView(ctrl, config, parent);
             if (view == null) return;
         }
         string layer = LayerOf(config);
@@ -325,14 +328,18 @@ public sealed class UIMgr : MsgBase<UIMgr>
         }
     }
 
-    /// <summary>Force-closes every open screen but the top bar and empties both lists.</summary>
+    /// <summary>Force-closes every open screen but the top bar and the overlays, and empties both lists (an open overlay
+    /// stays listed).</summary>
     public void CloseAllUI()
     {
         foreach (var (id, ctrl) in _register)
-            if (id != UIID.Nav && ctrl.IsOpen()) ForceClose(id, ctrl);
+            if (id != UIID.Nav && !ctrl.IsOverlay && ctrl.IsOpen()) ForceClose(id, ctrl);
         backList.Clear();
-        openList.Clear();
+        KeepOnlyOverlays();
     }
+
+    /// <summary>Empties the open list but for the overlays still open.</summary>
+    private void KeepOnlyOverlays() => openList.RemoveAll(id => GetCtrl(id) is not { IsOverlay: true } c || !c.IsOpen());
 
     /// <summary>Closes an open screen without asking it, and reports its page end as a close does: a screen left by a
     /// scene switch (the level screen is always left that way) has been left all the same.</summary>
@@ -342,25 +349,25 @@ public sealed class UIMgr : MsgBase<UIMgr>
         Safe(() => Pages.PageEnd(Name(id)), "page report");
     }
 
-    /// <summary>Force-closes and destroys every screen but the top bar (the scene changes).</summary>
+    /// <summary>Force-closes and destroys every screen but the top bar and the overlays (the scene changes).</summary>
     public void DestroyUI()
     {
         foreach (var (id, ctrl) in _register.ToArray())
         {
-            if (id == UIID.Nav) continue;
+            if (id == UIID.Nav || ctrl.IsOverlay) continue;
             if (ctrl.IsOpen()) ForceClose(id, ctrl);
             if (ctrl.GetView() != null) Safe(ctrl.OnDestroy, Name(id) + " destroy");
         }
         backList.Clear();
-        openList.Clear();
+        KeepOnlyOverlays();
     }
 
-    /// <summary>Destroys the views of closed screens but the top bar (low memory).</summary>
+    /// <summary>Destroys the views of closed screens but the top bar and the overlays (low memory).</summary>
     public void RelsaseUI()
     {
         foreach (var (id, ctrl) in _register.ToArray())
         {
-            if (id == UIID.Nav || ctrl.IsOpen() || ctrl.GetView() == null) continue;
+            if (id == UIID.Nav || ctrl.IsOverlay || ctrl.IsOpen() || ctrl.GetView() == null) continue;
             Safe(ctrl.OnDestroy, Name(id) + " destroy");
             openList.Remove(id);
             backList.Remove(id);

@@ -10,7 +10,7 @@ public static class SettingsScreens
     {
         screens.Resources(SettingsSprites.Register);
         screens.Add(new(UIID.Setting, () => new SettingCtrl(), "Setting", "Settings", SettingView.BuildTemplate));
-        screens.AddStandIn<GMToolCtrl, GMToolView>(UIID.GMTool, "GMTool", "Developer");
+        screens.Add(new ScreenEntry(UIID.GMTool, () => new GMToolCtrl(), GMToolView.TemplateName, "Developer", GMToolView.BuildTemplate));
         screens.Add(new(UIID.RoleInfo, () => new RoleInfoCtrl(), "RoleInfo", "Profile", RoleInfoView.BuildTemplate));
     }
 }

@@ -8,6 +8,7 @@ using Blockyard.Game.Data;
 using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services;
+using Blockyard.Game.Settings;
 
 namespace Blockyard.Game.Shell;
 
@@ -32,8 +33,8 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
     public bool isLoad = true;
     /// <summary>Single-node play: every node of a level counts as a level of its own (off; --single-pass).</summary>
     public bool isSinglePass { get; set; }
-    /// <summary>Slide speed of the streak ladder.</summary>
-    public int SlideSpeed = 10;
+    /// <summary>Drag speed of the streak ladder's tower, set from the developer panel; 0 keeps the ladder's own.</summary>
+    public int SlideSpeed { get; set; }
     /// <summary>Watch the network and show the offline notice while the machine looks offline (on; the stored
     /// preference <c>NetworkGate</c> = 0 turns the watch off). The notice never stops play.</summary>
     public bool NetworkGate = true;
@@ -119,6 +120,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
 
         ScaleInterface();
         WireScreens();
+        InitTool();
         PlayServices.Instance.Shell = this;
         if (Bounces_Obj != null) BounceMsg.Instance.Parent_trf = Bounces_Obj.transform;
 
@@ -463,6 +465,31 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
     public void setConversion() => Invoke(() => EDebug.Log("shuffle: the boosters are not in this build yet"), 1f);
 
     public void SetTool() => gMToolView?.SetActive(true);
+
+    /// <summary>The developer panel, built into the child "Tool" at launch and closed; the top bar's hidden button opens
+    /// it once developer mode is on. It stays for the whole run.</summary>
+    private void InitTool()
+    {
+        if (gMToolView == null) return;
+        UIMgr.Instance.LoadUI(UIID.GMTool, gMToolView.transform);
+        SetTool();
+    }
+
+    /// <summary>The developer panel's view (null when the launch could not build it).</summary>
+    public GMToolView? Tool => UIMgr.Instance.GetCtrl<GMToolCtrl>()?.mView;
+
+    /// <summary>While the diagnostic log is on, the right arrow steps to the next level and the left arrow to the
+    /// previous one through the developer panel (not while a text field takes the keys).</summary>
+    private void ToolKeys()
+    {
+        if (!EDebug.EnableDebug) return;
+        bool right = Input.GetKeyDown(Key.Right), left = Input.GetKeyDown(Key.Left);
+        if (!right && !left) return;
+        if (EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true }) return;
+        var tool = Tool;
+        if (tool == null || !IsAlive(tool)) return;
+        tool.oplevel(right, true);
+    }
     public void SetLight(bool isopen) => Light_obj?.SetActive(isopen);
 
     /// <summary>Asks for a store review (levels 6, 9, 14, 19, …); errors end it silently.</summary>
@@ -490,5 +517,6 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         GameClockStep();
         ContestSystem.Instance.OnUpdae();
         if (adsTime > 0) adsTime = Math.Max(0, adsTime - Time.deltaTime);
+        ToolKeys();
     }
 }

@@ -37,7 +37,7 @@ public sealed class StreakServices : MsgBase<StreakServices>
     public Func<long> Now = ProfileEnvironment.CurrentTimeStamp;
 
     /// <summary>The developer panel's slide speed for the tower; 0 keeps the ladder's own.</summary>
-    public Func<int> SlideSpeed = () => 0;
+    public Func<int> SlideSpeed = () => PlayServices.Instance.Shell.SlideSpeed;
 
     /// <summary>Every line the streak has reported, oldest first (the autoplay's log reads them).</summary>
     public Action<string>? Report;

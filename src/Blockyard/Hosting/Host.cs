@@ -55,6 +55,8 @@ public static class Host
             if (scene.LoadsPlayer) PlayerStartup.Run(o);
             if (scene.LoadsPlayer && SettingMsg.Instance.SaveBlockedReason is { } blocked)
                 Console.Error.WriteLine("warning: " + blocked);
+            // Developer mode, as the settings screen's hidden gesture turns it on (for this run only).
+            if (o.Developer) SettingMsg.Instance.GMTool = true;
             try { scene.Build(world, o); }
             catch (Exception e)
             {

@@ -29,6 +29,10 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     /// <summary>--home VIEW: the home screen in a prepared state.</summary>
     public string? Home { get; init; }
+    /// <summary>--tester main|board: a developer set-up for trying levels on the board.</summary>
+    public string? Tester { get; init; }
+    /// <summary>--developer: developer mode is on from the start.</summary>
+    public bool Developer { get; init; }
 
     /// <summary>--now: the local time the game's wall clock starts at (it runs on from there). Null = the machine's clock.</summary>
     public DateTime? Now { get; init; }

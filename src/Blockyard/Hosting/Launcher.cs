@@ -35,6 +35,7 @@ public static class Launcher
             o.UiGallery ? new UiGalleryScene() :
             o.Screen != null ? new ScreenScene() :
             o.Home != null ? new HomeShowScene() :
+            o.Tester != null ? new TesterScene() :
             o.Replay != null ? new ReplayScene() :
             o.Autoplay != null ? new AutoplayScene() :
             o.BoardLevel != null ? new BoardSandboxScene() :

@@ -51,7 +51,7 @@ public class DrawableTextTests
             "Blockyard.Game.Play", "Blockyard.Game.Economy", "Blockyard.Game.Home", "Blockyard.Game.Settings",
             "Blockyard.Game.Shell", "Blockyard.Game.Services", "Blockyard.Game.Services.Overlay", "Blockyard.Game.Services.Store",
         };
-        string[] logLines = { "UIMgr.NoConfigMessage", "UIMgr.LoadFailedMessage", "WinningStreakView.PlayLog", "UIInContestPanel.StartLevelLog", "RoleInfoView.SpecialLog" };
+        string[] logLines = { "UIMgr.NoConfigMessage", "UIMgr.LoadFailedMessage", "WinningStreakView.PlayLog", "UIInContestPanel.StartLevelLog", "RoleInfoView.SpecialLog", "GMToolView.WaitLog", "GMToolView.JumpLog", "LevelTesterView.BadLevelLog" };
         var texts = new Dictionary<string, string>();
         foreach (var type in typeof(ServicesOverlay).Assembly.GetTypes().Where(t => shownNamespaces.Contains(t.Namespace)))
             foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))

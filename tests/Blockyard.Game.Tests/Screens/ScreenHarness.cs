@@ -62,7 +62,7 @@ internal sealed class ScreenHarness : IDisposable
         Row(UIID.JoinContest, "UI1", 1, 0.6f, "JoinContest", 2, 1),
         Row(UIID.InContest, "UI1", 1, 0.6f, "InContest", 2, 1),
         Row(UIID.ContestReward, "UI2", 1, 0.6f, "ContestReward", 0, 1),
-        Row(UIID.GMTool, "UI3", 2, 0.5f, "GMTool", 0, 1),
+        Row(UIID.GMTool, "UI3", 0, 0, "GMTool", 0, 0), // the developer panel: an overlay, no mask, no pop-in
     };
 
     public static UIConfig Row(UIID id, string layer, int mask, float alpha, string res, int nav, int effect, string open = "", string close = "") =>
