@@ -55,7 +55,7 @@ public class ScreenOptionTests
             Assert.True(UIMgr.Instance.isUIOpen(id), name + " is not open");
             // The level screen belongs to its own set and the ladder stands in for home: nothing of home shows through
             // them; the screens that end a level stand over it, as in play.
-            bool ofLevel = id is UIID.GameMain or UIID.GameOver or UIID.OvertimeTisp;
+            bool ofLevel = id is UIID.GameMain or UIID.GameOver or UIID.OvertimeTisp or UIID.Overtime;
             bool noHome = ofLevel || id == UIID.WinningStreak;
             Assert.True(UIMgr.Instance.isUIOpen(UIID.Main) == !noHome, "home under " + name + ": " + UIMgr.Instance.isUIOpen(UIID.Main));
             Assert.True(UIMgr.Instance.isUIOpen(UIID.GameMain) == ofLevel, "level under " + name + ": " + UIMgr.Instance.isUIOpen(UIID.GameMain));
