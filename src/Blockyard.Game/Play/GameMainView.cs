@@ -55,6 +55,8 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
     public RectTransform? time_d, gold_obj, arrows_obj, left_obj, bottom;
     public Button? goldAdd_btn, anew_btn, setting_btn;
     public CanvasGroup? frozen_obj;
+    /// <summary>The pop texts over the timer and the gold counter.</summary>
+    public PopTextMgr? pops;
     public readonly List<UseItemView> boosters = new();
 
     private bool created;
@@ -101,6 +103,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         tips_txt = Find<Text>("Tips_obj/tips_txt");
         arrows_obj = t.Find("Tips_obj/arrows_obj") as RectTransform;
         left_obj = t.Find("Tips_obj/left") as RectTransform;
+        pops = Find<PopTextMgr>("upside/ding_img/pop_obj");
 
         boosters.Clear();
         if (bottom != null)
@@ -225,6 +228,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
 
         HookTopButtons();
         if (gold_num_txt != null) gold_num_txt.text = r.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shownGold = r.Gold;
 
         foreach (var (b, i) in boosters.Select((b, i) => (b, i))) if (i < ItemID.Length) b.setData(ItemID[i], r.LevelID, this);
 
@@ -510,6 +514,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
 
     private void SetTimeText()
     {
+        shownTime = Board.ResidueTime;
         if (time_txt != null) time_txt.text = SettingMsg.Instance.GetTimeString(Math.Max(0, Board.ResidueTime), 1);
     }
 
@@ -712,6 +717,8 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
             DestroyGuide();
             if (!Single)
             {
+                // Level 1's second node has a lesson of its own (parking); in single-node play it opens as a level.
+                if (LevelID == 1) ShowGuide();
                 c.oneLevel(LevelID, NodeLevel, true);
                 setExpPosSlotOnly();
             }
@@ -762,9 +769,11 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         setExpPos();
     }
 
-    /// <summary>"GAMESETTIME": seconds were added.</summary>
+    /// <summary>"GAMESETTIME": seconds were added (they pop up over the timer; a restart sends no sender and pops nothing).</summary>
     public void SetTime(object? sender, EventArgs e)
     {
+        int gained = Board.ResidueTime - shownTime;
+        if (sender != null && gained > 0) pops?.AddInfo("+" + gained.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s", GameMainTemplate.PopTime);
         SetTimeText();
         if (tween != null && Board.ResidueTime > 20) StopPulse();
         else if (Board.ResidueTime > 20) Alarm(false);
@@ -781,7 +790,15 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
             gold_obj.TweenScale(Vector3.One, 0.2f).SetTarget(gold_obj).OnComplete(() => { if (gold_obj != null) gold_obj.localScale = Vector3.One; });
         }
         if (gold_num_txt != null) gold_num_txt.text = Role.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The change pops over the counter while it is on show (a screen with the top bar shows gold up there instead).
+        int change = Role.Gold - shownGold;
+        shownGold = Role.Gold;
+        if (change != 0 && gold_obj != null && gold_obj.gameObject.activeInHierarchy)
+            pops?.AddInfo((change > 0 ? "+" : "-") + Math.Abs(change).ToString(System.Globalization.CultureInfo.InvariantCulture), GameMainTemplate.PopGold, change < 0 ? 1 : 0);
     }
+
+    /// <summary>What the counters showed last, so a change can pop up by how much.</summary>
+    private int shownGold, shownTime;
 
     /// <summary>"ONITEMCHANGE" {item id, count}: that booster button refreshes.</summary>
     public void OnItem(object? sender, EventArgs e)
