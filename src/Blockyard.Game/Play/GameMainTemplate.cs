@@ -48,26 +48,24 @@ public static class GameMainTemplate
         return rt;
     }
 
-    /// <summary>Pop text templates: 0 over the timer ("+30 s"), 1 over the gold counter ("+50", a loss in red).</summary>
-    public const int PopTime = 0, PopGold = 1;
-    public static readonly Color PopTimeColour = Color.Hex("#8CF06A"), PopGoldColour = Color.Hex("#FFD84A");
+    /// <summary>Pop text template 0: seconds added, over the timer ("+30 s").</summary>
+    public const int PopTime = 0;
+    public static readonly Color PopTimeColour = Color.Hex("#8CF06A");
 
-    /// <summary>"pop_obj": the level screen's pop texts, rising a little as they pop in, then fading.</summary>
-    private static void BuildPopTexts(Transform ding)
+    /// <summary>"pop_obj": the level screen's pop texts, springing in under the timer, rising a little, then fading. It
+    /// lies over the timer's bar (top-anchored, the timer at its middle) as the screen's last child, so nothing covers it.</summary>
+    private static void BuildPopTexts(Transform root)
     {
-        var pops = UIBuilder.CreateRect(ding, "pop_obj", Vector2.Zero, Vector2.Zero);
-        pops.Fill();
+        var pops = TopAnchored(UIBuilder.CreateRect(root, "pop_obj", new Vector2(0, -80), new Vector2(DesignResolution.Width, 150)));
         var mgr = pops.gameObject.AddComponent<PopTextMgr>();
-        foreach (var (name, pos, colour) in new[] { ("pop_time", new Vector2(0, -58), PopTimeColour), ("pop_gold", new Vector2(-228, -50), PopGoldColour) })
-        {
-            var t = Txt(pops, name, "", 40, pos, new Vector2(200, 56), colour);
-            t.gameObject.AddComponent<CanvasGroup>();
-            mgr.PopTexts.Add(t.rectTransform);
-        }
+        // Under the level label, clear of the timer box and the node bar; it rises towards the timer.
+        var t = Txt(pops, "pop_time", "", 56, new Vector2(0, -240), new Vector2(260, 72), PopTimeColour);
+        t.gameObject.AddComponent<CanvasGroup>();
+        mgr.PopTexts.Add(t.rectTransform);
         mgr.Duration = 1.3f;
         mgr.MaxDis = 1f;
         mgr.IsAnimY = mgr.IsAnimScale = mgr.IsAnimAlpha = true;
-        mgr.AnimY = PopTextMgr.Keys((0f, 0f), (0.25f, 26f), (1f, 48f));
+        mgr.AnimY = PopTextMgr.Keys((0f, 0f), (0.25f, 14f), (1f, 30f));
         mgr.AnimScale = PopTextMgr.Keys((0f, 0.5f), (0.14f, 1.25f), (0.28f, 1f), (1f, 1f));
         mgr.AnimAlpha = PopTextMgr.Keys((0f, 1f), (0.6f, 1f), (1f, 0f));
     }
@@ -109,9 +107,6 @@ public static class GameMainTemplate
 
         UIBuilder.CreateButton(d, "anew_btn", ScreenResources.LoadSprite("btn_restart"), "", new Vector2(188, 6), new Vector2(84, 84));
         UIBuilder.CreateButton(d, "setting_btn", ScreenResources.LoadSprite("btn_settings"), "", new Vector2(284, 6), new Vector2(84, 84));
-
-        // Pop texts over the counters: seconds added to the timer, gold won or spent.
-        BuildPopTexts(d);
 
         // The offer panel waits off to the right.
         var offer = UIBuilder.CreateRect(d, "RandItem_obj", new Vector2(GameMainView.OfferOutX, -140), new Vector2(190, 120));
@@ -180,6 +175,9 @@ public static class GameMainTemplate
         var tipText = Txt(tips, "tips_txt", "", 28, Vector2.Zero, new Vector2(420, 80), Ink, outline: false);
         tipText.resizeTextMinSize = 16;
         tips.gameObject.SetActive(false);
+
+        // Pop texts under the timer (the seconds added), over everything else of the screen.
+        BuildPopTexts(r);
         return root;
     }
 }

@@ -55,7 +55,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
     public RectTransform? time_d, gold_obj, arrows_obj, left_obj, bottom;
     public Button? goldAdd_btn, anew_btn, setting_btn;
     public CanvasGroup? frozen_obj;
-    /// <summary>The pop texts over the timer and the gold counter.</summary>
+    /// <summary>The pop texts over the timer.</summary>
     public PopTextMgr? pops;
     public readonly List<UseItemView> boosters = new();
 
@@ -103,7 +103,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         tips_txt = Find<Text>("Tips_obj/tips_txt");
         arrows_obj = t.Find("Tips_obj/arrows_obj") as RectTransform;
         left_obj = t.Find("Tips_obj/left") as RectTransform;
-        pops = Find<PopTextMgr>("upside/ding_img/pop_obj");
+        pops = Find<PopTextMgr>("pop_obj");
 
         boosters.Clear();
         if (bottom != null)
@@ -228,7 +228,6 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
 
         HookTopButtons();
         if (gold_num_txt != null) gold_num_txt.text = r.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        shownGold = r.Gold;
 
         foreach (var (b, i) in boosters.Select((b, i) => (b, i))) if (i < ItemID.Length) b.setData(ItemID[i], r.LevelID, this);
 
@@ -773,7 +772,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
     public void SetTime(object? sender, EventArgs e)
     {
         int gained = Board.ResidueTime - shownTime;
-        if (sender != null && gained > 0) pops?.AddInfo("+" + gained.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s", GameMainTemplate.PopTime);
+        if (sender != null && gained > 0 && pops != null) StartCoroutine(PopTime(gained));
         SetTimeText();
         if (tween != null && Board.ResidueTime > 20) StopPulse();
         else if (Board.ResidueTime > 20) Alarm(false);
@@ -790,15 +789,32 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
             gold_obj.TweenScale(Vector3.One, 0.2f).SetTarget(gold_obj).OnComplete(() => { if (gold_obj != null) gold_obj.localScale = Vector3.One; });
         }
         if (gold_num_txt != null) gold_num_txt.text = Role.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // The change pops over the counter while it is on show (a screen with the top bar shows gold up there instead).
-        int change = Role.Gold - shownGold;
-        shownGold = Role.Gold;
-        if (change != 0 && gold_obj != null && gold_obj.gameObject.activeInHierarchy)
-            pops?.AddInfo((change > 0 ? "+" : "-") + Math.Abs(change).ToString(System.Globalization.CultureInfo.InvariantCulture), GameMainTemplate.PopGold, change < 0 ? 1 : 0);
     }
 
-    /// <summary>What the counters showed last, so a change can pop up by how much.</summary>
-    private int shownGold, shownTime;
+    /// <summary>What the timer showed last, so added seconds can pop up by how many.</summary>
+    private int shownTime;
+
+    /// <summary>Seconds after the screen that added them has gone: its "TIME +N s" label flies to the timer meanwhile.</summary>
+    public const float TimePopDelay = 1.4f;
+
+    /// <summary>"+N s" pops over the timer once the level screen is uncovered and the flying label has landed.</summary>
+    private System.Collections.IEnumerator PopTime(int seconds)
+    {
+        // A pop-up or a full-screen ad (a reward arrives while its ad is still up) covers the level screen; screens on
+        // the level screen's own layer do not cover its timer.
+        static bool Covered()
+        {
+            var mgr = UIMgr.Instance;
+            if (World.Current.FindService<AdsSDK>()?.Network.Showing != null) return true;
+            return mgr.openList.Any(id => mgr.ConfigLookup(id)?.Layer is { Length: > 0 } layer && layer != UILayers.UI && layer != UILayers.Default);
+        }
+        if (Covered())
+        {
+            while (Covered() && IsOpen) yield return null;
+            yield return new WaitForSecondsRealtime(TimePopDelay);
+        }
+        if (IsOpen) pops?.AddInfo("+" + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s", GameMainTemplate.PopTime);
+    }
 
     /// <summary>"ONITEMCHANGE" {item id, count}: that booster button refreshes.</summary>
     public void OnItem(object? sender, EventArgs e)

@@ -63,6 +63,7 @@ public sealed class TipsMsg : MsgBase<TipsMsg>
     {
         var node = GetHintNode();
         if (node == null) return null;
+        Log.Info("tip: " + content);
         node.vec2 = pos - new Vector3(0, StackStep * Scale() * Crowd(pos), 0);
         showing.Add((node, pos, Now));
         node.SetContent(type, content ?? "");

@@ -22,7 +22,7 @@ public static class TutorialTemplates
     /// <summary>The dim around the spotlight.</summary>
     public static readonly Color Dim = new(0.04f, 0.06f, 0.13f, 0.74f);
     public static readonly Vector2 HandSize = new(132, 132);
-    public static readonly Vector2 TextPanelSize = new(460, 132);
+    public static readonly Vector2 TextPanelSize = new(440, 140);
 
     public static void Register()
     {

@@ -203,23 +203,23 @@ public static class Curriculum
     }
 
     /// <summary>
-    /// Level 1, node 2, where the hand shows parking: the long plot on the left is full (the green pair and one blue
-    /// pair), the short one on the right holds the other blue pair, so nothing can go home until one pair waits in the
-    /// striped yard between them. Three moves, one of them into the yard; the two blue pairs together fill the long plot.
-    /// The yard has three cells, so no colour can fill it: a colour only finishes on a plot here.
+    /// Level 1, node 2, where the hand shows parking: the square plot on the left is full (the green pair over one blue
+    /// pair) and the short plot on the right holds the other blue pair, so nothing can go home until one pair waits in
+    /// the striped yard between them. Three moves, one of them into the yard; the two blue pairs together fill the
+    /// square. The yard has three cells, so no colour can fill it: here a colour only finishes on a plot.
     /// </summary>
     public static NodeSpec ParkingNode()
     {
-        var nodeSpec = new NodeSpec { Level = 1, Node = 2, width = 10, height = 3 };
+        var nodeSpec = new NodeSpec { Level = 1, Node = 2, width = 10, height = 4 };
         void Floor(int gid, int x, int y) => nodeSpec.Cells.Add(new new_level { id = 1, x = x, y = y, group_id = gid, color_id = 100, reserved_id1 = 1 });
         void PieceCell(int gid, int color, int module, int x, int y) => nodeSpec.Cells.Add(new new_level { id = module, x = x, y = y, group_id = gid, color_id = color });
-        for (int x = 1; x <= 4; x++) Floor(1, x, 1);
+        foreach (var (x, y) in new[] { (1, 1), (2, 1), (1, 2), (2, 2) }) Floor(1, x, y);
         Floor(2, 8, 1); Floor(2, 9, 1);
-        for (int x = 5; x <= 7; x++) Floor(3, x, 1);
+        for (int x = 4; x <= 6; x++) Floor(3, x, 1);
         PieceCell(4, 1, 6, 1, 1); PieceCell(4, 1, 6, 2, 1);
         PieceCell(5, 3, 6, 8, 1); PieceCell(5, 3, 6, 9, 1);
-        PieceCell(6, 3, 6, 3, 1); PieceCell(6, 3, 6, 4, 1);
-        nodeSpec.Groups.Add(new levelDataSon { ID = 1, name = "plot", group_id = 1, color_id = 3, module_type = 1, scale = new float[] { 4, 1, 1 } });
+        PieceCell(6, 3, 6, 1, 2); PieceCell(6, 3, 6, 2, 2);
+        nodeSpec.Groups.Add(new levelDataSon { ID = 1, name = "plot", group_id = 1, color_id = 3, module_type = 1, scale = new float[] { 2, 1, 2 } });
         nodeSpec.Groups.Add(new levelDataSon { ID = 2, name = "plot", group_id = 2, color_id = 1, module_type = 1, scale = new float[] { 2, 1, 1 } });
         nodeSpec.Groups.Add(new levelDataSon { ID = 3, name = "yard", group_id = 3, color_id = 999, module_type = 1, scale = new float[] { 3, 1, 1 } });
         nodeSpec.Groups.Add(new levelDataSon { ID = 4, name = "piece", group_id = 4, color_id = 1, module_type = 6, kuangScale = new float[] { 2, 1, 1 } });

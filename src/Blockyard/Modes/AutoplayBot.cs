@@ -14,6 +14,7 @@ using Blockyard.Game.Screens;
 using Blockyard.Game.Services;
 using Blockyard.Game.Services.Overlay;
 using Blockyard.Game.Streak;
+using Blockyard.Game.Tutorial;
 
 namespace Blockyard.Modes;
 
@@ -81,6 +82,34 @@ public sealed class AutoplayBot : PointerScript
 
     private static bool Open(UIID id) => UIMgr.Instance.isUIOpen(id);
 
+    /// <summary>Tutorial steps taken (their spotlit control tapped through the overlay).</summary>
+    public int GuideSteps;
+
+    /// <summary>The spotlight tutorial's step on screen, with the control it lights, or null.</summary>
+    private static (GuideJsonData step, RectTransform control)? GuideShown()
+    {
+        var guide = W.FindService<GuideMsg>();
+        var view = guide?.guideView;
+        if (guide?.Showing is not { } step || view?.targetRect is not { } control || !GuideView.Shown(control.gameObject)) return null;
+        return (step, control);
+    }
+
+    /// <summary>
+    /// A tutorial step on screen is taken as a player takes it: a tap on the lit control, through the dim (nothing
+    /// else gets a tap while it shows). The step's id lands in the save's list of done steps.
+    /// </summary>
+    private IEnumerator TakeGuide()
+    {
+        if (GuideShown() is not { } shown) yield break;
+        // Let the hole close in on the control first, as a player waits for it.
+        yield return WaitWhile(() => W.FindService<GuideMsg>()?.guideView is { isUpdate: true }, 1.5f);
+        Emit($"tutorial: step {shown.step.ID} at '{shown.step.path}' tapped");
+        yield return Tap(shown.control);
+        yield return Frames(10);
+        if (W.FindService<GuideMsg>()?.Showing?.ID == shown.step.ID) { stuck = $"tutorial step {shown.step.ID} did not take the tap on its control"; yield break; }
+        GuideSteps++;
+    }
+
     /// <summary>
     /// At home with stones: the build button, the stone button tapped until every stone is thrown (or construction is
     /// over), the landings and completion jumps waited for, then the continue button back to the home layout.
@@ -99,6 +128,7 @@ public sealed class AutoplayBot : PointerScript
         while (r.StoneNum > 0 && !home.isOver && RealNow - t0 < 120f && Open(UIID.Main) && stuck == null)
         {
             if (AdOnScreen != null) yield return CloseAd();
+            else if (GuideShown() != null) yield return TakeGuide();
             else if (home.isSwitch && home.item_btn != null && home.item_btn.interactable)
             {
                 yield return Tap((RectTransform)home.item_btn.transform);
@@ -171,6 +201,12 @@ public sealed class AutoplayBot : PointerScript
                 continue;
             }
             if (RealNow - since > Patience) { Emit("autoplay stopped: nothing to do for " + Patience + " s"); yield break; }
+            if (GuideShown() != null)
+            {
+                yield return TakeGuide();
+                since = RealNow;
+                continue;
+            }
 
             if (Open(UIID.GameOver) && View<GameOverView>(UIID.GameOver) is { } win)
             {
@@ -273,6 +309,7 @@ public sealed class AutoplayBot : PointerScript
             {
                 // Home: first every stone into the building, then the level button, once the screen has settled.
                 yield return Frames(30);
+                if (GuideShown() != null) { since = RealNow; continue; }
                 // The race's invitation opens by itself a moment after the home screen, over it.
                 if (ContestSystem.Instance.ShouldShowPopup) yield return WaitWhile(() => !Open(UIID.JoinContest), 2f);
                 if (Open(UIID.JoinContest)) { since = RealNow; continue; }
@@ -469,6 +506,18 @@ public sealed class AutoplayBot : PointerScript
         RaceVisits++;
     }
 
+    /// <summary>
+    /// On the guided first node the pieces go in the order the tutorial hand shows them (each straight to its plot),
+    /// so the hand's lesson runs to its end; elsewhere, and whenever a piece moves more than once, the solver's order.
+    /// </summary>
+    private static IReadOnlyList<SolutionMove> FollowTheHand(Creater c, Board b, IReadOnlyList<SolutionMove> moves)
+    {
+        if (!c.IsGuidedNode || moves.Select(m => m.Piece).Distinct().Count() != moves.Count) return moves;
+        string[] order = { GuideMainView.FirstPiece, GuideMainView.SecondPiece };
+        int Rank(SolutionMove m) { int i = Array.IndexOf(order, b.Pieces[m.Piece].Name); return i < 0 ? order.Length : i; }
+        return moves.OrderBy(Rank).ToList();
+    }
+
     /// <summary>The solver's moves for the node on the board, as a move list the replay plays.</summary>
     private static ReplayFile? SolveNode(Creater c)
     {
@@ -481,6 +530,6 @@ public sealed class AutoplayBot : PointerScript
         if (b.Problems.Count > 0) return null;
         var r = Solver.Solve(b);
         if (!r.Solved) return null;
-        return ReplayFile.Parse(ReplayWriter.ToJson(b, r.Moves), out _);
+        return ReplayFile.Parse(ReplayWriter.ToJson(b, FollowTheHand(c, b, r.Moves)), out _);
     }
 }
