@@ -68,6 +68,8 @@ public sealed class GuideMainView : Behaviour
     private bool listening;
     private bool ending;
     private bool hasPath;
+    /// <summary>The hand starts from <see cref="staPos"/> wherever that piece is now (it may still be landing).</summary>
+    private bool fromPiece;
     private bool captionLeaving;
     private string lastTip = "";
     private double lastTipAt = double.NegativeInfinity;
@@ -123,11 +125,12 @@ public sealed class GuideMainView : Behaviour
                 return;
             case "4":
                 finger?.gameObject.SetActive(true);
-                if (staPos != null) origin = staPos.position;
+                FromPiece();
                 fingerMove(0);
                 break;
             case "4_1":
                 Laydown = true;
+                fromPiece = false;
                 origin = SlotPosition();
                 target = GuideMsg.Instance.obj_Pos;
                 finger?.gameObject.SetActive(true);
@@ -151,7 +154,7 @@ public sealed class GuideMainView : Behaviour
                 if (staPos.gameObject.GetComponent<chunkDataView>() is { Accomplish: true }) index++;
                 else
                 {
-                    origin = staPos.position;
+                    FromPiece();
                     target = SecondTarget;
                     fingerMove(0);
                 }
@@ -165,7 +168,7 @@ public sealed class GuideMainView : Behaviour
                 Explain();
                 if (staPos != null)
                 {
-                    origin = staPos.position;
+                    FromPiece();
                     fingerMove(0);
                 }
                 break;
@@ -185,7 +188,7 @@ public sealed class GuideMainView : Behaviour
             target = FirstTarget;
             Board.GuideName = FirstPiece;
             finger?.gameObject.SetActive(true);
-            if (staPos != null) origin = staPos.position;
+            FromPiece();
             fingerMove(0);
             ShowCaption(jsonMsg.Instance.GetLevelListByID(1)?.tips ?? "");
         }
@@ -229,6 +232,7 @@ public sealed class GuideMainView : Behaviour
         if (ParkingStep < 0 && !ending && Board.leveid == 1 && Board.nodeLevel == 2 && BoardSettled()) StartParking();
         if (ParkingStep >= 0) StepParking();
         if (finger == null || !hasPath || !finger.gameObject.activeSelf) return;
+        if (fromPiece && staPos != null && !staPos.IsDestroyed) origin = staPos.position;
         var a = ToCanvas(origin);
         var b = ToCanvas(target);
         if (a is { } from && b is { } to) finger.anchoredPosition = Vector2.Lerp(from, to, Along);
@@ -333,6 +337,7 @@ public sealed class GuideMainView : Behaviour
 
     private readonly int[] planProgress = new int[ParkingPlans.Length];
     private int plan;
+    private bool wasHolding;
 
     /// <summary>Follows the lesson: a step is done when its piece sits on its plot; the hand shows the next step of the
     /// way the player is furthest along.</summary>
@@ -357,7 +362,8 @@ public sealed class GuideMainView : Behaviour
         // The hand stays away while a piece is held, and comes back from where that piece was put down.
         bool holding = Board.isDragGameObject();
         if (finger != null && finger.gameObject.activeSelf == holding) finger.gameObject.SetActive(!holding);
-        if (plan != beforePlan || ParkingStep != beforeStep || (!holding && staPos != null && Vector3.Distance(staPos.position, origin) > 0.05f)) AimParking();
+        if (plan != beforePlan || ParkingStep != beforeStep || (wasHolding && !holding)) AimParking();
+        wasHolding = holding;
     }
 
     private void AimParking()
@@ -365,7 +371,7 @@ public sealed class GuideMainView : Behaviour
         var (piece, group) = ParkingPlans[plan][ParkingStep];
         staPos = Piece(piece);
         if (staPos == null) return;
-        origin = staPos.position;
+        FromPiece();
         target = FreeCentre(group, staPos.gameObject.GetComponent<chunkDataView>());
         fingerMove(0);
     }
@@ -391,6 +397,12 @@ public sealed class GuideMainView : Behaviour
     }
 
     // ------------------------------------------------------------------ helpers
+
+    private void FromPiece()
+    {
+        fromPiece = staPos != null;
+        if (staPos != null) origin = staPos.position;
+    }
 
     /// <summary>The board's piece named <paramref name="name"/> ("group_id4"), or null.</summary>
     private static Transform? Piece(string name) => Board.AllPieces().FirstOrDefault(v => v.gameObject.Name == name)?.transform;

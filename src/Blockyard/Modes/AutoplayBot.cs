@@ -38,6 +38,9 @@ public sealed class AutoplayBot : PointerScript
     /// <summary>Longest wait for one ad to let itself be closed, in real seconds.</summary>
     public float AdPatience = 120f;
     private bool askedForReward;
+    /// <summary>Solves again from the board as it stands after a node's moves did not finish it, this many times.</summary>
+    public const int MaxRetries = 2;
+    private int retries;
     /// <summary>Why the bot must stop, set by a step below the main loop (which then stops with it).</summary>
     private string? stuck;
 
@@ -339,7 +342,7 @@ public sealed class AutoplayBot : PointerScript
             }
 
             bool boardReady = Open(UIID.GameMain) && c.isClick >= 0 && c.chunkDataDic.Count > 0 && c.ResidueTime > 0
-                && UIMgr.Instance.openList.Count(id => id != UIID.Nav) == 1 && !c.IsCompletionBusy();
+                && UIMgr.Instance.openList.Count(id => id != UIID.Nav) == 1 && !c.IsCompletionBusy() && !c.isConversion;
             if (boardReady && (c.leveid != lastLevel || c.nodeLevel != lastNode) && !LetTimeRunOut)
             {
                 lastLevel = c.leveid;
@@ -354,7 +357,13 @@ public sealed class AutoplayBot : PointerScript
                 bool nodeWon = replay.Won;
                 replay = null;
                 PointerAway();
-                if (!nodeWon) Emit($"level {lastLevel} node {lastNode}: the moves did not finish the node");
+                if (!nodeWon)
+                {
+                    Emit($"level {lastLevel} node {lastNode}: the moves did not finish the node");
+                    // Once more from where the pieces stand now (a shuffle may have moved them meanwhile).
+                    if (++retries <= MaxRetries) lastLevel = lastNode = -1;
+                }
+                else retries = 0;
                 since = RealNow;
                 continue;
             }
@@ -507,6 +516,28 @@ public sealed class AutoplayBot : PointerScript
     }
 
     /// <summary>
+    /// The node's board file with every piece where it stands now: a shuffle (the SHUFFLE booster, which the tutorial
+    /// has the bot try on level 15) puts pieces elsewhere than the file says. Each piece's cells move by the shift that
+    /// takes them onto the cells it covers; a piece no shift matches keeps the file's cells.
+    /// </summary>
+    private static dibanData AsItStands(Creater c, dibanData file)
+    {
+        var copy = new dibanData { width = file.width, height = file.height, CameraSize = file.CameraSize, new_level = file.new_level.Select(x => x.Copy()).ToList() };
+        foreach (var group in copy.new_level.Where(x => !x.IsFloor()).GroupBy(x => x.group_id))
+        {
+            var view = c.AllPieces().FirstOrDefault(v => v.gameObject.Name == "group_id" + group.Key);
+            if (view == null || view.NowCopyData.Count == 0) continue;
+            var now = view.NowCopyData.Select(f => (f.LevelData.x, f.LevelData.y)).ToHashSet();
+            var was = group.Select(x => (x.x, x.y)).ToHashSet();
+            if (now.SetEquals(was)) continue;
+            int dx = now.Min(p => p.x) - was.Min(p => p.x), dy = now.Min(p => p.y) - was.Min(p => p.y);
+            if (!was.Select(p => (p.x + dx, p.y + dy)).ToHashSet().SetEquals(now)) continue;
+            foreach (var cell in group) { cell.x += dx; cell.y += dy; }
+        }
+        return copy;
+    }
+
+    /// <summary>
     /// On the guided first node the pieces go in the order the tutorial hand shows them (each straight to its plot),
     /// so the hand's lesson runs to its end; elsewhere, and whenever a piece moves more than once, the solver's order.
     /// </summary>
@@ -525,7 +556,7 @@ public sealed class AutoplayBot : PointerScript
         var (level, node) = SourceNode(c.leveid, c.nodeLevel);
         var pieces = jsonMsg.Instance.getlevelDataJson(jsonMsg.PieceFileName(level, node));
         if (board == null || pieces == null) return null;
-        var nodeSpec = LevelFiles.FromRecords(level, node, board, pieces);
+        var nodeSpec = LevelFiles.FromRecords(level, node, AsItStands(c, board), pieces);
         var b = Board.Build(nodeSpec, GameShapes.Instance);
         if (b.Problems.Count > 0) return null;
         var r = Solver.Solve(b);
