@@ -162,7 +162,7 @@ public sealed class GuideMainView : Behaviour
             case SecondPiece:
                 index++;
                 break;
-            case "4": case "4_1": case "4_2": case "":
+            case "4": case "4_1":
                 return;
             default:
                 Explain();

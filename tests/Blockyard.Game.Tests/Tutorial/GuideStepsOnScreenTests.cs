@@ -70,6 +70,20 @@ public sealed class GuideStepsOnScreenTests : TutorialGame
     }
 
     [Fact]
+    public void A_player_who_took_the_booster_but_not_its_step_gets_the_step_as_the_level_opens()
+    {
+        SaveProfile(c => { c.LevelID = 4; c.NowLevelID = 4; });
+        Prefs.SetInt(ItemUnLockView.UnlockKey + "1102", 1102);
+        Launch();
+        RunUntilLoggedIn();
+        Shell.ChallengeLevel();
+        Assert.True(RunUntil(() => Guide.Showing != null, 3), "no step as the level opened");
+        Assert.Equal(1, Guide.Showing!.ID);
+        Assert.False(UIMgr.Instance.isUIOpen(UIID.ItemUnlock));
+        Assert.Equal("AddBlocks", Guide.guideView!.target!.Name);
+    }
+
+    [Fact]
     public void The_streak_step_lights_the_streak_button_at_home_and_a_tap_opens_the_ladder()
     {
         long end = RoleData.DateTimeToTimeStamp(Now) + 6 * 3600;
