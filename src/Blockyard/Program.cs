@@ -10,7 +10,13 @@ public static class Program
     {
         // Numbers and dates read the same on every machine.
         GameInfo.UseCultureForProcess();
-        return Run(args, Console.Out, Console.Error);
+        // A closed or full standard output or error must never fail the game: every write to them is guarded, and a
+        // refused line is dropped and counted (the log file reports it).
+        var output = Blockyard.Engine.GuardedWriter.Wrap(Console.Out);
+        var error = Blockyard.Engine.GuardedWriter.Wrap(Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        return Run(args, output, error);
     }
 
     /// <summary>Parses the command line and runs; help and option errors go to <paramref name="output"/> and <paramref name="error"/>.</summary>

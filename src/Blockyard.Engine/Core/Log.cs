@@ -3,7 +3,8 @@ namespace Blockyard.Engine;
 /// <summary>
 /// The engine's log. A line goes to the console and to the sinks of the current world (the game's log file, a test's
 /// capture), so worlds running side by side never see each other's lines. Never throws: a failing sink is skipped
-/// for that message.
+/// for that message, and a console line that cannot be written (a closed or full standard output or error) is dropped
+/// and counted; the first such failure is reported once on the sinks (the log file), the count at quit.
 /// </summary>
 [WorldFacade]
 public static class Log
@@ -20,6 +21,16 @@ public static class Log
     {
         get => Settings.ConsoleLevel;
         set => Settings.ConsoleLevel = value;
+    }
+
+    /// <summary>
+    /// The writers the current world's console lines go to instead of the standard output and error (null keeps the
+    /// standard one): a test's capture, or the process's guarded streams so their refusals are counted here.
+    /// </summary>
+    public static void UseConsole(TextWriter? output, TextWriter? error)
+    {
+        if (output != null) Settings.Out = output;
+        if (error != null) Settings.Error = error;
     }
 
     private static WorldLog Settings => World.Current.State<WorldLog>();
@@ -40,18 +51,61 @@ public static class Log
         // A line from a flow without a live world (none, or one already disposed) goes to the console only: logging
         // is the one thing that may run with no game, and it must not throw while reporting something else.
         var log = World.CurrentOrNull?.PeekState<WorldLog>();
-        if (log == null) { Console(level, message, WorldLog.DefaultConsoleEnabled, LogLevel.Info); return; }
-        Console(level, message, log.ConsoleEnabled, log.ConsoleLevel);
+        if (log == null)
+        {
+            if (WorldLog.DefaultConsoleEnabled) TryConsole(null, level, Prefix(level) + message, out _);
+            return;
+        }
+        if (log.ConsoleEnabled && level >= log.ConsoleLevel && !TryConsole(log, level, Prefix(level) + message, out var why)
+            && log.NoteConsoleFailure())
+        {
+            ToSinks(log, LogLevel.Warning,
+                $"the console cannot be written ({why}); its lines are dropped from now on and only this log has them (the count is given at quit)");
+        }
+        ToSinks(log, level, message);
+    }
+
+    /// <summary>
+    /// Writes one line to the current world's standard output (<see cref="LogLevel.Info"/>) or error (the rest), its
+    /// console switches aside: for the few reports that must reach a person even when the console is quiet. False when
+    /// the output refused it; never throws.
+    /// </summary>
+    public static bool ConsoleLine(LogLevel level, string line) => TryConsole(World.CurrentOrNull?.PeekState<WorldLog>(), level, line, out _);
+
+    /// <summary>Console lines of the current world that could not be written so far.</summary>
+    public static long ConsoleFailures => World.CurrentOrNull?.PeekState<WorldLog>()?.ConsoleFailures ?? 0;
+
+    private static string Prefix(LogLevel level) => level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
+
+    private static void ToSinks(WorldLog log, LogLevel level, string message)
+    {
         foreach (var s in log.Snapshot())
         {
             try { s(level, message); } catch { /* a broken sink must not take the game down */ }
         }
     }
 
-    private static void Console(LogLevel level, string message, bool enabled, LogLevel lowest)
+    private static bool TryConsole(WorldLog? log, LogLevel level, string line, out string why)
     {
-        if (!enabled || level < lowest) return;
-        var w = level == LogLevel.Info ? System.Console.Out : System.Console.Error;
-        w.WriteLine(level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" } + message);
+        why = "";
+        TextWriter w;
+        try { w = (level == LogLevel.Info ? log?.Out : log?.Error) ?? (level == LogLevel.Info ? System.Console.Out : System.Console.Error); }
+        catch (Exception e) { why = $"{e.GetType().Name}: {e.Message}"; return false; }
+        if (w is GuardedWriter guarded)
+        {
+            if (guarded.TryWriteLine(line)) return true;
+            why = guarded.FirstFailure ?? "the output refused the line";
+            return false;
+        }
+        try
+        {
+            w.WriteLine(line);
+            return true;
+        }
+        catch (Exception e)
+        {
+            why = $"{e.GetType().Name}: {e.Message}";
+            return false;
+        }
     }
 }

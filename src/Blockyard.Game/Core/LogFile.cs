@@ -32,6 +32,20 @@ public static class LogFile
         return true;
     }
 
+    /// <summary>
+    /// The end-of-run account of lost log lines: console lines that could not be written are counted in the log file,
+    /// log-file lines that could not be written on the standard error. Says nothing when nothing was lost.
+    /// </summary>
+    public static void ReportLosses()
+    {
+        long console = Log.ConsoleFailures;
+        var writer = World.Current.FindService<LogFileWriter>();
+        if (console > 0 && writer != null)
+            writer.WriteDirect(LogLevel.Warning, $"{console} console line(s) of this run could not be written (the console was closed or full)");
+        if (writer is { Dropped: > 0 } w)
+            Log.ConsoleLine(LogLevel.Warning, $"[warn] {w.Dropped} line(s) of this run could not be written to the log file {w.Path}");
+    }
+
     /// <summary>Stops writing and closes the file.</summary>
     public static void Uninstall()
     {

@@ -11,6 +11,8 @@ internal sealed class LogFileWriter : IDisposable
     private string? path;
     private long maxBytes = LogFile.DefaultMaxBytes;
     private long written;
+    private long dropped;
+    private bool failureReported;
     /// <summary>True once the sink is on the world's log (a second install only changes the file).</summary>
     public bool Hooked;
     public readonly Action<LogLevel, string> Sink;
@@ -18,6 +20,9 @@ internal sealed class LogFileWriter : IDisposable
     public LogFileWriter() => Sink = Write;
 
     public string? Path { get { lock (gate) return path; } }
+
+    /// <summary>Lines of this run that could not be written to the file (once writing it failed).</summary>
+    public long Dropped { get { lock (gate) return dropped; } }
 
     public bool Open(string folder, long maxSizeBytes)
     {
@@ -33,7 +38,7 @@ internal sealed class LogFileWriter : IDisposable
             }
             catch (Exception e)
             {
-                Console.Error.WriteLine($"[warn] log file unavailable: {e.Message}");
+                Log.ConsoleLine(LogLevel.Warning, $"[warn] log file unavailable: {e.Message}");
                 path = null;
                 return false;
             }
@@ -62,7 +67,7 @@ internal sealed class LogFileWriter : IDisposable
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"[warn] log file '{path}' cannot be opened: {e.Message}");
+            Log.ConsoleLine(LogLevel.Warning, $"[warn] log file '{path}' cannot be opened: {e.Message}");
             writer = null;
             return false;
         }
@@ -78,7 +83,8 @@ internal sealed class LogFileWriter : IDisposable
     {
         lock (gate)
         {
-            if (writer == null || path == null) return;
+            if (path == null) return;
+            if (writer == null) { dropped++; return; }
             try
             {
                 // Stamped with the game's clock (so a --now run logs the day it plays); a line written with no world
@@ -87,17 +93,28 @@ internal sealed class LogFileWriter : IDisposable
                 string line = $"{stamp:yyyy-MM-dd HH:mm:ss.fff} {LevelTag(level)} {message}";
                 long size = Encoding.UTF8.GetByteCount(line) + 1;
                 if (written + size > maxBytes && written > 0) Rotate();
-                if (writer == null) return;
+                if (writer == null) { dropped++; return; }
                 writer.WriteLine(line);
                 written += size;
             }
-            catch (Exception)
+            catch (Exception e)
             {
-                // Disk full or the file vanished: stop writing rather than fail the game.
+                // Disk full or the file vanished: stop writing rather than fail the game, and say so once on the
+                // standard error, the one channel left.
                 CloseWriter();
+                dropped++;
+                if (!failureReported)
+                {
+                    failureReported = true;
+                    Log.ConsoleLine(LogLevel.Warning,
+                        $"[warn] the log file '{path}' cannot be written ({e.GetType().Name}: {e.Message}); its lines are dropped from now on (the count is given at quit)");
+                }
             }
         }
     }
+
+    /// <summary>Writes one line straight to the file, past the world's log (the quit report of lost console lines).</summary>
+    public void WriteDirect(LogLevel level, string message) => Write(level, message);
 
     private void Rotate()
     {

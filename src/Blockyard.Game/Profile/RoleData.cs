@@ -247,20 +247,26 @@ public class RoleData : MsgBase<RoleData>
     public void SetPower(int value)
     {
         int before = power;
-        power = Math.Clamp(power + value, 0, Math.Max(0, PowerMax));
+        power = Balance.Add(power, value, PowerMax);
         Save();
         if (value < 0 || before < PowerMax) Raise(EventTypeName.ONPOWERCHANGE, value);
     }
 
-    /// <summary>Adds gold (callers check balances before spending), raises "ONGOLDCHANGE" and saves.</summary>
+    /// <summary>
+    /// Adds gold (callers check balances before spending), raises "ONGOLDCHANGE" and saves. The balance stays within
+    /// 0..<see cref="Balance.MaxGold"/>: gold past the maximum is not kept.
+    /// </summary>
     public void SetGold(int value)
     {
-        Gold += value;
+        Gold = Balance.Add(Gold, value, Balance.MaxGold);
         Raise(EventTypeName.ONGOLDCHANGE, value);
         Save();
     }
 
-    /// <summary>Grants an item: gold and energy go to their own rules, no-ads and infinite energy take effect, the rest is stock.</summary>
+    /// <summary>
+    /// Grants an item: gold and energy go to their own rules, no-ads and infinite energy take effect, the rest is stock
+    /// (at most <see cref="Balance.MaxItemCount"/> of one item, infinite time at most <see cref="Balance.MaxInfiniteSeconds"/>).
+    /// </summary>
     public void AddItem(int id, int num)
     {
         if (id == PowerItemId) { SetPower(num); return; }
@@ -273,13 +279,13 @@ public class RoleData : MsgBase<RoleData>
                 ADS = true;
                 break;
             case 5:
-                InfiniteTime += num * data.time;
+                InfiniteTime = Balance.Add(InfiniteTime, (long)num * data.time, Balance.MaxInfiniteSeconds);
                 EDebug.Log("无限体力时长:" + InfiniteTime);
                 SetIsInfinite(true);
                 break;
             default:
-                if (ItemDic.TryGetValue(id, out var stack)) stack.ItemNum += num;
-                else ItemDic[id] = new Item(id, num);
+                if (ItemDic.TryGetValue(id, out var stack)) stack.ItemNum = Balance.Add(stack.ItemNum, num, Balance.MaxItemCount);
+                else ItemDic[id] = new Item(id, Balance.Add(0, num, Balance.MaxItemCount));
                 break;
         }
         Save();
@@ -312,7 +318,7 @@ public class RoleData : MsgBase<RoleData>
 
     public void SetInfiniteTime(int time)
     {
-        InfiniteTime += time;
+        InfiniteTime = Balance.Add(InfiniteTime, time, Balance.MaxInfiniteSeconds);
         if (InfiniteTime <= 0)
         {
             InfiniteTime = 0;
@@ -328,7 +334,8 @@ public class RoleData : MsgBase<RoleData>
 
     public bool isPowerMax() => power == PowerMax;
 
-    public void SetStoneNum(int num) => StoneNum += num;
+    /// <summary>Adds (or spends) stones within 0..<see cref="Balance.MaxStones"/>.</summary>
+    public void SetStoneNum(int num) => StoneNum = Balance.Add(StoneNum, num, Balance.MaxStones);
 
     /// <summary>The current building.</summary>
     public int GetNowStone() => stoneid / 100;

@@ -121,7 +121,8 @@ public class RoleDataC
     /// <summary>
     /// Brings every field with a sane range into it (energy 0..<paramref name="powerMax"/>, countdown
     /// 0..<paramref name="timerMax"/>, each against its cap only when that is above 0, that is when the tables have it;
-    /// no negative gold, stones, item counts or infinite time, levels from 1, nodes 1..3, the reserved ADSTime 0) and
+    /// gold, stones, item counts and infinite time within 0 and their <see cref="Balance"/> maximum (a balance at the
+    /// maximum is kept as it is), levels from 1, nodes 1..3, the reserved ADSTime 0) and
     /// notes each change in <see cref="Mended"/>; the rest of the record is kept.
     /// </summary>
     public void Mend(int powerMax, int timerMax)
@@ -138,20 +139,20 @@ public class RoleDataC
         }
         if (!double.IsFinite(ADSTime)) Mended.Add($"ADSTime {ADSTime} is not a number the file can hold; set to 0");
         ADSTime = 0;
-        Gold = Clamp(nameof(Gold), Gold, 0, int.MaxValue);
+        Gold = Clamp(nameof(Gold), Gold, 0, Balance.MaxGold);
         // A cap of 0 is what the tables answer when they have no record of it: the saved energy is then kept.
         if (powerMax > 0) Power = Clamp(nameof(Power), Power, 0, powerMax);
         else Power = Clamp(nameof(Power), Power, 0, int.MaxValue);
         if (timerMax > 0) Timer = Clamp(nameof(Timer), Timer, 0, timerMax);
         else Timer = Clamp(nameof(Timer), Timer, 0, int.MaxValue);
-        InfiniteTime = Clamp(nameof(InfiniteTime), InfiniteTime, 0, int.MaxValue);
+        InfiniteTime = Clamp(nameof(InfiniteTime), InfiniteTime, 0, Balance.MaxInfiniteSeconds);
         LevelID = Clamp(nameof(LevelID), LevelID, 1, int.MaxValue);
         NowLevelID = Clamp(nameof(NowLevelID), NowLevelID, 1, int.MaxValue);
         NodeID = Clamp(nameof(NodeID), NodeID, 1, 3);
-        StoneNum = Clamp(nameof(StoneNum), StoneNum, 0, int.MaxValue);
+        StoneNum = Clamp(nameof(StoneNum), StoneNum, 0, Balance.MaxStones);
         NowStoneNeedNum = Clamp(nameof(NowStoneNeedNum), NowStoneNeedNum, 0, int.MaxValue);
         foreach (var item in items)
-            item.ItemNum = Clamp($"items[{item.ItemID}].ItemNum", item.ItemNum, 0, int.MaxValue);
+            item.ItemNum = Clamp($"items[{item.ItemID}].ItemNum", item.ItemNum, 0, Balance.MaxItemCount);
     }
 
     /// <summary>Replaces nulls by the empty values the format writes.</summary>

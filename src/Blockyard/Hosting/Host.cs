@@ -12,7 +12,12 @@ namespace Blockyard.Hosting;
 /// </summary>
 public static class Host
 {
-    public static int Run(LaunchOptions o, AppScene scene)
+    /// <summary>
+    /// Runs <paramref name="scene"/>. Guarded writers passed as <paramref name="output"/> and <paramref name="error"/>
+    /// (the process's standard streams, see <see cref="GuardedWriter"/>) become the run's console, so the log counts
+    /// the lines they refuse; other writers are left alone.
+    /// </summary>
+    public static int Run(LaunchOptions o, AppScene scene, TextWriter? output = null, TextWriter? error = null)
     {
         if (o.ContentDir != null && !Directory.Exists(o.ContentDir))
         {
@@ -29,6 +34,7 @@ public static class Host
         // the calling flow for the run and gives it back after: a caller that had a world of its own has it again.
         var callerWorld = World.CurrentOrNull;
         var world = GameWorld.Create(o.Seed);
+        Log.UseConsole(output as GuardedWriter, error as GuardedWriter);
         if (o.ContentDir != null) Resources.AddContentFolder(Path.GetFullPath(o.ContentDir));
         if (o.DataDir != null) AppPaths.DataDirOverride = o.DataDir;
         // The clock first, so every line of the log (its first included) carries the run's time.
@@ -112,6 +118,7 @@ public static class Host
         finally
         {
             signals.Dispose();
+            LogFile.ReportLosses();
             // Closes the log file too (the world owns its writer), after the last lines of the run are in it.
             world.Dispose();
             World.Current = callerWorld;

@@ -40,7 +40,7 @@ public static class Launcher
             o.Autoplay != null ? new AutoplayScene() :
             o.BoardLevel != null ? new BoardSandboxScene() :
             new DefaultScene();
-        return Host.Run(o, scene);
+        return Host.Run(o, scene, output, error);
     }
 
     private static int Fail(TextWriter error, string message)

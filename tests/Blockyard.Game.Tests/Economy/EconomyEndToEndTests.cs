@@ -94,6 +94,40 @@ public sealed class EconomyEndToEndTests : ServicesTestBase
         Assert.True(Mgr.isUIOpen(UIID.Shop));
     }
 
+    /// <summary>A standard output or error on a full disk or closed: every write throws.</summary>
+    private sealed class RefusingWriter : TextWriter
+    {
+        public int Attempts;
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) { Attempts++; throw new IOException("No space left on device"); }
+        public override void Write(string? value) { Attempts++; throw new IOException("No space left on device"); }
+        public override void WriteLine(string? value) { Attempts++; throw new IOException("No space left on device"); }
+    }
+
+    [Fact]
+    public void A_console_that_refuses_every_line_changes_nothing_in_a_purchase_and_is_reported_once_in_the_log()
+    {
+        var refusing = new RefusingWriter();
+        Log.ConsoleEnabled = true;
+        Log.UseConsole(refusing, refusing);
+        var logged = new List<string>();
+        Log.AddSink((_, m) => { lock (logged) logged.Add(m); });
+        Launch();
+        var shop = OpenShopAtCoins();
+        int gold = Role.Gold;
+        TapScreen(shop.shopNodeCoins[201].Buy_btn!);
+        Frames(0.2);
+        Tap(o.buy_btn!);
+        Frames(0.5);
+
+        Assert.Equal(gold + 300, Role.Gold);
+        Assert.True(Mgr.isUIOpen(UIID.AhowAward));
+        Assert.Equal(gold + 300, Blockyard.Game.Profile.SettingMsg.ReadFile(Blockyard.Game.Profile.SettingMsg.Instance.path).Gold);
+        Assert.True(refusing.Attempts > 1, "the console was tried");
+        Assert.Equal(refusing.Attempts, Log.ConsoleFailures);
+        lock (logged) Assert.Single(logged, m => m.StartsWith("the console cannot be written (IOException: No space left on device)", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_reply_for_an_unknown_product_grants_nothing_and_one_no_screen_waits_for_is_granted_by_the_store_once()
     {

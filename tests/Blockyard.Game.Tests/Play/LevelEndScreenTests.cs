@@ -156,6 +156,20 @@ public class LevelEndScreenTests
     }
 
     [Fact]
+    public void A_win_with_gold_at_its_maximum_and_stones_near_theirs_keeps_both_at_the_maximum()
+    {
+        using var p = new PlayScreenHarness();
+        var r = p.Role;
+        r.Gold = Balance.MaxGold;
+        r.StoneNum = Balance.MaxStones - 1;
+        p.Board.Stones = 3;
+        var v = p.Open<GameOverView>(UIID.GameOver);
+        v.OnClaim();
+        Assert.Equal(Balance.MaxGold, r.Gold);
+        Assert.Equal(Balance.MaxStones, r.StoneNum);
+    }
+
+    [Fact]
     public void Opening_the_win_screen_adds_the_stones_steps_the_streak_and_marks_a_running_race()
     {
         using var p = new PlayScreenHarness();

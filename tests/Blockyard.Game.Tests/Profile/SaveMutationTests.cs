@@ -37,7 +37,7 @@ public sealed class SaveMutationTests(ITestOutputHelper output) : ProfileTestBas
     {
         var c = new RoleDataC
         {
-            version = Version, RoleID = rng.Next(), Gold = rng.Next(0, int.MaxValue), Power = rng.Next(0, 6), Timer = rng.Next(0, 1801),
+            version = Version, RoleID = rng.Next(), Gold = rng.Next(0, Balance.MaxGold + 1), Power = rng.Next(0, 6), Timer = rng.Next(0, 1801),
             isInfinite = rng.Next(2) == 0, InfiniteTime = rng.Next(0, 1_000_000), ADS = rng.Next(2) == 0, LevelID = rng.Next(1, 500),
             NodeID = rng.Next(1, 4), NowLevelID = rng.Next(1, 500), StoneNum = rng.Next(0, 1000), StoneListNum = RandomList(rng),
             StoneFinish = RandomList(rng), NowStoneID = rng.Next(101, 600), NowStoneNeedNum = rng.Next(0, 10), residueStoneNum = rng.Next(-1, 10),
