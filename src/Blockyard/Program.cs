@@ -111,6 +111,12 @@ public static class Program
                     exit = 2;
                     return;
                 }
+                if (!Blockyard.Engine.WallClock.InRange(ClockOutOfRange.ToUtc(start)))
+                {
+                    error.WriteLine(ClockOutOfRange.Message($"--now {nowText.Trim()}"));
+                    exit = 2;
+                    return;
+                }
                 o = o with { Now = start };
             }
             if (o.ServiceDemo != null && !Blockyard.Modes.ServiceDemo.IsName(o.ServiceDemo))

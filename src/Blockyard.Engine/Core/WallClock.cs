@@ -12,7 +12,10 @@ namespace Blockyard.Engine;
 /// <item>started (<see cref="StartAt"/>, the <c>--now</c> option): begins at a given time and runs on with real elapsed time;</item>
 /// <item>manual (<see cref="SetManual"/>, tests): stands still until <see cref="Advance"/> or another <see cref="SetManual"/>.</item>
 /// </list>
-/// Local times are in the machine's time zone. Reading is safe from any thread.
+/// Local times are in the clock's <see cref="TimeZone"/> (the machine's unless a test sets another). Elapsed spans are
+/// always measured on UTC; only calendar questions (which day, 05:00) read the local time. The clock keeps times in
+/// <see cref="Earliest"/>..<see cref="Latest"/>: a start outside that range is refused (<see cref="InRange"/>). Reading
+/// is safe from any thread.
 /// </summary>
 public sealed class WallClock
 {
@@ -25,6 +28,29 @@ public sealed class WallClock
     private sealed record State(Mode Mode, DateTime BaseUtc, long AnchorTicks);
 
     private volatile State state = new(Mode.System, default, 0);
+    private volatile TimeZoneInfo zone = TimeZoneInfo.Local;
+
+    /// <summary>
+    /// The earliest time the game keeps (UTC): every count of seconds since 1970 stays well above 0, which the clock
+    /// and the save use for "none".
+    /// </summary>
+    public static readonly DateTime Earliest = new(1971, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>
+    /// The latest time the game keeps (UTC): years of margin below the calendar's end, so every date the game derives
+    /// from now (tomorrow's 05:00, a streak period's end, a race's close) can still be written.
+    /// </summary>
+    public static readonly DateTime Latest = new(9990, 12, 31, 23, 59, 59, DateTimeKind.Utc);
+
+    /// <summary>Whether <paramref name="utc"/> lies in <see cref="Earliest"/>..<see cref="Latest"/>.</summary>
+    public static bool InRange(DateTime utc) => utc >= Earliest && utc <= Latest;
+
+    /// <summary>The time zone of the local readings (the machine's by default; tests set one with summer time).</summary>
+    public TimeZoneInfo TimeZone
+    {
+        get => zone;
+        set => zone = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Current time, UTC.</summary>
     public DateTime UtcNow
@@ -35,14 +61,46 @@ public sealed class WallClock
             return s.Mode switch
             {
                 Mode.Manual => s.BaseUtc,
-                Mode.Started => s.BaseUtc + Stopwatch.GetElapsedTime(s.AnchorTicks),
+                Mode.Started => Later(s.BaseUtc, Stopwatch.GetElapsedTime(s.AnchorTicks)),
                 _ => DateTime.UtcNow,
             };
         }
     }
 
-    /// <summary>Current local time (kind Local).</summary>
-    public DateTime Now => UtcNow.ToLocalTime();
+    // A clock started at the calendar's end stays there rather than throw (the range check refuses it).
+    private static DateTime Later(DateTime utc, TimeSpan by) =>
+        by > DateTime.MaxValue - utc ? DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc) : utc + by;
+
+    /// <summary>Current local time in <see cref="TimeZone"/> (kind Local for the machine's zone, otherwise Unspecified).</summary>
+    public DateTime Now => ToLocal(UtcNow);
+
+    /// <summary>The local reading in <see cref="TimeZone"/> of a UTC time.</summary>
+    public DateTime ToLocal(DateTime utc)
+    {
+        var z = zone;
+        var u = utc.Kind == DateTimeKind.Utc ? utc : DateTime.SpecifyKind(utc, DateTimeKind.Utc);
+        var local = TimeZoneInfo.ConvertTimeFromUtc(u, z);
+        return ReferenceEquals(z, TimeZoneInfo.Local) ? DateTime.SpecifyKind(local, DateTimeKind.Local) : DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+    }
+
+    /// <summary>
+    /// The UTC moment of a local reading in <see cref="TimeZone"/> (a time of kind Utc is returned as it is). A reading
+    /// the clocks skip (in the hour the clocks go forward) is read with the offset from before the change; a reading the
+    /// clocks show twice (the hour they go back) is taken as the first of the two.
+    /// </summary>
+    public DateTime ToUtc(DateTime local)
+    {
+        if (local.Kind == DateTimeKind.Utc) return local;
+        var z = zone;
+        var t = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        TimeSpan offset;
+        if (z.IsInvalidTime(t)) offset = z.GetUtcOffset(t.AddHours(-3));
+        else if (z.IsAmbiguousTime(t)) offset = z.GetAmbiguousTimeOffsets(t).Max();
+        else offset = z.GetUtcOffset(t);
+        // Kept within the calendar: a reading at its very ends (year 1 or 9999) lands on the end, which the range check refuses.
+        long ticks = Math.Clamp(t.Ticks - offset.Ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks);
+        return new DateTime(ticks, DateTimeKind.Utc);
+    }
 
     /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC (rounded down).</summary>
     public long UnixSeconds => new DateTimeOffset(UtcNow).ToUnixTimeSeconds();
@@ -94,9 +152,4 @@ public sealed class WallClock
         return true;
     }
 
-    private static DateTime ToUtc(DateTime time) => time.Kind switch
-    {
-        DateTimeKind.Utc => time,
-        _ => DateTime.SpecifyKind(time, DateTimeKind.Local).ToUniversalTime(),
-    };
 }

@@ -70,6 +70,7 @@ public static class ProfileFields
         new("WinOnceClose", (r, c) => c.WinOnceClose = r.Win_OnceClose, (c, r) => r.Win_OnceClose = c.WinOnceClose),
         new("isBuyPower", (r, c) => c.isBuyPower = r.isBuyPower, (c, r) => r.isBuyPower = c.isBuyPower),
         new("BuyPowerLevel", (r, c) => c.BuyPowerLevel = r.BuyPowerLevel, (c, r) => r.BuyPowerLevel = c.BuyPowerLevel),
+        new("ExitTimeUtc", NotWritten, NotRead, "the UTC form of ExitTime, set with it by the pause and quit handlers and by SetTimer; never moved back"),
     ];
 
     /// <summary>Copies the profile into the record, row by row (<paramref name="fields"/> defaults to every row).</summary>

@@ -154,6 +154,37 @@ public class RoleData : MsgBase<RoleData>
         }
     }
 
+    /// <summary>
+    /// The moment a record counts time away from, in Unix seconds: <see cref="RoleDataC.ExitTimeUtc"/>, or for a file
+    /// written before that key its <see cref="RoleDataC.ExitTime"/> text read in the clock's time zone; null when the
+    /// record has neither.
+    /// </summary>
+    public static long? ExitSecond(RoleDataC c)
+    {
+        if (c.ExitTimeUtc > 0) return c.ExitTimeUtc;
+        if (!TryParseExitTime(c.ExitTime, out var local)) return null;
+        return DateTimeToTimeStamp(local);
+    }
+
+    /// <summary>
+    /// The latest second (Unix) whose time this profile has had credited: the saved exit time at the load, moved on by
+    /// each credit of time away and by each second the game clock counts in play. Not saved itself: every exit stamp is
+    /// at least this, so the saved exit time carries it to the next run.
+    /// </summary>
+    public long CreditedThrough;
+
+    /// <summary>
+    /// Stamps the saved record's exit time at <paramref name="unixSecond"/> (both forms), but never before
+    /// <see cref="CreditedThrough"/>: a clock set back and then forward credits no span twice.
+    /// </summary>
+    public void StampExit(long unixSecond)
+    {
+        var c = SettingMsg.Instance.roleDataC;
+        unixSecond = Math.Max(unixSecond, CreditedThrough);
+        c.ExitTimeUtc = unixSecond;
+        c.ExitTime = FormatExitTime(World.Current.WallClock.ToLocal(DateTime.UnixEpoch.AddSeconds(unixSecond)));
+    }
+
     /// <summary>Parses an <see cref="RoleDataC.ExitTime"/> text back into local time; false when it is not a time.</summary>
     public static bool TryParseExitTime(string? text, out DateTime time)
     {
@@ -174,27 +205,28 @@ public class RoleData : MsgBase<RoleData>
     /// <para>After an absence long enough to credit points the countdown is what the per-second tick would show: the
     /// first point came when the old countdown ran out, then one every <see cref="TimerMax"/> seconds, so the new value is
     /// TimerMax − ((elapsed − Timer) mod TimerMax), always in 1..TimerMax (a whole period left right after a point).</para>
-    /// A clock that went backwards counts as no time away. Each second is credited once: the record's exit time is left
-    /// at the second credited through.
+    /// Time away is measured on UTC, so a change to or from summer time neither gives nor takes any. A clock that went
+    /// backwards counts as no time away. Each second is credited once: the record's exit time is left at the second
+    /// credited through, and never moves back.
     /// </summary>
     public void SetTimer()
     {
-        var exitText = SettingMsg.Instance.roleDataC.ExitTime;
-        if (string.IsNullOrEmpty(exitText)) return;
-        if (!TryParseExitTime(exitText, out var exit))
+        var record = SettingMsg.Instance.roleDataC;
+        if (record.ExitTimeUtc <= 0 && string.IsNullOrEmpty(record.ExitTime)) return;
+        if (ExitSecond(record) is not { } exit)
         {
-            Log.Warning($"the saved exit time '{exitText}' is not a date; no time away is credited");
+            Log.Warning($"the saved exit time '{record.ExitTime}' is not a date; no time away is credited");
             return;
         }
-        var now = ProfileEnvironment.Now();
-        long elapsed = (long)Math.Floor((now - exit).TotalSeconds);
-        if (elapsed < 0) elapsed = 0;
+        long now = ProfileEnvironment.CurrentTimeStamp();
+        long elapsed = Math.Max(0, now - exit);
         int away = (int)Math.Min(elapsed, int.MaxValue / 2);
         // The exit time moves on to the second credited through, so a second notice of coming back (one with no going
         // away before it, as when the window opens without focus) and a run killed before its next exit stamp credit
         // only what came after, never the same seconds again. A clock that went back leaves it where it was: that is
         // the latest moment the profile has reached, which the streak period's guard against a set-back clock reads.
-        if (now >= exit) SettingMsg.Instance.roleDataC.ExitTime = FormatExitTime(exit.AddSeconds(away));
+        CreditedThrough = Math.Max(CreditedThrough, exit + away);
+        if (now >= exit) StampExit(exit + away);
 
         InfiniteTime -= away;
         if (InfiniteTime <= 0)
@@ -382,8 +414,7 @@ public class RoleData : MsgBase<RoleData>
         long stamp = 0;
         if (opens)
         {
-            var end = DateTime.SpecifyKind(now.Date, now.Kind == DateTimeKind.Utc ? DateTimeKind.Utc : DateTimeKind.Local)
-                .AddHours(5).AddSeconds(length - 1);
+            var end = DateTime.SpecifyKind(now.Date, now.Kind).AddHours(5).AddSeconds(length - 1);
             if (isnow) end = end.AddDays(-1);
             stamp = DateTimeToTimeStamp(end);
             long seen = LatestWindowSeen();
@@ -408,11 +439,16 @@ public class RoleData : MsgBase<RoleData>
         else WinningRewardType = 2;
     }
 
-    /// <summary>Whole seconds from 1970-01-01 00:00:00 UTC (local and unspecified times are converted first).</summary>
+    /// <summary>
+    /// Whole seconds from 1970-01-01 00:00:00 UTC. Local and unspecified times are local readings of the game's clock,
+    /// converted in its time zone (the machine's when no game runs).
+    /// </summary>
     public static long DateTimeToTimeStamp(DateTime dateTime)
     {
-        var utc = dateTime.Kind == DateTimeKind.Utc ? dateTime : dateTime.ToUniversalTime();
-        return (long)(utc - DateTime.UnixEpoch).TotalSeconds;
+        var utc = dateTime.Kind == DateTimeKind.Utc ? dateTime
+            : World.CurrentOrNull is { } w ? w.WallClock.ToUtc(dateTime)
+            : DateTime.SpecifyKind(dateTime, DateTimeKind.Local).ToUniversalTime();
+        return (long)Math.Floor((utc - DateTime.UnixEpoch).TotalSeconds);
     }
 
     public bool isWinningOpen() => ProfileEnvironment.CurrentTimeStamp() < WinningEndTime;
@@ -477,7 +513,7 @@ public class RoleData : MsgBase<RoleData>
     private long LatestWindowSeen()
     {
         long latest = WinningEndTime;
-        if (TryParseExitTime(SettingMsg.Instance.roleDataC.ExitTime, out var exit)) latest = Math.Max(latest, DateTimeToTimeStamp(exit));
+        if (ExitSecond(SettingMsg.Instance.roleDataC) is { } exit) latest = Math.Max(latest, exit);
         return latest;
     }
 }

@@ -7,8 +7,8 @@ namespace Blockyard.Game.Profile;
 
 /// <summary>
 /// The flat record written to the save file. The JSON object has exactly these keys in exactly this order, written
-/// compact; keys missing from a file keep the defaults below and unknown keys are ignored. Do not reorder, rename or
-/// add fields: the file format is fixed.
+/// compact; keys missing from a file keep the defaults below and unknown keys are ignored. Do not reorder or rename
+/// fields: a new key goes at the end, with a default that reads an older file correctly.
 /// </summary>
 public class RoleDataC
 {
@@ -32,7 +32,10 @@ public class RoleDataC
     public int NowStoneNeedNum;
     public int residueStoneNum;
     public List<SerItem> items = new();
-    /// <summary>Local date and time the app last went to the background or quit (<see cref="ExitTimeFormat"/>).</summary>
+    /// <summary>
+    /// Local date and time the app last went to the background or quit (<see cref="ExitTimeFormat"/>): the same moment
+    /// as <see cref="ExitTimeUtc"/>, kept in this form for files written before that key existed.
+    /// </summary>
     public string ExitTime = "";
     public List<int> Once_Enter = new();
     public List<int> Once_Start = new();
@@ -60,6 +63,12 @@ public class RoleDataC
     public int WinOnceClose;
     public bool isBuyPower;
     public int BuyPowerLevel;
+    /// <summary>
+    /// The moment time away is counted from, in Unix seconds (UTC); 0 in files written before this key, which are read
+    /// from <see cref="ExitTime"/>. It is the last pause or quit, but never earlier than the last second already credited
+    /// (a clock set back leaves it where it was), so no span of time away is credited twice.
+    /// </summary>
+    public long ExitTimeUtc;
 
     /// <summary>Text form of <see cref="ExitTime"/>: local time, to the second, culture-independent.</summary>
     public const string ExitTimeFormat = "yyyy-MM-dd HH:mm:ss";

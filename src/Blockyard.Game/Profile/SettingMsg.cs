@@ -281,12 +281,15 @@ public partial class SettingMsg : MsgBase<SettingMsg>, IFeedbackSettings
         AppLifecycleHooks.Instance.OnResume += CreditTimeAway;
     }
 
-    /// <summary>Background or quit: ExitTime = now (local, to the second), then the save file is written.</summary>
+    /// <summary>
+    /// Background or quit: the exit time = now (UTC and local, to the second; never before the time already credited,
+    /// see <see cref="RoleData.StampExit"/>), then the save file is written.
+    /// </summary>
     public static void SaveWithExitTime()
     {
         var s = Instance;
         if (!s.isInit) return;
-        s.roleDataC.ExitTime = RoleData.FormatExitTime(ProfileEnvironment.Now());
+        RoleData.Instance.StampExit(ProfileEnvironment.CurrentTimeStamp());
         s.LastExitSaveOk = s.SaveJson("");
     }
 

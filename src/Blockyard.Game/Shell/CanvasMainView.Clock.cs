@@ -46,6 +46,7 @@ public sealed partial class CanvasMainView
         countedThrough++;
         CountedSeconds++;
         var r = RoleData.Instance;
+        r.CreditedThrough = Math.Max(r.CreditedThrough, countedThrough);
         try { r.OnSecondTick(); }
         catch (Exception e) { Log.Exception(e, "game clock: the energy tick failed"); }
         ToolMsg.Instance.CurrentTimeStamp += 1;
@@ -80,12 +81,7 @@ public sealed partial class CanvasMainView
     }
 
     /// <summary>The saved exit time as a Unix second, or null when there is none.</summary>
-    private static long? ExitSecond()
-    {
-        var text = SettingMsg.Instance.roleDataC.ExitTime;
-        if (!RoleData.TryParseExitTime(text, out var local)) return null;
-        return RoleData.DateTimeToTimeStamp(local);
-    }
+    private static long? ExitSecond() => RoleData.ExitSecond(SettingMsg.Instance.roleDataC);
 
     /// <summary>
     /// Closing: the next launch credits the time away from the exit time, so the exit time becomes the second the
@@ -96,8 +92,7 @@ public sealed partial class CanvasMainView
     {
         if (countedThrough == 0) return;
         var s = SettingMsg.Instance;
-        var local = DateTimeOffset.FromUnixTimeSeconds(countedThrough).UtcDateTime.ToLocalTime();
-        s.roleDataC.ExitTime = RoleData.FormatExitTime(local);
+        RoleData.Instance.StampExit(countedThrough);
         s.SaveJson("");
     }
 }

@@ -39,6 +39,16 @@ public static class Host
         if (o.DataDir != null) AppPaths.DataDirOverride = o.DataDir;
         // The clock first, so every line of the log (its first included) carries the run's time.
         o.ApplyClock(world);
+        if (!WallClock.InRange(world.WallClock.UtcNow))
+        {
+            // A clock the game cannot keep would turn every date it derives into an error, and a good save read then
+            // would be judged damaged: stop before anything is read or written.
+            var what = o.Now != null ? "the --now time" : $"the system clock ({world.WallClock.UtcNow.ToString(WallClock.InputFormat, System.Globalization.CultureInfo.InvariantCulture)} UTC)";
+            Log.ConsoleLine(LogLevel.Error, ClockOutOfRange.Message(what));
+            world.Dispose();
+            World.Current = callerWorld;
+            return 1;
+        }
         // Every log line of the run also goes to blockyard.log in the data folder (quiet if that cannot be written).
         LogFile.Install();
         IPlatform platform;

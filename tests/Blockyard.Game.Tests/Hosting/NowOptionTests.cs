@@ -49,6 +49,74 @@ public class NowOptionTests
         Assert.False(Directory.Exists(dir));
     }
 
+    /// <summary>A data folder holding a good save and its backup (two short runs), with the bytes of every file in it.</summary>
+    private static (string dir, Dictionary<string, byte[]> files) GoodSaveAndBackup()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-now-range-" + Guid.NewGuid().ToString("N"));
+        foreach (var start in new[] { "2027-01-01T10:00:00", "2027-01-01T11:00:00" })
+        {
+            FreshServices();
+            var (code, _, stderr) = Cli("--now", start, "--headless", "--frames", "60", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+        }
+        Assert.True(File.Exists(Path.Combine(dir, SettingMsg.BackupFileName)), string.Join(", ", Directory.GetFiles(dir)));
+        return (dir, Directory.GetFiles(dir).ToDictionary(f => f, File.ReadAllBytes));
+    }
+
+    [Theory]
+    [InlineData("9999-12-31T23:59:59")]
+    [InlineData("9991-06-01T00:00:00")]
+    [InlineData("0001-01-01T00:00:00")]
+    [InlineData("1970-01-01T00:00:00")]
+    public void A_time_the_clock_cannot_keep_is_a_clear_error_and_the_save_files_stay_byte_identical(string value)
+    {
+        var (dir, before) = GoodSaveAndBackup();
+        try
+        {
+            FreshServices();
+            var (code, stdout, stderr) = Cli("--now", value, "--headless", "--frames", "2", "--data-dir", dir);
+            Assert.Equal(2, code);
+            Assert.Contains($"--now {value} is outside the dates the game can keep (1971-01-01T00:00:00 to 9990-12-31T23:59:59 UTC)", stderr);
+            Assert.DoesNotContain("corrupt", stdout + stderr, StringComparison.OrdinalIgnoreCase);
+            Assert.Equal(before.Keys.Order(), Directory.GetFiles(dir).Order());
+            foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
+
+            // The host refuses such a clock too, whatever set it (the machine's own clock included), before any file is read.
+            FreshServices();
+            Assert.True(Blockyard.Engine.WallClock.TryParseLocal(value, out var local));
+            Assert.Equal(1, Blockyard.Hosting.Host.Run(new Blockyard.Hosting.LaunchOptions { Headless = true, Frames = 2, DataDir = dir, Now = local }, new Blockyard.Modes.DefaultScene()));
+            foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
+        }
+        finally
+        {
+            FreshServices();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData("1971-01-02T00:00:00")]
+    [InlineData("9990-12-30T12:00:00")]
+    public void A_time_at_either_end_of_the_clocks_range_starts_cleanly_on_a_good_save(string value)
+    {
+        var (dir, _) = GoodSaveAndBackup();
+        try
+        {
+            FreshServices();
+            var (code, _, stderr) = Cli("--now", value, "--headless", "--frames", "30", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            var log = File.ReadAllText(Path.Combine(dir, LogFile.FileName));
+            Assert.DoesNotContain("corrupt", log, StringComparison.OrdinalIgnoreCase);
+            Assert.Contains("profile: Main", log);
+            Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+        }
+        finally
+        {
+            FreshServices();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void Help_lists_the_option_with_its_format()
     {

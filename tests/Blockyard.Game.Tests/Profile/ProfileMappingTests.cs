@@ -1,3 +1,4 @@
+using Blockyard.Engine;
 using System.Text.Json;
 using Blockyard.Game.Profile;
 
@@ -18,10 +19,11 @@ public sealed class ProfileMappingTests : ProfileTestBase
         Tables.GlobalParams[GlobalParamId.TimerMax] = 1_000_000;
         Version = "v-distinct";                                  // same version: the generated level is kept
         var exit = RoleData.FormatExitTime(Now);                 // no time away to credit
-        var pins = new Dictionary<string, object> { ["version"] = Version, ["ExitTime"] = exit, ["NodeID"] = 3 };
+        long exitUtc = World.Current.WallClock.UnixSeconds;     // the same moment
+        var pins = new Dictionary<string, object> { ["version"] = Version, ["ExitTime"] = exit, ["ExitTimeUtc"] = exitUtc, ["NodeID"] = 3 };
         Loaded = ProfileRecords.Distinct(100, pins);
         // The write buffer starts out holding other values everywhere, so a key the save forgets shows.
-        Buffer = ProfileRecords.Distinct(5000, new Dictionary<string, object> { ["ExitTime"] = exit, ["NodeID"] = 2 });
+        Buffer = ProfileRecords.Distinct(5000, new Dictionary<string, object> { ["ExitTime"] = exit, ["ExitTimeUtc"] = exitUtc, ["NodeID"] = 2 });
         foreach (var f in ProfileRecords.Fields.Where(f => f.FieldType == typeof(bool)))
             f.SetValue(Buffer, !(bool)f.GetValue(Loaded)!);
         Expected = RoleDataC.FromJson(Loaded.ToJson());
@@ -52,7 +54,7 @@ public sealed class ProfileMappingTests : ProfileTestBase
         // And once more through a relaunch: the file written is the file read.
         Relaunch();
         Assert.Equal(ProfileLoadResult.Main, Settings.LoadFromFile());
-        Settings.roleDataC = ProfileRecords.Distinct(9000, new Dictionary<string, object> { ["ExitTime"] = Loaded.ExitTime });
+        Settings.roleDataC = ProfileRecords.Distinct(9000, new Dictionary<string, object> { ["ExitTime"] = Loaded.ExitTime, ["ExitTimeUtc"] = Loaded.ExitTimeUtc });
         Assert.True(Settings.SaveJson(""));
         Assert.Empty(ProfileRecords.Differences(Expected, SettingMsg.ReadFile(MainPath)));
     }
@@ -93,9 +95,9 @@ public sealed class ProfileMappingTests : ProfileTestBase
     [Fact]
     public void Only_exit_time_and_the_reserved_ad_time_are_not_carried_by_the_profile()
     {
-        Assert.Equal(new[] { "ADSTime", "ExitTime" },
+        Assert.Equal(new[] { "ADSTime", "ExitTime", "ExitTimeUtc" },
             ProfileFields.All.Where(f => ReferenceEquals(f.Load, ProfileFields.NotRead)).Select(f => f.Key).ToArray());
-        Assert.Equal(new[] { "ExitTime" },
+        Assert.Equal(new[] { "ExitTime", "ExitTimeUtc" },
             ProfileFields.All.Where(f => ReferenceEquals(f.Save, ProfileFields.NotWritten)).Select(f => f.Key).ToArray());
     }
 }

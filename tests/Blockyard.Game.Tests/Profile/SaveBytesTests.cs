@@ -79,6 +79,7 @@ public sealed class SaveBytesTests : ProfileTestBase
                 Role.isBuyPower = true;
                 Role.BuyPowerLevel = 72;
                 Settings.roleDataC.ExitTime = "2026-06-15 10:00:00";
+                Settings.roleDataC.ExitTimeUtc = 1_781_517_600;
                 break;
         }
     }
