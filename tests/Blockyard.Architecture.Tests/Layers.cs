@@ -13,7 +13,7 @@ internal static class Layers
         "Profile", "Board", "Board/Drivers",
         "Services", "Services/Store",
         "Screens", "Services/Overlay", "Navigation",
-        "Contest", "Streak", "Play", "Economy", "Home", "Settings",
+        "Contest", "Streak", "Play", "Economy", "Home", "Tutorial", "Settings",
         "Shell",
     ];
 

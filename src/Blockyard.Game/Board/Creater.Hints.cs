@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Blockyard.Game.Board;
 
 /// <summary>The guided first level on the board: which cells light up for the two pieces the tutorial points at.</summary>
@@ -17,4 +19,8 @@ public sealed partial class Creater
 
     /// <summary>A snap on the guided level reports to the tutorial: the player's level 1 and node 1.</summary>
     public bool IsGuidedSnap => PlayerAt is (1, 1);
+
+    /// <summary>Told where a piece was lifted in the add-blocks tutorial level (the tutorial points back there once the
+    /// piece is parked).</summary>
+    public Action<Vector3>? TutorialPieceLifted;
 }

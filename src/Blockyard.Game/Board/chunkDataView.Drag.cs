@@ -32,6 +32,7 @@ public sealed partial class chunkDataView
             c.operateTime = c.IdleOfferSeconds;
             c.setdragGameObject(this);
             ShowPressArea(false);
+            if (c.LevelForTutorial() == 5) c.TutorialPieceLifted?.Invoke(transform.position);
             PaintGuide();
         }
     }

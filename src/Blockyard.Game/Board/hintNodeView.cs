@@ -41,6 +41,7 @@ public sealed class hintNodeView : Behaviour
     {
         if (mTransform == null) init();
         if (showType == 2 && Image_img != null) Image_img.fillAmount = 0;
+        ShowStrip();
         ShowType = showType;
         transform.position = vec2;
         if (content_txt != null) content_txt.text = content ?? "";
@@ -57,6 +58,7 @@ public sealed class hintNodeView : Behaviour
             if (Image_img != null) Image_img.fillAmount = 1;
             up = 100;
         }
+        ShowStrip();
         var rt = mTransform!;
         rise?.Kill();
         rise = rt.TweenAnchorPosY(rt.anchoredPosition.Y + up, RiseSeconds).OnComplete(() =>
@@ -68,19 +70,33 @@ public sealed class hintNodeView : Behaviour
         });
     }
 
+    /// <summary>The strip is drawn as a sliced panel (its rounded ends kept), so its fill shows it whole or not at all.</summary>
+    private void ShowStrip()
+    {
+        if (Image_img != null) Image_img.enabled = Image_img.fillAmount > 0f;
+    }
+
     /// <summary>The template "Prefabs/UI/hintNode": the label, its strip "Image" and the text "Image/Text".</summary>
     public static GameObject BuildTemplate()
     {
         var go = new GameObject("hintNode", typeof(RectTransform));
         var rt = (RectTransform)go.transform;
-        rt.sizeDelta = new Vector2(520, 84);
+        rt.sizeDelta = new Vector2(560, 100);
         var sprite = ResourceMgr.Instance.LoadSprite("panel_dark", "Common/");
-        var img = UIBuilder.CreateImage(rt, "Image", sprite, Vector2.Zero, new Vector2(520, 84), sprite == null ? new Color(0.13f, 0.15f, 0.22f, 0.9f) : null);
-        img.type = Image.Type.Filled;
-        img.fillMethod = Image.FillMethod.Horizontal;
+        var img = UIBuilder.CreateImage(rt, "Image", sprite, Vector2.Zero, new Vector2(560, 100), sprite == null ? new Color(0.13f, 0.15f, 0.22f, 0.9f) : null);
+        img.type = Image.Type.Sliced;
         img.raycastTarget = false;
-        var txt = UIBuilder.CreateText(img.transform, "Text", "", 34, Vector2.Zero, new Vector2(500, 80), TextAnchor.MiddleCenter, Color.White);
+        var txt = UIBuilder.CreateText(img.transform, "Text", "", 32, new Vector2(0, 3), new Vector2(512, 84), TextAnchor.MiddleCenter, Color.White);
+        txt.fontStyle = FontStyle.Bold;
+        // A longer message gets smaller rather than losing its end.
+        txt.resizeTextForBestFit = true;
+        txt.resizeTextMinSize = 20;
+        txt.resizeTextMaxSize = 32;
         txt.raycastTarget = false;
+        // A number shown without the strip stays readable over any screen.
+        var edge = txt.gameObject.AddComponent<Outline>();
+        edge.effectColor = new Color(0.08f, 0.06f, 0.14f, 0.8f);
+        edge.effectDistance = new Vector2(2.5f, -2.5f);
         go.AddComponent<hintNodeView>();
         return go;
     }

@@ -18,6 +18,7 @@ public class AhowAwardView : ScreenView
     public static readonly Vector2 FixedArea = new(460, 180);
     public const float Cell = 92f;
     public const float DisplayScale = 0.72f; // small enough that a four-digit count stays clear of the next icon
+    public const float StarsArcRadius = 312.5f, StarsArcDegrees = 41.2f;
 
     public ItemIDList itemIDList = new();
     /// <summary>The displays made so far, reused by later openings.</summary>
@@ -27,6 +28,7 @@ public class AhowAwardView : ScreenView
     public ScrollRect? scroll;
     public ContentSizeFitter? fitter;
     public GridLayoutGroup? grid;
+    public RadialLayout? stars;
 
     public override void OnCreate()
     {
@@ -35,11 +37,13 @@ public class AhowAwardView : ScreenView
         content = scroll?.content;
         fitter = content?.gameObject.GetComponent<ContentSizeFitter>();
         grid = content?.gameObject.GetComponent<GridLayoutGroup>();
+        stars = Find<RadialLayout>("bj/stars");
     }
 
     public override void OnOpen()
     {
         ToolMsg.Instance.SetResult(1, MusicName.stage);
+        stars?.Arrange();
         itemIDList = Parameters.Length > 0 && Parameters[0] is ItemIDList l ? l : new ItemIDList();
         int n = itemIDList.ItemIDs.Count;
         if (itemList.Count < n) SetUp();
@@ -138,11 +142,19 @@ public class AhowAwardView : ScreenView
         var bj = PlayUI.Panel(view, root.transform, "bj", new Vector2(0, 0), new Vector2(580, 560));
         var ribbon = PlayUI.Img(bj, "title", "ribbon", new Vector2(0, 282), new Vector2(480, 116));
         PlayUI.Txt(ribbon.transform, "title_txt", "YOU GOT", 46, new Vector2(0, 8), new Vector2(420, 66), Color.White, outline: true);
+        // Three stars on an arc under the ribbon (the middle one on top at 196, the side ones 110 out at 176); they
+        // spring out from its middle each time the screen opens.
+        var stars = PlayUI.Node(bj, "stars", new Vector2(0, 196f - StarsArcRadius), Vector2.Zero);
         for (int i = -1; i <= 1; i++)
         {
-            var star = PlayUI.Img(bj, "star" + (i + 1), "star", new Vector2(i * 110, i == 0 ? 196 : 176), new Vector2(i == 0 ? 96 : 76, i == 0 ? 96 : 76));
+            var star = PlayUI.Img(stars, "star" + (i + 1), "star", Vector2.Zero, new Vector2(i == 0 ? 96 : 76, i == 0 ? 96 : 76));
             star.rectTransform.localEulerAngles = new Vector3(0, 0, -i * 12);
         }
+        var arc = stars.gameObject.AddComponent<RadialLayout>();
+        arc.radius = StarsArcRadius;
+        arc.arcAngle = StarsArcDegrees;
+        arc.clockwise = false;
+        arc.animationDuration = 0.3f;
         var sv = UIBuilder.CreateScrollView(bj, "Scroll View", PlayUI.S("panel_inner"), new Vector2(0, 8), new Vector2(FixedArea.X + 40, 240));
         sv.movementType = ScrollRect.MovementType.Clamped;
         sv.horizontal = false;

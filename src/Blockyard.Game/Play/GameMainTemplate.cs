@@ -48,6 +48,28 @@ public static class GameMainTemplate
         return rt;
     }
 
+    /// <summary>Pop text template 0: seconds added, over the timer ("+30 s").</summary>
+    public const int PopTime = 0;
+    public static readonly Color PopTimeColour = Color.Hex("#8CF06A");
+
+    /// <summary>"pop_obj": the level screen's pop texts, springing in under the timer, rising a little, then fading. It
+    /// lies over the timer's bar (top-anchored, the timer at its middle) as the screen's last child, so nothing covers it.</summary>
+    private static void BuildPopTexts(Transform root)
+    {
+        var pops = TopAnchored(UIBuilder.CreateRect(root, "pop_obj", new Vector2(0, -80), new Vector2(DesignResolution.Width, 150)));
+        var mgr = pops.gameObject.AddComponent<PopTextMgr>();
+        // Under the level label, clear of the timer box and the node bar; it rises towards the timer.
+        var t = Txt(pops, "pop_time", "", 56, new Vector2(0, -240), new Vector2(260, 72), PopTimeColour);
+        t.gameObject.AddComponent<CanvasGroup>();
+        mgr.PopTexts.Add(t.rectTransform);
+        mgr.Duration = 1.3f;
+        mgr.MaxDis = 1f;
+        mgr.IsAnimY = mgr.IsAnimScale = mgr.IsAnimAlpha = true;
+        mgr.AnimY = PopTextMgr.Keys((0f, 0f), (0.25f, 14f), (1f, 30f));
+        mgr.AnimScale = PopTextMgr.Keys((0f, 0.5f), (0.14f, 1.25f), (0.28f, 1f), (1f, 1f));
+        mgr.AnimAlpha = PopTextMgr.Keys((0f, 1f), (0.6f, 1f), (1f, 0f));
+    }
+
     public static GameObject Build()
     {
         LevelSprites.Register();
@@ -153,6 +175,9 @@ public static class GameMainTemplate
         var tipText = Txt(tips, "tips_txt", "", 28, Vector2.Zero, new Vector2(420, 80), Ink, outline: false);
         tipText.resizeTextMinSize = 16;
         tips.gameObject.SetActive(false);
+
+        // Pop texts under the timer (the seconds added), over everything else of the screen.
+        BuildPopTexts(r);
         return root;
     }
 }

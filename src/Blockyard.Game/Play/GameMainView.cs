@@ -55,6 +55,8 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
     public RectTransform? time_d, gold_obj, arrows_obj, left_obj, bottom;
     public Button? goldAdd_btn, anew_btn, setting_btn;
     public CanvasGroup? frozen_obj;
+    /// <summary>The pop texts over the timer.</summary>
+    public PopTextMgr? pops;
     public readonly List<UseItemView> boosters = new();
 
     private bool created;
@@ -101,6 +103,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         tips_txt = Find<Text>("Tips_obj/tips_txt");
         arrows_obj = t.Find("Tips_obj/arrows_obj") as RectTransform;
         left_obj = t.Find("Tips_obj/left") as RectTransform;
+        pops = Find<PopTextMgr>("pop_obj");
 
         boosters.Clear();
         if (bottom != null)
@@ -520,6 +523,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
 
     private void SetTimeText()
     {
+        shownTime = Board.ResidueTime;
         if (time_txt != null) time_txt.text = SettingMsg.Instance.GetTimeString(Math.Max(0, Board.ResidueTime), 1);
     }
 
@@ -722,6 +726,8 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
             DestroyGuide();
             if (!Single)
             {
+                // Level 1's second node has a lesson of its own (parking); in single-node play it opens as a level.
+                if (LevelID == 1) ShowGuide();
                 c.oneLevel(LevelID, NodeLevel, true);
                 setExpPosSlotOnly();
             }
@@ -778,9 +784,11 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         setExpPos();
     }
 
-    /// <summary>"GAMESETTIME": seconds were added.</summary>
+    /// <summary>"GAMESETTIME": seconds were added (they pop up over the timer; a restart sends no sender and pops nothing).</summary>
     public void SetTime(object? sender, EventArgs e)
     {
+        int gained = Board.ResidueTime - shownTime;
+        if (sender != null && gained > 0 && pops != null) StartCoroutine(PopTime(gained));
         SetTimeText();
         if (tween != null && Board.ResidueTime > 20) StopPulse();
         else if (Board.ResidueTime > 20) Alarm(false);
@@ -797,6 +805,31 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
             gold_obj.TweenScale(Vector3.One, 0.2f).SetTarget(gold_obj).OnComplete(() => { if (gold_obj != null) gold_obj.localScale = Vector3.One; });
         }
         if (gold_num_txt != null) gold_num_txt.text = Role.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>What the timer showed last, so added seconds can pop up by how many.</summary>
+    private int shownTime;
+
+    /// <summary>Seconds after the screen that added them has gone: its "TIME +N s" label flies to the timer meanwhile.</summary>
+    public const float TimePopDelay = 1.4f;
+
+    /// <summary>"+N s" pops over the timer once the level screen is uncovered and the flying label has landed.</summary>
+    private System.Collections.IEnumerator PopTime(int seconds)
+    {
+        // A pop-up or a full-screen ad (a reward arrives while its ad is still up) covers the level screen; screens on
+        // the level screen's own layer do not cover its timer.
+        static bool Covered()
+        {
+            var mgr = UIMgr.Instance;
+            if (World.Current.FindService<AdsSDK>()?.Network.Showing != null) return true;
+            return mgr.openList.Any(id => mgr.ConfigLookup(id)?.Layer is { Length: > 0 } layer && layer != UILayers.UI && layer != UILayers.Default);
+        }
+        if (Covered())
+        {
+            while (Covered() && IsOpen) yield return null;
+            yield return new WaitForSecondsRealtime(TimePopDelay);
+        }
+        if (IsOpen) pops?.AddInfo("+" + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s", GameMainTemplate.PopTime);
     }
 
     /// <summary>"ONITEMCHANGE" {item id, count}: that booster button refreshes.</summary>

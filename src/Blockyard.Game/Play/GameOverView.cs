@@ -23,6 +23,8 @@ public class GameOverView : ScreenView
     public const string PayOutRoutine = "GameOverPayOut";
     public const string DialTip = "Stop the pointer to multiply your gold!";
     public const string ClaimTip = "Well played! Here is your gold.";
+    /// <summary>The stars' arc: its middle below the ribbon, the middle star on top (278), the side ones 120 out at 254.</summary>
+    public const float StarsArcY = -34f, StarsArcRadius = 312f, StarsArcDegrees = 45.2f, StarsSpringSeconds = 0.3f;
 
     public int awardGold = 10;
     public float multiple = 1f;
@@ -34,6 +36,8 @@ public class GameOverView : ScreenView
 
     /// <summary>The coin and its amount shown where the dial would be, while the single claim button stands in.</summary>
     public RectTransform? reward_obj;
+    /// <summary>The three stars' arc.</summary>
+    public RadialLayout? stars;
     public Text? reward_txt;
     public RectTransform? doub_bj, pointer_trf, tips, guide_obj, double_btn, Main_btn, guide_btn;
     public Text? Level_txt, double_num, main_num, guide_num;
@@ -67,6 +71,7 @@ public class GameOverView : ScreenView
         guide_num = Find<Text>("mask/guide_btn/award_num");
         reward_obj = FindRect("mask/reward_obj");
         reward_txt = Find<Text>("mask/reward_obj/reward_txt");
+        stars = Find<RadialLayout>("mask/stars");
         Main_btn.Tap(OnClaim);
         guide_btn.Tap(OnClaim);
         double_btn.Tap(OnDouble);
@@ -82,6 +87,7 @@ public class GameOverView : ScreenView
         double_btn?.gameObject.SetActive(!single);
         Main_btn?.gameObject.SetActive(!single);
         hand?.Kill();
+        stars?.Arrange();
         guide_obj?.gameObject.SetActive(level == 2);
         if (guide_obj != null && level == 2)
         {
@@ -293,11 +299,18 @@ public class GameOverView : ScreenView
         PlayUI.Img(mask, "panel", "panel", new Vector2(0, -56), new Vector2(620, 860));
         var ribbon = PlayUI.Img(mask, "Image", "ribbon", new Vector2(0, 380), new Vector2(520, 120));
         PlayUI.Txt(ribbon.transform, "Level_txt", "LEVEL 1", 48, new Vector2(0, 6), new Vector2(460, 70), Color.White, outline: true);
+        // Three stars on an arc over the title; they spring out from its middle each time the screen opens.
+        var stars = PlayUI.Node(mask, "stars", new Vector2(0, StarsArcY), Vector2.Zero);
         for (int i = -1; i <= 1; i++)
         {
-            var star = PlayUI.Img(mask, "star" + (i + 1), "star", new Vector2(i * 120, i == 0 ? 278 : 254), new Vector2(i == 0 ? 130 : 104, i == 0 ? 130 : 104));
+            var star = PlayUI.Img(stars, "star" + (i + 1), "star", Vector2.Zero, new Vector2(i == 0 ? 130 : 104, i == 0 ? 130 : 104));
             star.rectTransform.localEulerAngles = new Vector3(0, 0, -i * 12);
         }
+        var arc = stars.gameObject.AddComponent<RadialLayout>();
+        arc.radius = StarsArcRadius;
+        arc.arcAngle = StarsArcDegrees;
+        arc.clockwise = false;
+        arc.animationDuration = StarsSpringSeconds;
         PlayUI.Txt(mask, "title_txt", "COMPLETE!", 44, new Vector2(0, 182), new Vector2(520, 60), PlayUI.Ink);
 
         // Dial: the bands, their multipliers (written along the radius, the middle one across) and the pointer on the hub.

@@ -3,7 +3,8 @@ using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Services;
 
-/// <summary>Short hints from the services ("The ADS is not ready!", "Purchase failure"): shown as a toast by the overlay.</summary>
+/// <summary>Short hints from the services and screens ("The ADS is not ready!", "Purchase failure"): floating tips once
+/// the game's tips are up (<see cref="Router"/>), else a strip drawn by the overlay; long warnings always take the strip.</summary>
 public sealed class ServiceHints : MsgBase<ServiceHints>
 {
     public const float Seconds = 2f;
@@ -13,7 +14,8 @@ public sealed class ServiceHints : MsgBase<ServiceHints>
     public string? Current;
     public float Remaining;
 
-    /// <summary>Hands a hint to the game's own tips when they exist (returns true when it took it).</summary>
+    /// <summary>Hands a hint to the game's own tips when they exist (returns true when it took it). A hint meant to
+    /// stay longer than <see cref="Seconds"/> is not handed over: a floating tip is gone before a long warning is read.</summary>
     public Func<string, bool>? Router;
 
     public void Show(string text) => Show(text, Seconds);
@@ -23,7 +25,7 @@ public sealed class ServiceHints : MsgBase<ServiceHints>
     {
         Shown.Add(text);
         Log.Info("hint: " + text);
-        if (Router != null && Router(text)) return;
+        if (seconds <= Seconds && Router != null && Router(text)) return;
         Current = text;
         Remaining = seconds;
     }

@@ -9,6 +9,7 @@ using Blockyard.Game.Profile;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Services;
 using Blockyard.Game.Settings;
+using Blockyard.Game.Tutorial;
 
 namespace Blockyard.Game.Shell;
 
@@ -241,7 +242,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         yield return null;
         Step(12, "profile", LoadProfile);
         yield return new WaitForSeconds(0.1f);
-        Step(13, "tutorial", () => EDebug.Log("tutorial manager: not in this build yet"));
+        Step(13, "tutorial", () => GuideMsg.Instance.init(GuideImage?.GetComponent<GuideView>()));
         yield return null;
         Step(14, "contest", () =>
         {
@@ -254,6 +255,7 @@ public sealed partial class CanvasMainView : Behaviour, IAdPacing, IPlayShell
         Step(15, "top bar", () =>
         {
             LoadTopBar();
+            TipsMsg.Instance.LoadHint();
             adsLevel = 10;
         });
         if (!isLoad) { LoginDone = true; yield break; }

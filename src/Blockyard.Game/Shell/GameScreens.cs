@@ -7,6 +7,7 @@ using Blockyard.Game.Play;
 using Blockyard.Game.Screens;
 using Blockyard.Game.Settings;
 using Blockyard.Game.Streak;
+using Blockyard.Game.Tutorial;
 
 namespace Blockyard.Game.Shell;
 
@@ -20,6 +21,7 @@ public static class GameScreens
         HomeScreens.AddTo(screens);
         EconomyScreens.AddTo(screens);
         PlayScreens.AddTo(screens);
+        TutorialScreens.AddTo(screens);
         SettingsScreens.AddTo(screens);
         StreakScreens.AddTo(screens);
         ContestScreens.AddTo(screens);

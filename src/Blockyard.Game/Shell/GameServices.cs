@@ -11,6 +11,7 @@ using Blockyard.Game.Screens;
 using Blockyard.Game.Services;
 using Blockyard.Game.Services.Store;
 using Blockyard.Game.Streak;
+using Blockyard.Game.Tutorial;
 
 namespace Blockyard.Game.Shell;
 
@@ -82,5 +83,9 @@ public static class GameServices
 
         // Home
         world.Register<HomeServices>();
+
+        // Tutorial
+        world.Register<TipsMsg>();
+        world.Register<GuideMsg>();
     }
 }

@@ -7,6 +7,7 @@ using Blockyard.Game.Profile;
 using Blockyard.Game.Content.Models;
 using Blockyard.Game.Content.Sprites;
 using Blockyard.Game.Streak;
+using Blockyard.Game.Tutorial;
 
 namespace Blockyard.Game.Shell;
 
@@ -14,7 +15,8 @@ namespace Blockyard.Game.Shell;
 /// Builds the game's one scene: the level camera, the level set "Game", the home set "Start" with its
 /// "Directional Light", the streak ladder "WinningStreak", the store bridge's receiver "IAPBridge", and the interface
 /// root "CanvasMain" with "Camera", "Loading", "NetworkTips", "Tool", "Bounces_Obj", "Effects_obj", "EventSystem" and
-/// "Guide_obj/Image", on which the launch shell <see cref="CanvasMainView"/> wakes and starts the launch.
+/// the tutorial's spotlight "Guide_obj/Image", on which the launch shell <see cref="CanvasMainView"/> wakes and starts
+/// the launch. The level set carries the in-level tutorial's caption "GuideMain_txt".
 /// </summary>
 public static class LaunchScene
 {
@@ -37,6 +39,7 @@ public static class LaunchScene
         var levelLight = LevelCamera.CreateLight(world);
         levelLight.gameObject.Name = "Level Light";
         levelLight.transform.SetParent(game.transform, true);
+        GuideCaption.Build(game.transform);
 
         var start = new GameObject(CanvasMainView.HomeScene);
         var homeLight = new GameObject("Directional Light").AddComponent<Light>();
@@ -105,8 +108,7 @@ public static class LaunchScene
             if (name is "Tool" or "Effects_obj") rt.gameObject.SetActive(false);
         }
         var guide = UIBuilder.CreateRect(t, "Guide_obj", Vector2.Zero, Vector2.Zero);
-        guide.Fill();
-        UIBuilder.CreateRect(guide, "Image", Vector2.Zero, Vector2.Zero).Fill();
+        TutorialTemplates.BuildOverlay(guide);
         guide.gameObject.SetActive(false);
         return root;
     }

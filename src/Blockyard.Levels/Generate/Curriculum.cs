@@ -92,6 +92,7 @@ public static class Curriculum
             {
                 int fileNode = nodes == 1 ? 0 : node;
                 if (level == 1 && node == 1) { lp.HandMade[fileNode] = TutorialNode(); continue; }
+                if (level == 1 && node == 2) { lp.HandMade[fileNode] = ParkingNode(); continue; }
                 if (KeptAsShipped.Contains((level, fileNode)) && ShippedNode(level, fileNode) is { } kept) { lp.HandMade[fileNode] = kept; continue; }
                 lp.Nodes.Add(NodeFor(level, fileNode, node, hard));
             }
@@ -174,6 +175,12 @@ public static class Curriculum
         return nodeSpec;
     }
 
+    /// <summary>
+    /// Level 1, node 1, which the tutorial hand walks through: the green pair and the red square wait in the striped
+    /// yard; the hand takes the green one to its plot on the left (cells (1, 2), (2, 2), around (-3.5, 0, 1) once the
+    /// board is centred) and then the red one to its plot on the right ((7..8, 2..3), around (3.5, 0, 1.5)). The long
+    /// plot on top fits neither colour and stays empty: the node is won with it empty.
+    /// </summary>
     public static NodeSpec TutorialNode()
     {
         var nodeSpec = new NodeSpec { Level = 1, Node = 1, width = 10, height = 7 };
@@ -181,14 +188,43 @@ public static class Curriculum
         void PieceCell(int gid, int color, int module, int x, int y) => nodeSpec.Cells.Add(new new_level { id = module, x = x, y = y, group_id = gid, color_id = color });
         Floor(1, 1, 2); Floor(1, 2, 2);
         foreach (var (x, y) in new[] { (7, 2), (8, 2), (7, 3), (8, 3) }) Floor(2, x, y);
-        for (int y = 5; y <= 6; y++) for (int x = 3; x <= 6; x++) Floor(3, x, y);
-        PieceCell(4, 1, 6, 3, 6); PieceCell(4, 1, 6, 4, 6);
-        foreach (var (x, y) in new[] { (5, 5), (6, 5), (5, 6), (6, 6) }) PieceCell(7, 2, 4, x, y);
+        for (int y = 4; y <= 5; y++) for (int x = 3; x <= 6; x++) Floor(3, x, y);
+        for (int x = 3; x <= 6; x++) Floor(6, x, 1);
+        PieceCell(4, 1, 6, 3, 4); PieceCell(4, 1, 6, 4, 4);
+        foreach (var (x, y) in new[] { (5, 4), (6, 4), (5, 5), (6, 5) }) PieceCell(7, 2, 4, x, y);
         nodeSpec.Groups.Add(new levelDataSon { ID = 1, name = "plot", group_id = 1, color_id = 1, module_type = 1, scale = new float[] { 2, 1, 1 } });
         nodeSpec.Groups.Add(new levelDataSon { ID = 2, name = "plot", group_id = 2, color_id = 2, module_type = 1, scale = new float[] { 2, 1, 2 } });
         nodeSpec.Groups.Add(new levelDataSon { ID = 3, name = "yard", group_id = 3, color_id = 999, module_type = 1, scale = new float[] { 4, 1, 2 } });
+        nodeSpec.Groups.Add(new levelDataSon { ID = 6, name = "plot", group_id = 6, color_id = 3, module_type = 1, scale = new float[] { 4, 1, 1 } });
         nodeSpec.Groups.Add(new levelDataSon { ID = 4, name = "piece", group_id = 4, color_id = 1, module_type = 6, kuangScale = new float[] { 2, 1, 1 } });
         nodeSpec.Groups.Add(new levelDataSon { ID = 7, name = "piece", group_id = 7, color_id = 2, module_type = 4, kuangScale = new float[] { 2, 1, 2 } });
+        nodeSpec.CameraSize = Generator.CameraSizeFor(nodeSpec.width, nodeSpec.height);
+        return nodeSpec;
+    }
+
+    /// <summary>
+    /// Level 1, node 2, where the hand shows parking: the square plot on the left is full (the green pair over one blue
+    /// pair) and the short plot on the right holds the other blue pair, so nothing can go home until one pair waits in
+    /// the striped yard between them. Three moves, one of them into the yard; the two blue pairs together fill the
+    /// square. The yard has three cells, so no colour can fill it: here a colour only finishes on a plot.
+    /// </summary>
+    public static NodeSpec ParkingNode()
+    {
+        var nodeSpec = new NodeSpec { Level = 1, Node = 2, width = 10, height = 4 };
+        void Floor(int gid, int x, int y) => nodeSpec.Cells.Add(new new_level { id = 1, x = x, y = y, group_id = gid, color_id = 100, reserved_id1 = 1 });
+        void PieceCell(int gid, int color, int module, int x, int y) => nodeSpec.Cells.Add(new new_level { id = module, x = x, y = y, group_id = gid, color_id = color });
+        foreach (var (x, y) in new[] { (1, 1), (2, 1), (1, 2), (2, 2) }) Floor(1, x, y);
+        Floor(2, 8, 1); Floor(2, 9, 1);
+        for (int x = 4; x <= 6; x++) Floor(3, x, 1);
+        PieceCell(4, 1, 6, 1, 1); PieceCell(4, 1, 6, 2, 1);
+        PieceCell(5, 3, 6, 8, 1); PieceCell(5, 3, 6, 9, 1);
+        PieceCell(6, 3, 6, 1, 2); PieceCell(6, 3, 6, 2, 2);
+        nodeSpec.Groups.Add(new levelDataSon { ID = 1, name = "plot", group_id = 1, color_id = 3, module_type = 1, scale = new float[] { 2, 1, 2 } });
+        nodeSpec.Groups.Add(new levelDataSon { ID = 2, name = "plot", group_id = 2, color_id = 1, module_type = 1, scale = new float[] { 2, 1, 1 } });
+        nodeSpec.Groups.Add(new levelDataSon { ID = 3, name = "yard", group_id = 3, color_id = 999, module_type = 1, scale = new float[] { 3, 1, 1 } });
+        nodeSpec.Groups.Add(new levelDataSon { ID = 4, name = "piece", group_id = 4, color_id = 1, module_type = 6, kuangScale = new float[] { 2, 1, 1 } });
+        nodeSpec.Groups.Add(new levelDataSon { ID = 5, name = "piece", group_id = 5, color_id = 3, module_type = 6, kuangScale = new float[] { 2, 1, 1 } });
+        nodeSpec.Groups.Add(new levelDataSon { ID = 6, name = "piece", group_id = 6, color_id = 3, module_type = 6, kuangScale = new float[] { 2, 1, 1 } });
         nodeSpec.CameraSize = Generator.CameraSizeFor(nodeSpec.width, nodeSpec.height);
         return nodeSpec;
     }

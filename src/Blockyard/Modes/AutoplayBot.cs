@@ -15,6 +15,7 @@ using Blockyard.Game.Services;
 using Blockyard.Game.Services.Overlay;
 using Blockyard.Game.Settings;
 using Blockyard.Game.Streak;
+using Blockyard.Game.Tutorial;
 
 namespace Blockyard.Modes;
 
@@ -38,6 +39,9 @@ public sealed class AutoplayBot : PointerScript
     /// <summary>Longest wait for one ad to let itself be closed, in real seconds.</summary>
     public float AdPatience = 120f;
     private bool askedForReward;
+    /// <summary>Solves again from the board as it stands after a node's moves did not finish it, this many times.</summary>
+    public const int MaxRetries = 2;
+    private int retries;
     /// <summary>Why the bot must stop, set by a step below the main loop (which then stops with it).</summary>
     private string? stuck;
 
@@ -82,6 +86,34 @@ public sealed class AutoplayBot : PointerScript
 
     private static bool Open(UIID id) => UIMgr.Instance.isUIOpen(id);
 
+    /// <summary>Tutorial steps taken (their spotlit control tapped through the overlay).</summary>
+    public int GuideSteps;
+
+    /// <summary>The spotlight tutorial's step on screen, with the control it lights, or null.</summary>
+    private static (GuideJsonData step, RectTransform control)? GuideShown()
+    {
+        var guide = W.FindService<GuideMsg>();
+        var view = guide?.guideView;
+        if (guide?.Showing is not { } step || view?.targetRect is not { } control || !GuideView.Shown(control.gameObject)) return null;
+        return (step, control);
+    }
+
+    /// <summary>
+    /// A tutorial step on screen is taken as a player takes it: a tap on the lit control, through the dim (nothing
+    /// else gets a tap while it shows). The step's id lands in the save's list of done steps.
+    /// </summary>
+    private IEnumerator TakeGuide()
+    {
+        if (GuideShown() is not { } shown) yield break;
+        // Let the hole close in on the control first, as a player waits for it.
+        yield return WaitWhile(() => W.FindService<GuideMsg>()?.guideView is { isUpdate: true }, 1.5f);
+        Emit($"tutorial: step {shown.step.ID} at '{shown.step.path}' tapped");
+        yield return Tap(shown.control);
+        yield return Frames(10);
+        if (W.FindService<GuideMsg>()?.Showing?.ID == shown.step.ID) { stuck = $"tutorial step {shown.step.ID} did not take the tap on its control"; yield break; }
+        GuideSteps++;
+    }
+
     /// <summary>
     /// At home with stones: the build button, the stone button tapped until every stone is thrown (or construction is
     /// over), the landings and completion jumps waited for, then the continue button back to the home layout.
@@ -100,6 +132,7 @@ public sealed class AutoplayBot : PointerScript
         while (r.StoneNum > 0 && !home.isOver && RealNow - t0 < 120f && Open(UIID.Main) && stuck == null)
         {
             if (AdOnScreen != null) yield return CloseAd();
+            else if (GuideShown() != null) yield return TakeGuide();
             else if (home.isSwitch && home.item_btn != null && home.item_btn.interactable)
             {
                 yield return Tap((RectTransform)home.item_btn.transform);
@@ -172,6 +205,12 @@ public sealed class AutoplayBot : PointerScript
                 continue;
             }
             if (RealNow - since > Patience) { Emit("autoplay stopped: nothing to do for " + Patience + " s"); yield break; }
+            if (GuideShown() != null)
+            {
+                yield return TakeGuide();
+                since = RealNow;
+                continue;
+            }
 
             if (Open(UIID.GameOver) && View<GameOverView>(UIID.GameOver) is { } win)
             {
@@ -281,6 +320,7 @@ public sealed class AutoplayBot : PointerScript
             {
                 // Home: first every stone into the building, then the level button, once the screen has settled.
                 yield return Frames(30);
+                if (GuideShown() != null) { since = RealNow; continue; }
                 // The race's invitation opens by itself a moment after the home screen, over it.
                 if (ContestSystem.Instance.ShouldShowPopup) yield return WaitWhile(() => !Open(UIID.JoinContest), 2f);
                 if (Open(UIID.JoinContest)) { since = RealNow; continue; }
@@ -310,7 +350,7 @@ public sealed class AutoplayBot : PointerScript
             }
 
             bool boardReady = Open(UIID.GameMain) && c.isClick >= 0 && c.chunkDataDic.Count > 0 && c.ResidueTime > 0
-                && UIMgr.Instance.openList.Count(id => id != UIID.Nav) == 1 && !c.IsCompletionBusy();
+                && UIMgr.Instance.openList.Count(id => id != UIID.Nav) == 1 && !c.IsCompletionBusy() && !c.isConversion;
             if (boardReady && (c.leveid != lastLevel || c.nodeLevel != lastNode) && !LetTimeRunOut)
             {
                 lastLevel = c.leveid;
@@ -325,7 +365,13 @@ public sealed class AutoplayBot : PointerScript
                 bool nodeWon = replay.Won;
                 replay = null;
                 PointerAway();
-                if (!nodeWon) Emit($"level {lastLevel} node {lastNode}: the moves did not finish the node");
+                if (!nodeWon)
+                {
+                    Emit($"level {lastLevel} node {lastNode}: the moves did not finish the node");
+                    // Once more from where the pieces stand now (a shuffle may have moved them meanwhile).
+                    if (++retries <= MaxRetries) lastLevel = lastNode = -1;
+                }
+                else retries = 0;
                 since = RealNow;
                 continue;
             }
@@ -490,6 +536,40 @@ public sealed class AutoplayBot : PointerScript
         RaceVisits++;
     }
 
+    /// <summary>
+    /// The node's board file with every piece where it stands now: a shuffle (the SHUFFLE booster, which the tutorial
+    /// has the bot try on level 15) puts pieces elsewhere than the file says. Each piece's cells move by the shift that
+    /// takes them onto the cells it covers; a piece no shift matches keeps the file's cells.
+    /// </summary>
+    private static dibanData AsItStands(Creater c, dibanData file)
+    {
+        var copy = new dibanData { width = file.width, height = file.height, CameraSize = file.CameraSize, new_level = file.new_level.Select(x => x.Copy()).ToList() };
+        foreach (var group in copy.new_level.Where(x => !x.IsFloor()).GroupBy(x => x.group_id))
+        {
+            var view = c.AllPieces().FirstOrDefault(v => v.gameObject.Name == "group_id" + group.Key);
+            if (view == null || view.NowCopyData.Count == 0) continue;
+            var now = view.NowCopyData.Select(f => (f.LevelData.x, f.LevelData.y)).ToHashSet();
+            var was = group.Select(x => (x.x, x.y)).ToHashSet();
+            if (now.SetEquals(was)) continue;
+            int dx = now.Min(p => p.x) - was.Min(p => p.x), dy = now.Min(p => p.y) - was.Min(p => p.y);
+            if (!was.Select(p => (p.x + dx, p.y + dy)).ToHashSet().SetEquals(now)) continue;
+            foreach (var cell in group) { cell.x += dx; cell.y += dy; }
+        }
+        return copy;
+    }
+
+    /// <summary>
+    /// On the guided first node the pieces go in the order the tutorial hand shows them (each straight to its plot),
+    /// so the hand's lesson runs to its end; elsewhere, and whenever a piece moves more than once, the solver's order.
+    /// </summary>
+    private static IReadOnlyList<SolutionMove> FollowTheHand(Creater c, Board b, IReadOnlyList<SolutionMove> moves)
+    {
+        if (!c.IsGuidedNode || moves.Select(m => m.Piece).Distinct().Count() != moves.Count) return moves;
+        string[] order = { GuideMainView.FirstPiece, GuideMainView.SecondPiece };
+        int Rank(SolutionMove m) { int i = Array.IndexOf(order, b.Pieces[m.Piece].Name); return i < 0 ? order.Length : i; }
+        return moves.OrderBy(Rank).ToList();
+    }
+
     /// <summary>The solver's moves for the node on the board, as a move list the replay plays.</summary>
     private static ReplayFile? SolveNode(Creater c)
     {
@@ -497,11 +577,11 @@ public sealed class AutoplayBot : PointerScript
         var (level, node) = SourceNode(c.leveid, c.nodeLevel);
         var pieces = jsonMsg.Instance.getlevelDataJson(jsonMsg.PieceFileName(level, node));
         if (board == null || pieces == null) return null;
-        var nodeSpec = LevelFiles.FromRecords(level, node, board, pieces);
+        var nodeSpec = LevelFiles.FromRecords(level, node, AsItStands(c, board), pieces);
         var b = Board.Build(nodeSpec, GameShapes.Instance);
         if (b.Problems.Count > 0) return null;
         var r = Solver.Solve(b);
         if (!r.Solved) return null;
-        return ReplayFile.Parse(ReplayWriter.ToJson(b, r.Moves), out _);
+        return ReplayFile.Parse(ReplayWriter.ToJson(b, FollowTheHand(c, b, r.Moves)), out _);
     }
 }

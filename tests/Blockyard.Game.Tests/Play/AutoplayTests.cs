@@ -90,7 +90,7 @@ public class AutoplayTests
     {
         // Default ad settings: interstitials start past level 10, and the rewarded ad watched at level 10 holds them
         // back for 90 s of play, so the first one comes over a win screen a few levels later.
-        var (s, exit) = Run(15, timeOut: false);
+        var (s, exit) = Run(20, timeOut: false);
         var lines = s.Inner.Bot!.Lines.ToList();
         Assert.True(exit == 0, string.Join(" | ", lines));
         int inter = lines.FindIndex(l => l.StartsWith("ad: interstitial Inter_Complete_ closed after "));
@@ -100,7 +100,7 @@ public class AutoplayTests
         // The profile prompt on reaching home at level 11 is closed with its close button, and home goes on as usual.
         int prompt = lines.IndexOf("profile: prompt at level 11 closed");
         Assert.True(prompt > lines.IndexOf("level 10 won, gold +12 (rewarded ad)") && prompt < lines.IndexOf("home: level button for level 11"), string.Join(" | ", lines));
-        Assert.StartsWith("autoplay: won 15 of 15 levels, time-outs 0", lines[^1]);
+        Assert.StartsWith("autoplay: won 20 of 20 levels, time-outs 0", lines[^1]);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public class DrawableTextTests
         string[] shownNamespaces =
         {
             "Blockyard.Game.Screens", "Blockyard.Game.Navigation", "Blockyard.Game.Contest", "Blockyard.Game.Streak",
-            "Blockyard.Game.Play", "Blockyard.Game.Economy", "Blockyard.Game.Home", "Blockyard.Game.Settings",
+            "Blockyard.Game.Play", "Blockyard.Game.Economy", "Blockyard.Game.Home", "Blockyard.Game.Tutorial", "Blockyard.Game.Settings",
             "Blockyard.Game.Shell", "Blockyard.Game.Services", "Blockyard.Game.Services.Overlay", "Blockyard.Game.Services.Store",
         };
         string[] logLines = { "UIMgr.NoConfigMessage", "UIMgr.LoadFailedMessage", "WinningStreakView.PlayLog", "UIInContestPanel.StartLevelLog", "RoleInfoView.SpecialLog", "GMToolView.WaitLog", "GMToolView.JumpLog", "LevelTesterView.BadLevelLog" };
