@@ -164,6 +164,12 @@ public sealed class IAPSDK : MsgBase<IAPSDK>
             else Acknowledge(key, AckId(data));
             return false;
         }
+        if (delivering != null)
+        {
+            // Sent from inside another purchase's grant: left unfinished, so the store sends it again at the next start.
+            Log.Warning($"store: purchase {data.productId} ({key}) arrived while another is being granted; it is left for the next start");
+            return false;
+        }
         var record = IAPJson.FromJson<originalJson>(data.originalJson);
         delivering = new Delivery { Data = data, Key = key, Quantity = Math.Clamp(record?.quantity ?? 1, 1, 100) };
         // The grant's own saves wait: the items and the order go into one write of the profile at the end.
