@@ -132,6 +132,30 @@ public sealed class PurchaseDeliveryTests : ServicesTestBase
     }
 
     [Fact]
+    public void A_purchase_sent_from_inside_another_grant_waits_for_the_next_start_and_saves_are_not_left_held()
+    {
+        // A second order, paid but unfinished, that a subscriber sends while the first purchase is being granted.
+        string inner = IAPJson.ToJson(new IAPBuyCompleteData
+        {
+            productId = Coins300, originalJson = """{"orderId":"TEST.INNER","quantity":1}""", signature = "s",
+        });
+        bool sent = false;
+        IAPReceiveMessage.instance!.OnBuyProductSuccess += (_, _, _) =>
+        {
+            if (sent) return;
+            sent = true;
+            IAPReceiveMessage.instance!.SendMessage("ProductBuyComplete", inner);
+        };
+        int gold = Role.Gold;
+        Buy();
+        Assert.Equal(gold + 300, Role.Gold);
+        Role.Gold += 1;
+        Assert.True(Settings.SaveJson("")); // the hold was released
+        IAPReceiveMessage.instance!.SendMessage("ProductBuyComplete", inner);
+        Assert.Equal(gold + 601, Role.Gold);
+    }
+
+    [Fact]
     public void An_order_the_old_ledger_holds_is_finished_without_a_grant()
     {
         // An older version granted the order, put it in its ledger and left it unfinished with the store.
