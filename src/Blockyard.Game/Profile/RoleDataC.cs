@@ -7,8 +7,8 @@ namespace Blockyard.Game.Profile;
 
 /// <summary>
 /// The flat record written to the save file. The JSON object has exactly these keys in exactly this order, written
-/// compact; keys missing from a file keep the defaults below and unknown keys are ignored. Do not reorder, rename or
-/// add fields: the file format is fixed.
+/// compact; keys missing from a file keep the defaults below and unknown keys are ignored. Do not reorder or rename
+/// fields: the file format is fixed; a new key goes at the end, so older files simply lack it.
 /// </summary>
 public class RoleDataC
 {
@@ -60,6 +60,11 @@ public class RoleDataC
     public int WinOnceClose;
     public bool isBuyPower;
     public int BuyPowerLevel;
+    /// <summary>
+    /// The store orders whose purchase this profile holds (their order keys, oldest first, at most
+    /// <c>IAPSDK.LedgerMax</c>): saved in the same write as what they granted, so an order is granted once.
+    /// </summary>
+    public List<string> GrantedOrders = new();
 
     /// <summary>Text form of <see cref="ExitTime"/>: local time, to the second, culture-independent.</summary>
     public const string ExitTimeFormat = "yyyy-MM-dd HH:mm:ss";
@@ -174,5 +179,7 @@ public class RoleDataC
         RandomLevel.levels ??= new();
         RandomLevelList ??= new();
         GuideIDList ??= new();
+        GrantedOrders ??= new();
+        GrantedOrders.RemoveAll(string.IsNullOrEmpty);
     }
 }
