@@ -25,6 +25,18 @@ public static class AtomicFile
     private sealed class CrashHook
     {
         public Func<string, bool>? Hook;
+        public Action<string, string>? Step;
+    }
+
+    /// <summary>
+    /// Test hook: called with the file and the step about to happen: "write" (the temporary file is created and
+    /// filled), "fsync" (it is flushed), "rename" (it replaces the file), "folder-fsync" (the folder is flushed) and
+    /// "done". The purchase kill test ends its process inside it.
+    /// </summary>
+    internal static Action<string, string>? Step
+    {
+        get => World.CurrentOrNull?.FindService<CrashHook>()?.Step;
+        set => World.Current.State<CrashHook>().Step = value;
     }
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> atomically. Never throws; false (and one log line) on failure.</summary>
@@ -37,18 +49,24 @@ public static class AtomicFile
             var dir = Path.GetDirectoryName(full) ?? ".";
             Directory.CreateDirectory(dir);
             temp = full + TempMarker + Guid.NewGuid().ToString("N")[..8];
+            var step = Step;
+            step?.Invoke(full, "write");
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 fs.Write(bytes);
+                step?.Invoke(full, "fsync");
                 fs.Flush(flushToDisk: true);
                 if (!FlushHandle(fs.SafeFileHandle, out var why))
                     throw new IOException($"flushing the temporary file failed ({why})");
             }
             if (CrashBeforeRename != null && CrashBeforeRename(temp)) { temp = null; return false; }
+            step?.Invoke(full, "rename");
             File.Move(temp, full, overwrite: true);
             temp = null;
+            step?.Invoke(full, "folder-fsync");
             if (!FlushFolder(dir, out var dirWhy))
                 Log.Warning($"saved '{full}' but flushing its folder failed ({dirWhy}); the file may not survive a power loss");
+            step?.Invoke(full, "done");
             RemoveLeftovers(full);
             return true;
         }

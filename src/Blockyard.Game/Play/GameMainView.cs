@@ -231,17 +231,7 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
 
         foreach (var (b, i) in boosters.Select((b, i) => (b, i))) if (i < ItemID.Length) b.setData(ItemID[i], r.LevelID, this);
 
-        // Hard level.
-        isShow = Single ? r.LevelID >= 20 && r.LevelID % 5 == 0 : NowLevelList.hard > 0;
-        hard_lbj?.SetActive(isShow);
-        hard_obj?.SetActive(isShow);
-        hard_pos?.SetActive(false);
-        hardLevel_txt?.gameObject.SetActive(isShow);
-        Level_txt?.gameObject.SetActive(!isShow);
-        string label = "Level " + r.LevelID;
-        if (Level_txt != null) Level_txt.text = label;
-        if (hardLevel_txt != null) hardLevel_txt.text = label;
-        if (ding_img != null) ding_img.sprite = ScreenResources.LoadSprite(isShow ? "k_hard" : "k_normal") ?? ding_img.sprite;
+        ShowLevelTitle();
         if (isShow) ShowHardBanner();
 
         NodeLevel = NowLevelList.nodeLevel <= 1 ? 0 : Math.Clamp(r.NodeID, 1, NowLevelList.nodeLevel);
@@ -270,6 +260,26 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         }
         Log.Info($"level {LevelID}" + (NodeLevel > 0 ? $" node {NodeLevel} of {NowLevelList.nodeLevel}" : "") + $" opened ({Board.ResidueTime} s)");
     }
+
+    /// <summary>The player's level number on the label, in the hard look for a hard level (its banner plays apart).</summary>
+    private void ShowLevelTitle()
+    {
+        var r = Role;
+        titleLevel = r.LevelID;
+        isShow = Single ? r.LevelID >= 20 && r.LevelID % 5 == 0 : NowLevelList.hard > 0;
+        hard_lbj?.SetActive(isShow);
+        hard_obj?.SetActive(isShow);
+        hard_pos?.SetActive(false);
+        hardLevel_txt?.gameObject.SetActive(isShow);
+        Level_txt?.gameObject.SetActive(!isShow);
+        string label = "Level " + r.LevelID;
+        if (Level_txt != null) Level_txt.text = label;
+        if (hardLevel_txt != null) hardLevel_txt.text = label;
+        if (ding_img != null) ding_img.sprite = ScreenResources.LoadSprite(isShow ? "k_hard" : "k_normal") ?? ding_img.sprite;
+    }
+
+    /// <summary>The level number the label shows.</summary>
+    private int titleLevel;
 
     /// <summary>The countdown a node starts with: the level's time, or in single-node play the node's share.</summary>
     public static int StartTime(LevelData entry, int playerLevel)
@@ -757,6 +767,12 @@ public partial class GameMainView : ScreenView, IFrozenItemUser
         {
             LevelID = r.NowLevelID;
             NowLevelList = jsonMsg.Instance.GetLevelListByID(LevelID) ?? NowLevelList;
+        }
+        // The developer panel's jump restarts on another level: its label follows, as when a level opens.
+        if (titleLevel != r.LevelID)
+        {
+            ShowLevelTitle();
+            if (isShow) ShowHardBanner();
         }
         NodeLevel = NowLevelList.nodeLevel <= 1 ? 0 : Math.Clamp(r.NodeID, 1, NowLevelList.nodeLevel);
         c.ResidueTime = StartTime(NowLevelList, r.LevelID);

@@ -10,6 +10,7 @@ namespace Blockyard.Game.Profile;
 public static class ProfileFields
 {
     private static List<int> Copy(List<int>? list) => list == null ? new() : new List<int>(list);
+    private static List<string> Copy(List<string>? list) => list == null ? new() : new List<string>(list);
 
     /// <summary>The load of a key the profile never reads.</summary>
     public static readonly Action<RoleDataC, RoleData> NotRead = (_, _) => { };
@@ -70,7 +71,10 @@ public static class ProfileFields
         new("WinOnceClose", (r, c) => c.WinOnceClose = r.Win_OnceClose, (c, r) => r.Win_OnceClose = c.WinOnceClose),
         new("isBuyPower", (r, c) => c.isBuyPower = r.isBuyPower, (c, r) => r.isBuyPower = c.isBuyPower),
         new("BuyPowerLevel", (r, c) => c.BuyPowerLevel = r.BuyPowerLevel, (c, r) => r.BuyPowerLevel = c.BuyPowerLevel),
-        new("ExitTimeUtc", NotWritten, NotRead, "the UTC form of ExitTime, set with it by the pause and quit handlers and by SetTimer; never moved back"),
+        new("GrantedOrders", (r, c) => c.GrantedOrders = new List<string>(r.GrantedOrders),
+            (c, r) => r.GrantedOrders = Copy(c.GrantedOrders),
+            "the purchase ledger: written in the same file as the grants, so a crash keeps both or neither"),
+        new("ExitTimeUtc", NotWritten, NotRead, "the UTC form of ExitTime, set with it by the pause and quit handlers and by SetTimer; never before the last second credited"),
     ];
 
     /// <summary>Copies the profile into the record, row by row (<paramref name="fields"/> defaults to every row).</summary>

@@ -75,6 +75,8 @@ public class RoleData : MsgBase<RoleData>
     public int WinningRewardType;
     public long WinningEndTime;
     public List<int> GuideIDList = new();
+    /// <summary>Order keys of the store purchases granted to this profile (the purchase ledger, saved with the profile).</summary>
+    public List<string> GrantedOrders = new();
     public int RaceCompletedId;
 
     public const int GoldItemId = 1001;

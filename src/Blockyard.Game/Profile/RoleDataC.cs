@@ -8,7 +8,7 @@ namespace Blockyard.Game.Profile;
 /// <summary>
 /// The flat record written to the save file. The JSON object has exactly these keys in exactly this order, written
 /// compact; keys missing from a file keep the defaults below and unknown keys are ignored. Do not reorder or rename
-/// fields: a new key goes at the end, with a default that reads an older file correctly.
+/// fields: the file format is fixed; a new key goes at the end, so older files simply lack it.
 /// </summary>
 public class RoleDataC
 {
@@ -63,6 +63,11 @@ public class RoleDataC
     public int WinOnceClose;
     public bool isBuyPower;
     public int BuyPowerLevel;
+    /// <summary>
+    /// The store orders whose purchase this profile holds (their order keys, oldest first, at most
+    /// <c>IAPSDK.LedgerMax</c>): saved in the same write as what they granted, so an order is granted once.
+    /// </summary>
+    public List<string> GrantedOrders = new();
     /// <summary>
     /// The moment time away is counted from, in Unix seconds (UTC); 0 in files written before this key, which are read
     /// from <see cref="ExitTime"/>. It is the last pause or quit, but never earlier than the last second already credited
@@ -184,5 +189,7 @@ public class RoleDataC
         RandomLevel.levels ??= new();
         RandomLevelList ??= new();
         GuideIDList ??= new();
+        GrantedOrders ??= new();
+        GrantedOrders.RemoveAll(string.IsNullOrEmpty);
     }
 }

@@ -68,6 +68,28 @@ public partial class SettingMsg : MsgBase<SettingMsg>, IFeedbackSettings
     public string? SaveBlockedReason =>
         unreadable.TryGetValue(path, out var why) ? $"the save file {path} {why}, so it is left as it is and this run's progress is not saved over it" : null;
 
+    private int saveHolds;
+    private bool saveWaiting;
+
+    /// <summary>Raised after the main save file was written (the store acknowledges the purchases it holds).</summary>
+    public event Action? MainFileSaved;
+
+    /// <summary>
+    /// Saves of the main file wait until <see cref="ReleaseSaves"/>: a purchase being granted holds them, so its items
+    /// and its order reach the disk in one write, never some of them without the others.
+    /// </summary>
+    public void HoldSaves() => saveHolds++;
+
+    /// <summary>Ends a <see cref="HoldSaves"/>; true when a save was asked for meanwhile (the caller then saves).</summary>
+    public bool ReleaseSaves()
+    {
+        if (saveHolds > 0) saveHolds--;
+        if (saveHolds > 0) return false;
+        var waiting = saveWaiting;
+        saveWaiting = false;
+        return waiting;
+    }
+
     /// <summary>Whether the last pause or quit save reached the disk (null before the first one).</summary>
     public bool? LastExitSaveOk { get; private set; }
 
@@ -82,6 +104,12 @@ public partial class SettingMsg : MsgBase<SettingMsg>, IFeedbackSettings
     {
         if (!isInit) return false;
         if (string.IsNullOrEmpty(filePath)) filePath = path;
+        if (saveHolds > 0 && filePath == path)
+        {
+            saveWaiting = true;
+            EDebug.Log("save held until the purchase being granted is complete");
+            return false;
+        }
         EDebug.Log("Path:" + filePath);
         if (unreadable.TryGetValue(filePath, out var why))
         {
@@ -93,7 +121,11 @@ public partial class SettingMsg : MsgBase<SettingMsg>, IFeedbackSettings
         {
             var bytes = CryptoService.Encrypt(Encoding.UTF8.GetBytes(roleDataC.ToJson()));
             if (damaged.Remove(filePath)) KeepDamagedCopy(filePath);
-            if (WriteFile(filePath, bytes)) return true;
+            if (WriteFile(filePath, bytes))
+            {
+                if (filePath == path) RaiseSaved();
+                return true;
+            }
             Log.Error("玩家数据存储失败！" + filePath + " was not replaced; the previous save is kept");
             return false;
         }
@@ -101,6 +133,16 @@ public partial class SettingMsg : MsgBase<SettingMsg>, IFeedbackSettings
         {
             Log.Error("玩家数据存储失败！" + e.Message);
             return false;
+        }
+    }
+
+    private void RaiseSaved()
+    {
+        if (MainFileSaved == null) return;
+        foreach (var d in MainFileSaved.GetInvocationList())
+        {
+            try { ((Action)d)(); }
+            catch (Exception e) { Log.Exception(e, "a listener of the profile save failed"); }
         }
     }
 

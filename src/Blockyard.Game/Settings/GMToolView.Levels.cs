@@ -22,9 +22,9 @@ public partial class GMToolView
     /// <summary>
     /// The level jump ("openGame_btn", the arrow keys with <paramref name="isKey"/>, auto-advance). Single-node play
     /// counts every node as a level: the number goes down (back) or up (forward, when driven by a key or stepping) and
-    /// that node opens. Otherwise the typed level opens on the typed node, or with "continuous_btn" on on the next (or
-    /// previous) node, going on to the neighbouring level past the last (or first) one. The level screen rebuilds the
-    /// board; from home the level starts.
+    /// that node opens. Otherwise the typed level opens on the typed node, or, driven by a key or with "continuous_btn"
+    /// on, on the next (or previous) node, going on to the neighbouring level past the last (or first) one. The level
+    /// screen rebuilds the board; from home the level starts.
     /// </summary>
     public void oplevel(bool isAdd, bool isKey)
     {
@@ -63,7 +63,9 @@ public partial class GMToolView
             return;
         }
         int node = typedNode + (isAdd ? 1 : -1);
-        if (continuousToggle is { isOn: true })
+        // The arrow keys always step to the next (or previous) node, as in single-node play; the open button does
+        // only with "continuous_btn" on.
+        if (isKey || continuousToggle is { isOn: true })
         {
             var next = Step(number, node, isAdd ? 1 : -1);
             if (next == null)

@@ -29,6 +29,7 @@ public static class ProfileRecords
             else if (f.FieldType == typeof(bool)) value = !(bool)f.GetValue(c)!;
             else if (f.FieldType == typeof(string)) value = "s" + n++;
             else if (f.FieldType == typeof(List<int>)) value = new List<int> { n++, n++ };
+            else if (f.FieldType == typeof(List<string>)) value = new List<string> { "s" + n++, "s" + n++ };
             else if (f.FieldType == typeof(List<SerItem>)) value = new List<SerItem> { new(1104, n++), new(1102, n++) };
             else if (f.FieldType == typeof(LevelData))
                 value = new LevelData

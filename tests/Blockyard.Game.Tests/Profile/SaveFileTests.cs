@@ -17,7 +17,7 @@ public sealed class SaveFileTests : ProfileTestBase
         "ExitTime", "Once_Enter", "Once_Start", "Once_Complete", "Once_Failed", "Once_Revive", "AttrFirstTap", "RandomLevel",
         "RandomLevelList", "IconID", "RoleName", "WinningStreakNum", "NowWinningStreakNum", "WinningEndTime",
         "WinningRewardType", "GuideIDList", "isWinningDrop", "isGetWinningReward", "MAXWinningNum", "RaceCompletedId",
-        "RaceOnceEnter", "RaceOnceClose", "WinOnceEnter", "WinOnceClose", "isBuyPower", "BuyPowerLevel", "ExitTimeUtc",
+        "RaceOnceEnter", "RaceOnceClose", "WinOnceEnter", "WinOnceClose", "isBuyPower", "BuyPowerLevel", "GrantedOrders", "ExitTimeUtc",
     };
 
     private void LoadFreshAndPlay()

@@ -44,6 +44,9 @@ public sealed class DeveloperPanelLaunchTests : LaunchTestBase
         Assert.True(done(), what);
     }
 
+    /// <summary>The level screen's title.</summary>
+    private static string? LevelTitle => ((GameMainView)Mgr.GetCtrl(UIID.GameMain)!.GetView()!).Level_txt!.text;
+
     /// <summary>A returning player at home on <paramref name="level"/>.</summary>
     private void LaunchHome(int level, int gold = 100)
     {
@@ -188,7 +191,7 @@ public sealed class DeveloperPanelLaunchTests : LaunchTestBase
     }
 
     [Fact]
-    public void Continuous_stepping_goes_from_a_levels_last_node_to_the_next_level_and_back()
+    public void Continuous_stepping_goes_from_a_levels_last_node_to_the_next_level_and_back_and_the_level_screens_title_follows()
     {
         LaunchHome(4);
         var panel = OpenFromTopBar();
@@ -199,13 +202,16 @@ public sealed class DeveloperPanelLaunchTests : LaunchTestBase
         Tap(panel.openButton!);
         RunUntil(() => Mgr.isUIOpen(UIID.GameMain) && !Shell.loading!.activeSelf, "the level did not start");
         Assert.Equal((4, 2), (Board.leveid, Board.nodeLevel));
+        Assert.Equal("Level 4", LevelTitle);
 
-        // Level 4 has two nodes and level 5 one board of its own.
+        // Level 4 has two nodes and level 5 one board of its own; the level screen's title follows the jumps.
         Tap(panel.openButton!);
         Assert.Equal((5, 0), (Board.leveid, Board.nodeLevel));
         Assert.Equal(("5", "0"), (panel.levelField!.text, panel.nodeField.text));
+        Assert.Equal("Level 5", LevelTitle);
         Tap(panel.openButton!);
         Assert.Equal((6, 1), (Board.leveid, Board.nodeLevel));
+        Assert.Equal("Level 6", LevelTitle);
 
         // Back from level 5 goes to level 4's last node (the left arrow, with the log on).
         EDebug.EnableDebug = true;
@@ -213,6 +219,7 @@ public sealed class DeveloperPanelLaunchTests : LaunchTestBase
         PressKey(Key.Left);
         Assert.Equal((4, 2), (Board.leveid, Board.nodeLevel));
         Assert.Equal((4, 4, 2), (Role.LevelID, Role.NowLevelID, Role.NodeID));
+        Assert.Equal("Level 4", LevelTitle);
     }
 
     [Fact]

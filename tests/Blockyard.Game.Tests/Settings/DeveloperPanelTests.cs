@@ -101,6 +101,29 @@ public class DeveloperPanelTests
     }
 
     [Fact]
+    public void The_arrow_keys_step_to_the_next_and_previous_node_without_continuous_stepping_and_open_replays_the_typed_node()
+    {
+        using var p = new PlayScreenHarness();
+        var panel = Open(p);
+        p.Role.LevelID = p.Role.NowLevelID = 9;
+        p.Role.NodeID = 1;
+        p.Mgr.OpenUI(UIID.GameMain);
+        panel.FillFromProfile();
+        Assert.False(panel.continuousToggle!.isOn);
+
+        panel.oplevel(true, true);
+        Assert.Equal((9, 9, 2), (p.Role.LevelID, p.Role.NowLevelID, p.Role.NodeID));
+        panel.oplevel(true, true); // past level 9's last node: level 10's first
+        Assert.Equal((10, 10, 1), (p.Role.LevelID, p.Role.NowLevelID, p.Role.NodeID));
+        Assert.Equal(("10", "1"), (panel.levelField!.text, panel.nodeField!.text));
+        panel.oplevel(false, true);
+        Assert.Equal((9, 9, 2), (p.Role.LevelID, p.Role.NowLevelID, p.Role.NodeID));
+
+        panel.oplevel(true, false); // the open button: the node in the field again
+        Assert.Equal((9, 9, 2), (p.Role.LevelID, p.Role.NowLevelID, p.Role.NodeID));
+    }
+
+    [Fact]
     public void Finishing_works_only_on_the_level_screen_alone()
     {
         using var p = new PlayScreenHarness();

@@ -12,14 +12,19 @@ namespace Blockyard.Game.Services.Store;
 /// <para>Granting: the screen that started a purchase takes it in its <see cref="IAPReceiveMessage.OnBuyProductSuccess"/>
 /// handler with <see cref="TakePurchase"/> and grants what it sells (<see cref="Grant"/> for a shop entry). A purchase
 /// that no screen takes (the screen has closed, or the store delivers an old purchase at start) is granted here from
-/// its shop entry, so nothing bought is lost; every purchase is recorded by its order in a ledger in the data folder,
-/// so a purchase the store sends again is never granted twice.</para>
+/// its shop entry, so nothing bought is lost. Every purchase is recorded by its order in the profile's ledger
+/// (<see cref="RoleData.GrantedOrders"/>), saved in the same write as what it granted; only after that write is on
+/// disk is the store told the purchase is finished ("FinishPurchase"). A crash or a failed write at any moment thus
+/// leaves either no grant and an order the store sends again, or the grant with its order, which the store's next
+/// sending only finishes: granted once.</para>
 /// </summary>
 public sealed class IAPSDK : MsgBase<IAPSDK>
 {
     public const string LedgerFileName = "purchase_ledger.json";
     public const string FailureHint = "Purchase failure";
     public const int LedgerMax = 2000;
+    /// <summary>Largest old ledger file read (2000 keys take well under 100 KB).</summary>
+    public const int LedgerMaxBytes = 1 << 20;
     public const int SupportTries = 30;
 
     public readonly Dictionary<string, IAPSkuItem> IAPSkuItemDic = new(StringComparer.Ordinal);
@@ -44,7 +49,9 @@ public sealed class IAPSDK : MsgBase<IAPSDK>
     }
 
     private Delivery? delivering;
-    private List<string>? ledger;
+    private HashSet<string>? legacy;
+    /// <summary>Orders granted in this run whose profile save has not yet succeeded: (order key, id the store finishes).</summary>
+    private readonly List<(string Key, string Ack)> unacknowledged = new();
 
     private string LedgerPath => Path.Combine(ServiceSettings.Instance.DataDirectory(), LedgerFileName);
 
@@ -61,6 +68,8 @@ public sealed class IAPSDK : MsgBase<IAPSDK>
         r.OnGetPurchaseHistory += OnPurchaseHistory;
         r.OnBuyProductCanceled += id => EDebug.Log("purchase cancelled: " + id);
         r.OnGetProvideContent += text => EDebug.Log("receipt: " + text);
+        SettingMsg.Instance.MainFileSaved += OnProfileSaved;
+        LegacyLedger();
 
         var send = IAPSendMessage.Instance;
         for (int i = 0; i < SupportTries; i++)
@@ -139,40 +148,70 @@ public sealed class IAPSDK : MsgBase<IAPSDK>
 
     /// <summary>
     /// Called before a completed purchase goes to its subscribers: false (logged, nothing dispatched) when this order
-    /// was granted before.
+    /// was granted before; the store is then told it is finished, once the profile holding it is on disk.
     /// </summary>
     internal bool BeginDelivery(IAPBuyCompleteData data)
     {
         var key = OrderKey(data);
-        var granted = Ledger();
-        if (granted.Contains(key))
+        if (IsGranted(key))
         {
             Log.Warning($"store: purchase {data.productId} ({key}) arrived again; it was granted before, nothing is granted");
+            if (unacknowledged.Any(p => p.Key == key))
+            {
+                // Granted in this run but its save failed: the store is told only once a save holds it.
+                SettingMsg.Instance.SaveJson("");
+            }
+            else Acknowledge(key, AckId(data));
+            return false;
+        }
+        if (delivering != null)
+        {
+            // Sent from inside another purchase's grant: left unfinished, so the store sends it again at the next start.
+            Log.Warning($"store: purchase {data.productId} ({key}) arrived while another is being granted; it is left for the next start");
             return false;
         }
         var record = IAPJson.FromJson<originalJson>(data.originalJson);
         delivering = new Delivery { Data = data, Key = key, Quantity = Math.Clamp(record?.quantity ?? 1, 1, 100) };
+        // The grant's own saves wait: the items and the order go into one write of the profile at the end.
+        SettingMsg.Instance.HoldSaves();
         return true;
     }
 
-    /// <summary>After every subscriber ran: a purchase no screen took is granted here; the order goes into the ledger.</summary>
+    /// <summary>
+    /// After every subscriber ran: a purchase no screen took is granted here; the order goes into the profile's ledger
+    /// and the profile is saved. Only when that save is on disk is the store told the purchase is finished; a failed
+    /// save leaves it unfinished, so the store sends it again at the next start (and the profile that would have held
+    /// it was not written, so it is granted then, once).
+    /// </summary>
     internal void EndDelivery(IAPBuyCompleteData data)
     {
         var d = delivering;
-        delivering = null;
         if (d == null || !ReferenceEquals(d.Data, data)) return;
-        if (!d.Taken)
+        delivering = null;
+        var settings = SettingMsg.Instance;
+        try
         {
-            var entry = ShopEntry(data.productId);
-            if (entry == null) Log.Warning($"store: purchase of unknown product {data.productId}; nothing to grant");
-            else
+            if (!d.Taken)
             {
-                Log.Info($"store: no screen waits for {data.productId}; granted from its shop entry");
-                Grant(entry, d.Quantity);
-                PurchaseGranted?.Invoke(data.productId, entry);
+                var entry = ShopEntry(data.productId);
+                if (entry == null) Log.Warning($"store: purchase of unknown product {data.productId}; nothing to grant");
+                else
+                {
+                    Log.Info($"store: no screen waits for {data.productId}; granted from its shop entry");
+                    Grant(entry, d.Quantity);
+                    PurchaseGranted?.Invoke(data.productId, entry);
+                }
             }
         }
-        Remember(d.Key);
+        finally
+        {
+            Remember(d.Key);
+            unacknowledged.Add((d.Key, AckId(data)));
+            settings.ReleaseSaves();
+            if (settings.SaveJson("")) OnProfileSaved();
+            else
+                Log.Warning($"store: the profile holding purchase {data.productId} ({d.Key}) could not be saved; the store is not told it is finished and sends it again at the next start");
+        }
     }
 
     /// <summary>
@@ -227,27 +266,68 @@ public sealed class IAPSDK : MsgBase<IAPSDK>
         return "record:" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..32];
     }
 
-    private List<string> Ledger()
+    /// <summary>What the store is told to finish an order: its order id, else its purchase token ("" when it has neither).</summary>
+    private static string AckId(IAPBuyCompleteData data)
     {
-        if (ledger != null) return ledger;
-        ledger = new List<string>();
         try
         {
-            if (File.Exists(LedgerPath))
-                ledger = JsonSerializer.Deserialize<List<string>>(File.ReadAllText(LedgerPath)) ?? new List<string>();
+            using var doc = JsonDocument.Parse(string.IsNullOrWhiteSpace(data.originalJson) ? "{}" : data.originalJson);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "";
+            foreach (var name in new[] { "orderId", "purchaseToken" })
+                if (doc.RootElement.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } id)
+                    return id;
         }
-        catch (Exception e) { Log.Warning($"store: the purchase ledger could not be read ({e.Message}); starting a new one"); }
-        ledger.RemoveAll(string.IsNullOrEmpty);
-        return ledger;
+        catch (JsonException) { }
+        return "";
     }
 
-    private void Remember(string key)
+    private void Acknowledge(string key, string ackId)
     {
-        var l = Ledger();
+        if (ackId.Length == 0) { Log.Warning($"store: purchase {key} has no order id to finish it with"); return; }
+        IAPSendMessage.Instance.FinishPurchase(ackId);
+    }
+
+    /// <summary>A save of the profile reached the disk: every order it holds that the store still waits on is finished.</summary>
+    private void OnProfileSaved()
+    {
+        if (unacknowledged.Count == 0) return;
+        var granted = RoleData.Instance.GrantedOrders;
+        var done = unacknowledged.Where(p => granted.Contains(p.Key)).ToList();
+        unacknowledged.RemoveAll(p => granted.Contains(p.Key));
+        foreach (var (key, ack) in done) Acknowledge(key, ack);
+    }
+
+    private bool IsGranted(string key) => RoleData.Instance.GrantedOrders.Contains(key) || LegacyLedger().Contains(key);
+
+    /// <summary>
+    /// The ledger file older versions kept beside the profile: read (never written) so that their orders are not
+    /// granted again. A damaged or unreadable one is logged and left as it is.
+    /// </summary>
+    private HashSet<string> LegacyLedger()
+    {
+        if (legacy != null) return legacy;
+        legacy = new HashSet<string>(StringComparer.Ordinal);
+        var path = LedgerPath;
+        if (Directory.Exists(path)) { Log.Warning($"store: the old purchase ledger {path} is a folder; it is left as it is and not read"); return legacy; }
+        if (!File.Exists(path)) return legacy;
+        try
+        {
+            var keys = JsonSerializer.Deserialize<List<string>>(AtomicFile.ReadCapped(path, LedgerMaxBytes));
+            foreach (var k in keys ?? new()) if (!string.IsNullOrEmpty(k)) legacy.Add(k);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"store: the old purchase ledger {path} could not be read ({e.GetType().Name}: {e.Message}); it is left as it is, and the orders the profile holds are still never granted twice");
+        }
+        return legacy;
+    }
+
+    /// <summary>Puts an order into the profile's ledger (the oldest fall off past <see cref="LedgerMax"/>).</summary>
+    private static void Remember(string key)
+    {
+        var l = RoleData.Instance.GrantedOrders;
         if (l.Contains(key)) return;
         l.Add(key);
         if (l.Count > LedgerMax) l.RemoveRange(0, l.Count - LedgerMax);
-        if (!AtomicFile.Write(LedgerPath, JsonSerializer.SerializeToUtf8Bytes(l)))
-            Log.Warning("store: the purchase ledger could not be written");
     }
 }

@@ -73,5 +73,8 @@ public sealed class IAPSendMessage : MsgBase<IAPSendMessage>
 
     public void GetRestoreProductList() { EDebug.Log("GetRestoreProductList"); Send("GetRestoreProductList"); }
 
+    /// <summary>Tells the store a purchase is granted and saved: it stops sending the order.</summary>
+    public void FinishPurchase(string orderId) { EDebug.Log("FinishPurchase " + orderId); Send("FinishPurchase", orderId); }
+
     public void CompleteUnfinishedProductList() { EDebug.Log("CompleteUnfinishedProductList"); Send("CompleteUnfinishedProductList"); }
 }

@@ -21,6 +21,7 @@ public sealed class TestStore : MsgBase<TestStore>, IStoreBridge
     public const string Unavailable = "ITEM_UNAVAILABLE";
     public const string Busy = "DEVELOPER_ERROR: another purchase is waiting";
     public const string Declined = "ERROR: the test card was declined";
+    public const string NotRecorded = "ERROR: the purchase could not be recorded; nothing is charged";
 
     private static readonly CultureInfo Money = CultureInfo.GetCultureInfo("en-US");
 
@@ -64,6 +65,7 @@ public sealed class TestStore : MsgBase<TestStore>, IStoreBridge
             case "CompleteUnfinishedProductList":
                 foreach (var r in Records().Where(r => !r.delivered).ToArray()) ReplyPurchase(r);
                 break;
+            case "FinishPurchase": Finish(arg); break;
             default:
                 Log.Warning($"test store: no bridge method '{method}'");
                 break;
@@ -145,7 +147,13 @@ public sealed class TestStore : MsgBase<TestStore>, IStoreBridge
                     consumable = !IsNonConsumable(s),
                 };
                 Records().Add(record);
-                SaveHistory();
+                if (!SaveHistory())
+                {
+                    // Nothing is charged for a purchase the store cannot keep a record of.
+                    Records().Remove(record);
+                    Fail(d.ProductId, NotRecorded);
+                    break;
+                }
                 ReplyPurchase(record);
                 break;
             }
@@ -168,7 +176,10 @@ public sealed class TestStore : MsgBase<TestStore>, IStoreBridge
 
     private void Reply(string message, string text) => outbox.Add((clock + ServiceSettings.Instance.StoreReplyDelay, message, text, null));
 
-    /// <summary>Delivers the replies that are due. A purchase whose receiver is missing stays unfinished and is sent again later.</summary>
+    /// <summary>
+    /// Delivers the replies that are due. A purchase stays unfinished (sent again by "CompleteUnfinishedProductList")
+    /// until the game finishes it; one whose receiver is missing is simply not sent now.
+    /// </summary>
     public void Tick(float unscaledDt)
     {
         clock += Math.Max(0f, unscaledDt);
@@ -183,13 +194,19 @@ public sealed class TestStore : MsgBase<TestStore>, IStoreBridge
                 Log.Warning($"test store: no receiver '{ReceiverName}' for {message}" + (purchase != null ? "; the purchase stays unfinished" : "; dropped"));
                 continue;
             }
-            if (purchase != null && !purchase.delivered)
-            {
-                purchase.delivered = true;
-                SaveHistory();
-            }
+            // A purchase stays unfinished until the game says it has granted and saved it ("FinishPurchase").
             receiver.SendMessage(message, text);
         }
+    }
+
+    /// <summary>"FinishPurchase": the game has granted the order and saved it; the store stops sending it.</summary>
+    private void Finish(string id)
+    {
+        var r = Records().FirstOrDefault(r => r.orderId == id || "test-token-" + r.orderId == id);
+        if (r == null) { Log.Warning($"test store: FinishPurchase of an order it does not know ({id})"); return; }
+        if (r.delivered) return;
+        r.delivered = true;
+        SaveHistory();
     }
 
     private IAPReceiveMessage? FindReceiver()
@@ -201,24 +218,70 @@ public sealed class TestStore : MsgBase<TestStore>, IStoreBridge
 
     // ---- history ----
 
+    /// <summary>Largest history file read (a purchase takes about 150 bytes).</summary>
+    public const int MaxHistoryBytes = 4 << 20;
+
+    /// <summary>Why the history file is not written in this run (it exists but could not be read), or null.</summary>
+    private string? blocked;
+
     private List<TestStoreRecord> Records()
     {
         if (history != null) return history;
         history = new List<TestStoreRecord>();
+        var path = HistoryPath;
+        if (Directory.Exists(path))
+        {
+            blocked = "is a folder";
+            Log.Error($"test store: the purchase history {path} is a folder; it is left as it is and this run's purchases are not written to it");
+            return history;
+        }
+        if (!File.Exists(path)) return history;
         try
         {
-            var bytes = AtomicFile.TryRead(HistoryPath);
-            if (bytes != null) history = JsonSerializer.Deserialize<List<TestStoreRecord>>(bytes) ?? new();
+            history = JsonSerializer.Deserialize<List<TestStoreRecord>>(AtomicFile.ReadCapped(path, MaxHistoryBytes)) ?? new();
         }
-        catch (Exception e) { Log.Warning($"test store: the purchase history could not be read ({e.Message}); it starts empty"); }
-        history.RemoveAll(r => r == null || string.IsNullOrEmpty(r.productId));
+        catch (Exception e) when (e is IOException and not FileNotFoundException and not DirectoryNotFoundException || e is UnauthorizedAccessException)
+        {
+            blocked = $"could not be read ({e.Message})";
+            Log.Error($"test store: the purchase history {path} could not be read ({e.Message}); it is left as it is and this run's purchases are not written to it");
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { /* gone since the look: no history */ }
+        catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException)
+        {
+            history = new();
+            KeepDamaged(path, e);
+        }
+        int dropped = history.RemoveAll(r => r == null || string.IsNullOrEmpty(r.productId));
+        if (dropped > 0) Log.Warning($"test store: {dropped} record(s) of the purchase history {path} name no product; they are skipped");
         return history;
     }
 
-    private void SaveHistory()
+    /// <summary>Moves a damaged history aside as "test_store.json.corrupt-yyyyMMdd-HHmmss"; the store starts a new one.</summary>
+    private void KeepDamaged(string path, Exception why)
     {
-        if (!AtomicFile.Write(HistoryPath, JsonSerializer.SerializeToUtf8Bytes(Records())))
-            Log.Warning("test store: the purchase history could not be written");
+        var stem = path + ".corrupt-" + World.Current.WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var copy = stem;
+        for (int n = 2; File.Exists(copy) || Directory.Exists(copy); n++) copy = stem + "-" + n;
+        try
+        {
+            File.Move(path, copy);
+            Log.Error($"test store: the purchase history {path} is damaged ({why.GetType().Name}: {why.Message}); it is kept as {copy} and a new history starts");
+        }
+        catch (Exception e)
+        {
+            blocked = $"is damaged and could not be moved aside ({e.Message})";
+            Log.Error($"test store: the purchase history {path} is damaged ({why.Message}) and could not be moved aside ({e.Message}); it is left as it is and not written in this run");
+        }
+    }
+
+    /// <summary>Writes the history; false (logged) when it could not.</summary>
+    private bool SaveHistory()
+    {
+        var list = Records();
+        if (blocked != null) { Log.Warning($"test store: the purchase history {HistoryPath} {blocked}; not written"); return false; }
+        if (AtomicFile.Write(HistoryPath, JsonSerializer.SerializeToUtf8Bytes(list))) return true;
+        Log.Warning("test store: the purchase history could not be written");
+        return false;
     }
 
     /// <summary>Forgets the history (the developer panel's "clear test purchases").</summary>
