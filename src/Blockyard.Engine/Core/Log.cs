@@ -60,7 +60,7 @@ public static class Log
             && log.NoteConsoleFailure())
         {
             ToSinks(log, LogLevel.Warning,
-                $"the console cannot be written ({why}); its lines are dropped from now on and only this log has them (the count is given at quit)");
+                $"the console cannot be written ({why}); lines it refuses are dropped and only this log has them (the count is given at quit)");
         }
         ToSinks(log, level, message);
     }

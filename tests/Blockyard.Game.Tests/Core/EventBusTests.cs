@@ -211,6 +211,32 @@ public class EDebugTests : GameWorldTest
     }
 
     [Fact]
+    public void A_log_file_that_cannot_be_written_is_reported_once_on_the_standard_error_and_counted_at_quit()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/dev/full")) return;
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-log-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        // The log file stands on a full disk: it opens, and every write of it fails.
+        File.CreateSymbolicLink(Path.Combine(dir, LogFile.FileName), "/dev/full");
+        var error = new StringWriter();
+        try
+        {
+            Log.UseConsole(null, error);
+            LogFile.Install(dir);
+            for (int i = 0; i < 5; i++) Log.Info($"line {i}");
+            LogFile.ReportLosses();
+            var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines, l => l.Contains("cannot be written (IOException", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains("6 line(s) of this run could not be written to the log file", StringComparison.Ordinal));
+        }
+        finally
+        {
+            LogFile.Uninstall();
+            try { Directory.Delete(dir, true); } catch { }
+        }
+    }
+
+    [Fact]
     public void The_log_file_of_a_world_is_closed_when_the_world_ends()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-log-" + Guid.NewGuid().ToString("N"));
