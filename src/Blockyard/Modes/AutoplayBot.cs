@@ -44,6 +44,17 @@ public sealed class AutoplayBot : PointerScript
     private int retries;
     /// <summary>Why the bot must stop, set by a step below the main loop (which then stops with it).</summary>
     private string? stuck;
+    /// <summary>On every level with this number's multiple the bot lets the countdown run out once, then retries and
+    /// wins (0: never). A planned time-out is counted but is not a lost level.</summary>
+    public int TimeOutEvery = 23;
+    /// <summary>After this many levels won the wall clock jumps a day ahead, so the daily events start over (0: never).</summary>
+    public int DayEvery = 25;
+    /// <summary>After this many levels won a memory line is printed (0: never).</summary>
+    public int MemoryEvery = 25;
+    /// <summary>The level whose countdown the bot is letting run out, and the one whose planned time-out is over.</summary>
+    private int runningOutLevel = -1, timedOutLevel = -1;
+    /// <summary>The memory readings printed so far, by level won.</summary>
+    public readonly List<MemoryReading> Memory = new();
 
     public AutoplayBot(int levels, TextWriter? output) : base("autoplay", output)
     {
@@ -237,6 +248,12 @@ public sealed class AutoplayBot : PointerScript
                 played++;
                 Emit($"level {level} won, gold +{RoleData.Instance.Gold - gold}" + (watch ? " (rewarded ad)" : ""));
                 lastLevel = lastNode = -1;
+                if (MemoryEvery > 0 && Won % MemoryEvery == 0) ReportMemory(Won);
+                if (DayEvery > 0 && Won % DayEvery == 0 && played < Levels)
+                {
+                    W.WallClock.Advance(TimeSpan.FromDays(1));
+                    Emit($"clock: a day later, {W.WallClock.Now:yyyy-MM-dd HH:mm}");
+                }
                 // The win screen may put an interstitial over itself before it leaves.
                 yield return WaitWhile(() => Open(UIID.GameOver) && AdOnScreen == null, 5f);
                 since = RealNow;
@@ -260,7 +277,9 @@ public sealed class AutoplayBot : PointerScript
                 yield return Frames(40);
                 if (again == null || !again.gameObject.activeInHierarchy) { Emit("autoplay stopped: the time-out screen has no retry"); yield break; }
                 yield return Tap(again);
-                if (!LetTimeRunOut) { played++; }
+                bool planned = runningOutLevel == RoleData.Instance.LevelID && timedOutLevel != runningOutLevel;
+                if (planned) timedOutLevel = runningOutLevel;
+                if (!LetTimeRunOut && !planned) { played++; }
                 lastLevel = lastNode = -1;
                 yield return WaitWhile(() => Open(UIID.OvertimeTisp), 5f);
                 Emit($"retry: level {c.leveid} node {c.nodeLevel}, countdown {c.ResidueTime} s, energy {RoleData.Instance.Power}");
@@ -351,7 +370,8 @@ public sealed class AutoplayBot : PointerScript
 
             bool boardReady = Open(UIID.GameMain) && c.isClick >= 0 && c.chunkDataDic.Count > 0 && c.ResidueTime > 0
                 && UIMgr.Instance.openList.Count(id => id != UIID.Nav) == 1 && !c.IsCompletionBusy() && !c.isConversion;
-            if (boardReady && (c.leveid != lastLevel || c.nodeLevel != lastNode) && !LetTimeRunOut)
+            bool letRunOut = LetTimeRunOut || PlannedTimeOut(c);
+            if (boardReady && (c.leveid != lastLevel || c.nodeLevel != lastNode) && !letRunOut)
             {
                 lastLevel = c.leveid;
                 lastNode = c.nodeLevel;
@@ -375,7 +395,7 @@ public sealed class AutoplayBot : PointerScript
                 since = RealNow;
                 continue;
             }
-            if (boardReady && LetTimeRunOut)
+            if (boardReady && letRunOut)
             {
                 since = RealNow;
                 if (c.isSuspend > 0)
@@ -398,6 +418,40 @@ public sealed class AutoplayBot : PointerScript
         }
         // Let the last screen settle.
         yield return Frames(30);
+    }
+
+    /// <summary>
+    /// On the first node of every <see cref="TimeOutEvery"/>-th level the countdown is let run out once (the node is
+    /// started and left alone); the retry is then played as usual.
+    /// </summary>
+    private bool PlannedTimeOut(Creater c)
+    {
+        int level = RoleData.Instance.LevelID;
+        if (TimeOutEvery <= 0 || level % TimeOutEvery != 0 || timedOutLevel == level) return false;
+        if (runningOutLevel != level)
+        {
+            if (c.nodeLevel > 1) return false;
+            runningOutLevel = level;
+            Emit($"level {level}: letting the countdown run out once");
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// One memory line: managed heap after a full collection (and what the collector holds from the system for it), live scene objects, their components, running tweens
+    /// and routines, and the process's resident memory.
+    /// </summary>
+    private void ReportMemory(int won)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int objects = 0, components = 0;
+        foreach (var go in W.AllObjects()) { objects++; components += go.Components.Count; }
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var m = new MemoryReading(won, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes, self.WorkingSet64, objects, components, Tweens.Count, W.Routines.Count);
+        Memory.Add(m);
+        Emit($"memory: level {won}, managed {m.ManagedBytes / 1048576.0:0.0} MB (heap committed {m.CommittedBytes / 1048576.0:0.0} MB), resident {m.ResidentBytes / 1048576.0:0.0} MB, objects {m.Objects}, components {m.Components}, tweens {m.Tweens}, routines {m.Routines}");
     }
 
     /// <summary>The level and node whose files a node is played from: itself, or for a level past the authored ones
@@ -585,3 +639,6 @@ public sealed class AutoplayBot : PointerScript
         return ReplayFile.Parse(ReplayWriter.ToJson(b, FollowTheHand(c, b, r.Moves)), out _);
     }
 }
+
+/// <summary>One memory reading of the autoplay, after <see cref="Level"/> levels won.</summary>
+public readonly record struct MemoryReading(int Level, long ManagedBytes, long CommittedBytes, long ResidentBytes, int Objects, int Components, int Tweens, int Routines);
