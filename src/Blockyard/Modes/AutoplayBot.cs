@@ -5,6 +5,7 @@ using Blockyard.Levels;
 using Blockyard.Game.Board.Drivers;
 using Blockyard.Game.Board;
 using Blockyard.Game.Contest;
+using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Economy;
 using Blockyard.Game.Home;
@@ -439,7 +440,7 @@ public sealed class AutoplayBot : PointerScript
 
     /// <summary>
     /// One memory line: managed heap after a full collection (and what the collector holds from the system for it), live scene objects, their components, running tweens
-    /// and routines, and the process's resident memory.
+    /// and routines, the resource cache's entries, and the process's resident memory.
     /// </summary>
     private void ReportMemory(int won)
     {
@@ -448,10 +449,12 @@ public sealed class AutoplayBot : PointerScript
         GC.Collect();
         int objects = 0, components = 0;
         foreach (var go in W.AllObjects()) { objects++; components += go.Components.Count; }
+        var res = ResourceMgr.Instance;
+        int cached = res.CacheObjDic.Count + res.CacheObjIntDic.Count + res.SpriteDic.Count;
         using var self = System.Diagnostics.Process.GetCurrentProcess();
-        var m = new MemoryReading(won, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes, self.WorkingSet64, objects, components, Tweens.Count, W.Routines.Count);
+        var m = new MemoryReading(won, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes, self.WorkingSet64, objects, components, Tweens.Count, W.Routines.Count, cached);
         Memory.Add(m);
-        Emit($"memory: level {won}, managed {m.ManagedBytes / 1048576.0:0.0} MB (heap committed {m.CommittedBytes / 1048576.0:0.0} MB), resident {m.ResidentBytes / 1048576.0:0.0} MB, objects {m.Objects}, components {m.Components}, tweens {m.Tweens}, routines {m.Routines}");
+        Emit($"memory: level {won}, managed {m.ManagedBytes / 1048576.0:0.0} MB (heap committed {m.CommittedBytes / 1048576.0:0.0} MB), resident {m.ResidentBytes / 1048576.0:0.0} MB, objects {m.Objects}, components {m.Components}, tweens {m.Tweens}, routines {m.Routines}, cached resources {m.Cached}");
     }
 
     /// <summary>The level and node whose files a node is played from: itself, or for a level past the authored ones
@@ -641,4 +644,4 @@ public sealed class AutoplayBot : PointerScript
 }
 
 /// <summary>One memory reading of the autoplay, after <see cref="Level"/> levels won.</summary>
-public readonly record struct MemoryReading(int Level, long ManagedBytes, long CommittedBytes, long ResidentBytes, int Objects, int Components, int Tweens, int Routines);
+public readonly record struct MemoryReading(int Level, long ManagedBytes, long CommittedBytes, long ResidentBytes, int Objects, int Components, int Tweens, int Routines, int Cached);
