@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The long play-through: tools/soak.sh [LEVELS] [extra game options...]
-# Builds the game in Release, lets the autoplay bot play LEVELS levels (default 300) headless on a fresh profile,
+# Builds the game in Release, lets the autoplay bot play LEVELS levels (default 300) headless on a fresh profile
+# (the clock starting at 2027-01-01 10:00 local time unless --now is given),
 # and prints its memory lines, the summary line, the wall time and the resident-memory growth from level 50 to the
 # last reading. Exits non-zero when the bot did not win every level or resident memory grew past 1.2 times.
 set -euo pipefail
@@ -12,7 +13,10 @@ log="$dir/soak.log"
 dotnet build src/Blockyard -c Release -nologo -v q >/dev/null
 start=$(date +%s)
 status=0
-dotnet run --no-build -c Release --project src/Blockyard -- --headless --autoplay "$levels" --data-dir "$dir/data" "$@" >"$log" 2>&1 || status=$?
+# A fixed start (unless the caller gives one), so the daily events meet the same hours on every machine.
+now=(--now 2027-01-01T10:00:00)
+for a in "$@"; do [ "$a" = "--now" ] && now=(); done
+dotnet run --no-build -c Release --project src/Blockyard -- --headless --autoplay "$levels" --data-dir "$dir/data" "${now[@]}" "$@" >"$log" 2>&1 || status=$?
 elapsed=$(( $(date +%s) - start ))
 grep -E '^(memory:|autoplay|clock:)' "$log" | grep -v '^clock:' || true
 echo "soak: $levels levels in ${elapsed} s, exit $status, commit $(git rev-parse --short HEAD 2>/dev/null || echo unknown)"

@@ -48,10 +48,18 @@ public sealed class AutoplayBot : PointerScript
     /// <summary>On every level with this number's multiple the bot lets the countdown run out once, then retries and
     /// wins (0: never). A planned time-out is counted but is not a lost level.</summary>
     public int TimeOutEvery = 23;
-    /// <summary>After this many levels won the wall clock jumps a day ahead, so the daily events start over (0: never).</summary>
+    /// <summary>After this many levels won the player is away for a day (see <see cref="AwayForADay"/>), so the daily
+    /// events start over (0: never).</summary>
     public int DayEvery = 25;
     /// <summary>After this many levels won a memory line is printed (0: never).</summary>
     public int MemoryEvery = 25;
+    /// <summary>On the first node of every level with this number's multiple the bot uses a TIME FREEZE when it holds
+    /// one (0: never). The SHUFFLE is left to the tutorial's step: on some drawn nodes the solver finds no way on from
+    /// where a shuffle puts the pieces.</summary>
+    public int BoosterEvery = 7;
+    /// <summary>Boosters used from the level screen's bar.</summary>
+    public int BoostersUsed;
+    private int boostedLevel = -1;
     /// <summary>The level whose countdown the bot is letting run out, and the one whose planned time-out is over.</summary>
     private int runningOutLevel = -1, timedOutLevel = -1;
     /// <summary>The memory readings printed so far, by level won.</summary>
@@ -250,11 +258,7 @@ public sealed class AutoplayBot : PointerScript
                 Emit($"level {level} won, gold +{RoleData.Instance.Gold - gold}" + (watch ? " (rewarded ad)" : ""));
                 lastLevel = lastNode = -1;
                 if (MemoryEvery > 0 && Won % MemoryEvery == 0) ReportMemory(Won);
-                if (DayEvery > 0 && Won % DayEvery == 0 && played < Levels)
-                {
-                    W.WallClock.Advance(TimeSpan.FromDays(1));
-                    Emit($"clock: a day later, {W.WallClock.Now:yyyy-MM-dd HH:mm}");
-                }
+                if (DayEvery > 0 && Won % DayEvery == 0 && played < Levels) AwayForADay();
                 // The win screen may put an interstitial over itself before it leaves.
                 yield return WaitWhile(() => Open(UIID.GameOver) && AdOnScreen == null, 5f);
                 since = RealNow;
@@ -376,8 +380,17 @@ public sealed class AutoplayBot : PointerScript
             {
                 lastLevel = c.leveid;
                 lastNode = c.nodeLevel;
-                var file = SolveNode(c);
-                if (file == null) { Emit($"autoplay stopped: level {c.leveid} node {c.nodeLevel} has no solution"); yield break; }
+                if (BoosterEvery > 0 && c.nodeLevel == 1 && RoleData.Instance.LevelID % BoosterEvery == 0 && boostedLevel != RoleData.Instance.LevelID)
+                {
+                    boostedLevel = RoleData.Instance.LevelID;
+                    yield return UseBooster(c);
+                    // Look again before solving: a booster's first use may bring a tutorial step, a shuffle moves pieces.
+                    lastLevel = lastNode = -1;
+                    since = RealNow;
+                    continue;
+                }
+                var file = SolveNode(c, out var why);
+                if (file == null) { Emit($"autoplay stopped: level {c.leveid} node {c.nodeLevel} has no solution ({why})"); yield break; }
                 replay = new ReplayDriver(file, null);
                 replay.Attach(W, onExistingBoard: true);
                 while (!replay.Finished && Open(UIID.GameMain) && !Open(UIID.OvertimeTisp)) yield return null;
@@ -422,6 +435,45 @@ public sealed class AutoplayBot : PointerScript
     }
 
     /// <summary>
+    /// A booster from the level screen's bar, tapped as a player taps it: the TIME FREEZE when the player holds one and
+    /// the bar offers it.
+    /// </summary>
+    private IEnumerator UseBooster(Creater c)
+    {
+        if (View<GameMainView>(UIID.GameMain) is not { } main) yield break;
+        var r = RoleData.Instance;
+        foreach (int id in new[] { 1103 })
+        {
+            var b = main.boosters.FirstOrDefault(v => v.item?.ItemID == id);
+            if (b == null || !b.isOpen || r.GetItem(id).ItemNum <= 0 || b.use_btn is not { interactable: true } btn || !btn.gameObject.activeInHierarchy) continue;
+            int before = r.GetItem(id).ItemNum;
+            yield return Tap((RectTransform)btn.transform);
+            yield return Frames(10);
+            yield return WaitWhile(() => c.isConversion, 5f);
+            yield return Frames(20);
+            if (r.GetItem(id).ItemNum >= before) continue;
+            BoostersUsed++;
+            Emit($"booster: {(id == 1104 ? "SHUFFLE" : "TIME FREEZE")} used on level {r.LevelID}, {r.GetItem(id).ItemNum} left");
+            yield break;
+        }
+    }
+
+    /// <summary>
+    /// The player puts the game away and comes back a day later: the window is minimised (the game saves with its exit
+    /// time), the wall clock moves a day on, and the window comes back (the time away is credited: energy, the streak's
+    /// period).
+    /// </summary>
+    private void AwayForADay()
+    {
+        var life = W.Lifecycle;
+        life.NotifyMinimized(true);
+        W.WallClock.Advance(TimeSpan.FromDays(1));
+        life.NotifyMinimized(false);
+        var r = RoleData.Instance;
+        Emit($"clock: a day later, {W.WallClock.Now:yyyy-MM-dd HH:mm}, energy {r.Power}, streak {(r.isWinningOpen() ? "open" : "closed")}");
+    }
+
+    /// <summary>
     /// On the first node of every <see cref="TimeOutEvery"/>-th level the countdown is let run out once (the node is
     /// started and left alone); the retry is then played as usual.
     /// </summary>
@@ -444,9 +496,11 @@ public sealed class AutoplayBot : PointerScript
     /// </summary>
     private void ReportMemory(int won)
     {
+        // A compacting collection that hands free heap back to the system, so resident memory shows what the game
+        // holds rather than what the collector keeps for its next allocations.
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         int objects = 0, components = 0;
         foreach (var go in W.AllObjects()) { objects++; components += go.Components.Count; }
         var res = ResourceMgr.Instance;
@@ -628,17 +682,18 @@ public sealed class AutoplayBot : PointerScript
     }
 
     /// <summary>The solver's moves for the node on the board, as a move list the replay plays.</summary>
-    private static ReplayFile? SolveNode(Creater c)
+    private static ReplayFile? SolveNode(Creater c, out string why)
     {
         var board = c._dibanData;
         var (level, node) = SourceNode(c.leveid, c.nodeLevel);
         var pieces = jsonMsg.Instance.getlevelDataJson(jsonMsg.PieceFileName(level, node));
+        why = board == null ? "no board file" : pieces == null ? $"no piece file for level {level} node {node}" : "";
         if (board == null || pieces == null) return null;
         var nodeSpec = LevelFiles.FromRecords(level, node, AsItStands(c, board), pieces);
         var b = Board.Build(nodeSpec, GameShapes.Instance);
-        if (b.Problems.Count > 0) return null;
+        if (b.Problems.Count > 0) { why = "the board as it stands: " + string.Join("; ", b.Problems); return null; }
         var r = Solver.Solve(b);
-        if (!r.Solved) return null;
+        if (!r.Solved) { why = $"the solver found none from where the pieces stand (level {level} node {node})"; return null; }
         return ReplayFile.Parse(ReplayWriter.ToJson(b, FollowTheHand(c, b, r.Moves)), out _);
     }
 }
