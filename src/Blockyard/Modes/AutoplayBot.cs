@@ -5,6 +5,7 @@ using Blockyard.Levels;
 using Blockyard.Game.Board.Drivers;
 using Blockyard.Game.Board;
 using Blockyard.Game.Contest;
+using Blockyard.Game.Core;
 using Blockyard.Game.Data;
 using Blockyard.Game.Economy;
 using Blockyard.Game.Home;
@@ -44,6 +45,25 @@ public sealed class AutoplayBot : PointerScript
     private int retries;
     /// <summary>Why the bot must stop, set by a step below the main loop (which then stops with it).</summary>
     private string? stuck;
+    /// <summary>On every level with this number's multiple the bot lets the countdown run out once, then retries and
+    /// wins (0: never). A planned time-out is counted but is not a lost level.</summary>
+    public int TimeOutEvery = 23;
+    /// <summary>After this many levels won the player is away for a day (see <see cref="AwayForADay"/>), so the daily
+    /// events start over (0: never).</summary>
+    public int DayEvery = 25;
+    /// <summary>After this many levels won a memory line is printed (0: never).</summary>
+    public int MemoryEvery = 25;
+    /// <summary>On the first node of every level with this number's multiple the bot uses a TIME FREEZE when it holds
+    /// one (0: never). The SHUFFLE is left to the tutorial's step: on some drawn nodes the solver finds no way on from
+    /// where a shuffle puts the pieces.</summary>
+    public int BoosterEvery = 7;
+    /// <summary>Boosters used from the level screen's bar.</summary>
+    public int BoostersUsed;
+    private int boostedLevel = -1;
+    /// <summary>The level whose countdown the bot is letting run out, and the one whose planned time-out is over.</summary>
+    private int runningOutLevel = -1, timedOutLevel = -1;
+    /// <summary>The memory readings printed so far, by level won.</summary>
+    public readonly List<MemoryReading> Memory = new();
 
     public AutoplayBot(int levels, TextWriter? output) : base("autoplay", output)
     {
@@ -237,6 +257,8 @@ public sealed class AutoplayBot : PointerScript
                 played++;
                 Emit($"level {level} won, gold +{RoleData.Instance.Gold - gold}" + (watch ? " (rewarded ad)" : ""));
                 lastLevel = lastNode = -1;
+                if (MemoryEvery > 0 && Won % MemoryEvery == 0) ReportMemory(Won);
+                if (DayEvery > 0 && Won % DayEvery == 0 && played < Levels) AwayForADay();
                 // The win screen may put an interstitial over itself before it leaves.
                 yield return WaitWhile(() => Open(UIID.GameOver) && AdOnScreen == null, 5f);
                 since = RealNow;
@@ -260,7 +282,9 @@ public sealed class AutoplayBot : PointerScript
                 yield return Frames(40);
                 if (again == null || !again.gameObject.activeInHierarchy) { Emit("autoplay stopped: the time-out screen has no retry"); yield break; }
                 yield return Tap(again);
-                if (!LetTimeRunOut) { played++; }
+                bool planned = runningOutLevel == RoleData.Instance.LevelID && timedOutLevel != runningOutLevel;
+                if (planned) timedOutLevel = runningOutLevel;
+                if (!LetTimeRunOut && !planned) { played++; }
                 lastLevel = lastNode = -1;
                 yield return WaitWhile(() => Open(UIID.OvertimeTisp), 5f);
                 Emit($"retry: level {c.leveid} node {c.nodeLevel}, countdown {c.ResidueTime} s, energy {RoleData.Instance.Power}");
@@ -351,12 +375,22 @@ public sealed class AutoplayBot : PointerScript
 
             bool boardReady = Open(UIID.GameMain) && c.isClick >= 0 && c.chunkDataDic.Count > 0 && c.ResidueTime > 0
                 && UIMgr.Instance.openList.Count(id => id != UIID.Nav) == 1 && !c.IsCompletionBusy() && !c.isConversion;
-            if (boardReady && (c.leveid != lastLevel || c.nodeLevel != lastNode) && !LetTimeRunOut)
+            bool letRunOut = LetTimeRunOut || PlannedTimeOut(c);
+            if (boardReady && (c.leveid != lastLevel || c.nodeLevel != lastNode) && !letRunOut)
             {
                 lastLevel = c.leveid;
                 lastNode = c.nodeLevel;
-                var file = SolveNode(c);
-                if (file == null) { Emit($"autoplay stopped: level {c.leveid} node {c.nodeLevel} has no solution"); yield break; }
+                if (BoosterEvery > 0 && c.nodeLevel == 1 && RoleData.Instance.LevelID % BoosterEvery == 0 && boostedLevel != RoleData.Instance.LevelID)
+                {
+                    boostedLevel = RoleData.Instance.LevelID;
+                    yield return UseBooster(c);
+                    // Look again before solving: a booster's first use may bring a tutorial step, a shuffle moves pieces.
+                    lastLevel = lastNode = -1;
+                    since = RealNow;
+                    continue;
+                }
+                var file = SolveNode(c, out var why);
+                if (file == null) { Emit($"autoplay stopped: level {c.leveid} node {c.nodeLevel} has no solution ({why})"); yield break; }
                 replay = new ReplayDriver(file, null);
                 replay.Attach(W, onExistingBoard: true);
                 while (!replay.Finished && Open(UIID.GameMain) && !Open(UIID.OvertimeTisp)) yield return null;
@@ -375,7 +409,7 @@ public sealed class AutoplayBot : PointerScript
                 since = RealNow;
                 continue;
             }
-            if (boardReady && LetTimeRunOut)
+            if (boardReady && letRunOut)
             {
                 since = RealNow;
                 if (c.isSuspend > 0)
@@ -398,6 +432,83 @@ public sealed class AutoplayBot : PointerScript
         }
         // Let the last screen settle.
         yield return Frames(30);
+    }
+
+    /// <summary>
+    /// A booster from the level screen's bar, tapped as a player taps it: the TIME FREEZE when the player holds one and
+    /// the bar offers it.
+    /// </summary>
+    private IEnumerator UseBooster(Creater c)
+    {
+        if (View<GameMainView>(UIID.GameMain) is not { } main) yield break;
+        var r = RoleData.Instance;
+        foreach (int id in new[] { 1103 })
+        {
+            var b = main.boosters.FirstOrDefault(v => v.item?.ItemID == id);
+            if (b == null || !b.isOpen || r.GetItem(id).ItemNum <= 0 || b.use_btn is not { interactable: true } btn || !btn.gameObject.activeInHierarchy) continue;
+            int before = r.GetItem(id).ItemNum;
+            yield return Tap((RectTransform)btn.transform);
+            yield return Frames(10);
+            yield return WaitWhile(() => c.isConversion, 5f);
+            yield return Frames(20);
+            if (r.GetItem(id).ItemNum >= before) continue;
+            BoostersUsed++;
+            Emit($"booster: {(id == 1104 ? "SHUFFLE" : "TIME FREEZE")} used on level {r.LevelID}, {r.GetItem(id).ItemNum} left");
+            yield break;
+        }
+    }
+
+    /// <summary>
+    /// The player puts the game away and comes back a day later: the window is minimised (the game saves with its exit
+    /// time), the wall clock moves a day on, and the window comes back (the time away is credited: energy, the streak's
+    /// period).
+    /// </summary>
+    private void AwayForADay()
+    {
+        var life = W.Lifecycle;
+        life.NotifyMinimized(true);
+        W.WallClock.Advance(TimeSpan.FromDays(1));
+        life.NotifyMinimized(false);
+        var r = RoleData.Instance;
+        Emit($"clock: a day later, {W.WallClock.Now:yyyy-MM-dd HH:mm}, energy {r.Power}, streak {(r.isWinningOpen() ? "open" : "closed")}");
+    }
+
+    /// <summary>
+    /// On the first node of every <see cref="TimeOutEvery"/>-th level the countdown is let run out once (the node is
+    /// started and left alone); the retry is then played as usual.
+    /// </summary>
+    private bool PlannedTimeOut(Creater c)
+    {
+        int level = RoleData.Instance.LevelID;
+        if (TimeOutEvery <= 0 || level % TimeOutEvery != 0 || timedOutLevel == level) return false;
+        if (runningOutLevel != level)
+        {
+            if (c.nodeLevel > 1) return false;
+            runningOutLevel = level;
+            Emit($"level {level}: letting the countdown run out once");
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// One memory line: managed heap after a full collection (and what the collector holds from the system for it), live scene objects, their components, running tweens
+    /// and routines, the resource cache's entries, and the process's resident memory.
+    /// </summary>
+    private void ReportMemory(int won)
+    {
+        // A compacting collection that hands free heap back to the system, so resident memory shows what the game
+        // holds rather than what the collector keeps for its next allocations.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        int objects = 0, components = 0;
+        foreach (var go in W.AllObjects()) { objects++; components += go.Components.Count; }
+        var res = ResourceMgr.Instance;
+        int cached = res.CacheObjDic.Count + res.CacheObjIntDic.Count + res.SpriteDic.Count;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var m = new MemoryReading(won, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes, self.WorkingSet64, objects, components, Tweens.Count, W.Routines.Count, cached);
+        Memory.Add(m);
+        Emit($"memory: level {won}, managed {m.ManagedBytes / 1048576.0:0.0} MB (heap committed {m.CommittedBytes / 1048576.0:0.0} MB), resident {m.ResidentBytes / 1048576.0:0.0} MB, objects {m.Objects}, components {m.Components}, tweens {m.Tweens}, routines {m.Routines}, cached resources {m.Cached}");
     }
 
     /// <summary>The level and node whose files a node is played from: itself, or for a level past the authored ones
@@ -571,17 +682,18 @@ public sealed class AutoplayBot : PointerScript
     }
 
     /// <summary>The solver's moves for the node on the board, as a move list the replay plays.</summary>
-    private static ReplayFile? SolveNode(Creater c)
+    private static ReplayFile? SolveNode(Creater c, out string why)
     {
         var board = c._dibanData;
         var (level, node) = SourceNode(c.leveid, c.nodeLevel);
         var pieces = jsonMsg.Instance.getlevelDataJson(jsonMsg.PieceFileName(level, node));
+        why = board == null ? "no board file" : pieces == null ? $"no piece file for level {level} node {node}" : "";
         if (board == null || pieces == null) return null;
         var nodeSpec = LevelFiles.FromRecords(level, node, AsItStands(c, board), pieces);
         var b = Board.Build(nodeSpec, GameShapes.Instance);
-        if (b.Problems.Count > 0) return null;
+        if (b.Problems.Count > 0) { why = "the board as it stands: " + string.Join("; ", b.Problems); return null; }
         var r = Solver.Solve(b);
-        if (!r.Solved) return null;
+        if (!r.Solved) { why = $"the solver found none from where the pieces stand (level {level} node {node})"; return null; }
         return ReplayFile.Parse(ReplayWriter.ToJson(b, FollowTheHand(c, b, r.Moves)), out _);
     }
 }

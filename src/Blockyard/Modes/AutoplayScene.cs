@@ -11,8 +11,10 @@ namespace Blockyard.Modes;
 /// of the game as a player starts it (the launch shell with its loading screen, scene switches, ad banner, game clock
 /// and network watch): it solves each node with the level library's solver and drags the pieces there, claims the win
 /// screen's reward with the plain claim button (on the dial of every fifth level it watches the rewarded ad instead),
-/// closes every full-screen ad as a player does, builds at home and goes on with the level button. At the end it
-/// prints <c>autoplay: won W of N levels, time-outs T, energy E, gold G, level L</c>.
+/// closes every full-screen ad as a player does, builds at home and goes on with the level button. Now and then it
+/// uses a TIME FREEZE, lets a countdown run out and retries, and is away for a day; every 25 wins it prints a memory
+/// line (see <see cref="AutoplayBot"/>). At the end it prints
+/// <c>autoplay: won W of N levels, time-outs T, energy E, gold G, level L</c>.
 /// </summary>
 public sealed class AutoplayScene : AppScene
 {

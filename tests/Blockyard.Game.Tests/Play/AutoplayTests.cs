@@ -13,7 +13,7 @@ namespace Blockyard.Game.Tests.Play;
 [Trait("Category", "RealGame")]
 public class AutoplayTests
 {
-    private sealed class Watched(int levels, bool timeOut, int startLevel) : AppScene
+    private sealed class Watched(int levels, bool timeOut, int startLevel, Action<AutoplayBot>? tune = null) : AppScene
     {
         public readonly AutoplayScene Inner = new();
         public int Builds, Retries, StartPower, FinalPower, Level;
@@ -30,6 +30,7 @@ public class AutoplayTests
             };
             Inner.Build(world, options with { Autoplay = levels });
             Inner.Bot!.LetTimeRunOut = timeOut;
+            tune?.Invoke(Inner.Bot);
         }
         /// <summary>The ad banner was up while a level was played (it is the launch shell that puts it up).</summary>
         public bool BannerInLevel;
@@ -48,12 +49,12 @@ public class AutoplayTests
         }
     }
 
-    private static (Watched scene, int exit) Run(int levels, bool timeOut, int startLevel = 0)
+    private static (Watched scene, int exit) Run(int levels, bool timeOut, int startLevel = 0, Action<AutoplayBot>? tune = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var scene = new Watched(levels, timeOut, startLevel);
+            var scene = new Watched(levels, timeOut, startLevel, tune);
             int exit = Host.Run(new LaunchOptions { Headless = true, DataDir = dir, Frames = 200_000 }, scene);
             return (scene, exit);
         }
@@ -130,5 +131,25 @@ public class AutoplayTests
         Assert.Contains("level 1 won, gold +5", lines);
         Assert.Equal(s.StartPower - 1, s.FinalPower);
         Assert.StartsWith("autoplay: won 1 of 1 levels, time-outs 1", lines[^1]);
+    }
+
+    [Fact]
+    public void The_soak_settings_let_a_planned_countdown_run_out_then_win_the_retry_move_the_clock_a_day_and_report_memory()
+    {
+        var (s, exit) = Run(3, timeOut: false, tune: bot => { bot.TimeOutEvery = 2; bot.DayEvery = 1; bot.MemoryEvery = 1; });
+        var lines = s.Inner.Bot!.Lines.ToList();
+        string all = string.Join(" | ", lines);
+        Assert.True(exit == 0, all);
+        // Level 2 runs out once, is retried and won; a planned time-out is no lost level.
+        int planned = lines.IndexOf("level 2: letting the countdown run out once"), ran = lines.IndexOf("level 2: time ran out");
+        int won = lines.IndexOf("level 2 won, gold +5");
+        Assert.True(planned >= 0 && ran > planned && won > ran, all);
+        Assert.Equal(1, s.Retries);
+        Assert.StartsWith("autoplay: won 3 of 3 levels, time-outs 1", lines[^1]);
+        // A memory line after every win, and a day later after each but the last.
+        Assert.Equal(new[] { 1, 2, 3 }, s.Inner.Bot.Memory.Select(m => m.Level));
+        Assert.All(s.Inner.Bot.Memory, m => Assert.True(m.ResidentBytes > 0 && m.ManagedBytes > 0 && m.Objects > 0 && m.Components >= m.Objects, all));
+        Assert.Equal(3, lines.Count(l => l.StartsWith("memory: level ") && l.Contains(" MB, objects ")));
+        Assert.Equal(2, lines.Count(l => l.StartsWith("clock: a day later, ")));
     }
 }
