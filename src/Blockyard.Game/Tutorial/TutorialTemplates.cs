@@ -86,6 +86,9 @@ public static class TutorialTemplates
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 20;
         text.resizeTextMaxSize = 32;
+        // Each written line stays one line: a longer one makes the whole text smaller instead of leaving a word alone
+        // on a line of its own.
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.raycastTarget = false;
 
         hand.gameObject.SetActive(false);

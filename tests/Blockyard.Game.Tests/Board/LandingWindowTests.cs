@@ -12,7 +12,7 @@ public class LandingWindowTests
         h.Press(single);
         h.MoveHeldTo(h.CentreOf((2, 0)));
         h.Release(settleFrames: 1);
-        // The single is moving into (2, 0); its cell is taken though the piece has not registered on it yet.
+        // The single is still moving into (2, 0); its cell is taken though the piece has not registered on it yet.
         Assert.True(h.Cell(2, 0).LevelData.isLocked);
         h.Press(roof);
         h.MoveHeldTo(h.CentreOf((1, 0), (2, 0)), steps: 3);

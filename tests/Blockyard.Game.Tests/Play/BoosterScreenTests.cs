@@ -270,7 +270,7 @@ public class BoosterScreenTests
         Assert.InRange(v.jiantou_1.anchoredPosition.X - start, 290, 310);
         Assert.Equal(0, done);
         p.H.Seconds(1.0);
-        Assert.Equal(0, done);      // the boss is still flying
+        Assert.Equal(0, done);      // the boss is still coming
         p.H.Seconds(0.5);
         Assert.Equal(1, done);
         Assert.False(go.activeSelf);

@@ -142,6 +142,26 @@ public sealed class FirstLevelTests : TutorialGame
         Assert.Equal(0, hand.index);
     }
 
+    [Fact]
+    public void Red_put_home_before_green_needs_no_tip_and_the_lesson_ends_with_green()
+    {
+        LaunchToLevelOne();
+        var hand = Hand!;
+        Drag(7, (7, 2), (8, 2), (7, 3), (8, 3));
+        Run(2);
+        Assert.Equal(0, hand.index);
+        Assert.Equal(GuideMainView.FirstPiece, hand.staPos!.gameObject.Name);
+        Assert.Equal(GuideMainView.FirstTarget, hand.target);
+        var tips = UIMgr.Instance.EnsureRoot().GetComponentsInChildren<hintNodeView>(true).Where(n => n.gameObject.activeSelf);
+        Assert.DoesNotContain(tips, n => n.content_txt!.text is GuideMainView.YardTip or GuideMainView.ExactTip);
+
+        // Green home as well: both placements are done, so the hand goes instead of pointing at red again.
+        Drag(4, (1, 2), (2, 2));
+        Assert.Equal(2, hand.index);
+        Assert.False(hand.finger!.gameObject.activeSelf);
+        Assert.True(RunUntil(() => Hand is { ParkingStep: 0 }, 8), "the second node's lesson did not start");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -201,6 +201,24 @@ public sealed class SpotlightTests : IDisposable
     }
 
     [Fact]
+    public void Every_shipped_step_reads_on_its_panel_in_the_lines_it_is_written_in()
+    {
+        var steps = jsonMsg.Instance.LoadJson<GuideJson>("Guide").Array;
+        Assert.NotEmpty(steps);
+        var text = view.content_txt!;
+        foreach (var step in steps)
+        {
+            string written = step.content.Replace("\\n", "\n");
+            text.text = written;
+            var layout = text.ComputeLayout(text.rectTransform.rect);
+            // A line of its own for each written line: no word left alone on a line, nothing cut.
+            Assert.False(layout.Truncated, $"step {step.ID} is cut");
+            Assert.Equal(written.Split('\n').Length, layout.Lines.Count);
+            Assert.InRange(layout.Width, 0, text.rectTransform.rect.width);
+        }
+    }
+
+    [Fact]
     public void The_dim_is_tessellated_round_the_hole_and_clear_inside_it()
     {
         var dim = view.GetComponent<SpotlightImage>()!;
