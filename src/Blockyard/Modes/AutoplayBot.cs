@@ -252,7 +252,10 @@ public sealed class AutoplayBot : PointerScript
                     yield return WaitWhile(() => RoleData.Instance.Gold == gold, 2f);
                 }
                 else yield return Tap(claim);
-                if (RoleData.Instance.Gold == gold) { yield return null; continue; }
+                // A claim pays gold, and the win screen leaves (or an interstitial covers it on the way out). Gold at
+                // its maximum does not rise, so the screen's going tells that claim apart from a tap that missed.
+                yield return WaitWhile(() => RoleData.Instance.Gold == gold && Open(UIID.GameOver) && AdOnScreen == null, 2f);
+                if (RoleData.Instance.Gold == gold && Open(UIID.GameOver) && AdOnScreen == null) { yield return null; continue; }
                 Won++;
                 played++;
                 Emit($"level {level} won, gold +{RoleData.Instance.Gold - gold}" + (watch ? " (rewarded ad)" : ""));

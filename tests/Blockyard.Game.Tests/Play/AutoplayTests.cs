@@ -13,7 +13,7 @@ namespace Blockyard.Game.Tests.Play;
 [Trait("Category", "RealGame")]
 public class AutoplayTests
 {
-    private sealed class Watched(int levels, bool timeOut, int startLevel, Action<AutoplayBot>? tune = null) : AppScene
+    private sealed class Watched(int levels, bool timeOut, int startLevel, Action<AutoplayBot>? tune = null, int? gold = null) : AppScene
     {
         public readonly AutoplayScene Inner = new();
         public int Builds, Retries, StartPower, FinalPower, Level;
@@ -27,6 +27,7 @@ public class AutoplayTests
             {
                 StartPower = RoleData.Instance.Power;
                 if (startLevel > 0) RoleData.Instance.LevelID = RoleData.Instance.NowLevelID = startLevel;
+                if (gold is { } g) RoleData.Instance.Gold = g;
             };
             Inner.Build(world, options with { Autoplay = levels });
             Inner.Bot!.LetTimeRunOut = timeOut;
@@ -49,12 +50,12 @@ public class AutoplayTests
         }
     }
 
-    private static (Watched scene, int exit) Run(int levels, bool timeOut, int startLevel = 0, Action<AutoplayBot>? tune = null)
+    private static (Watched scene, int exit) Run(int levels, bool timeOut, int startLevel = 0, Action<AutoplayBot>? tune = null, int? gold = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockyard-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var scene = new Watched(levels, timeOut, startLevel, tune);
+            var scene = new Watched(levels, timeOut, startLevel, tune, gold);
             int exit = Host.Run(new LaunchOptions { Headless = true, DataDir = dir, Frames = 200_000 }, scene);
             return (scene, exit);
         }
@@ -112,6 +113,16 @@ public class AutoplayTests
         Assert.True(exit == 0, string.Join(" | ", lines));
         Assert.StartsWith($"autoplay: won 1 of 1 levels, time-outs 0", lines[^1]);
         Assert.Equal(jsonMsg.AuthoredLevelCount + 2, s.Level);
+    }
+
+    [Fact]
+    public void A_player_with_gold_at_its_maximum_wins_and_the_bot_counts_the_wins_it_cannot_see_in_gold()
+    {
+        var (s, exit) = Run(2, timeOut: false, gold: Balance.MaxGold - 3);
+        var lines = s.Inner.Bot!.Lines.ToList();
+        Assert.True(exit == 0, string.Join(" | ", lines));
+        Assert.Equal(new[] { "level 1 won, gold +3", "level 2 won, gold +0" }, lines.Where(l => l.Contains(" won, gold")));
+        Assert.StartsWith($"autoplay: won 2 of 2 levels, time-outs 0, energy 5, gold {Balance.MaxGold}, level 3", lines[^1]);
     }
 
     [Fact]
