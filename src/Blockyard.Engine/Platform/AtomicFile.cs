@@ -106,6 +106,18 @@ public static class AtomicFile
         return total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
     }
 
+    /// <summary>
+    /// Keeps a damaged file as <paramref name="copy"/> while the original stays in place for its atomic replacement: a
+    /// plain file is copied; a link is moved aside as the link it is, so a link to a device (/dev/zero) or to another
+    /// file is never copied through (that copy would fill the disk or duplicate someone else's file). Throws as
+    /// <see cref="File.Copy(string, string)"/> or <see cref="File.Move(string, string)"/> do.
+    /// </summary>
+    public static void KeepAside(string file, string copy, bool overwrite = false)
+    {
+        if (new FileInfo(file).LinkTarget != null) File.Move(file, copy, overwrite);
+        else File.Copy(file, copy, overwrite);
+    }
+
     /// <summary>Reads the whole file, or null when it is missing or unreadable (logged unless missing).</summary>
     public static byte[]? TryRead(string path)
     {

@@ -210,6 +210,6 @@ public sealed class PreferenceStore
     {
         values.Clear();
         Log.Warning($"preferences file '{FilePath}' is corrupt ({why}); starting with empty preferences");
-        try { File.Copy(FilePath, FilePath + ".corrupt", overwrite: true); } catch { /* keeping a copy is a courtesy */ }
+        try { AtomicFile.KeepAside(FilePath, FilePath + ".corrupt", overwrite: true); } catch { /* keeping a copy is a courtesy */ }
     }
 }

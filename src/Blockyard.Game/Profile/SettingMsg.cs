@@ -155,7 +155,7 @@ public partial class SettingMsg : MsgBase<SettingMsg>, IFeedbackSettings
             var stem = file + ".corrupt-" + ProfileEnvironment.Now().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             var copy = stem;
             for (int n = 2; File.Exists(copy) || Directory.Exists(copy); n++) copy = stem + "-" + n;
-            File.Copy(file, copy);
+            AtomicFile.KeepAside(file, copy);
             Log.Warning($"the damaged save {file} is kept as {copy}");
         }
         catch (Exception e)

@@ -68,6 +68,25 @@ public class PreferencesTests : WorldTest
     }
 
     [Fact]
+    public void A_corrupt_file_that_is_a_link_is_kept_as_the_link_never_copied_through()
+    {
+        // As a link to /dev/zero would be: copying through it would fill the disk.
+        using var dir = new TempFolder();
+        var target = System.IO.Path.Combine(dir.Path, "elsewhere.txt");
+        File.WriteAllText(target, "{ not json");
+        var file = System.IO.Path.Combine(dir.Path, PreferenceStore.DefaultFileName);
+        File.CreateSymbolicLink(file, target);
+        using var log = new LogCapture();
+        var s = new PreferenceStore(dir.Path);
+        Assert.True(log.Has(LogLevel.Warning, "corrupt"));
+        Assert.Equal(target, new FileInfo(file + ".corrupt").LinkTarget);
+        s.SetInt("a", 1);
+        Assert.True(s.Save());
+        Assert.Equal(1, new PreferenceStore(dir.Path).GetInt("a"));
+        Assert.Equal("{ not json", File.ReadAllText(target));
+    }
+
+    [Fact]
     public void Missing_folder_is_an_empty_store_and_save_creates_it()
     {
         using var dir = new TempFolder();

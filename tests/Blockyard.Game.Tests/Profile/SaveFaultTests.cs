@@ -182,6 +182,23 @@ public sealed class SaveFaultTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_save_that_is_a_link_to_something_huge_is_kept_as_the_link_never_copied_through()
+    {
+        // As a link to /dev/zero would be: copying through it would fill the disk.
+        var target = Path.Combine(Dir, "elsewhere.bin");
+        using (var f = File.Create(target)) f.SetLength(SettingMsg.MaxSaveBytes + 1L);
+        File.CreateSymbolicLink(MainPath, target);
+        WriteSave(BackupPath, Rich);
+        Assert.Equal(ProfileLoadResult.Backup, Settings.LoadFromFile());
+        Role.SetGold(1);
+        var kept = new FileInfo(Assert.Single(Kept(SettingMsg.MainFileName)));
+        Assert.Equal(target, kept.LinkTarget);
+        Assert.Equal(SettingMsg.MaxSaveBytes + 1L, new FileInfo(target).Length);
+        Assert.Null(new FileInfo(MainPath).LinkTarget);
+        Assert.Equal(987655, SettingMsg.ReadFile(MainPath).Gold);
+    }
+
+    [Fact]
     public void A_lone_surrogate_in_the_name_costs_that_character_only()
     {
         WriteSave(MainPath, "{\"version\":\"1.2.3\",\"Gold\":77,\"RoleName\":\"Ann\\ud800e \\ud83d\\ude00\"}");
