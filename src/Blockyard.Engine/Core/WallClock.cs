@@ -42,8 +42,11 @@ public sealed class WallClock
     /// </summary>
     public static readonly DateTime Latest = new(9990, 12, 31, 23, 59, 59, DateTimeKind.Utc);
 
-    /// <summary>Whether <paramref name="utc"/> lies in <see cref="Earliest"/>..<see cref="Latest"/>.</summary>
-    public static bool InRange(DateTime utc) => utc >= Earliest && utc <= Latest;
+    /// <summary>
+    /// Whether <paramref name="utc"/> lies in <see cref="Earliest"/>..<see cref="Latest"/>, in whole seconds: a clock
+    /// started at the last second is still in range a moment later, when the host reads it.
+    /// </summary>
+    public static bool InRange(DateTime utc) => utc >= Earliest && utc < Latest.AddSeconds(1);
 
     /// <summary>The time zone of the local readings (the machine's by default; tests set one with summer time).</summary>
     public TimeZoneInfo TimeZone

@@ -117,6 +117,28 @@ public class NowOptionTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_and_the_last_second_of_the_clocks_range_start_cleanly(bool last)
+    {
+        // The range is stated in UTC; the option takes local time, so the value is the machine's reading of that second.
+        var value = new Blockyard.Engine.WallClock().ToLocal(last ? Blockyard.Engine.WallClock.Latest : Blockyard.Engine.WallClock.Earliest)
+            .ToString(Blockyard.Engine.WallClock.InputFormat, System.Globalization.CultureInfo.InvariantCulture);
+        var dir = Path.Combine(Path.GetTempPath(), "blockyard-now-edge-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            FreshServices();
+            var (code, _, stderr) = Cli("--now", value, "--headless", "--frames", "5", "--data-dir", dir);
+            Assert.True(code == 0, $"--now {value}: exit {code}, {stderr}");
+        }
+        finally
+        {
+            FreshServices();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void Help_lists_the_option_with_its_format()
     {
