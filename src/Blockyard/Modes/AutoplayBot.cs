@@ -214,7 +214,7 @@ public sealed class AutoplayBot : PointerScript
         var c = Creater.Instance;
         int played = 0;
         float since = RealNow;
-        int lastLevel = -1, lastNode = -1;
+        int lastLevel = -1, lastNode = -1, claimedLevel = -1;
         while (played < Levels)
         {
             if (stuck != null) { Emit("autoplay stopped: " + stuck); yield break; }
@@ -252,10 +252,13 @@ public sealed class AutoplayBot : PointerScript
                     yield return WaitWhile(() => RoleData.Instance.Gold == gold, 2f);
                 }
                 else yield return Tap(claim);
-                // A claim pays gold, and the win screen leaves (or an interstitial covers it on the way out). Gold at
-                // its maximum does not rise, so the screen's going tells that claim apart from a tap that missed.
+                // A claim pays gold. Gold at its maximum cannot rise: there the win screen's going (or an interstitial
+                // covering it on the way out) tells the claim, once per level, as a tap on a leaving screen pays nothing.
                 yield return WaitWhile(() => RoleData.Instance.Gold == gold && Open(UIID.GameOver) && AdOnScreen == null, 2f);
-                if (RoleData.Instance.Gold == gold && Open(UIID.GameOver) && AdOnScreen == null) { yield return null; continue; }
+                bool paid = RoleData.Instance.Gold != gold;
+                bool claimedAtMax = !paid && gold >= Balance.MaxGold && level != claimedLevel && (!Open(UIID.GameOver) || AdOnScreen != null);
+                if (!paid && !claimedAtMax) { yield return null; continue; }
+                claimedLevel = level;
                 Won++;
                 played++;
                 Emit($"level {level} won, gold +{RoleData.Instance.Gold - gold}" + (watch ? " (rewarded ad)" : ""));
